@@ -1,0 +1,14 @@
+namespace Lumecask.Engine.Platform;
+
+/// <summary>Local notifications shown by the operating system after a delay.</summary>
+public interface INotificationService
+{
+    /// <summary>Whether the operating system lets this application show notifications.</summary>
+    bool IsPermitted { get; }
+
+    /// <summary>Cancels every pending notification of this application.</summary>
+    void CancelAll();
+
+    /// <summary>Registers one notification to appear after <paramref name="delaySeconds"/>.</summary>
+    void Schedule(double delaySeconds, string title, string message);
+}

@@ -1,0 +1,16 @@
+namespace Lumecask.Engine.Platform;
+
+/// <summary>
+/// The platform services the game uses. A host replaces the defaults with real ones;
+/// the defaults are safe stand-ins for headless runs: nothing is shown or opened.
+/// </summary>
+public sealed class PlatformServices
+{
+    public INotificationService Notifications { get; set; } = new NoNotifications();
+
+    public IAdvertService Adverts { get; set; } = new NoAdverts();
+
+    public IUrlOpener Urls { get; set; } = new NoUrlOpener();
+
+    public IAppInfo AppInfo { get; set; } = new ProcessAppInfo();
+}
