@@ -1,1 +1,3 @@
-return 0;
+using Lumecask.ArtForge;
+
+return Cli.Run(args);

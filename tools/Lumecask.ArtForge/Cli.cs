@@ -1,0 +1,99 @@
+using Lumecask.ArtForge.Drawing;
+using Lumecask.ArtForge.Families;
+using Lumecask.ArtForge.Forge;
+using Lumecask.ArtForge.Master;
+
+namespace Lumecask.ArtForge;
+
+/// <summary>Command line: --out DIR, --only NAME[,NAME], --sheet FILE, --master DIR, --list.</summary>
+public static class Cli
+{
+    public static int Run(string[] args)
+    {
+        string outDir = "assets";
+        string? sheet = null;
+        string? master = null;
+        var only = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var list = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
+            try
+            {
+                switch (args[i])
+                {
+                    case "--out": outDir = Next(); break;
+                    case "--sheet": sheet = Next(); break;
+                    case "--master": master = Next(); break;
+                    case "--only": only.UnionWith(Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)); break;
+                    case "--list": list = true; break;
+                    case "-h" or "--help": Console.WriteLine(Usage); return 0;
+                    default: Console.Error.WriteLine($"unknown option {args[i]}\n{Usage}"); return 2;
+                }
+            }
+            catch (ArgumentException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
+        }
+
+        var families = FamilyCatalog.All();
+        if (list)
+        {
+            foreach (var f in families)
+            {
+                Console.WriteLine(f.Name);
+            }
+
+            return 0;
+        }
+
+        var unknown = only.Where(n => families.All(f => !f.Name.Equals(n, StringComparison.OrdinalIgnoreCase))).ToList();
+        if (unknown.Count > 0)
+        {
+            Console.Error.WriteLine($"unknown family: {string.Join(", ", unknown)} (see --list)");
+            return 2;
+        }
+
+        var repo = RepoRoot.Find(Path.GetFullPath(outDir)) ?? RepoRoot.Find(Directory.GetCurrentDirectory());
+        master ??= repo is null ? null : Path.Combine(repo, "src", "Lumecask.Server", "Master");
+        var font = FindFont(outDir, repo);
+        if (font is null)
+        {
+            Console.Error.WriteLine("assets/Fonts/MTLmr3m.ttf not found");
+            return 1;
+        }
+
+        var writer = new AssetWriter(outDir);
+        using var context = new ArtContext(writer, new Lettering(font), MasterData.Load(master));
+        foreach (var family in families.Where(f => only.Count == 0 || only.Contains(f.Name)))
+        {
+            writer.Family = family.Name;
+            family.Forge(context);
+            Console.WriteLine($"{family.Name}: done");
+        }
+
+        foreach (var note in context.Master.Notes.Distinct())
+        {
+            Console.WriteLine($"note: {note}");
+        }
+
+        if (sheet is not null)
+        {
+            ContactSheet.Write(writer.Pictures, sheet, context.Lettering);
+            Console.WriteLine($"sheet: {sheet}");
+        }
+
+        Console.WriteLine($"{writer.FilesWritten} files, {writer.BytesWritten / 1024} KiB");
+        return 0;
+    }
+
+    private const string Usage = "usage: Lumecask.ArtForge [--out assets] [--only family[,family]] [--sheet sheet.png] [--master dir] [--list]";
+
+    private static string? FindFont(string outDir, string? repo)
+    {
+        string[] candidates = [Path.Combine(outDir, "Fonts", "MTLmr3m.ttf"), repo is null ? "" : Path.Combine(repo, "assets", "Fonts", "MTLmr3m.ttf")];
+        return candidates.FirstOrDefault(c => c.Length > 0 && File.Exists(c));
+    }
+}

@@ -1,0 +1,12 @@
+using Lumecask.ArtForge.Forge;
+
+namespace Lumecask.ArtForge.Families;
+
+/// <summary>Every family in the order they are forged.</summary>
+public static class FamilyCatalog
+{
+    public static IReadOnlyList<IFamily> All() =>
+    [
+        new CommonAtlasFamily(),
+    ];
+}

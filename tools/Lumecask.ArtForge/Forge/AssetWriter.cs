@@ -1,0 +1,91 @@
+using System.Text;
+using System.Text.Json.Nodes;
+using SkiaSharp;
+
+namespace Lumecask.ArtForge.Forge;
+
+/// <summary>Writes assets under the output root by resource path; remembers every picture for the sheet.</summary>
+public sealed class AssetWriter
+{
+    private readonly string root;
+    private readonly List<ForgedFile> pictures = [];
+
+    public AssetWriter(string root)
+    {
+        this.root = Path.GetFullPath(root);
+    }
+
+    public string Family { get; set; } = "";
+
+    public IReadOnlyList<ForgedFile> Pictures => pictures;
+
+    public int FilesWritten { get; private set; }
+
+    public long BytesWritten { get; private set; }
+
+    public string FullPath(string relativeFile)
+    {
+        var full = Path.GetFullPath(Path.Combine(root, relativeFile));
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        {
+            throw new ArgumentException($"Resource path leaves the output folder: {relativeFile}");
+        }
+
+        return full;
+    }
+
+    /// <summary>Writes "&lt;path&gt;.png" and, when the sprite has settings, "&lt;path&gt;.png.json".</summary>
+    public void Sprite(string resourcePath, SKBitmap bitmap, SpriteMeta? meta = null, bool onSheet = true)
+    {
+        var file = resourcePath + ".png";
+        Png(file, bitmap);
+        if (onSheet)
+        {
+            pictures.Add(new ForgedFile(Family, resourcePath, FullPath(file)));
+        }
+
+        var metaFile = file + ".json";
+        if (meta is not null && (meta.HasBorder || meta.HasPivot))
+        {
+            var node = new JsonObject();
+            if (meta.HasBorder)
+            {
+                node["border"] = JsonOut.Border(meta);
+            }
+
+            node["pivot"] = JsonOut.Nums(meta.PivotX, meta.PivotY);
+            Text(metaFile, JsonOut.Write(node));
+        }
+        else if (File.Exists(FullPath(metaFile)))
+        {
+            File.Delete(FullPath(metaFile));
+        }
+    }
+
+    public void Png(string relativeFile, SKBitmap bitmap)
+    {
+        using var image = SKImage.FromBitmap(bitmap);
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        Bytes(relativeFile, data.ToArray());
+    }
+
+    public void AddToSheet(string resourcePath, string relativeFile) =>
+        pictures.Add(new ForgedFile(Family, resourcePath, FullPath(relativeFile)));
+
+    public void Json(string relativeFile, JsonNode node) => Text(relativeFile, JsonOut.Write(node));
+
+    public void Text(string relativeFile, string text) => Bytes(relativeFile, new UTF8Encoding(false).GetBytes(text));
+
+    public void Bytes(string relativeFile, byte[] bytes)
+    {
+        var full = FullPath(relativeFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        if (!File.Exists(full) || !File.ReadAllBytes(full).AsSpan().SequenceEqual(bytes))
+        {
+            File.WriteAllBytes(full, bytes);
+        }
+
+        FilesWritten++;
+        BytesWritten += bytes.Length;
+    }
+}
