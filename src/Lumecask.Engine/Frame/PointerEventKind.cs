@@ -1,0 +1,9 @@
+namespace Lumecask.Engine;
+
+public enum PointerEventKind
+{
+    Press,
+    Move,
+    Release,
+    Wheel,
+}

@@ -1,0 +1,335 @@
+using System.Reflection;
+using Lumecask.Engine.Platform;
+
+namespace Lumecask.Engine;
+
+/// <summary>
+/// The whole state of the running game: scene roots, clock, routines, systems, assets and services.
+/// One instance is current at a time; game code reaches it through the class-wide members
+/// (<see cref="Current"/>, <see cref="Destroy"/>, <see cref="Instantiate(Node, Node?)"/>).
+/// Each frame: platform events and input; OnStart; OnUpdate; routines; systems advance; OnLateUpdate;
+/// destroyed nodes removed, then a requested scene change; the frame is built for drawing.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private static readonly Lazy<Type[]> BuiltInSystems = new(FindBuiltInSystems);
+    private static Runtime? s_current;
+
+    private readonly List<Node> _roots = [];
+    private readonly List<IRuntimeSystem> _systems = [];
+    private readonly List<EngineObject> _destroyQueue = [];
+    private readonly Queue<PlatformEvent> _platformEvents = new();
+    private bool _inFrame;
+
+    private Runtime(string assetsRoot, LocalStore store, bool headless)
+    {
+        AssetsRoot = Path.GetFullPath(assetsRoot);
+        Store = store;
+        IsHeadless = headless;
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(this);
+        foreach (var type in BuiltInSystems.Value)
+        {
+            AddSystem((IRuntimeSystem)Activator.CreateInstance(type)!);
+        }
+    }
+
+    /// <summary>The runtime the game is running in.</summary>
+    public static Runtime Current =>
+        s_current ?? throw new InvalidOperationException("No runtime is running: create one with Runtime.CreateHeadless or Runtime.Reset");
+
+    public static bool HasCurrent => s_current is not null;
+
+    /// <summary>The game's start-up action: runs once in <see cref="Start"/>, before the first scene is built.</summary>
+    public static Action? OnLoaded { get; set; }
+
+    public Clock Clock { get; } = new();
+
+    public PlatformServices Platform { get; } = new();
+
+    public PointerDevice Pointer { get; } = new();
+
+    public TextEntryQueue TextEntry { get; } = new();
+
+    /// <summary>The local key-value store of this run.</summary>
+    public LocalStore Store { get; }
+
+    /// <summary>The folder that resource paths are looked up in.</summary>
+    public string AssetsRoot { get; }
+
+    public bool IsHeadless { get; }
+
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Set once a quit has been delivered; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>The scene's root nodes in tree order (persistent ones included).</summary>
+    public IReadOnlyList<Node> Roots => _roots;
+
+    public IReadOnlyList<IRuntimeSystem> Systems => _systems;
+
+    internal Lifecycle Lifecycle { get; }
+
+    internal RoutineScheduler Routines { get; }
+
+    /// <summary>A runtime with no window whose frames are stepped by the caller; it becomes current.</summary>
+    public static Runtime CreateHeadless(string assetsRoot, LocalStore? store = null) =>
+        Install(new Runtime(assetsRoot, store ?? LocalStore.InMemory(), headless: true));
+
+    /// <summary>A runtime driven by a host with its own frame times (the desktop window); it becomes current.</summary>
+    public static Runtime CreateHosted(string assetsRoot, LocalStore store) => Install(new Runtime(assetsRoot, store, headless: false));
+
+    /// <summary>Drops the current runtime and starts a fresh headless one (tests).</summary>
+    public static Runtime Reset(string? assetsRoot = null, LocalStore? store = null) =>
+        CreateHeadless(assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), store);
+
+    /// <summary>Removes a node (with its subtree) or a component at the end of the frame.</summary>
+    public static void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed || target.DestroyPending)
+        {
+            return;
+        }
+
+        var runtime = target switch
+        {
+            Node node => node.Runtime,
+            Component { Node: not null } component => component.Node.Runtime,
+            _ => null,
+        };
+        if (runtime is null)
+        {
+            target.IsDestroyed = true;
+            return;
+        }
+
+        target.DestroyPending = true;
+        runtime._destroyQueue.Add(target);
+    }
+
+    /// <summary>Runs frames of 1/60 s.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            RunFrame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs frames of 1/60 s until that much game time has passed (real time while the clock is stopped).</summary>
+    public void Advance(double seconds)
+    {
+        if (Clock.Scale <= 0f)
+        {
+            Step((int)Math.Ceiling((seconds / FrameSeconds) - 1e-6));
+            return;
+        }
+
+        var target = Clock.Elapsed + seconds;
+        while (Clock.Elapsed + 1e-7 < target)
+        {
+            RunFrame(FrameSeconds);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds.</summary>
+    public void RunFrame(double unscaledDelta)
+    {
+        if (_inFrame)
+        {
+            throw new InvalidOperationException("A frame cannot be run from inside a frame");
+        }
+
+        if (!double.IsFinite(unscaledDelta) || unscaledDelta < 0)
+        {
+            unscaledDelta = 0;
+        }
+
+        _inFrame = true;
+        try
+        {
+            Clock.Tick(unscaledDelta);
+            DeliverPlatformEvents();
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                RunSystem(_systems[i], SystemStep.Input);
+            }
+
+            Lifecycle.RunStarts();
+            Lifecycle.RunUpdates();
+            Routines.ResumeAll();
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                RunSystem(_systems[i], SystemStep.Advance);
+            }
+
+            Lifecycle.RunLateUpdates();
+            RemoveDestroyed();
+            for (var i = 0; i < _systems.Count; i++)
+            {
+                RunSystem(_systems[i], SystemStep.Build);
+            }
+        }
+        finally
+        {
+            _inFrame = false;
+        }
+    }
+
+    /// <summary>The application was paused (minimised, lost focus) or resumed; behaviours hear it next frame.</summary>
+    public void Pause(bool paused) => _platformEvents.Enqueue(new PlatformEvent(false, paused));
+
+    /// <summary>The application is quitting; behaviours hear OnQuit next frame, then <see cref="QuitRequested"/> is set.</summary>
+    public void Quit() => _platformEvents.Enqueue(new PlatformEvent(true, false));
+
+    public void AddSystem(IRuntimeSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (!_systems.Contains(system))
+        {
+            _systems.Add(system);
+        }
+    }
+
+    /// <summary>The first system of that type, or null.</summary>
+    public T? FindSystem<T>()
+        where T : class
+    {
+        foreach (var system in _systems)
+        {
+            if (system is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The system of that type, added at the end of the order when there is none yet.</summary>
+    public T GetSystem<T>()
+        where T : class, IRuntimeSystem, new()
+    {
+        var system = FindSystem<T>();
+        if (system is null)
+        {
+            system = new T();
+            _systems.Add(system);
+        }
+
+        return system;
+    }
+
+    public void Dispose()
+    {
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+
+    internal void AttachRoot(Node node, int index)
+    {
+        node.IsSceneRoot = true;
+        if (index < 0 || index > _roots.Count)
+        {
+            _roots.Add(node);
+        }
+        else
+        {
+            _roots.Insert(index, node);
+        }
+
+        node.Rect.Touch();
+        Lifecycle.Refresh(node);
+    }
+
+    internal void DetachRoot(Node node)
+    {
+        node.IsSceneRoot = false;
+        _roots.Remove(node);
+        Lifecycle.TreeChanged();
+    }
+
+    internal int RootIndex(Node node) => _roots.IndexOf(node);
+
+    internal void MoveRoot(Node node, int index)
+    {
+        if (_roots.Remove(node))
+        {
+            _roots.Insert(Math.Clamp(index, 0, _roots.Count), node);
+            Lifecycle.TreeChanged();
+        }
+    }
+
+    private static Runtime Install(Runtime runtime)
+    {
+        s_current = runtime;
+        return runtime;
+    }
+
+    private static Type[] FindBuiltInSystems() =>
+        typeof(Runtime).Assembly.GetTypes()
+            .Select(type => (type, attribute: type.GetCustomAttribute<RuntimeSystemAttribute>()))
+            .Where(entry => entry.attribute is not null && typeof(IRuntimeSystem).IsAssignableFrom(entry.type) && !entry.type.IsAbstract)
+            .OrderBy(entry => entry.attribute!.Order)
+            .ThenBy(entry => entry.type.FullName, StringComparer.Ordinal)
+            .Select(entry => entry.type)
+            .ToArray();
+
+    private void DeliverPlatformEvents()
+    {
+        while (_platformEvents.TryDequeue(out var platformEvent))
+        {
+            if (platformEvent.Quit)
+            {
+                Lifecycle.Broadcast(Hook.OnQuit, false);
+                QuitRequested = true;
+            }
+            else if (platformEvent.Paused != IsPaused)
+            {
+                IsPaused = platformEvent.Paused;
+                Lifecycle.Broadcast(Hook.OnPause, platformEvent.Paused);
+            }
+        }
+    }
+
+    private void RunSystem(IRuntimeSystem system, SystemStep step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case SystemStep.Input: system.ProcessInput(this); break;
+                case SystemStep.Advance: system.Advance(Clock); break;
+                default: system.BuildFrame(this); break;
+            }
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"{step} of {system.GetType().Name} failed", exception);
+        }
+    }
+
+    private void RemoveDestroyed()
+    {
+        // OnDestroyed may destroy more; those go in this frame too.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            switch (_destroyQueue[i])
+            {
+                case Node node:
+                    Lifecycle.RemoveNode(node);
+                    break;
+                case Component component:
+                    Lifecycle.RemoveComponent(component);
+                    break;
+            }
+        }
+
+        _destroyQueue.Clear();
+    }
+}

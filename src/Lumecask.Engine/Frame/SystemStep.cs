@@ -1,0 +1,8 @@
+namespace Lumecask.Engine;
+
+internal enum SystemStep
+{
+    Input,
+    Advance,
+    Build,
+}

@@ -1,0 +1,8 @@
+namespace Lumecask.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warn,
+    Error,
+}

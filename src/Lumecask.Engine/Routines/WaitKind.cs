@@ -1,0 +1,9 @@
+namespace Lumecask.Engine;
+
+internal enum WaitKind
+{
+    Seconds,
+    RealSeconds,
+    Frames,
+    Until,
+}

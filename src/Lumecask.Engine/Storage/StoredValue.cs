@@ -1,0 +1,3 @@
+namespace Lumecask.Engine;
+
+internal readonly record struct StoredValue(StoredKind Kind, long Int, double Float, string? Text);
