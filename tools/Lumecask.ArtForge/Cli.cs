@@ -81,12 +81,35 @@ public static class Cli
 
         if (sheet is not null)
         {
+            PreviewFigures(writer, outDir);
             ContactSheet.Write(writer.Pictures, sheet, context.Lettering);
             Console.WriteLine($"sheet: {sheet}");
         }
 
         Console.WriteLine($"{writer.FilesWritten} files, {writer.BytesWritten / 1024} KiB");
         return 0;
+    }
+
+    /// <summary>Adds each skeleton's setup pose (every skin) to the sheet, drawn from the written files.</summary>
+    private static void PreviewFigures(AssetWriter writer, string outDir)
+    {
+        var previews = Path.Combine(Path.GetTempPath(), "lumecask-artforge-poses");
+        writer.Family = "figure poses";
+        foreach (var file in Directory.GetFiles(outDir, "*.skeleton.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var path = Path.GetRelativePath(outDir, file)[..^".skeleton.json".Length].Replace('\\', '/');
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            foreach (var skin in doc.RootElement.GetProperty("skins").EnumerateObject())
+            {
+                using var bmp = Figures.SetupPoseRenderer.Render(outDir, path, skin.Name, 420);
+                var target = Path.Combine(previews, path.Replace('/', '_') + "_" + skin.Name + ".png");
+                Directory.CreateDirectory(previews);
+                using var image = SkiaSharp.SKImage.FromBitmap(bmp);
+                using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+                File.WriteAllBytes(target, data.ToArray());
+                writer.AddExternal(path + " " + skin.Name, target);
+            }
+        }
     }
 
     private const string Usage = "usage: Lumecask.ArtForge [--out assets] [--only family[,family]] [--sheet sheet.png] [--master dir] [--list]";

@@ -8,5 +8,6 @@ public static class FamilyCatalog
     public static IReadOnlyList<IFamily> All() =>
     [
         new CommonAtlasFamily(),
+        new BarFiguresFamily(),
     ];
 }

@@ -72,6 +72,8 @@ public sealed class AssetWriter
     public void AddToSheet(string resourcePath, string relativeFile) =>
         pictures.Add(new ForgedFile(Family, resourcePath, FullPath(relativeFile)));
 
+    public void AddExternal(string label, string fullPath) => pictures.Add(new ForgedFile(Family, label, fullPath));
+
     public void Json(string relativeFile, JsonNode node) => Text(relativeFile, JsonOut.Write(node));
 
     public void Text(string relativeFile, string text) => Bytes(relativeFile, new UTF8Encoding(false).GetBytes(text));

@@ -1,0 +1,10 @@
+namespace Lumecask.ArtForge.Animals;
+
+public enum Expression
+{
+    Normal,
+    Blink,
+    Happy,
+    Sad,
+    Surprised,
+}

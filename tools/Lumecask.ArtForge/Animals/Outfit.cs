@@ -1,0 +1,10 @@
+namespace Lumecask.ArtForge.Animals;
+
+public enum Outfit
+{
+    None,
+    Bartender,
+    Cardigan,
+    Scarf,
+    Courier,
+}

@@ -1,0 +1,16 @@
+namespace Lumecask.ArtForge.Animals;
+
+/// <summary>The kinds of animal the bar knows; each decides ears, tail and face details.</summary>
+public enum Species
+{
+    Hamster,
+    Dog,
+    Cat,
+    Rabbit,
+    Bear,
+    Fox,
+    Owl,
+    Penguin,
+    Raccoon,
+    Sheep,
+}

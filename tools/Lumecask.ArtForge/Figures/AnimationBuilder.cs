@@ -1,0 +1,92 @@
+using System.Text.Json.Nodes;
+using Lumecask.ArtForge.Forge;
+
+namespace Lumecask.ArtForge.Figures;
+
+/// <summary>Keys of one skeleton animation; the duration is the largest key time.</summary>
+public sealed class AnimationBuilder
+{
+    private readonly JsonObject bones = [];
+    private readonly JsonObject slots = [];
+
+    public AnimationBuilder()
+    {
+        Node = new JsonObject { ["bones"] = bones, ["slots"] = slots };
+    }
+
+    public JsonObject Node { get; }
+
+    /// <summary>Rotation keys as (time, angle) pairs.</summary>
+    public AnimationBuilder Rotate(string bone, params (double T, double A)[] keys)
+    {
+        var arr = Timeline(bones, bone, "rotate");
+        foreach (var (t, a) in keys)
+        {
+            arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["angle"] = JsonOut.Num(a) });
+        }
+
+        return this;
+    }
+
+    public AnimationBuilder Translate(string bone, params (double T, double X, double Y)[] keys) => Pairs(bone, "translate", false, keys);
+
+    public AnimationBuilder Scale(string bone, params (double T, double X, double Y)[] keys) => Pairs(bone, "scale", false, keys);
+
+    public AnimationBuilder TranslateStepped(string bone, params (double T, double X, double Y)[] keys) => Pairs(bone, "translate", true, keys);
+
+    public AnimationBuilder Attachment(string slot, params (double T, string? Name)[] keys)
+    {
+        var arr = Timeline(slots, slot, "attachment");
+        foreach (var (t, n) in keys)
+        {
+            arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["name"] = n });
+        }
+
+        return this;
+    }
+
+    public AnimationBuilder Color(string slot, params (double T, string Colour)[] keys)
+    {
+        var arr = Timeline(slots, slot, "color");
+        foreach (var (t, colour) in keys)
+        {
+            arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["color"] = colour });
+        }
+
+        return this;
+    }
+
+    private AnimationBuilder Pairs(string bone, string kind, bool stepped, (double T, double X, double Y)[] keys)
+    {
+        var arr = Timeline(bones, bone, kind);
+        foreach (var (t, x, y) in keys)
+        {
+            var key = new JsonObject { ["time"] = JsonOut.Num(t), ["x"] = JsonOut.Num(x), ["y"] = JsonOut.Num(y) };
+            if (stepped)
+            {
+                key["curve"] = "stepped";
+            }
+
+            arr.Add(key);
+        }
+
+        return this;
+    }
+
+    private static JsonArray Timeline(JsonObject owner, string target, string kind)
+    {
+        if (owner[target] is not JsonObject t)
+        {
+            t = [];
+            owner[target] = t;
+        }
+
+        if (t[kind] is not JsonArray arr)
+        {
+            arr = [];
+            t[kind] = arr;
+        }
+
+        return arr;
+    }
+}
