@@ -9,5 +9,6 @@ public static class FamilyCatalog
     [
         new CommonAtlasFamily(),
         new BarFiguresFamily(),
+        new SoundsFamily(),
     ];
 }
