@@ -1,1 +1,4 @@
-return 0;
+using Lumecask.Desktop.CommandLine;
+using Lumecask.Desktop.Hosting;
+
+return DesktopCommand.Run(args, GameLauncher.Run);

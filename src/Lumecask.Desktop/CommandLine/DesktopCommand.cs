@@ -1,0 +1,224 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Lumecask.Desktop.Hosting;
+
+namespace Lumecask.Desktop.CommandLine;
+
+/// <summary>The game's command line: parses and checks every option, then hands a <see cref="DesktopOptions"/> on.</summary>
+public static class DesktopCommand
+{
+    public static int Run(string[] args, Func<DesktopOptions, int> run, TextWriter? errors = null)
+    {
+        errors ??= Console.Error;
+        DesktopOptions? options = null;
+        var root = Build(parsed => options = parsed);
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors)
+            {
+                errors.WriteLine($"lumecask: {error.Message}");
+            }
+
+            errors.WriteLine("Run 'Lumecask --help' for the options.");
+            return ExitCodes.Usage;
+        }
+
+        var code = result.Invoke(new InvocationConfiguration { Error = errors });
+        return options is null ? code : run(options);
+    }
+
+    /// <summary>The root command; its action hands the checked options to <paramref name="accept"/>.</summary>
+    public static RootCommand Build(Action<DesktopOptions> accept)
+    {
+        var server = new Option<Uri?>("--server")
+        {
+            Description = "Use the game server at URL (http or https) instead of starting one in this process.",
+            HelpName = "URL",
+            CustomParser = ParseServer,
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the local store and the embedded server's database (default: $XDG_DATA_HOME/lumecask or ~/.local/share/lumecask).",
+            HelpName = "DIR",
+        };
+        var window = new Option<WindowSize>("--window")
+        {
+            Description = "Window size in pixels.",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => WindowSize.Default,
+            CustomParser = ParseWindow,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in full screen." };
+        var developer = new Option<bool>("--developer") { Description = "Developer mode: the debug console entry and the server's debug API." };
+        var headless = new Option<bool>("--headless") { Description = "Run without a window, in fixed 1/60 s steps as fast as possible, with silent audio." };
+        var drive = new Option<bool>("--drive") { Description = "Read JSON commands from standard input, one per line, and answer each with one JSON line." };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Save a PNG of the window to FILE after --after seconds of game time, then exit.",
+            HelpName = "FILE",
+        };
+        var after = new Option<double>("--after")
+        {
+            Description = "Seconds of game time before --screenshot is taken (default 1).",
+            HelpName = "SECONDS",
+            DefaultValueFactory = _ => 1.0,
+        };
+        var bench = new Option<string?>("--bench")
+        {
+            Description = "Load SCENE, run --frames frames and print frame timings.",
+            HelpName = "SCENE",
+        };
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Frames measured by --bench (default 600).",
+            HelpName = "N",
+            DefaultValueFactory = _ => 600,
+        };
+        var verbose = new Option<bool>("--verbose") { Description = "Write the debug log to standard error." };
+        var assets = new Option<string?>("--assets")
+        {
+            Description = "The assets folder (default: 'assets' next to the program or above it).",
+            HelpName = "DIR",
+        };
+
+        var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
+        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, verbose, assets })
+        {
+            root.Options.Add(option);
+        }
+
+        after.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<double>();
+            if (double.IsNaN(value) || value < 0 || value > 86400)
+            {
+                r.AddError("--after must be between 0 and 86400 seconds.");
+            }
+        });
+        frames.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<int>();
+            if (value < 1 || value > 10_000_000)
+            {
+                r.AddError("--frames must be between 1 and 10000000.");
+            }
+        });
+        bench.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || value.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(value))
+            {
+                r.AddError($"--bench expects a scene name, got '{value}'.");
+            }
+        });
+        screenshot.Validators.Add(r =>
+        {
+            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string?>()))
+            {
+                r.AddError("--screenshot expects a file name.");
+            }
+        });
+        assets.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || !Directory.Exists(value))
+            {
+                r.AddError($"--assets folder '{value}' does not exist.");
+            }
+        });
+        dataDir.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<string?>();
+            if (string.IsNullOrWhiteSpace(value) || File.Exists(value))
+            {
+                r.AddError($"--data-dir '{value}' is not a folder.");
+            }
+        });
+        root.Validators.Add(r =>
+        {
+            var isHeadless = r.GetValue(headless);
+            var shot = r.GetValue(screenshot) is not null;
+            if (shot && isHeadless)
+            {
+                r.AddError("--screenshot needs a window and cannot be used with --headless.");
+            }
+
+            if (r.GetResult(after) is { Implicit: false } && !shot)
+            {
+                r.AddError("--after is only used with --screenshot.");
+            }
+
+            if (r.GetResult(frames) is { Implicit: false } && r.GetValue(bench) is null)
+            {
+                r.AddError("--frames is only used with --bench.");
+            }
+
+            if (r.GetValue(bench) is not null && (r.GetValue(drive) || shot))
+            {
+                r.AddError("--bench cannot be combined with --drive or --screenshot.");
+            }
+
+            if (isHeadless && r.GetValue(fullscreen))
+            {
+                r.AddError("--fullscreen needs a window and cannot be used with --headless.");
+            }
+        });
+
+        root.SetAction(parsed =>
+        {
+            var assetsDir = parsed.GetValue(assets) ?? AssetsLocator.FindDefault(AppContext.BaseDirectory);
+            if (assetsDir is null)
+            {
+                parsed.InvocationConfiguration.Error.WriteLine(
+                    "lumecask: no assets folder was found next to the program; pass --assets DIR.");
+                return ExitCodes.Usage;
+            }
+
+            accept(new DesktopOptions
+            {
+                Server = parsed.GetValue(server),
+                DataDir = parsed.GetValue(dataDir),
+                Window = parsed.GetValue(window),
+                Fullscreen = parsed.GetValue(fullscreen),
+                Developer = parsed.GetValue(developer),
+                Headless = parsed.GetValue(headless),
+                Drive = parsed.GetValue(drive),
+                ScreenshotFile = parsed.GetValue(screenshot),
+                ScreenshotAfter = parsed.GetValue(after),
+                BenchScene = parsed.GetValue(bench),
+                BenchFrames = parsed.GetValue(frames),
+                Verbose = parsed.GetValue(verbose),
+                AssetsDir = Path.GetFullPath(assetsDir),
+            });
+            return ExitCodes.Ok;
+        });
+        return root;
+    }
+
+    private static Uri? ParseServer(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host) || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
+        {
+            result.AddError($"--server expects an http or https address such as http://127.0.0.1:8080/, got '{text}'.");
+            return null;
+        }
+
+        // The game appends endpoint paths to this address, so it must end with "/".
+        return uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
+    }
+
+    private static WindowSize ParseWindow(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!WindowSize.TryParse(text, out var size, out var error))
+        {
+            result.AddError(error);
+        }
+
+        return size;
+    }
+}

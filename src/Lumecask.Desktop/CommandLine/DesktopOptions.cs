@@ -1,0 +1,37 @@
+namespace Lumecask.Desktop.CommandLine;
+
+/// <summary>Everything the command line decides about one run of the game.</summary>
+public sealed record DesktopOptions
+{
+    /// <summary>An external game server; null starts the embedded one.</summary>
+    public Uri? Server { get; init; }
+
+    public string? DataDir { get; init; }
+
+    public WindowSize Window { get; init; } = WindowSize.Default;
+
+    public bool Fullscreen { get; init; }
+
+    public bool Developer { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Drive { get; init; }
+
+    public string? ScreenshotFile { get; init; }
+
+    /// <summary>Game seconds before the screenshot is taken.</summary>
+    public double ScreenshotAfter { get; init; } = 1.0;
+
+    public string? BenchScene { get; init; }
+
+    public int BenchFrames { get; init; } = 600;
+
+    public bool Verbose { get; init; }
+
+    /// <summary>The assets root, already resolved to an existing directory.</summary>
+    public string AssetsDir { get; init; } = "";
+
+    /// <summary>The first scene loaded after start-up (a bench run loads its own scene).</summary>
+    public string FirstScene => BenchScene ?? "Title";
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Lumecask.Desktop.Driver;
+
+/// <summary>What the automation driver needs of a running game. Every member is called on the game thread.</summary>
+public interface IDriverGame
+{
+    string ActiveScene { get; }
+
+    int Frame { get; }
+
+    /// <summary>Real (unscaled) seconds of frames run so far.</summary>
+    double Elapsed { get; }
+
+    /// <summary>Whether server transfers are in flight; waiting commands then let real time pass before more frames.</summary>
+    bool IsWaitingOnNetwork { get; }
+
+    void Step(int frames);
+
+    UiSnapshot Snapshot();
+
+    /// <summary>The canvas centre of a node by path, or null when there is no such visible node.</summary>
+    Vector2? CentreOf(string path);
+
+    void PointerPress(Vector2 canvas);
+
+    void PointerMove(Vector2 canvas);
+
+    void PointerRelease(Vector2 canvas);
+
+    /// <summary>Gives the input field at <paramref name="path"/> the focus with the caret at its end; false when there is none.</summary>
+    bool FocusInput(string path);
+
+    void TypeText(string text);
+
+    /// <summary>Reads a local-store value as the named type ("int", "float" or "string").</summary>
+    object? ReadStore(string key, string type, out bool exists);
+
+    void Pause(bool paused);
+
+    /// <summary>Delivers the quit to the game and runs the frame that tells its behaviours.</summary>
+    void Quit();
+
+    /// <summary>Whether <see cref="Screenshot"/> can work (a window is open).</summary>
+    bool CanScreenshot { get; }
+
+    /// <summary>Saves the next drawn frame to <paramref name="path"/>; <paramref name="done"/> gets null or an error.</summary>
+    void Screenshot(string path, Action<string?> done);
+}

@@ -1,0 +1,6 @@
+using System.Numerics;
+
+namespace Lumecask.Desktop.Driver;
+
+/// <summary>A visible button: its own text or the texts inside it, joined; <see cref="Centre"/> in canvas points.</summary>
+public sealed record UiButton(string Path, string Text, bool Interactable, Vector2 Centre);

@@ -1,0 +1,3 @@
+namespace Lumecask.Desktop.Driver;
+
+public sealed record UiInput(string Path, string Text);

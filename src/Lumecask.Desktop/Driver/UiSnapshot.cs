@@ -1,0 +1,7 @@
+namespace Lumecask.Desktop.Driver;
+
+/// <summary>What is on screen for the driver: visible texts top first, buttons and input fields.</summary>
+public sealed record UiSnapshot(
+    IReadOnlyList<UiText> Texts,
+    IReadOnlyList<UiButton> Buttons,
+    IReadOnlyList<UiInput> Inputs);

@@ -1,0 +1,3 @@
+namespace Lumecask.Desktop.Driver;
+
+public sealed record UiText(string Path, string Text);

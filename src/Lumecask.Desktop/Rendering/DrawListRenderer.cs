@@ -1,0 +1,198 @@
+using System.Text;
+using Lumecask.Engine.Rendering;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Vector2 = System.Numerics.Vector2;
+using XnaVector2 = Microsoft.Xna.Framework.Vector2;
+
+namespace Lumecask.Desktop.Rendering;
+
+/// <summary>
+/// Draws the runtime's draw list into the back buffer: the canvas letterboxed in the window, quads and
+/// glyphs through one <see cref="QuadBatch"/>, clip rectangles as scissor rectangles. Allocates nothing
+/// per frame once every texture and glyph has been seen.
+/// </summary>
+public sealed class DrawListRenderer : IDisposable
+{
+    /// <summary>Deep navy-violet, the colour of the bars beside or above the canvas.</summary>
+    public static readonly Color LetterboxColor = new(27, 22, 51);
+
+    /// <summary>Behind the scene itself, where nothing is drawn.</summary>
+    public static readonly Color CanvasColor = new(12, 10, 24);
+
+    private readonly GraphicsDevice _device;
+    private readonly QuadBatch _batch;
+    private readonly StringBuilder _glyphText = new(4);
+
+    public DrawListRenderer(GraphicsDevice device, TextureCache textures, GameFont font)
+    {
+        _device = device;
+        Textures = textures;
+        Font = font;
+        _batch = new QuadBatch(device);
+    }
+
+    public TextureCache Textures { get; }
+
+    public GameFont Font { get; }
+
+    public CanvasViewport Viewport { get; private set; }
+
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Starts a frame: clears the bars and the canvas and sets up the batch.</summary>
+    public void Begin()
+    {
+        var pp = _device.PresentationParameters;
+        Viewport = new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.ScissorRectangle = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        _device.Clear(LetterboxColor);
+        var area = ToRectangle(Viewport.CanvasArea);
+        _batch.Begin(pp.BackBufferWidth, pp.BackBufferHeight, area);
+        FillScreenRect(area, CanvasColor);
+    }
+
+    public void Draw(DrawList list)
+    {
+        var glyphs = list.Glyphs;
+        foreach (ref readonly var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawCommandKind.Quad:
+                    DrawQuad(command);
+                    break;
+                case DrawCommandKind.Text:
+                    DrawText(command, glyphs.Slice(command.GlyphStart, command.GlyphCount));
+                    break;
+                case DrawCommandKind.PushClip:
+                case DrawCommandKind.PopClip:
+                    var canvas = Viewport.CanvasArea;
+                    _batch.SetScissor(ToRectangle(command.HasClip ? Viewport.ToScreen(command.Clip).Intersect(canvas) : canvas));
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A solid quad in canvas coordinates, for overlays drawn by the host itself.</summary>
+    public void FillCanvasRect(AxisRect rect, Rgba32 color)
+    {
+        var c = Premultiply(color);
+        var white = Textures.White;
+        DrawCorners(white, new Vector2(rect.MinX, rect.MaxY), new Vector2(rect.MaxX, rect.MaxY),
+            new Vector2(rect.MinX, rect.MinY), new Vector2(rect.MaxX, rect.MinY), c, XnaVector2.Zero, XnaVector2.One);
+    }
+
+    public void End()
+    {
+        _batch.Flush();
+        LastDrawCalls = _batch.DrawCalls;
+    }
+
+    public void Dispose() => _batch.Dispose();
+
+    private static Rectangle ToRectangle(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    private static Color Premultiply(Rgba32 c)
+    {
+        var a = c.A;
+        return new Color((byte)((c.R * a + 127) / 255), (byte)((c.G * a + 127) / 255), (byte)((c.B * a + 127) / 255), a);
+    }
+
+    private void FillScreenRect(Rectangle r, Color color)
+    {
+        var tl = new VertexPositionColorTexture(new Vector3(r.Left, r.Top, 0), color, XnaVector2.Zero);
+        var tr = new VertexPositionColorTexture(new Vector3(r.Right, r.Top, 0), color, XnaVector2.UnitX);
+        var bl = new VertexPositionColorTexture(new Vector3(r.Left, r.Bottom, 0), color, XnaVector2.UnitY);
+        var br = new VertexPositionColorTexture(new Vector3(r.Right, r.Bottom, 0), color, XnaVector2.One);
+        _batch.DrawQuad(Textures.White, ref tl, ref tr, ref bl, ref br);
+    }
+
+    private void DrawQuad(in DrawCommand command)
+    {
+        if (command.Color.A == 0)
+        {
+            return;
+        }
+
+        var texture = command.Texture?.GetNative(Textures) as Texture2D ?? Textures.White;
+        XnaVector2 uv0, uv1;
+        if (command.Texture is null || texture == Textures.Empty)
+        {
+            uv0 = XnaVector2.Zero;
+            uv1 = XnaVector2.One;
+        }
+        else
+        {
+            var s = command.Source;
+            float w = texture.Width, h = texture.Height;
+            uv0 = new XnaVector2(s.X / w, s.Y / h);
+            uv1 = new XnaVector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
+        }
+
+        DrawCorners(texture, command.TopLeft, command.TopRight, command.BottomLeft, command.BottomRight, Premultiply(command.Color), uv0, uv1);
+    }
+
+    private void DrawCorners(Texture2D texture, Vector2 topLeft, Vector2 topRight, Vector2 bottomLeft, Vector2 bottomRight, Color color,
+        XnaVector2 uv0, XnaVector2 uv1)
+    {
+        var view = Viewport;
+        var tl = new VertexPositionColorTexture(ToScreen(view, topLeft), color, uv0);
+        var tr = new VertexPositionColorTexture(ToScreen(view, topRight), color, new XnaVector2(uv1.X, uv0.Y));
+        var bl = new VertexPositionColorTexture(ToScreen(view, bottomLeft), color, new XnaVector2(uv0.X, uv1.Y));
+        var br = new VertexPositionColorTexture(ToScreen(view, bottomRight), color, uv1);
+        _batch.DrawQuad(texture, ref tl, ref tr, ref bl, ref br);
+    }
+
+    private static Vector3 ToScreen(in CanvasViewport view, Vector2 canvas)
+    {
+        var p = view.CanvasToScreen(canvas);
+        return new Vector3(p.X, p.Y, 0);
+    }
+
+    private void DrawText(in DrawCommand command, ReadOnlySpan<Glyph> glyphs)
+    {
+        if (command.Color.A == 0 || glyphs.IsEmpty)
+        {
+            return;
+        }
+
+        var view = Viewport;
+        var pixels = (int)MathF.Round(command.FontSize * view.Scale);
+        if (pixels < 1)
+        {
+            return;
+        }
+
+        var font = Font.AtPixels(pixels);
+        var color = Premultiply(command.Color);
+        var radians = -command.Rotation * MathF.PI / 180f;
+        var origin = new XnaVector2(0, Font.Ascent(pixels));
+        var boldShift = command.Bold ? MathF.Max(1f, pixels * GameFont.BoldExtra * 0.6f) : 0f;
+        var boldStep = new XnaVector2(MathF.Cos(radians) * boldShift, MathF.Sin(radians) * boldShift);
+        Span<char> units = stackalloc char[2];
+        foreach (var glyph in glyphs)
+        {
+            if (glyph.CodePoint <= ' ')
+            {
+                continue;
+            }
+
+            _glyphText.Clear();
+            if (!Rune.TryCreate(glyph.CodePoint, out var rune))
+            {
+                continue;
+            }
+
+            _glyphText.Append(units[..rune.EncodeToUtf16(units)]);
+
+            var p = view.CanvasToScreen(glyph.Position);
+            var at = new XnaVector2(p.X, p.Y);
+            font.DrawText(_batch, _glyphText, at, color, radians, origin);
+            if (boldShift > 0f)
+            {
+                font.DrawText(_batch, _glyphText, at + boldStep, color, radians, origin);
+            }
+        }
+    }
+}

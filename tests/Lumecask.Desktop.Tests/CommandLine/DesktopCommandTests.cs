@@ -1,0 +1,127 @@
+using Lumecask.Desktop.CommandLine;
+
+namespace Lumecask.Desktop.Tests.CommandLine;
+
+public sealed class DesktopCommandTests
+{
+    [Theory]
+    [InlineData("--window", "450")]
+    [InlineData("--window", "0x800")]
+    [InlineData("--window", "-450x800")]
+    [InlineData("--window", "450x800x2")]
+    [InlineData("--window", "99999x800")]
+    [InlineData("--server", "ftp://example.com/")]
+    [InlineData("--server", "not a url")]
+    [InlineData("--server", "/relative/path")]
+    [InlineData("--frames", "0")]
+    [InlineData("--after", "-1")]
+    [InlineData("--bench", "../etc/passwd")]
+    [InlineData("--assets", "/definitely/not/here")]
+    [InlineData("--no-such-option", "x")]
+    public void BadValuesExitTwoWithAMessage(string option, string value)
+    {
+        var (code, errors, ran) = Run(option, value);
+
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.False(ran);
+        Assert.Contains("lumecask:", errors);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--after", "2")]
+    [InlineData("--frames", "10")]
+    [InlineData("--bench", "Title", "--drive")]
+    [InlineData("--headless", "--fullscreen")]
+    public void ContradictoryOptionsExitTwo(params string[] args)
+    {
+        var (code, errors, ran) = Run(args);
+
+        Assert.Equal(ExitCodes.Usage, code);
+        Assert.False(ran);
+        Assert.NotEmpty(errors.Trim());
+    }
+
+    [Fact]
+    public void GoodOptionsReachTheGame()
+    {
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        DesktopOptions? seen = null;
+        var code = DesktopCommand.Run(
+            ["--server", "http://127.0.0.1:5000/api", "--window", "600x900", "--screenshot", "shot.png", "--after", "2.5",
+                "--assets", assets, "--developer", "--verbose"],
+            options =>
+            {
+                seen = options;
+                return 7;
+            },
+            TextWriter.Null);
+
+        Assert.Equal(7, code);
+        Assert.NotNull(seen);
+        Assert.Equal("http://127.0.0.1:5000/api/", seen.Server!.AbsoluteUri);
+        Assert.Equal(new WindowSize(600, 900), seen.Window);
+        Assert.Equal(2.5, seen.ScreenshotAfter);
+        Assert.True(seen.Developer);
+        Assert.True(seen.Verbose);
+        Assert.Equal(Path.GetFullPath(assets), seen.AssetsDir);
+    }
+
+    [Fact]
+    public void DefaultsFindTheAssetsNextToTheProgram()
+    {
+        DesktopOptions? seen = null;
+        var code = DesktopCommand.Run([], options =>
+        {
+            seen = options;
+            return 0;
+        }, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(WindowSize.Default, seen!.Window);
+        Assert.Null(seen.Server);
+        Assert.Equal("Title", seen.FirstScene);
+        Assert.True(File.Exists(Path.Combine(seen.AssetsDir, "Fonts", "MTLmr3m.ttf")));
+    }
+
+    [Fact]
+    public void HelpListsEveryOptionAndDoesNotStartTheGame()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        int code;
+        var ran = false;
+        try
+        {
+            code = DesktopCommand.Run(["--help"], _ =>
+            {
+                ran = true;
+                return 0;
+            }, TextWriter.Null);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Equal(0, code);
+        Assert.False(ran);
+        foreach (var option in new[] { "--server", "--data-dir", "--window", "--fullscreen", "--developer", "--headless", "--drive", "--screenshot", "--after", "--bench", "--frames", "--verbose", "--assets" })
+        {
+            Assert.Contains(option, output.ToString());
+        }
+    }
+
+    private static (int Code, string Errors, bool Ran) Run(params string[] args)
+    {
+        var errors = new StringWriter();
+        var ran = false;
+        var code = DesktopCommand.Run(args, _ =>
+        {
+            ran = true;
+            return 0;
+        }, errors);
+        return (code, errors.ToString(), ran);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using System.Text.Json;
+using Lumecask.Desktop.Driver;
+
+namespace Lumecask.Desktop.Tests.Driver;
+
+public sealed class DriverSessionTests
+{
+    private readonly FakeDriverGame _game = new();
+    private readonly DriverSession _session;
+
+    public DriverSessionTests()
+    {
+        _session = new DriverSession(_game);
+    }
+
+    [Theory]
+    [InlineData("{not json", "malformed JSON")]
+    [InlineData("[1,2]", "JSON object")]
+    [InlineData("{}", "missing field 'cmd'")]
+    [InlineData("{\"cmd\":\"dance\"}", "unknown command 'dance'")]
+    [InlineData("{\"cmd\":\"advance\"}", "missing field 'seconds'")]
+    [InlineData("{\"cmd\":\"step\",\"frames\":\"ten\"}", "whole number")]
+    [InlineData("{\"cmd\":\"step\",\"frames\":-1}", "between")]
+    [InlineData("{\"cmd\":\"tap\"}", "missing field 'text', 'path' or 'x'")]
+    [InlineData("{\"cmd\":\"tap\",\"x\":10}", "missing field 'y'")]
+    [InlineData("{\"cmd\":\"type\",\"path\":\"Form/Name\"}", "missing field 'text'")]
+    [InlineData("{\"cmd\":\"until\",\"seconds\":1}", "missing field 'text' or 'scene'")]
+    [InlineData("{\"cmd\":\"store\",\"key\":\"k\",\"type\":\"bool\"}", "field 'type'")]
+    [InlineData("{\"cmd\":\"screenshot\",\"path\":\"x.png\"}", "needs a window")]
+    public void BadCommandsAreAnsweredWithAnErrorAndTheSessionGoesOn(string line, string error)
+    {
+        var reply = Run(line, out var goesOn);
+
+        Assert.True(goesOn);
+        Assert.False(reply.GetProperty("ok").GetBoolean());
+        Assert.Contains(error, reply.GetProperty("error").GetString());
+        Assert.True(Run("{\"cmd\":\"state\"}", out _).GetProperty("ok").GetBoolean());
+    }
+
+    [Fact]
+    public void StepAndAdvanceRunFramesOfOneSixtiethSecond()
+    {
+        Assert.Equal(10, Run("{\"cmd\":\"step\",\"frames\":10}").GetProperty("frame").GetInt32());
+        Assert.Equal(130, Run("{\"cmd\":\"advance\",\"seconds\":2}").GetProperty("frame").GetInt32());
+        Assert.Equal(131, Run("{\"cmd\":\"step\"}").GetProperty("frame").GetInt32());
+    }
+
+    [Fact]
+    public void TapByTextPicksTheTopmostInteractableButtonContainingTheText()
+    {
+        _game.Buttons.Add(new UiButton("Dialog/Close", "閉じる", false, new Vector2(1, 1)));
+        _game.Buttons.Add(new UiButton("Dialog/Yes", "はい、閉じる", true, new Vector2(100, -40)));
+        _game.Buttons.Add(new UiButton("Footer/Close", "閉じる", true, new Vector2(5, 5)));
+
+        var reply = Run("{\"cmd\":\"tap\",\"text\":\"閉じる\"}");
+
+        Assert.True(reply.GetProperty("ok").GetBoolean());
+        Assert.Equal("Dialog/Yes", reply.GetProperty("path").GetString());
+        Assert.Equal(["press 100,-40@0", "release 100,-40@1"], _game.Input);
+        Assert.Equal(2, _game.Frame);
+    }
+
+    [Fact]
+    public void TapOnlyNonInteractableOrMissingButtonsIsAnError()
+    {
+        _game.Buttons.Add(new UiButton("Start", "スタート", false, Vector2.Zero));
+
+        Assert.Contains("not interactable", Run("{\"cmd\":\"tap\",\"text\":\"スタート\"}").GetProperty("error").GetString());
+        Assert.Contains("no visible button", Run("{\"cmd\":\"tap\",\"text\":\"nothing\"}").GetProperty("error").GetString());
+        Assert.Contains("no visible node", Run("{\"cmd\":\"tap\",\"path\":\"A/B\"}").GetProperty("error").GetString());
+        Assert.Empty(_game.Input);
+    }
+
+    [Fact]
+    public void UntilStopsAsSoonAsTheTextAppearsAndFailsAfterItsTime()
+    {
+        _game.AtFrame[30] = () => _game.Texts.Add(new UiText("Panel/Message", "ようこそ、夜のバーへ"));
+
+        var found = Run("{\"cmd\":\"until\",\"text\":\"ようこそ\",\"seconds\":5}");
+        Assert.True(found.GetProperty("ok").GetBoolean());
+        Assert.Equal(30, _game.Frame);
+
+        var missed = Run("{\"cmd\":\"until\",\"scene\":\"Home\",\"seconds\":1}");
+        Assert.False(missed.GetProperty("ok").GetBoolean());
+        Assert.Contains("the scene 'Home'", missed.GetProperty("error").GetString());
+        Assert.Equal(90, _game.Frame);
+    }
+
+    [Fact]
+    public void StateListsTextsButtonsAndInputs()
+    {
+        _game.Texts.Add(new UiText("Top", "上"));
+        _game.Buttons.Add(new UiButton("Ok", "OK", true, Vector2.Zero));
+        _game.Inputs.Add(new UiInput("Form/Name", "voz"));
+
+        var state = Run("{\"cmd\":\"state\"}");
+
+        Assert.Equal("Title", state.GetProperty("scene").GetString());
+        Assert.Equal("上", state.GetProperty("texts")[0].GetProperty("text").GetString());
+        Assert.True(state.GetProperty("buttons")[0].GetProperty("interactable").GetBoolean());
+        Assert.Equal("Form/Name", state.GetProperty("inputs")[0].GetProperty("path").GetString());
+    }
+
+    [Fact]
+    public void TypeFocusesTheFieldAndAppendsTheText()
+    {
+        _game.Inputs.Add(new UiInput("Form/Name", "vo"));
+
+        var reply = Run("{\"cmd\":\"type\",\"path\":\"Form/Name\",\"text\":\"z\"}");
+
+        Assert.Equal("voz", reply.GetProperty("text").GetString());
+        Assert.Equal(["focus Form/Name", "type z"], _game.Input);
+        Assert.False(Run("{\"cmd\":\"type\",\"path\":\"Nope\",\"text\":\"z\"}").GetProperty("ok").GetBoolean());
+    }
+
+    [Theory]
+    [InlineData("int", "120")]
+    [InlineData("string", "\"120\"")]
+    public void StoreReadsTheValueAsTheNamedType(string type, string json)
+    {
+        var reply = Run($"{{\"cmd\":\"store\",\"key\":\"seeds\",\"type\":\"{type}\"}}");
+
+        Assert.True(reply.GetProperty("exists").GetBoolean());
+        Assert.Equal(json, reply.GetProperty("value").GetRawText());
+    }
+
+    [Fact]
+    public void PauseResumeAndQuitReachTheGame()
+    {
+        Run("{\"cmd\":\"pause\"}");
+        Assert.True(_game.Paused);
+        Run("{\"cmd\":\"resume\"}");
+        Assert.False(_game.Paused);
+
+        var reply = Run("{\"cmd\":\"quit\"}", out var goesOn);
+        Assert.True(reply.GetProperty("ok").GetBoolean());
+        Assert.False(goesOn);
+        Assert.True(_game.QuitDelivered);
+    }
+
+    private JsonElement Run(string line) => Run(line, out _);
+
+    private JsonElement Run(string line, out bool goesOn)
+    {
+        var replies = new List<string>();
+        goesOn = _session.Execute(line, replies.Add);
+        var reply = Assert.Single(replies);
+        Assert.DoesNotContain('\n', reply);
+        return JsonDocument.Parse(reply).RootElement.Clone();
+    }
+}

@@ -1,0 +1,32 @@
+using Lumecask.Desktop.Rendering;
+using StbImageSharp;
+
+namespace Lumecask.Desktop.Tests.Rendering;
+
+public sealed class PngWriterTests
+{
+    [Fact]
+    public void WritesAPngThatDecodesToTheSamePixels()
+    {
+        const int width = 5, height = 3;
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = (byte)(i * 37 % 256);
+        }
+
+        using var stream = new MemoryStream();
+        PngWriter.Write(stream, pixels, width, height);
+
+        var image = ImageResult.FromMemory(stream.ToArray(), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal(width, image.Width);
+        Assert.Equal(height, image.Height);
+        Assert.Equal(pixels, image.Data);
+    }
+
+    [Fact]
+    public void RefusesPixelsThatDoNotMatchTheSize()
+    {
+        Assert.Throws<ArgumentException>(() => PngWriter.Write(Stream.Null, new byte[10], 2, 2));
+    }
+}
