@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Lumecask.Client.Tests.Sheets;
+
+/// <summary>Reads the delivered text-sheet files and the server's master data from the checkout.</summary>
+internal static class SheetFiles
+{
+    public static string RepoRoot { get; } = FindRoot();
+
+    public static string AssetText(string resourcePath)
+    {
+        return File.ReadAllText(Path.Combine(RepoRoot, "assets", resourcePath + ".json"));
+    }
+
+    public static T Load<T>(string resourcePath) where T : class
+    {
+        return Parse<T>(AssetText(resourcePath));
+    }
+
+    public static T Parse<T>(string text) where T : class
+    {
+        return JsonSerializer.Deserialize<T>(text, Options) ?? throw new InvalidDataException("the file holds null");
+    }
+
+    public static JsonElement Master(string fileName)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoRoot, "src", "Lumecask.Server", "Master", fileName)));
+        return document.RootElement.Clone();
+    }
+
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+
+    private static string FindRoot([CallerFilePath] string sourceFile = "")
+    {
+        foreach (var start in new[] { Path.GetDirectoryName(sourceFile), AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = start; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+            {
+                if (File.Exists(Path.Combine(dir, "Lumecask.sln")))
+                {
+                    return dir;
+                }
+            }
+        }
+        throw new DirectoryNotFoundException("the repository root (Lumecask.sln) was not found");
+    }
+}
