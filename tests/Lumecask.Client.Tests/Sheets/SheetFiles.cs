@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using Lumecask.Engine;
 
 namespace Lumecask.Client.Tests.Sheets;
 
@@ -18,9 +19,10 @@ internal static class SheetFiles
         return Parse<T>(AssetText(resourcePath));
     }
 
+    /// <summary>Reads a sheet as the game does, with the engine's record reader.</summary>
     public static T Parse<T>(string text) where T : class
     {
-        return JsonSerializer.Deserialize<T>(text, Options) ?? throw new InvalidDataException("the file holds null");
+        return Json.FromJson<T>(text);
     }
 
     public static JsonElement Master(string fileName)
@@ -28,8 +30,6 @@ internal static class SheetFiles
         using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(RepoRoot, "src", "Lumecask.Server", "Master", fileName)));
         return document.RootElement.Clone();
     }
-
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
 
     private static string FindRoot([CallerFilePath] string sourceFile = "")
     {
