@@ -10,5 +10,6 @@ public static class FamilyCatalog
         new CommonAtlasFamily(),
         new BarFiguresFamily(),
         new SoundsFamily(),
+        new ThumbnailsFamily(),
     ];
 }

@@ -1,0 +1,176 @@
+using Lumecask.ArtForge.Drawing;
+using SkiaSharp;
+
+namespace Lumecask.ArtForge.Things;
+
+/// <summary>Souvenir pictures by shape, centred in a 160 x 160 box whose origin is its centre.</summary>
+public static class PresentPainter
+{
+    public static void Draw(SKCanvas c, string shape, SKColor colour, Lettering lettering)
+    {
+        using var o = Paints.Stroke(Palette.Ink, 6);
+        switch (shape)
+        {
+            case "cookie":
+                Shapes.Circle(c, 0, 0, 56, colour, Palette.Darker(colour, 0.35f), 6);
+                using (var chip = Paints.Fill(Palette.WoodDark))
+                {
+                    foreach (var (x, y) in new[] { (-22f, -18f), (18f, -26f), (-6f, 10f), (26f, 16f), (-24f, 30f) })
+                    {
+                        c.DrawCircle(x, y, 7, chip);
+                    }
+                }
+
+                break;
+            case "acorn":
+                using (var nut = Paints.Vertical(new SKRect(-34, -10, 34, 64), Palette.Lighter(colour, 0.3f), colour))
+                {
+                    c.DrawOval(new SKRect(-34, -16, 34, 64), nut);
+                    c.DrawOval(new SKRect(-34, -16, 34, 64), o);
+                }
+
+                using (var cap = Paints.Fill(Palette.Darker(colour, 0.35f)))
+                {
+                    c.DrawRoundRect(new SKRect(-42, -40, 42, -6), 16, 16, cap);
+                    c.DrawRoundRect(new SKRect(-42, -40, 42, -6), 16, 16, o);
+                    c.DrawRect(-4, -58, 8, 20, cap);
+                }
+
+                break;
+            case "jar":
+                ItemPainter.Draw(c, "jar", colour);
+                break;
+            case "bouquet" or "flower":
+                using (var stem = Paints.Stroke(Palette.LeafDark, 6))
+                {
+                    c.DrawLine(0, 60, -20, -10, stem);
+                    c.DrawLine(0, 60, 20, -10, stem);
+                    c.DrawLine(0, 60, 0, -20, stem);
+                }
+
+                var spots = shape == "bouquet" ? new[] { (-24f, -20f), (24f, -20f), (0f, -36f) } : new[] { (0f, -20f) };
+                foreach (var (x, y) in spots)
+                {
+                    c.Save();
+                    c.Translate(x, y);
+                    using var petal = Paints.Fill(colour);
+                    for (var i = 0; i < 5; i++)
+                    {
+                        c.RotateDegrees(72);
+                        c.DrawOval(new SKRect(-9, -26, 9, -4), petal);
+                    }
+
+                    Shapes.Circle(c, 0, 0, 9, Palette.Sunflower);
+                    c.Restore();
+                }
+
+                if (shape == "bouquet")
+                {
+                    using var wrap = new SKPath();
+                    wrap.MoveTo(-30, 14);
+                    wrap.LineTo(30, 14);
+                    wrap.LineTo(8, 64);
+                    wrap.LineTo(-8, 64);
+                    wrap.Close();
+                    using var wp = Paints.Fill(Palette.Cream);
+                    c.DrawPath(wrap, wp);
+                    c.DrawPath(wrap, o);
+                }
+
+                break;
+            case "bread":
+                using (var loaf = Paints.Vertical(new SKRect(-60, -30, 60, 40), Palette.Lighter(colour, 0.3f), colour))
+                {
+                    var r = new SKRect(-60, -30, 60, 40);
+                    c.DrawRoundRect(r, 30, 30, loaf);
+                    c.DrawRoundRect(r, 30, 30, o);
+                    using var cut = Paints.Stroke(Palette.Darker(colour, 0.3f), 5);
+                    for (var x = -30; x <= 30; x += 30)
+                    {
+                        c.DrawLine(x - 8, -16, x + 8, 4, cut);
+                    }
+                }
+
+                break;
+            case "candle":
+                using (var wax = Paints.Vertical(new SKRect(-24, -20, 24, 64), Palette.Lighter(colour, 0.3f), colour))
+                {
+                    c.DrawRoundRect(new SKRect(-24, -20, 24, 64), 6, 6, wax);
+                    c.DrawRoundRect(new SKRect(-24, -20, 24, 64), 6, 6, o);
+                }
+
+                Shapes.Glow(c, 0, -44, 30, Palette.Amber.WithAlpha(160));
+                using (var flame = Shapes.HeartPath(0, -40, 30))
+                {
+                    c.Save();
+                    c.RotateDegrees(180, 0, -40);
+                    using var fp = Paints.Fill(Palette.Amber);
+                    c.DrawPath(flame, fp);
+                    c.Restore();
+                }
+
+                break;
+            case "dango":
+                using (var stick = Paints.Stroke(Palette.Wood, 7))
+                {
+                    c.DrawLine(-50, 50, 50, -50, stick);
+                }
+
+                SKColor[] balls = [new(0xf4, 0xb6, 0xc2), Palette.Cream, new(0x9c, 0xc8, 0x6c)];
+                for (var i = 0; i < 3; i++)
+                {
+                    Shapes.Circle(c, 24 - (i * 24), -24 + (i * 24), 22, balls[i], Palette.Ink, 5);
+                }
+
+                break;
+            case "figurine":
+                Shapes.Circle(c, 0, 24, 36, colour, Palette.Ink, 5);
+                Shapes.Circle(c, 0, -30, 28, colour, Palette.Ink, 5);
+                Shapes.Circle(c, -20, -52, 10, colour, Palette.Ink, 4);
+                Shapes.Circle(c, 20, -52, 10, colour, Palette.Ink, 4);
+                using (var eye = Paints.Fill(Palette.Ink))
+                {
+                    c.DrawCircle(-10, -30, 4, eye);
+                    c.DrawCircle(10, -30, 4, eye);
+                }
+
+                break;
+            case "marble":
+                Shapes.Circle(c, 0, 0, 48, colour, Palette.Darker(colour, 0.4f), 5);
+                using (var swirl = Paints.Stroke(Palette.Lighter(colour, 0.6f), 6))
+                {
+                    using var s = new SKPath();
+                    s.MoveTo(-30, 10);
+                    s.CubicTo(-10, -30, 20, 30, 34, -10);
+                    c.DrawPath(s, swirl);
+                }
+
+                break;
+            case "scarf":
+                using (var wool = Paints.Fill(colour))
+                {
+                    c.DrawRoundRect(new SKRect(-56, -40, 56, -8), 16, 16, wool);
+                    c.DrawRoundRect(new SKRect(10, -20, 40, 60), 10, 10, wool);
+                    c.DrawRoundRect(new SKRect(-56, -40, 56, -8), 16, 16, o);
+                    c.DrawRoundRect(new SKRect(10, -20, 40, 60), 10, 10, o);
+                    using var stripe = Paints.Stroke(Palette.Cream, 5);
+                    c.DrawLine(12, 30, 38, 30, stripe);
+                    c.DrawLine(12, 44, 38, 44, stripe);
+                }
+
+                break;
+            case "book":
+                c.Save();
+                c.Scale(1.4f);
+                Icons.Draw(c, "album", 0, 0, 100, lettering);
+                c.Restore();
+                break;
+            default:
+                c.Save();
+                c.Scale(1.3f);
+                Icons.Gift(c, colour, Palette.Sunflower);
+                c.Restore();
+                break;
+        }
+    }
+}
