@@ -13,4 +13,7 @@ public sealed class PlatformServices
     public IUrlOpener Urls { get; set; } = new NoUrlOpener();
 
     public IAppInfo AppInfo { get; set; } = new ProcessAppInfo();
+
+    /// <summary>Set by the host's --developer option: the game offers its debug console entry.</summary>
+    public bool DeveloperMode { get; set; }
 }
