@@ -37,6 +37,12 @@ public sealed class CommonAtlasFamily : IFamily
         a.Add("list_row_on", Kit.Panel(140, 110, 22, Palette.Lighter(Palette.Sunflower, 0.6f), Palette.Sunflower, 5), SpriteMeta.Sliced(32), "list row, selected");
         a.Add("tab_on", Tab(true), SpriteMeta.Sliced(30, 0), "tab, selected (honey)");
         a.Add("tab_off", Tab(false), SpriteMeta.Sliced(30, 0), "tab, not selected (violet)");
+        for (var i = 1; i <= 3; i++)
+        {
+            a.Add($"btn_tab_{i}_on", SectionTab(true), SpriteMeta.Sliced(30, 0), "memories section tab, selected (dark label)");
+            a.Add($"btn_tab_{i}_off", SectionTab(false), SpriteMeta.Sliced(30, 0), "memories section tab, not selected (white label)");
+        }
+
         a.Add("header_bar", Bar(750, 120, false), SpriteMeta.Sliced(40, 0), "top bar across the screen: wood with an amber edge");
         a.Add("footer_bar", Bar(750, 170, true), SpriteMeta.Sliced(40, 0), "bottom bar across the screen");
         a.Add("footer_button", FooterButton(), null, "round plate for a footer icon button");
@@ -128,6 +134,13 @@ public sealed class CommonAtlasFamily : IFamily
         using var o = Paints.Stroke(on ? Palette.WoodDark : Palette.Violet, 4);
         c.DrawPath(path, o);
         c.Restore();
+        return s.Take();
+    }
+
+    public static SKBitmap SectionTab(bool on)
+    {
+        using var s = new Surface(180, 72);
+        Shapes.Button(s.Canvas, new SKRect(3, 3, 177, 68), on ? Palette.Cream : Palette.Violet, 20, false);
         return s.Take();
     }
 

@@ -8,6 +8,8 @@ public static class FamilyCatalog
     public static IReadOnlyList<IFamily> All() =>
     [
         new CommonAtlasFamily(),
+        new HomeAtlasFamily(),
+        new AlbumAtlasFamily(),
         new BarFiguresFamily(),
         new SoundsFamily(),
         new ThumbnailsFamily(),
