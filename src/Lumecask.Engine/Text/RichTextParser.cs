@@ -1,5 +1,4 @@
 using System.Globalization;
-using Lumecask.Engine.Rendering;
 
 namespace Lumecask.Engine.Text;
 
@@ -15,7 +14,7 @@ public static class RichTextParser
     {
         var chars = new List<StyledChar>(text.Length);
         var styles = new List<TextStyle> { default };
-        var colors = new List<Rgba32>();
+        var colors = new List<Color>();
         var sizes = new List<float>();
         int boldDepth = 0;
         int current = 0;
@@ -77,7 +76,7 @@ public static class RichTextParser
         return styles.Count - 1;
     }
 
-    private static bool Apply(string tag, string? value, List<Rgba32> colors, List<float> sizes, ref int boldDepth)
+    private static bool Apply(string tag, string? value, List<Color> colors, List<float> sizes, ref int boldDepth)
     {
         switch (tag)
         {
@@ -87,7 +86,7 @@ public static class RichTextParser
             case "/b" when value is null && boldDepth > 0:
                 boldDepth--;
                 return true;
-            case "color" when value is not null && ColorNames.TryParse(value, out var color):
+            case "color" when value is not null && Color.TryParse(value, out var color):
                 colors.Add(color);
                 return true;
             case "/color" when value is null && colors.Count > 0:

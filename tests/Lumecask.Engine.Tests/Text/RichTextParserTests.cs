@@ -1,12 +1,11 @@
-using Lumecask.Engine.Rendering;
 using Lumecask.Engine.Text;
 
 namespace Lumecask.Engine.Tests.Text;
 
 public class RichTextParserTests
 {
-    private static readonly Rgba32 Red = new(255, 0, 0, 255);
-    private static readonly Rgba32 Orange = new(255, 165, 0, 255);
+    private static readonly Color Red = Color.Red;
+    private static readonly Color Orange = Color.Orange;
 
     [Theory]
     [InlineData("plain", "plain")]
@@ -50,7 +49,7 @@ public class RichTextParserTests
         var text = RichTextParser.Parse("<color=#ff000080>常連のID選択");
 
         Assert.Equal("常連のID選択", text.PlainText);
-        Assert.All(text.Chars, c => Assert.Equal(new Rgba32(255, 0, 0, 128), text.Styles[c.Style].Color));
+        Assert.All(text.Chars, c => Assert.Equal(Color.FromBytes(255, 0, 0, 128), text.Styles[c.Style].Color));
     }
 
     [Fact]

@@ -1,0 +1,9 @@
+namespace Lumecask.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Trigger,
+    Int,
+    Float,
+}

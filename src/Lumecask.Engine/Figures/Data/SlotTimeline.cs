@@ -1,0 +1,3 @@
+namespace Lumecask.Engine.Figures;
+
+public sealed record SlotTimeline(int Slot, AttachmentKey[] Attachment, ColorKey[] Color);
