@@ -10,6 +10,8 @@ public static class FamilyCatalog
         new CommonAtlasFamily(),
         new HomeAtlasFamily(),
         new AlbumAtlasFamily(),
+        new GashaAtlasFamily(),
+        new HarvestAtlasFamily(),
         new BarFiguresFamily(),
         new SoundsFamily(),
         new ThumbnailsFamily(),
