@@ -1,0 +1,7 @@
+namespace Model.ApiParam;
+
+/// <summary>Initial data of the Loading scene.</summary>
+public sealed class Init
+{
+    public HomeInit buyer = new();
+}

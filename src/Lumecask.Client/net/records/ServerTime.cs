@@ -1,0 +1,7 @@
+namespace Model.ApiParam;
+
+/// <summary>The server's current time.</summary>
+public sealed class ServerTime
+{
+    public int server_at;
+}

@@ -1,0 +1,7 @@
+namespace Model.ApiParam;
+
+/// <summary>Request body of registration and login.</summary>
+public sealed class User
+{
+    public string credentials = "";
+}
