@@ -13,6 +13,7 @@ public static class FamilyCatalog
         new GashaAtlasFamily(),
         new HarvestAtlasFamily(),
         new BarFiguresFamily(),
+        new PropFiguresFamily(),
         new SoundsFamily(),
         new ThumbnailsFamily(),
     ];
