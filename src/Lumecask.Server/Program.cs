@@ -1,1 +1,68 @@
-return 0;
+using System.CommandLine;
+using Lumecask.Server.Hosting;
+using Lumecask.Server.Protocol;
+using Microsoft.Extensions.Logging;
+
+var urls = new Option<string[]>("--urls")
+{
+    Description = "Addresses to listen on, e.g. http://127.0.0.1:8080 (default: 127.0.0.1 with a free port)",
+    AllowMultipleArgumentsPerToken = true,
+};
+var dataDir = new Option<string>("--data-dir")
+{
+    Description = "Folder of server.db (created when missing)",
+    DefaultValueFactory = _ => Path.Combine(Environment.CurrentDirectory, "server-data"),
+};
+var debugApi = new Option<bool>("--debug-api") { Description = "Serve the developer console's debug endpoints" };
+var maintenance = new Option<string?>("--maintenance")
+{
+    Description = "Announce maintenance as \"START,END\"; the texts are shown to players as written",
+};
+var buildConfig = new Option<string?>("--build-config") { Description = "Path of Build.json (AES key, vector, API key)" };
+
+var root = new RootCommand("Lumecask game server")
+{
+    Options = { urls, dataDir, debugApi, maintenance, buildConfig },
+};
+
+root.SetAction(async (parse, ct) =>
+{
+    MaintenanceWindow? window = null;
+    if (parse.GetValue(maintenance) is { } text)
+    {
+        try
+        {
+            window = MaintenanceWindow.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+    }
+
+    try
+    {
+        await using var server = await GameServer.StartAsync(
+            new GameServerOptions
+            {
+                DataDir = parse.GetValue(dataDir)!,
+                Urls = parse.GetValue(urls)?.SelectMany(u => u.Split(';', StringSplitOptions.RemoveEmptyEntries)).ToList() ?? [],
+                DebugApi = parse.GetValue(debugApi),
+                Maintenance = window,
+                BuildConfigPath = parse.GetValue(buildConfig),
+                MinimumLogLevel = LogLevel.Information,
+            },
+            ct);
+        Console.WriteLine($"Lumecask server listening on {server.BaseAddress}");
+        await server.WaitForShutdownAsync(ct);
+        return 0;
+    }
+    catch (GameServerStartException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+});
+
+return await root.Parse(args).InvokeAsync();

@@ -1,0 +1,33 @@
+using Lumecask.Server.Game;
+using Lumecask.Server.Protocol;
+using Lumecask.Server.Wire;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+
+namespace Lumecask.Server.Endpoints;
+
+/// <summary>Registration, login and account takeover.</summary>
+public static class AccountEndpoints
+{
+    public static void Map(IEndpointRouteBuilder routes)
+    {
+        routes.MapPost("/user/auth/register", async (HttpContext context, AccountService accounts) =>
+            Reply.Ok(await accounts.RegisterAsync(await RequestBody.ReadAsync<User>(context.Request))));
+
+        routes.MapPut("/user/auth/login", async (HttpContext context, AccountService accounts) =>
+            Reply.Ok(await accounts.LoginAsync(await RequestBody.ReadAsync<User>(context.Request))));
+
+        routes.MapPut("/user/auth/takeover/save", async (HttpContext context, PlayerAuthenticator auth, AccountService accounts) =>
+        {
+            var userId = auth.Require(context);
+            return Reply.Ok(await accounts.SaveTakeoverAsync(userId, await RequestBody.ReadAsync<SaveTakeover>(context.Request)));
+        });
+
+        routes.MapPut("/user/auth/takeover/load", async (HttpContext context, AccountService accounts) =>
+        {
+            var body = await RequestBody.ReadAsync<LoadTakeover>(context.Request);
+            return Reply.Ok(await accounts.LoadTakeoverAsync(body, context.Request.Headers.UserAgent.ToString()));
+        });
+    }
+}

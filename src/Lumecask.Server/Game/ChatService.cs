@@ -1,0 +1,51 @@
+using Dapper;
+using Lumecask.Server.MasterData;
+using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
+using Lumecask.Server.Wire;
+
+namespace Lumecask.Server.Game;
+
+/// <summary>Consultation topics and the cool-down between consultations.</summary>
+public sealed class ChatService
+{
+    private readonly GameDatabase database;
+    private readonly MasterCatalog master;
+    private readonly GameClock clock;
+
+    public ChatService(GameDatabase database, MasterCatalog master, GameClock clock)
+    {
+        this.database = database;
+        this.master = master;
+        this.clock = clock;
+    }
+
+    public List<Categories> Categories(long userId)
+    {
+        var stats = database.Read(connection =>
+        {
+            PlayerQueries.Load(connection, userId);
+            return PlayerQueries.Stats(connection, userId, master.Rules.FriendPointMax);
+        });
+        return master.ChatCategories.Select(c => new Categories
+        {
+            ChatCategoryId = c.Id,
+            Name = c.Name,
+            Status = stats.Meets(c.Unlock) ? 0 : master.LockedStatus,
+        }).ToList();
+    }
+
+    public Task<Chats> ChatAsync(long userId) => database.WriteAsync(connection =>
+    {
+        var now = clock.Now;
+        var player = PlayerQueries.Load(connection, userId);
+        if (now < player.NextChatAt)
+        {
+            throw ApiException.Invalid("まだおはなしできません");
+        }
+
+        var next = now + (master.Rules.ChatIntervalMinutes * 60L);
+        connection.Execute("UPDATE users SET next_chat_at = @next WHERE id = @userId", new { next, userId });
+        return new Chats { NextChatTime = Limits.Wire(next) };
+    });
+}

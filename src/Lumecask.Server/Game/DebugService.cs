@@ -1,0 +1,242 @@
+using Dapper;
+using Lumecask.Server.MasterData;
+using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
+using Lumecask.Server.Wire;
+using Lumecask.Server.Wire.Debug;
+
+namespace Lumecask.Server.Game;
+
+/// <summary>The developer console's view of and hold on the current player's state.</summary>
+public sealed class DebugService
+{
+    private readonly GameDatabase database;
+    private readonly MasterCatalog master;
+    private readonly GameClock clock;
+    private readonly Milestones milestones;
+
+    public DebugService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
+    {
+        this.database = database;
+        this.master = master;
+        this.clock = clock;
+        this.milestones = milestones;
+    }
+
+    public Task<Empty> SetStatusAsync(long userId, UserStatusChangeModel body)
+    {
+        if (body.Seed is < 0 or > (int)Limits.MaxSeed || body.IosSeed is < 0 or > (int)Limits.MaxSeed
+            || body.AndroidSeed is < 0 or > (int)Limits.MaxSeed || body.Ticket is < 0 or > (int)Limits.MaxTicket
+            || (body.StatusCode != 0 && body.StatusCode is < 400 or > 599))
+        {
+            throw ApiException.Invalid("値が範囲外です");
+        }
+
+        return Write(userId, connection => connection.Execute(
+            """
+            UPDATE users SET seed = @Seed, ticket = @Ticket, ios_seed = @IosSeed, android_seed = @AndroidSeed,
+                status_code = @StatusCode WHERE id = @userId
+            """,
+            new { body.Seed, body.Ticket, body.IosSeed, body.AndroidSeed, body.StatusCode, userId }));
+    }
+
+    public Task<Empty> SetPrizeAsync(long userId, int lotteryId, WinningItemSetModel body)
+    {
+        _ = master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
+        var item = master.Item(body.ItemId) ?? throw ApiException.Invalid("そのアイテムはありません");
+        return SetColumn(userId, "debug_prize_item_id", item.Id);
+    }
+
+    public Task<Empty> ClearPrizeAsync(long userId, int lotteryId)
+    {
+        _ = master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
+        return SetColumn(userId, "debug_prize_item_id", 0);
+    }
+
+    public RegistrableCocktailData RegistrableCocktails() => new()
+    {
+        Cocktails = master.RegistrableCocktails.Select(c => new RegistrableCocktail
+        {
+            Id = c.Id,
+            Name = c.Name,
+            ItemAlcoholId = c.Alcohol,
+            ItemFlavorId = c.Flavor,
+            Type = c.Kind,
+            Description = c.Description,
+        }).ToList(),
+    };
+
+    public TimeDetailModel Time() => new() { Datetime = Limits.Wire(clock.Now) };
+
+    public TimeChangeDetailModel SetTime(TimeDetailModel body)
+    {
+        if (body.Datetime <= 0)
+        {
+            throw ApiException.Invalid("時刻が不正です");
+        }
+
+        clock.Set(body.Datetime);
+        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.Now) };
+    }
+
+    public TimeChangeDetailModel ResetTime()
+    {
+        clock.Reset();
+        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.Now) };
+    }
+
+    public Task<Empty> RegisterCocktailAsync(long userId, AlbumCocktaillModel body)
+    {
+        var cocktail = Registrable(body.CocktailId);
+        return Write(userId, connection =>
+        {
+            connection.Execute(
+                "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @id, @now)",
+                new { userId, id = cocktail.Id, now = clock.Now });
+            milestones.Award(connection, userId, clock.Now);
+        });
+    }
+
+    public Task<Empty> RemoveCocktailAsync(long userId, AlbumCocktaillModel body) => Write(userId, connection =>
+        connection.Execute(
+            "DELETE FROM user_cocktails WHERE user_id = @userId AND cocktail_id = @id", new { userId, id = body.CocktailId }));
+
+    public Task<Empty> RegisterAllCocktailsAsync(long userId) => Write(userId, connection =>
+    {
+        foreach (var cocktail in master.RegistrableCocktails)
+        {
+            connection.Execute(
+                "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @id, @now)",
+                new { userId, id = cocktail.Id, now = clock.Now });
+        }
+
+        milestones.Award(connection, userId, clock.Now);
+    });
+
+    public Task<Empty> RemoveAllCocktailsAsync(long userId) =>
+        Write(userId, connection => connection.Execute("DELETE FROM user_cocktails WHERE user_id = @userId", new { userId }));
+
+    public Task<Empty> GrantAllItemsAsync(long userId) => Write(userId, connection =>
+    {
+        foreach (var item in master.Items)
+        {
+            PlayerQueries.GrantItem(connection, userId, item.Id, clock.Now);
+        }
+    });
+
+    /// <summary>Filters by name part, spirit, flavour and result kinds; every filter given must hold.</summary>
+    public SearchingCocktailDetail Search(string? name, int? alcoholId, int? flavorId, IReadOnlyCollection<int> kinds) => new()
+    {
+        Cocktails = master.Cocktails
+            .Where(c => string.IsNullOrEmpty(name) || c.Name.Contains(name, StringComparison.Ordinal))
+            .Where(c => alcoholId is null || c.Alcohol == alcoholId)
+            .Where(c => flavorId is null || c.Flavor == flavorId)
+            .Where(c => kinds.Count == 0 || kinds.Contains(c.Kind))
+            .Select(c => new SearchingCocktailDetail.CocktailDetail { Id = c.Id, Name = c.Name })
+            .ToList(),
+    };
+
+    public ItemsDetailModel Items() => new()
+    {
+        Items = master.Items.Select(i => new ItemData
+        {
+            Id = i.Id,
+            Name = i.Name,
+            Type = ItemKinds.Number(i.Kind),
+            OrderPrice = i.OrderPrice,
+            ExchangePrice = i.ExchangePrice,
+            Description = i.Description,
+        }).ToList(),
+    };
+
+    public MaterialsCocktailDetailModel Materials(long userId, int cocktailId)
+    {
+        var cocktail = master.Cocktail(cocktailId) ?? throw ApiException.NotFound("そのカクテルはありません");
+        var owned = database.Read(connection => PlayerQueries.OwnedItems(connection, userId));
+        MaterialsCocktailDetailModel.Material Describe(int itemId) => master.Item(itemId) is { } item
+            ? new() { Id = item.Id, Name = item.Name, HasItem = owned.Contains(item.Id) }
+            : new();
+        return new MaterialsCocktailDetailModel { ItemAlcohol = Describe(cocktail.Alcohol), ItemFlavor = Describe(cocktail.Flavor) };
+    }
+
+    public OrderSettingDetailModel OrderSetting(long userId)
+    {
+        var player = database.Read(connection => PlayerQueries.Load(connection, userId));
+        var cocktail = master.Cocktail((int)player.DebugCocktailId);
+        var customer = master.Customer((int)player.DebugCustomerId);
+        return new OrderSettingDetailModel
+        {
+            Cocktail = cocktail is null ? new NamedId() : new NamedId { Id = cocktail.Id, Name = cocktail.Name },
+            Customer = customer is null ? new NamedId() : new NamedId { Id = customer.Id, Name = customer.Name },
+            CustomerCandidates = master.Customers.Select(c => new NamedId { Id = c.Id, Name = c.Name }).ToList(),
+        };
+    }
+
+    public async Task<OrderSettingDetailModel> PinCocktailAsync(long userId, int cocktailId)
+    {
+        var cocktail = master.Cocktail(cocktailId) ?? throw ApiException.NotFound("そのカクテルはありません");
+        await SetColumn(userId, "debug_cocktail_id", cocktail.Id);
+        return OrderSetting(userId);
+    }
+
+    public async Task<OrderSettingDetailModel> PinCustomerAsync(long userId, int customerId, CustomerIdRequestModel body)
+    {
+        var customer = master.Customer(customerId) ?? throw ApiException.NotFound("その常連さんはいません");
+        if (body.CustomerId != customerId)
+        {
+            throw ApiException.Invalid("常連さんのIDが一致しません");
+        }
+
+        await SetColumn(userId, "debug_customer_id", customer.Id);
+        return OrderSetting(userId);
+    }
+
+    public async Task<OrderSettingDetailModel> UnpinAsync(long userId, string what)
+    {
+        await SetColumn(userId, what == "cocktail" ? "debug_cocktail_id" : "debug_customer_id", 0);
+        return OrderSetting(userId);
+    }
+
+    public BuyerDetailModel PinnedBuyer(long userId)
+    {
+        var player = database.Read(connection => PlayerQueries.Load(connection, userId));
+        var buyer = master.Buyer((int)player.DebugBuyerId);
+        return new BuyerDetailModel { Buyer = buyer is null ? new NamedId() : new NamedId { Id = buyer.Id, Name = buyer.Name } };
+    }
+
+    /// <summary>Pins the buyer and has it visit now.</summary>
+    public async Task<BuyerDetailModel> PinBuyerAsync(long userId, int buyerId)
+    {
+        var buyer = master.Buyer(buyerId) ?? throw ApiException.NotFound("その取引先はありません");
+        await Write(userId, connection =>
+        {
+            connection.Execute("UPDATE users SET debug_buyer_id = @id WHERE id = @userId", new { id = buyer.Id, userId });
+            BuyerService.StartVisit(connection, userId, buyer.Id, clock.Now + (master.Rules.BuyerStayMinutes * 60L));
+        });
+        return PinnedBuyer(userId);
+    }
+
+    public Task<Empty> UnpinBuyerAsync(long userId) => Write(userId, connection =>
+        connection.Execute(
+            "UPDATE users SET debug_buyer_id = 0, buyer_id = 0, buyer_leave_at = 0, buyer_presented = 0 WHERE id = @userId",
+            new { userId }));
+
+    private CocktailMaster Registrable(int cocktailId) =>
+        master.Cocktail(cocktailId) is { Kind: not CocktailMaster.Failure } cocktail
+            ? cocktail
+            : throw ApiException.Invalid("図鑑に登録できないカクテルです");
+
+    // Column names come from this class only, never from a request.
+    private Task<Empty> SetColumn(long userId, string column, int value) =>
+        Write(userId, connection => connection.Execute($"UPDATE users SET {column} = @value WHERE id = @userId", new { value, userId }));
+
+    private Task<Empty> Write(long userId, Action<Microsoft.Data.Sqlite.SqliteConnection> work) => database.WriteAsync(connection =>
+    {
+        PlayerQueries.Load(connection, userId);
+        work(connection);
+        return new Empty();
+    });
+
+    private Task<Empty> Write(long userId, Func<Microsoft.Data.Sqlite.SqliteConnection, int> work) =>
+        Write(userId, connection => { work(connection); });
+}

@@ -1,0 +1,132 @@
+using Dapper;
+using Lumecask.Server.MasterData;
+using Lumecask.Server.Store;
+using Lumecask.Server.Wire;
+using Microsoft.Data.Sqlite;
+
+namespace Lumecask.Server.Game;
+
+/// <summary>The bar counter's record, the initial data and the owned items.</summary>
+public sealed class HomeService
+{
+    private readonly GameDatabase database;
+    private readonly MasterCatalog master;
+    private readonly GameClock clock;
+    private readonly MessageService messages;
+
+    public HomeService(GameDatabase database, MasterCatalog master, GameClock clock, MessageService messages)
+    {
+        this.database = database;
+        this.master = master;
+        this.clock = clock;
+        this.messages = messages;
+    }
+
+    public async Task<HomeData> HomeAsync(long userId)
+    {
+        await messages.DeliverDueMailAsync(userId);
+        var now = clock.Now;
+        return database.Read(connection =>
+        {
+            var player = PlayerQueries.Load(connection, userId);
+            var visiting = player.BuyerVisiting(now) || (player.BuyerId > 0 && player.BuyerPresented && now < player.BuyerLeaveAt);
+            return new HomeData
+            {
+                ServerAt = Limits.Wire(now),
+                User = new HomeData.UserData
+                {
+                    Seed = Limits.Wire(player.Seed),
+                    TotalSeed = Limits.Wire(player.TotalSeed),
+                    Ticket = Limits.Wire(player.Ticket),
+                },
+                Titles = OwnedTitles(connection, userId)
+                    .Select(t => new HomeData.UserTitles { TitleId = t.TitleId, Name = t.Name, Description = t.Description, Selected = t.Selected })
+                    .ToList(),
+                Buyer = visiting
+                    ? new HomeData.UserBuyers { BuyerId = (int)player.BuyerId, LeaveAt = Limits.Wire(player.BuyerLeaveAt), IsPresented = player.BuyerPresented }
+                    : new HomeData.UserBuyers(),
+                Presents = connection.Query<(int PresentId, int Count)>(
+                        "SELECT present_id, count FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id",
+                        new { userId })
+                    .Select(p => new HomeData.UserPresents { Name = master.Present(p.PresentId)?.Name ?? "", PresentId = p.PresentId, Count = p.Count })
+                    .ToList(),
+                Order = player.ReceiptableAt > 0
+                    ? new HomeData.UserOrder
+                    {
+                        ReceiptableAt = Limits.Wire(player.ReceiptableAt),
+                        CocktailId = player.OrderReceivedAt > 0 ? (int)player.OrderCocktailId : 0,
+                    }
+                    : new HomeData.UserOrder(),
+                Customer = new HomeData.UserCustomer { CustomerId = (int)player.BarCustomerId, IsTreated = player.BarTreated },
+                HasUnreadMessage = messages.HasUnread(connection, userId, now),
+            };
+        });
+    }
+
+    /// <summary>The buyer of the moment: the visiting one, else the first.</summary>
+    public Init Init(long userId)
+    {
+        var now = clock.Now;
+        var buyerId = database.Read(connection =>
+        {
+            var player = PlayerQueries.Load(connection, userId);
+            return player.BuyerId > 0 && now < player.BuyerLeaveAt ? (int)player.BuyerId : 0;
+        });
+        var buyer = master.Buyer(buyerId) ?? master.Buyers[0];
+        return new Init
+        {
+            Buyer = new HomeInit
+            {
+                Id = buyer.Id,
+                Name = buyer.Name,
+                Cheer = buyer.Cheer,
+                FavoriteMessage = buyer.FavoriteMessage,
+                LikeMessage = buyer.LikeMessage,
+                NormalMessage = buyer.NormalMessage,
+                DislikeMessagel = buyer.DislikeMessagel,
+            },
+        };
+    }
+
+    public Items Items(long userId) => database.Read(connection =>
+    {
+        PlayerQueries.Load(connection, userId);
+        var owned = connection.Query<(long Id, int ItemId)>(
+            "SELECT id, item_id FROM user_items WHERE user_id = @userId ORDER BY item_id", new { userId });
+        var result = new Items();
+        foreach (var (id, itemId) in owned)
+        {
+            if (master.Item(itemId) is not { } item)
+            {
+                continue;
+            }
+
+            var record = new ItemDatas
+            {
+                Id = (int)id,
+                ItemId = item.Id,
+                Name = item.Name,
+                Type = item.Kind,
+                OrderPrice = item.OrderPrice,
+                ExchangePrice = item.ExchangePrice,
+                Description = item.Description,
+            };
+            (item.Kind switch
+            {
+                ItemKinds.Alcohol => result.Alcohol,
+                ItemKinds.Flavor => result.Flavor,
+                _ => result.Shaker,
+            }).Add(record);
+        }
+
+        return result;
+    });
+
+    /// <summary>Owned titles in id order, shared by the home record and the title list.</summary>
+    public IEnumerable<OwnedTitle> OwnedTitles(SqliteConnection connection, long userId) =>
+        connection.Query<(long Id, int TitleId, bool Selected)>(
+                "SELECT id, title_id, selected FROM user_titles WHERE user_id = @userId ORDER BY title_id", new { userId })
+            .Where(t => master.Title(t.TitleId) is not null)
+            .Select(t => new OwnedTitle(t.Id, t.TitleId, master.Title(t.TitleId)!.Name, master.Title(t.TitleId)!.Description, t.Selected))
+            .ToList();
+}

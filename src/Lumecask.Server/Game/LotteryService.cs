@@ -1,0 +1,118 @@
+using System.Globalization;
+using Dapper;
+using Lumecask.Server.MasterData;
+using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
+using Lumecask.Server.Wire;
+
+namespace Lumecask.Server.Game;
+
+/// <summary>The ticket lottery.</summary>
+public sealed class LotteryService
+{
+    private readonly GameDatabase database;
+    private readonly MasterCatalog master;
+    private readonly GameClock clock;
+    private readonly GameRandom random;
+    private readonly Milestones milestones;
+
+    public LotteryService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
+    {
+        this.database = database;
+        this.master = master;
+        this.clock = clock;
+        this.random = random;
+        this.milestones = milestones;
+    }
+
+    public GachaDeta Get(long userId, int lotteryId)
+    {
+        var lottery = Find(lotteryId);
+        return database.Read(connection =>
+        {
+            var player = PlayerQueries.Load(connection, userId);
+            var owned = PlayerQueries.OwnedItems(connection, userId);
+            return new GachaDeta
+            {
+                User = new GachaDeta.UserTicket { Ticket = Limits.Wire(player.Ticket) },
+                Gacha = new GachaDeta.Gachas { Id = lottery.Id, Name = lottery.Name, Description = lottery.Description, Ticket = lottery.Ticket },
+                ItemList = lottery.Prizes.Select(id => master.Item(id)!).Select(item => new GachaDeta.Items
+                {
+                    Id = item.Id,
+                    Exists = owned.Contains(item.Id),
+                    Name = item.Name,
+                    Type = ItemKinds.Number(item.Kind),
+                    Description = item.Description,
+                    OrderPrice = item.OrderPrice,
+                    ExchangePrice = item.ExchangePrice,
+                    Rarity = item.Rarity,
+                }).ToList(),
+            };
+        });
+    }
+
+    public Task<GachaExchange> DrawAsync(long userId, int lotteryId)
+    {
+        var lottery = Find(lotteryId);
+        return database.WriteAsync(connection =>
+        {
+            var now = clock.Now;
+            var player = PlayerQueries.Load(connection, userId);
+            if (player.Ticket < lottery.Ticket)
+            {
+                throw ApiException.Invalid("チケットが足りません");
+            }
+
+            var prize = master.Item((int)player.DebugPrizeItemId) ?? Pick(lottery);
+            player.Ticket -= lottery.Ticket;
+            var isNew = PlayerQueries.GrantItem(connection, userId, prize.Id, now);
+            if (!isNew)
+            {
+                player.Seed = Limits.AddSeed(player.Seed, prize.ExchangePrice);
+            }
+
+            PlayerQueries.SetBalances(connection, player);
+            connection.Execute(
+                "UPDATE users SET draws_count = draws_count + 1, debug_prize_item_id = 0 WHERE id = @userId",
+                new { userId });
+            milestones.Award(connection, userId, now);
+            return new GachaExchange
+            {
+                ItemExists = !isNew,
+                Hit = new GachaExchange.HitItem
+                {
+                    Id = prize.Id,
+                    Name = prize.Name,
+                    Type = ItemKinds.Number(prize.Kind),
+                    Description = prize.Description,
+                    OrderPrice = prize.OrderPrice,
+                    ExchangePrice = prize.ExchangePrice,
+                    Rarity = prize.Rarity,
+                },
+                TotalSeed = Limits.Wire(player.TotalSeed),
+                Ticket = Limits.Wire(player.Ticket),
+            };
+        });
+    }
+
+    private LotteryMaster Find(int lotteryId) =>
+        master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
+
+    /// <summary>Each prize weighs as much as its rarity's weight.</summary>
+    private ItemMaster Pick(LotteryMaster lottery)
+    {
+        var prizes = lottery.Prizes.Select(id => master.Item(id)!).ToList();
+        var weights = prizes.Select(p => lottery.RarityWeights[p.Rarity.ToString(CultureInfo.InvariantCulture)]).ToList();
+        var roll = random.Next(weights.Sum());
+        for (var i = 0; i < prizes.Count; i++)
+        {
+            roll -= weights[i];
+            if (roll < 0)
+            {
+                return prizes[i];
+            }
+        }
+
+        return prizes[^1];
+    }
+}

@@ -1,0 +1,169 @@
+using Dapper;
+using Lumecask.Server.MasterData;
+using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
+using Lumecask.Server.Wire;
+using Microsoft.Data.Sqlite;
+
+namespace Lumecask.Server.Game;
+
+/// <summary>Placing a cocktail order and receiving it when it is ready.</summary>
+public sealed class OrderService
+{
+    private readonly GameDatabase database;
+    private readonly MasterCatalog master;
+    private readonly GameClock clock;
+    private readonly GameRandom random;
+    private readonly Milestones milestones;
+
+    public OrderService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
+    {
+        this.database = database;
+        this.master = master;
+        this.clock = clock;
+        this.random = random;
+        this.milestones = milestones;
+    }
+
+    public Task<ResponseOrder> OrderAsync(long userId, BodyOrder body) => database.WriteAsync(connection =>
+    {
+        var now = clock.Now;
+        var alcohol = Material(body.ItemAlcoholId, ItemKinds.Alcohol);
+        var flavor = Material(body.ItemFlavorId, ItemKinds.Flavor);
+        var shaker = Material(body.ItemShakerId, ItemKinds.Shaker);
+        var player = PlayerQueries.Load(connection, userId);
+        if (player.OrderRunning)
+        {
+            throw ApiException.Invalid("ちゅうもんは一度にひとつまでです");
+        }
+
+        var owned = PlayerQueries.OwnedItems(connection, userId);
+        if (!owned.Contains(alcohol.Id) || !owned.Contains(flavor.Id) || !owned.Contains(shaker.Id))
+        {
+            throw ApiException.Invalid("持っていない材料です");
+        }
+
+        var price = (long)alcohol.OrderPrice + flavor.OrderPrice + shaker.OrderPrice;
+        if (player.TotalSeed < price)
+        {
+            throw ApiException.Invalid("ひまわりのたねが足りません");
+        }
+
+        PlayerQueries.Spend(player, price);
+        PlayerQueries.SetBalances(connection, player);
+
+        var cocktail = Decide(player, alcohol, flavor, shaker);
+        var customerId = cocktail.Kind == CocktailMaster.Failure ? 0 : ChooseCustomer(player);
+        var receiptableAt = now + (master.Rules.OrderMinutes * 60L);
+
+        // A new order sends the customer of the last one home.
+        connection.Execute(
+            """
+            UPDATE users SET order_at = @now, receiptable_at = @receiptableAt, order_cocktail_id = @cocktailId,
+                order_customer_id = @customerId, order_received_at = 0, bar_customer_id = 0, bar_treated = 0,
+                debug_cocktail_id = 0, debug_customer_id = 0, orders_count = orders_count + 1
+            WHERE id = @userId
+            """,
+            new { now, receiptableAt, cocktailId = cocktail.Id, customerId, userId });
+        milestones.Award(connection, userId, now);
+        return new ResponseOrder
+        {
+            OrderAt = Limits.Wire(now),
+            ReceiptableAt = Limits.Wire(receiptableAt),
+            Seed = Limits.Wire(player.Seed),
+            TotalSeed = Limits.Wire(player.TotalSeed),
+        };
+    });
+
+    public Task<ReceiveOrder> ReceiveAsync(long userId) => database.WriteAsync(connection =>
+    {
+        var now = clock.Now;
+        var player = PlayerQueries.Load(connection, userId);
+        if (!player.OrderRunning)
+        {
+            throw ApiException.Invalid("受け取るちゅうもんがありません");
+        }
+
+        if (now < player.ReceiptableAt)
+        {
+            throw ApiException.Invalid("カクテルはまだできあがっていません");
+        }
+
+        var cocktail = master.Cocktail((int)player.OrderCocktailId)
+            ?? throw new InvalidOperationException($"Order of user {userId} names unknown cocktail {player.OrderCocktailId}");
+        var isNew = false;
+        if (cocktail.Kind != CocktailMaster.Failure)
+        {
+            isNew = connection.Execute(
+                "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @cocktailId, @now)",
+                new { userId, cocktailId = cocktail.Id, now }) == 1;
+        }
+
+        var customerId = (int)player.OrderCustomerId;
+        if (customerId > 0)
+        {
+            connection.Execute(
+                "INSERT OR IGNORE INTO user_customers (user_id, customer_id, friend_point, met_at) VALUES (@userId, @customerId, 0, @now)",
+                new { userId, customerId, now });
+        }
+
+        connection.Execute(
+            """
+            UPDATE users SET order_received_at = @now, bar_customer_id = @customerId, bar_treated = 0,
+                big_success_count = big_success_count + @bigSuccess
+            WHERE id = @userId
+            """,
+            new { now, customerId, bigSuccess = cocktail.Kind == CocktailMaster.BigSuccess ? 1 : 0, userId });
+        MaybeStartBuyerVisit(connection, player, now);
+        milestones.Award(connection, userId, now);
+        return new ReceiveOrder
+        {
+            CocktailId = cocktail.Id,
+            Name = cocktail.Name,
+            Description = cocktail.Description,
+            IsNewCocktail = isNew,
+            Type = cocktail.Kind,
+            ReceiptedAt = Limits.Wire(now),
+            Customer = customerId,
+        };
+    });
+
+    private ItemMaster Material(int itemId, string kind) =>
+        master.Item(itemId) is { } item && item.Kind == kind
+            ? item
+            : throw ApiException.Invalid("材料の組み合わせが不正です");
+
+    /// <summary>The recipe names the cocktail; the shaker decides how often it fails.</summary>
+    private CocktailMaster Decide(PlayerRow player, ItemMaster alcohol, ItemMaster flavor, ItemMaster shaker)
+    {
+        if (master.Cocktail((int)player.DebugCocktailId) is { } pinned)
+        {
+            return pinned;
+        }
+
+        var recipe = master.Recipe(alcohol.Id, flavor.Id);
+        if (recipe is not null && !random.Chance(shaker.FailurePercent))
+        {
+            return recipe;
+        }
+
+        return master.FailureOf(alcohol.Id)!;
+    }
+
+    private int ChooseCustomer(PlayerRow player) =>
+        master.Customer((int)player.DebugCustomerId)?.Id ?? master.Customers[random.Next(master.Customers.Count)].Id;
+
+    private void MaybeStartBuyerVisit(SqliteConnection connection, PlayerRow player, long now)
+    {
+        var visitOngoing = player.BuyerId > 0 && now < player.BuyerLeaveAt;
+        var holdsPresents = connection.ExecuteScalar<long>(
+            "SELECT EXISTS (SELECT 1 FROM user_presents WHERE user_id = @Id AND count > 0)", player) == 1;
+        if (visitOngoing || !holdsPresents || !random.Chance(master.Rules.BuyerVisitPercent))
+        {
+            return;
+        }
+
+        var buyer = master.Buyer((int)player.DebugBuyerId) ?? master.Buyers[random.Next(master.Buyers.Count)];
+        BuyerService.StartVisit(connection, player.Id, buyer.Id, now + (master.Rules.BuyerStayMinutes * 60L));
+    }
+}

@@ -1,0 +1,39 @@
+using Lumecask.Server.Protocol;
+using Microsoft.AspNetCore.Http;
+
+namespace Lumecask.Server.Game;
+
+/// <summary>Resolves "Authorization: Bearer" to a player; anything else is a 401 with code 2002.</summary>
+public sealed class PlayerAuthenticator
+{
+    private const string Scheme = "Bearer ";
+    private readonly AccountService accounts;
+
+    public PlayerAuthenticator(AccountService accounts) => this.accounts = accounts;
+
+    public long Require(HttpContext context, bool honourForcedStatus = true)
+    {
+        var header = context.Request.Headers.Authorization;
+        if (header.Count != 1 || header[0] is not { } value || !value.StartsWith(Scheme, StringComparison.Ordinal))
+        {
+            throw ApiException.BadToken();
+        }
+
+        var token = value[Scheme.Length..].Trim();
+        if (token.Length is 0 or > 256)
+        {
+            throw ApiException.BadToken();
+        }
+
+        var owner = accounts.Authenticate(token) ?? throw ApiException.BadToken();
+
+        // The debug console can make a player's requests answer with a chosen error status.
+        if (honourForcedStatus && owner.StatusCode is >= 400 and <= 599)
+        {
+            var status = (int)owner.StatusCode;
+            throw new ApiException(status, status, "デバッグで設定された状態です");
+        }
+
+        return owner.UserId;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Lumecask.Server.Game;
+
+/// <summary>The player a bearer token belongs to, with any status forced by the debug console.</summary>
+public sealed class TokenOwner
+{
+    public long UserId { get; set; }
+
+    public long StatusCode { get; set; }
+}

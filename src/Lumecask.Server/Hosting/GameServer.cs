@@ -1,0 +1,146 @@
+using System.Net;
+using Lumecask.Server.Config;
+using Lumecask.Server.Endpoints;
+using Lumecask.Server.Game;
+using Lumecask.Server.MasterData;
+using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.Logging;
+
+namespace Lumecask.Server.Hosting;
+
+/// <summary>A running game server: HTTP API, rules and store.</summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly GameDatabase database;
+    private int stopped;
+
+    private GameServer(WebApplication app, GameDatabase database, Uri baseAddress)
+    {
+        this.app = app;
+        this.database = database;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The bound end point, ending in "/".</summary>
+    public Uri BaseAddress { get; }
+
+    public IServiceProvider Services => app.Services;
+
+    public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var settings = Attempt(() => BuildSettingsLoader.Load(options.BuildConfigPath), "Build settings");
+        var master = Attempt(() => MasterCatalog.Load(options.MasterDirectory), "Master data");
+        var database = Attempt(() => new GameDatabase(options.DataDir), $"Data directory {options.DataDir} is not usable");
+
+        WebApplication app;
+        try
+        {
+            app = Build(options, settings, master, database);
+        }
+        catch
+        {
+            database.Dispose();
+            throw;
+        }
+
+        try
+        {
+            await app.StartAsync(ct);
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException)
+        {
+            await app.DisposeAsync();
+            database.Dispose();
+            var where = options.Urls.Count > 0 ? string.Join(", ", options.Urls) : $"127.0.0.1:{options.Port}";
+            throw new GameServerStartException($"Cannot listen on {where}: {e.Message}", e);
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
+            .Addresses.First();
+        return new GameServer(app, database, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    public async Task StopAsync(CancellationToken ct = default)
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        {
+            await app.StopAsync(ct);
+        }
+    }
+
+    /// <summary>Waits until the host shuts down (Ctrl+C when run alone).</summary>
+    public Task WaitForShutdownAsync(CancellationToken ct = default) => app.WaitForShutdownAsync(ct);
+
+    public async ValueTask DisposeAsync()
+    {
+        await StopAsync();
+        await app.DisposeAsync();
+        database.Dispose();
+    }
+
+    private static WebApplication Build(GameServerOptions options, BuildSettings settings, MasterCatalog master, GameDatabase database)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            ApplicationName = typeof(GameServer).Assembly.GetName().Name,
+            ContentRootPath = AppContext.BaseDirectory,
+            Args = [],
+        });
+
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+
+        // Per-request lines would drown the log; failures are logged by the protocol layer.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = RequestBody.MaxBytes;
+            if (options.Urls.Count == 0)
+            {
+                kestrel.Listen(IPAddress.Loopback, options.Port);
+            }
+        });
+        if (options.Urls.Count > 0)
+        {
+            builder.WebHost.UseUrls([.. options.Urls]);
+        }
+
+        var services = builder.Services;
+        services.AddSingleton(settings);
+        services.AddSingleton(master);
+        services.AddSingleton(database);
+        services.AddSingleton(new ServerState(options.Maintenance, options.DebugApi));
+        services.AddSingleton(new PayloadCipher(settings.AesKey, settings.AesIv));
+        services.AddSingleton(new GameClock(options.TimeProvider));
+        services.AddSingleton(new GameRandom(options.RandomSeed));
+        GameServices.Register(services);
+
+        var app = builder.Build();
+        app.UseMiddleware<ProtocolMiddleware>();
+        ApiRoutes.Map(app, options.DebugApi);
+        return app;
+    }
+
+    private static T Attempt<T>(Func<T> start, string what)
+    {
+        try
+        {
+            return start();
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException
+                                      or Microsoft.Data.Sqlite.SqliteException or FormatException)
+        {
+            throw new GameServerStartException($"{what}: {e.Message}", e);
+        }
+    }
+}

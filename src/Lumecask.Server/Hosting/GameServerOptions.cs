@@ -1,0 +1,35 @@
+using Lumecask.Server.Protocol;
+using Microsoft.Extensions.Logging;
+
+namespace Lumecask.Server.Hosting;
+
+/// <summary>How to run the game server.</summary>
+public sealed class GameServerOptions
+{
+    /// <summary>Folder of server.db; created when missing.</summary>
+    public required string DataDir { get; init; }
+
+    /// <summary>Addresses to listen on (e.g. "http://127.0.0.1:8080"); when empty, 127.0.0.1:<see cref="Port"/>.</summary>
+    public IReadOnlyList<string> Urls { get; init; } = [];
+
+    /// <summary>Loopback port used when no URL is given; 0 picks a free one.</summary>
+    public int Port { get; init; }
+
+    public bool DebugApi { get; init; }
+
+    public MaintenanceWindow? Maintenance { get; init; }
+
+    /// <summary>The host's clock; the desktop's headless mode drives it by game time.</summary>
+    public TimeProvider TimeProvider { get; init; } = TimeProvider.System;
+
+    /// <summary>Path of Build.json; when null it is found beside the server or under assets/EnvironmentConfig.</summary>
+    public string? BuildConfigPath { get; init; }
+
+    /// <summary>Folder of the master JSON files; defaults to Master beside the server.</summary>
+    public string? MasterDirectory { get; init; }
+
+    /// <summary>Fixes the dice, for tests and replays.</summary>
+    public int? RandomSeed { get; init; }
+
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
+}

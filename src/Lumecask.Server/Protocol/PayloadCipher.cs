@@ -1,0 +1,43 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Lumecask.Server.Protocol;
+
+/// <summary>AES-128-CBC with PKCS#7 under the build key and default vector; bodies travel as Base64.</summary>
+public sealed class PayloadCipher
+{
+    private readonly byte[] key;
+    private readonly byte[] iv;
+
+    // Aes instances are not safe for concurrent use, so each thread keeps its own.
+    private readonly ThreadLocal<Aes> engines;
+
+    public PayloadCipher(string keyText, string ivText)
+    {
+        key = Encoding.UTF8.GetBytes(keyText);
+        iv = Encoding.UTF8.GetBytes(ivText);
+        if (key.Length != 16 || iv.Length != 16)
+        {
+            throw new ArgumentException("Key and vector must both be 16 bytes.");
+        }
+
+        engines = new ThreadLocal<Aes>(() =>
+        {
+            var aes = Aes.Create();
+            aes.Key = key;
+            return aes;
+        });
+    }
+
+    public string EncryptToBase64(ReadOnlySpan<byte> plain) =>
+        Convert.ToBase64String(engines.Value!.EncryptCbc(plain, iv, PaddingMode.PKCS7));
+
+    public string Encrypt(string plainText) => EncryptToBase64(Encoding.UTF8.GetBytes(plainText));
+
+    /// <summary>Throws <see cref="FormatException"/> or <see cref="CryptographicException"/> on damaged input.</summary>
+    public string Decrypt(string base64)
+    {
+        var cipher = Convert.FromBase64String(base64);
+        return Encoding.UTF8.GetString(engines.Value!.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
+    }
+}

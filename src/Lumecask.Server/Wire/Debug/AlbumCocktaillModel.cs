@@ -1,0 +1,11 @@
+using System.Text.Json.Serialization;
+
+namespace Lumecask.Server.Wire.Debug;
+
+/// <summary>Debug: a cocktail to register or remove.</summary>
+public sealed class AlbumCocktaillModel
+{
+    [JsonPropertyName("cocktail_id")]
+    [JsonRequired]
+    public int CocktailId { get; set; }
+}
