@@ -15,6 +15,7 @@ public static class FamilyCatalog
         new BarFiguresFamily(),
         new PropFiguresFamily(),
         new SoundsFamily(),
+        new AnimatorsFamily(),
         new ThumbnailsFamily(),
     ];
 }

@@ -1,0 +1,246 @@
+using Lumecask.ArtForge.Animals;
+using Lumecask.ArtForge.Animators;
+using Lumecask.ArtForge.Drawing;
+using Lumecask.ArtForge.Forge;
+using Lumecask.ArtForge.Things;
+using SkiaSharp;
+
+namespace Lumecask.ArtForge.Families;
+
+/// <summary>
+/// Animators and the sprites they switch: "Animator/GlobalFade", "Animator/KiyoshiOrder" with "Atlas/OrderResult",
+/// "Animator/Loading", "Animator/PlayerWalk" and "Animator/JumpEffect".
+/// </summary>
+public sealed class AnimatorsFamily : IFamily
+{
+    private const string Order = "Atlas/OrderResult";
+
+    public string Name => "animators";
+
+    public void Forge(ArtContext context)
+    {
+        var w = context.Writer;
+        OrderSprites(w);
+        Fade(w);
+        KiyoshiOrder(w);
+        var loading = new AnimatorBuilder("Spin");
+        loading.State("Spin", 1.2, loop: true).Curve("", "rotation", [0, 0], [1.2, -360]);
+        loading.Write(w, "Animator/Loading");
+
+        var walk = new AnimatorBuilder("Idle").Bool("isWalk");
+        walk.State("Idle", 1, loop: true).Sprites("", (0, "Atlas/Harvest:player_idle"));
+        walk.State("Walk", 0.6, loop: true).Sprites("", (0, "Atlas/Harvest:player_walk_0"), (0.15, "Atlas/Harvest:player_walk_1"), (0.3, "Atlas/Harvest:player_walk_2"), (0.45, "Atlas/Harvest:player_walk_3"));
+        walk.Transition("Idle", "Walk", "isWalk", "true").Transition("Walk", "Idle", "isWalk", "false");
+        walk.Write(w, "Animator/PlayerWalk");
+
+        var jump = new AnimatorBuilder("Pop");
+        jump.State("Pop", 1.0, loop: false)
+            .Curve("", "scale", [0, 0.3, 0.3], [0.2, 1.2, 1.2], [0.35, 1, 1])
+            .Curve("", "position", [0, 0, 0], [0.6, 0, 70])
+            .Curve("", "alpha", [0, 1], [0.6, 1], [1.0, 0]);
+        jump.Write(w, "Animator/JumpEffect");
+    }
+
+    /// <summary>Idle starts covered so the first scene appears with an uncover; the two states hold their last key.</summary>
+    private static void Fade(AssetWriter w)
+    {
+        var a = new AnimatorBuilder("Idle").Bool("isFadeIn").Bool("isFadeOut");
+        a.State("Idle", 0.1, loop: true).Curve("", "alpha", [0, 1]).Curve("Cover", "active", [0, 1]);
+        a.State("NextViewFadeIn", 0.4, loop: false).Curve("", "alpha", [0, 0], [0.4, 1]).Curve("Cover", "active", [0, 1]);
+        a.State("NextViewFadeOut", 0.4, loop: false).Curve("", "alpha", [0, 1], [0.4, 0]).Curve("Cover", "active", [0, 1], [0.4, 0]);
+        a.Transition("Idle", "NextViewFadeIn", "isFadeIn", "true")
+            .Transition("Idle", "NextViewFadeOut", "isFadeOut", "true")
+            .Transition("NextViewFadeOut", "NextViewFadeIn", "isFadeIn", "true")
+            .Transition("NextViewFadeIn", "NextViewFadeOut", "isFadeOut", "true");
+        a.Write(w, "Animator/GlobalFade");
+    }
+
+    /// <summary>Three runs of a few seconds on child images "Voz", "Spot", "Sparkle", "Smoke" and "Sweat".</summary>
+    private static void KiyoshiOrder(AssetWriter w)
+    {
+        var a = new AnimatorBuilder("Idle").Trigger("run_fail").Trigger("run_BigSuccess").Trigger("run_normal");
+        a.State("Idle", 1, loop: true)
+            .Sprites("Voz", (0, Ref("voz_wait")))
+            .Curve("Spot", "active", [0, 0]).Curve("Sparkle", "active", [0, 0]).Curve("Smoke", "active", [0, 0]).Curve("Sweat", "active", [0, 0]);
+        Run(a.State("Run_normal", 6, loop: false), 3.0, fast: false)
+            .Sprites("Voz", Shake(3.0, false).Append((3.1, Ref("voz_serve"))).ToArray())
+            .Curve("Sparkle", "active", [0, 0], [3.1, 1])
+            .Curve("Sparkle", "scale", [3.1, 0.4, 0.4], [3.4, 1.1, 1.1], [3.6, 1, 1])
+            .Curve("Sparkle", "rotation", [3.1, 0], [6, 30])
+            .Curve("Spot", "active", [0, 0]).Curve("Smoke", "active", [0, 0]).Curve("Sweat", "active", [0, 0]);
+        Run(a.State("Run_BigSuccess", 6.5, loop: false), 3.2, fast: true)
+            .Sprites("Voz", Shake(3.2, true).Append((3.3, Ref("voz_happy"))).ToArray())
+            .Curve("Voz", "position", [3.3, 0, 0], [3.55, 0, 50], [3.8, 0, 0], [4.05, 0, 50], [4.3, 0, 0])
+            .Curve("Spot", "active", [0, 0], [3.2, 1])
+            .Curve("Spot", "alpha", [3.2, 0], [3.5, 1])
+            .Curve("Sparkle", "active", [0, 0], [3.3, 1])
+            .Curve("Sparkle", "scale", [3.3, 0.3, 0.3], [3.6, 1.3, 1.3], [3.9, 1.1, 1.1], [4.2, 1.3, 1.3], [4.5, 1.15, 1.15])
+            .Curve("Sparkle", "rotation", [3.3, 0], [6.5, 60])
+            .Curve("Smoke", "active", [0, 0]).Curve("Sweat", "active", [0, 0]);
+        Run(a.State("Run_fail", 6, loop: false), 2.6, fast: false)
+            .Sprites("Voz", Shake(2.6, false).Append((2.7, Ref("voz_sad"))).ToArray())
+            .Curve("Voz", "rotation", [2.7, 0], [2.9, 4], [3.1, -4], [3.3, 3], [3.5, 0])
+            .Curve("Smoke", "active", [0, 0], [2.6, 1])
+            .Curve("Smoke", "scale", [2.6, 0.3, 0.3], [3.0, 1.2, 1.2], [4.0, 1.4, 1.4])
+            .Curve("Smoke", "alpha", [2.6, 1], [3.2, 1], [4.2, 0])
+            .Curve("Sweat", "active", [0, 0], [3.0, 1])
+            .Curve("Sweat", "position", [3.0, 0, 0], [3.5, 0, -8], [4.0, 0, 0], [4.5, 0, -8], [5.0, 0, 0])
+            .Curve("Spot", "active", [0, 0]).Curve("Sparkle", "active", [0, 0]);
+        a.Transition("Any", "Run_fail", "run_fail", "trigger")
+            .Transition("Any", "Run_BigSuccess", "run_BigSuccess", "trigger")
+            .Transition("Any", "Run_normal", "run_normal", "trigger");
+        a.Write(w, "Animator/KiyoshiOrder");
+    }
+
+    private static StateBuilder Run(StateBuilder s, double shakeEnd, bool fast)
+    {
+        var step = fast ? 0.1 : 0.15;
+        var keys = new List<double[]>();
+        for (var t = 0.0; t < shakeEnd; t += step)
+        {
+            keys.Add([Math.Round(t, 3), 0, ((int)Math.Round(t / step) % 2 == 0) ? 0 : 10]);
+        }
+
+        keys.Add([shakeEnd, 0, 0]);
+        return s.Curve("Voz", "position", [.. keys]);
+    }
+
+    private static IEnumerable<(double, string)> Shake(double end, bool fast)
+    {
+        var step = fast ? 0.1 : 0.15;
+        var i = 0;
+        for (var t = 0.0; t < end; t += step, i++)
+        {
+            yield return (Math.Round(t, 3), Ref(i % 2 == 0 ? "voz_shake_a" : "voz_shake_b"));
+        }
+    }
+
+    private static string Ref(string name) => Order + ":" + name;
+
+    private static void OrderSprites(AssetWriter w)
+    {
+        var a = new AtlasBuilder(w, Order);
+        var voz = AnimalStyle.Voz;
+        a.Add("voz_wait", Voz(voz, new Pose(-8, 8, 0, Expression.Normal), null, 0), null, "voz waiting");
+        a.Add("voz_shake_a", Voz(voz, new Pose(-150, 150, 4, Expression.Blink), "shaker", 150), null, "voz shaking, arms high");
+        a.Add("voz_shake_b", Voz(voz, new Pose(-115, 115, -4, Expression.Blink), "shaker", 115), null, "voz shaking, arms lower");
+        a.Add("voz_serve", Voz(voz, new Pose(-8, 75, 6, Expression.Happy), "glass", 75), null, "voz serving the cocktail");
+        a.Add("voz_happy", Voz(voz, new Pose(-160, 160, 8, Expression.Happy), "glass", 160), null, "voz overjoyed");
+        a.Add("voz_sad", Voz(voz, new Pose(-2, 2, -8, Expression.Sad), "shaker", 2), null, "voz after a failed cocktail");
+        a.Add("spot", Spot(), null, "spotlight behind a great success");
+        a.Add("sparkle_burst", Burst(), null, "sparkles around a success");
+        a.Add("smoke", Smoke(), null, "puff of smoke on a failure");
+        a.Add("sweat", Sweat(), null, "sweat drops on a failure");
+        a.Write();
+    }
+
+    private static SKBitmap Voz(AnimalStyle s, Pose pose, string? prop, float armAngle)
+    {
+        const float scale = 1.1f;
+        using var surface = new Surface(380, 460);
+        var c = surface.Canvas;
+        const float rootX = 190;
+        const float rootY = 440;
+        Portrait.Draw(c, s, rootX, rootY, scale, pose);
+        if (prop is not null)
+        {
+            var rad = armAngle * MathF.PI / 180;
+            var px = rootX + ((Rig.ShoulderX + (56 * MathF.Sin(rad))) * scale);
+            var py = rootY + ((-Rig.BodyY - Rig.ShoulderY + (56 * MathF.Cos(rad))) * scale);
+            c.Save();
+            c.Translate(px, py);
+            if (prop == "shaker")
+            {
+                c.RotateDegrees(-armAngle * 0.2f);
+                c.Scale(1.0f);
+                Icons.Shaker(c, new SKColor(0xd8, 0xdc, 0xe6));
+            }
+            else
+            {
+                c.Translate(-45, -100);
+                c.Scale(0.45f);
+                GlassPainter.Draw(c, "coupe", new SKColor(0xf2, 0x8c, 0x6b), "cherry");
+            }
+
+            c.Restore();
+        }
+
+        return surface.Take();
+    }
+
+    private static SKBitmap Spot()
+    {
+        using var s = new Surface(500, 700);
+        using var path = new SKPath();
+        path.MoveTo(200, 0);
+        path.LineTo(300, 0);
+        path.LineTo(480, 700);
+        path.LineTo(20, 700);
+        path.Close();
+        using var p = Paints.Vertical(new SKRect(0, 0, 500, 700), Palette.AmberGlow.WithAlpha(30), Palette.AmberGlow.WithAlpha(150));
+        p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
+        s.Canvas.DrawPath(path, p);
+        return s.Take();
+    }
+
+    private static SKBitmap Burst()
+    {
+        using var s = new Surface(420, 420);
+        var c = s.Canvas;
+        var rnd = new Random(8);
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var r = 150 + rnd.Next(0, 40);
+            var x = 210 + (MathF.Cos(a) * r);
+            var y = 210 + (MathF.Sin(a) * r);
+            if (i % 3 == 0)
+            {
+                Shapes.Star(c, x, y, 22, Palette.Sunflower, Palette.SunflowerDark);
+            }
+            else
+            {
+                Shapes.Sparkle(c, x, y, 18 + rnd.Next(0, 10), i % 2 == 0 ? Palette.Cream : Palette.AmberGlow);
+            }
+        }
+
+        return s.Take();
+    }
+
+    private static SKBitmap Smoke()
+    {
+        using var s = new Surface(300, 220);
+        using var p = Paints.Fill(new SKColor(0xb8, 0xb0, 0xc0, 220));
+        using var o = Paints.Stroke(new SKColor(0x80, 0x78, 0x90), 4);
+        foreach (var (x, y, r) in new[] { (90f, 130f, 56f), (150f, 90f, 66f), (210f, 130f, 54f), (150f, 150f, 50f) })
+        {
+            s.Canvas.DrawCircle(x, y, r, o);
+        }
+
+        foreach (var (x, y, r) in new[] { (90f, 130f, 56f), (150f, 90f, 66f), (210f, 130f, 54f), (150f, 150f, 50f) })
+        {
+            s.Canvas.DrawCircle(x, y, r - 2, p);
+        }
+
+        return s.Take();
+    }
+
+    private static SKBitmap Sweat()
+    {
+        using var s = new Surface(200, 90);
+        var c = s.Canvas;
+        using var drop = Paints.Fill(Palette.Sky);
+        using var o = Paints.Stroke(Palette.Darker(Palette.Sky, 0.4f), 3);
+        foreach (var (x, y) in new[] { (30f, 50f), (170f, 40f) })
+        {
+            using var p = new SKPath();
+            p.MoveTo(x, y - 26);
+            p.QuadTo(x + 18, y, x, y + 14);
+            p.QuadTo(x - 18, y, x, y - 26);
+            c.DrawPath(p, drop);
+            c.DrawPath(p, o);
+        }
+
+        return s.Take();
+    }
+}
