@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using Common.Constant;
 using Common.Sheets;
 
 namespace Lumecask.Client.Tests.Sheets;
@@ -73,8 +74,8 @@ public sealed class SheetAssetTests
     }
 
     [Theory]
-    [InlineData("利用規約")]
-    [InlineData("プライバシーポリシー")]
+    [InlineData(TextConstant.TERMS_OF_SERVICE)]
+    [InlineData(TextConstant.PRIVACY)]
     public void Help_pages_have_text(string title)
     {
         var text = SheetFiles.Load<HelpText>("ExcelScriptTable/Help").PageText(title);
@@ -85,7 +86,7 @@ public sealed class SheetAssetTests
     [Fact]
     public void The_takeover_explanation_states_the_input_rule()
     {
-        var text = SheetFiles.Load<TakeOverText>("ExcelScriptTable/TakeOver").ExplanationText("データ引継ぎ");
+        var text = SheetFiles.Load<TakeOverText>("ExcelScriptTable/TakeOver").ExplanationText(TextConstant.TAKEOVER_DATA);
 
         Assert.NotNull(text);
         Assert.Contains("8文字以上16文字以下", text, StringComparison.Ordinal);
