@@ -17,5 +17,6 @@ public static class FamilyCatalog
         new SoundsFamily(),
         new AnimatorsFamily(),
         new ThumbnailsFamily(),
+        new BackgroundsFamily(),
     ];
 }
