@@ -7,6 +7,11 @@ namespace Lumecask.Engine;
 /// </summary>
 public interface IRuntimeSystem
 {
+    /// <summary>Called once when the system joins a runtime (register asset loaders here).</summary>
+    void Attach(Runtime runtime)
+    {
+    }
+
     void ProcessInput(Runtime runtime)
     {
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Lumecask.Engine.Platform;
 
@@ -22,6 +23,7 @@ public sealed class Runtime : IDisposable
     private readonly List<EngineObject> _destroyQueue = [];
     private readonly Queue<PlatformEvent> _platformEvents = new();
     private bool _inFrame;
+    private bool _started;
 
     private Runtime(string assetsRoot, LocalStore store, bool headless)
     {
@@ -30,6 +32,10 @@ public sealed class Runtime : IDisposable
         IsHeadless = headless;
         Lifecycle = new Lifecycle(this);
         Routines = new RoutineScheduler(this);
+        Assets = new AssetStore(AssetsRoot);
+        Layouts = new LayoutLibrary(this);
+        Scenes = new SceneDirector(this);
+        Assets.RegisterLoader<Node>((_, path) => Layouts.LoadTemplate(path));
         foreach (var type in BuiltInSystems.Value)
         {
             AddSystem((IRuntimeSystem)Activator.CreateInstance(type)!);
@@ -59,6 +65,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The folder that resource paths are looked up in.</summary>
     public string AssetsRoot { get; }
 
+    /// <summary>Resources by path: layouts, sprites, sounds, data assets.</summary>
+    public AssetStore Assets { get; }
+
+    public SceneDirector Scenes { get; }
+
     public bool IsHeadless { get; }
 
     public bool IsPaused { get; private set; }
@@ -74,6 +85,8 @@ public sealed class Runtime : IDisposable
     internal Lifecycle Lifecycle { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    internal LayoutLibrary Layouts { get; }
 
     /// <summary>A runtime with no window whose frames are stepped by the caller; it becomes current.</summary>
     public static Runtime CreateHeadless(string assetsRoot, LocalStore? store = null) =>
@@ -108,6 +121,64 @@ public sealed class Runtime : IDisposable
 
         target.DestroyPending = true;
         runtime._destroyQueue.Add(target);
+    }
+
+    /// <summary>
+    /// Copies a node tree as it is now (active flags, geometry, bound fields, layout calls) under
+    /// <paramref name="parent"/>, or as a scene root when it is null. References inside the tree point into the copy.
+    /// </summary>
+    public static Node Instantiate(Node original, Node? parent = null) => Copy(original, parent, null);
+
+    /// <summary>Copies a node tree under <paramref name="parent"/> and places it at a local position.</summary>
+    public static Node Instantiate(Node original, Node? parent, Vector2 localPosition) => Copy(original, parent, localPosition);
+
+    /// <summary>Copies the node tree of a component and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Node? parent = null)
+        where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var copy = Copy(original.Node, parent, null);
+        var index = 0;
+        foreach (var component in original.Node.Components)
+        {
+            if (component == original)
+            {
+                break;
+            }
+
+            index++;
+        }
+
+        return (T)copy.Components[index];
+    }
+
+    /// <summary>Runs the start-up action once, then builds the first scene; their OnStart calls come in the first frame.</summary>
+    public void Start(string? firstScene = "Title")
+    {
+        if (_started)
+        {
+            throw new InvalidOperationException("The runtime has already started");
+        }
+
+        _started = true;
+        try
+        {
+            OnLoaded?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Error("The start-up action failed", exception);
+        }
+
+        if (firstScene is not null)
+        {
+            if (!Layouts.SceneExists(firstScene))
+            {
+                throw new ArgumentException($"Unknown scene \"{firstScene}\": there is no {LayoutLibrary.SceneFolder}{firstScene}{LayoutLibrary.Extension} under {AssetsRoot}", nameof(firstScene));
+            }
+
+            Scenes.Switch(firstScene);
+        }
     }
 
     /// <summary>Runs frames of 1/60 s.</summary>
@@ -168,6 +239,7 @@ public sealed class Runtime : IDisposable
 
             Lifecycle.RunLateUpdates();
             RemoveDestroyed();
+            Scenes.PerformPending();
             for (var i = 0; i < _systems.Count; i++)
             {
                 RunSystem(_systems[i], SystemStep.Build);
@@ -191,6 +263,7 @@ public sealed class Runtime : IDisposable
         if (!_systems.Contains(system))
         {
             _systems.Add(system);
+            system.Attach(this);
         }
     }
 
@@ -218,6 +291,7 @@ public sealed class Runtime : IDisposable
         {
             system = new T();
             _systems.Add(system);
+            system.Attach(this);
         }
 
         return system;
@@ -247,6 +321,22 @@ public sealed class Runtime : IDisposable
         Lifecycle.Refresh(node);
     }
 
+    /// <summary>Adds several roots before any of them is created, so each one's OnCreate can find the others.</summary>
+    internal void AttachRoots(IReadOnlyList<Node> nodes)
+    {
+        foreach (var node in nodes)
+        {
+            node.IsSceneRoot = true;
+            _roots.Add(node);
+            node.Rect.Touch();
+        }
+
+        foreach (var node in nodes)
+        {
+            Lifecycle.Refresh(node);
+        }
+    }
+
     internal void DetachRoot(Node node)
     {
         node.IsSceneRoot = false;
@@ -263,6 +353,34 @@ public sealed class Runtime : IDisposable
             _roots.Insert(Math.Clamp(index, 0, _roots.Count), node);
             Lifecycle.TreeChanged();
         }
+    }
+
+    private static Node Copy(Node original, Node? parent, Vector2? localPosition)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed || parent is { IsDestroyed: true })
+        {
+            throw new ArgumentException($"Cannot copy {original.Path}{(parent is null ? string.Empty : " under " + parent.Path)}: it has been destroyed");
+        }
+
+        var runtime = parent?.Runtime ?? original.Runtime;
+        var copy = runtime.Layouts.Copy(original);
+        if (localPosition is { } position)
+        {
+            copy.Rect.Position = position;
+        }
+
+        if (parent is null)
+        {
+            runtime.AttachRoot(copy, -1);
+        }
+        else
+        {
+            parent.InsertChild(copy, -1);
+            runtime.Lifecycle.Refresh(copy);
+        }
+
+        return copy;
     }
 
     private static Runtime Install(Runtime runtime)

@@ -1,0 +1,220 @@
+using System.Net;
+using System.Net.Http.Headers;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Lumecask.Engine;
+
+/// <summary>
+/// One HTTP request over the shared client. Configure it, call <see cref="Send"/>, then poll
+/// <see cref="IsDone"/> once per frame: the transfer runs off the main thread and its result is taken
+/// over only when polled, so every response field is read on the main thread. Nothing from the
+/// transfer throws; failures end in <see cref="Result"/> and <see cref="Error"/>.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    public const string TimeoutError = "Request timeout";
+    public const string AbortError = "Request aborted";
+
+    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    {
+        UseCookies = false,
+        AutomaticDecompression = DecompressionMethods.All,
+        PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+    })
+    {
+        Timeout = System.Threading.Timeout.InfiniteTimeSpan,
+    };
+
+    private readonly List<KeyValuePair<string, string>> _headers = [];
+    private readonly CancellationTokenSource _abort = new();
+    private Task<WebOutcome>? _transfer;
+    private WebOutcome? _outcome;
+    private string? _text;
+
+    public WebRequest(string method, string url)
+    {
+        Method = method ?? throw new ArgumentNullException(nameof(method));
+        Url = url ?? throw new ArgumentNullException(nameof(url));
+    }
+
+    public string Method { get; }
+
+    public string Url { get; }
+
+    /// <summary>The request body; null sends none.</summary>
+    public byte[]? Body { get; set; }
+
+    /// <summary>Seconds until the transfer gives up with <see cref="WebRequestResult.Timeout"/>; 0 waits without limit.</summary>
+    public double Timeout { get; set; }
+
+    public bool IsSent => _transfer is not null || _outcome is not null;
+
+    /// <summary>Whether the transfer has ended; takes over its result on the first poll that sees it end.</summary>
+    public bool IsDone
+    {
+        get
+        {
+            if (_outcome is not null)
+            {
+                return true;
+            }
+
+            if (_transfer is { IsCompleted: true })
+            {
+                _outcome = _transfer.Result;
+                return true;
+            }
+
+            return false;
+        }
+    }
+
+    public WebRequestResult Result => IsDone ? _outcome!.Result : WebRequestResult.InProgress;
+
+    /// <summary>The HTTP status, or 0 while running and when no response came.</summary>
+    public long ResponseCode => IsDone ? _outcome!.ResponseCode : 0;
+
+    /// <summary>Response headers (names without regard to case; repeated values joined by ", ").</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders => IsDone ? _outcome!.Headers : EmptyHeaders;
+
+    public byte[] Data => IsDone ? _outcome!.Body : [];
+
+    /// <summary>The body as UTF-8 text.</summary>
+    public string Text => IsDone ? _text ??= Encoding.UTF8.GetString(_outcome!.Body) : string.Empty;
+
+    /// <summary>Null on success; "Request timeout" for a time-out; otherwise what went wrong.</summary>
+    public string? Error => IsDone ? _outcome!.Error : null;
+
+    private static Dictionary<string, string> EmptyHeaders { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+    public string? GetResponseHeader(string name) => ResponseHeaders.TryGetValue(name, out var value) ? value : null;
+
+    /// <summary>Adds a header; Content-Type and other content headers are allowed on a request without a body.</summary>
+    public void SetRequestHeader(string name, string value)
+    {
+        ThrowIfSent();
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        ArgumentNullException.ThrowIfNull(value);
+        _headers.RemoveAll(header => string.Equals(header.Key, name, StringComparison.OrdinalIgnoreCase));
+        _headers.Add(new(name, value));
+    }
+
+    /// <summary>Starts the transfer. A request is sent once.</summary>
+    public void Send()
+    {
+        ThrowIfSent();
+        var timeout = Timeout;
+        var body = Body;
+        var headers = _headers.ToArray();
+        _transfer = Task.Run(() => TransferAsync(Method, Url, body, headers, timeout, _abort.Token));
+    }
+
+    /// <summary>Ends the request now: <see cref="WebRequestResult.ConnectionError"/> with "Request aborted".</summary>
+    public void Abort()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+
+        _outcome = WebOutcome.Failed(WebRequestResult.ConnectionError, AbortError);
+        _abort.Cancel();
+    }
+
+    public void Dispose()
+    {
+        Abort();
+        _abort.Dispose();
+    }
+
+    private void ThrowIfSent()
+    {
+        if (IsSent)
+        {
+            throw new InvalidOperationException("Already running: the request has been sent");
+        }
+    }
+
+    private static async Task<WebOutcome> TransferAsync(string method, string url, byte[]? body, KeyValuePair<string, string>[] headers, double timeout, CancellationToken abort)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
+        if (timeout > 0)
+        {
+            limit.CancelAfter(TimeSpan.FromSeconds(timeout));
+        }
+
+        try
+        {
+            using var request = new HttpRequestMessage(new HttpMethod(method), new Uri(url, UriKind.Absolute));
+            if (body is not null)
+            {
+                request.Content = new ByteArrayContent(body);
+            }
+
+            foreach (var (name, value) in headers)
+            {
+                if (!request.Headers.TryAddWithoutValidation(name, value))
+                {
+                    // A content header: it needs content, so a bodiless request gets an empty one.
+                    request.Content ??= new ByteArrayContent([]);
+                    request.Content.Headers.Remove(name);
+                    request.Content.Headers.TryAddWithoutValidation(name, value);
+                }
+            }
+
+            using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            var data = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            var responseHeaders = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+            Copy(response.Headers, responseHeaders);
+            Copy(response.Content.Headers, responseHeaders);
+            var code = (int)response.StatusCode;
+            return code >= 400
+                ? new WebOutcome(WebRequestResult.ProtocolError, code, responseHeaders, data, $"HTTP/{response.Version} {code} {response.ReasonPhrase}".TrimEnd())
+                : new WebOutcome(WebRequestResult.Success, code, responseHeaders, data, null);
+        }
+        catch (OperationCanceledException) when (abort.IsCancellationRequested)
+        {
+            return WebOutcome.Failed(WebRequestResult.ConnectionError, AbortError);
+        }
+        catch (OperationCanceledException)
+        {
+            return WebOutcome.Failed(WebRequestResult.Timeout, TimeoutError);
+        }
+        catch (HttpRequestException exception)
+        {
+            return WebOutcome.Failed(WebRequestResult.ConnectionError, Describe(exception));
+        }
+        catch (Exception exception)
+        {
+            // Malformed address, unknown scheme, bad method: still a result, never a throw.
+            return WebOutcome.Failed(WebRequestResult.ConnectionError, exception.Message);
+        }
+    }
+
+    private static string Describe(HttpRequestException exception)
+    {
+        for (Exception? inner = exception; inner is not null; inner = inner.InnerException)
+        {
+            if (inner is SocketException socket)
+            {
+                return $"{socket.SocketErrorCode}: {socket.Message}";
+            }
+
+            if (inner is IOException io && inner.InnerException is null)
+            {
+                return io.Message;
+            }
+        }
+
+        return exception.Message;
+    }
+
+    private static void Copy(HttpHeaders from, Dictionary<string, string> to)
+    {
+        foreach (var (name, values) in from)
+        {
+            to[name] = string.Join(", ", values);
+        }
+    }
+}

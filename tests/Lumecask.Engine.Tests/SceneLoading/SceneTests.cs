@@ -1,0 +1,90 @@
+using Lumecask.Engine.Tests.Support;
+
+namespace Lumecask.Engine.Tests.SceneLoading;
+
+public sealed class SceneTests : IDisposable
+{
+    private readonly TempAssets _assets = new();
+    private readonly Runtime _runtime;
+    private readonly List<string> _journal = [];
+
+    public SceneTests()
+    {
+        _runtime = Runtime.CreateHeadless(_assets.Root);
+        _assets.Write("Scenes/Title.layout.json", """[ { "name": "TitleRoot", "components": [ { "type": "Lumecask.Engine.Tests.Support.HookRecorder" } ] }, { "name": "Second" } ]""");
+        _assets.Write("Scenes/home.layout.json", """{ "name": "HomeRoot", "components": [ { "type": "Lumecask.Engine.Tests.Support.HookRecorder" } ] }""");
+        _assets.Write("Scenes/Broken.layout.json", """{ "components": [ { "type": "Missing.Type" } ] }""");
+    }
+
+    public void Dispose()
+    {
+        Runtime.OnLoaded = null;
+        _runtime.Dispose();
+        _assets.Dispose();
+    }
+
+    [Fact]
+    public void The_start_up_action_runs_once_before_the_first_scene_starts()
+    {
+        var order = new List<string>();
+        Runtime.OnLoaded = () =>
+        {
+            var app = new Node("App");
+            app.MarkPersistent();
+            order.Add("loaded with " + _runtime.Roots.Count + " roots");
+        };
+
+        _runtime.Start("Title");
+        Assert.Throws<InvalidOperationException>(() => _runtime.Start("Title"));
+
+        Assert.Equal(["loaded with 1 roots"], order);
+        Assert.Equal("Title", Scenes.ActiveName);
+        Assert.Equal(["App", "TitleRoot", "Second"], _runtime.Roots.Select(r => r.Name));
+        var recorder = _runtime.Roots[1].GetComponent<HookRecorder>()!;
+        Assert.True(recorder.IsActiveAndEnabled);
+        recorder.Journal = _journal;
+        _runtime.Step();
+        Assert.Equal("TitleRoot:OnStart", _journal[0]);
+    }
+
+    [Fact]
+    public void A_scene_change_at_the_end_of_the_frame_keeps_persistent_nodes_and_drops_the_rest()
+    {
+        _runtime.Start("Title");
+        var keeper = new Node("Keeper");
+        new Node("Child", keeper).MarkPersistent();
+        var titleRoot = Scenes.Find("TitleRoot")!;
+        titleRoot.GetComponent<HookRecorder>()!.Journal = _journal;
+        _runtime.Step();
+        _journal.Clear();
+
+        Scenes.Load("home");
+        Assert.Equal("Title", Scenes.ActiveName);
+        _runtime.Step();
+
+        Assert.Equal("home", Scenes.ActiveName);
+        Assert.False(titleRoot.IsAlive());
+        Assert.True(keeper.IsAlive());
+        Assert.Equal(["Keeper", "HomeRoot"], _runtime.Roots.Select(r => r.Name));
+        Assert.Equal(["TitleRoot:OnUpdate", "TitleRoot:OnLateUpdate", "TitleRoot:OnDisabled", "TitleRoot:OnDestroyed"], _journal);
+
+        var home = Scenes.Find("HomeRoot")!.GetComponent<HookRecorder>()!;
+        home.Journal = _journal;
+        _journal.Clear();
+        _runtime.Step();
+        Assert.Equal("HomeRoot:OnStart", _journal[0]);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_an_error_naming_it_and_a_broken_one_keeps_the_current_scene()
+    {
+        _runtime.Start("Title");
+        var exception = Assert.Throws<ArgumentException>(() => Scenes.Load("Nowhere"));
+        Assert.Contains("\"Nowhere\"", exception.Message, StringComparison.Ordinal);
+
+        Scenes.Load("Broken");
+        _runtime.Step();
+        Assert.Equal("Title", Scenes.ActiveName);
+        Assert.True(Scenes.Find("TitleRoot").IsAlive());
+    }
+}
