@@ -13,6 +13,7 @@ public static class Cli
         string outDir = "assets";
         string? sheet = null;
         string? master = null;
+        string? kitDoc = null;
         var only = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var list = false;
         for (var i = 0; i < args.Length; i++)
@@ -25,6 +26,7 @@ public static class Cli
                     case "--out": outDir = Next(); break;
                     case "--sheet": sheet = Next(); break;
                     case "--master": master = Next(); break;
+                    case "--kit-doc": kitDoc = Next(); break;
                     case "--only": only.UnionWith(Next().Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)); break;
                     case "--list": list = true; break;
                     case "-h" or "--help": Console.WriteLine(Usage); return 0;
@@ -79,6 +81,12 @@ public static class Cli
             Console.WriteLine($"note: {note}");
         }
 
+        if (kitDoc is not null)
+        {
+            File.WriteAllText(kitDoc, KitCatalogue.Markdown(context.Kit));
+            Console.WriteLine($"kit catalogue: {kitDoc}");
+        }
+
         if (sheet is not null)
         {
             PreviewFigures(writer, outDir);
@@ -112,7 +120,7 @@ public static class Cli
         }
     }
 
-    private const string Usage = "usage: Lumecask.ArtForge [--out assets] [--only family[,family]] [--sheet sheet.png] [--master dir] [--list]";
+    private const string Usage = "usage: Lumecask.ArtForge [--out assets] [--only family[,family]] [--sheet sheet.png] [--master dir] [--kit-doc UI-KIT.md] [--list]";
 
     private static string? FindFont(string outDir, string? repo)
     {
