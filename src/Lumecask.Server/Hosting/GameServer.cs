@@ -19,6 +19,7 @@ public sealed class GameServer : IAsyncDisposable
     private readonly WebApplication app;
     private readonly GameDatabase database;
     private int stopped;
+    private int disposed;
 
     private GameServer(WebApplication app, GameDatabase database, Uri baseAddress)
     {
@@ -80,6 +81,11 @@ public sealed class GameServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        {
+            return;
+        }
+
         await StopAsync();
         await app.DisposeAsync();
         database.Dispose();

@@ -1,3 +1,4 @@
+using System.Data;
 using Dapper;
 using Microsoft.Data.Sqlite;
 
@@ -41,7 +42,7 @@ public sealed class GameDatabase : IDisposable
     public T Read<T>(Func<SqliteConnection, T> work)
     {
         using var connection = Open();
-        return InTransaction(connection, "BEGIN", work);
+        return InTransaction(connection, "BEGIN DEFERRED", work);
     }
 
     public async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work, CancellationToken ct = default)
@@ -67,16 +68,17 @@ public sealed class GameDatabase : IDisposable
     // Plain BEGIN/COMMIT keeps Dapper calls free of transaction objects; a throw rolls everything back.
     private static T InTransaction<T>(SqliteConnection connection, string begin, Func<SqliteConnection, T> work)
     {
-        connection.Execute(begin);
+        // Dapper would take a one-word statement for a stored procedure, so the type is explicit.
+        connection.Execute(begin, commandType: CommandType.Text);
         try
         {
             var result = work(connection);
-            connection.Execute("COMMIT");
+            connection.Execute("COMMIT", commandType: CommandType.Text);
             return result;
         }
         catch
         {
-            connection.Execute("ROLLBACK");
+            connection.Execute("ROLLBACK", commandType: CommandType.Text);
             throw;
         }
     }

@@ -1,0 +1,98 @@
+using System.Net;
+using Lumecask.Server.Tests.Support;
+
+namespace Lumecask.Server.Tests.Accounts;
+
+public sealed class AuthTests : ServerTest
+{
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("unknown-token")]
+    [InlineData("' OR '1'='1")]
+    public async Task A_missing_or_unknown_token_answers_401_with_2002(string? token)
+    {
+        await server.RegisterAsync();
+
+        var answer = await server.SendAsync(HttpMethod.Get, "home", token: token);
+
+        Assert.Equal(HttpStatusCode.Unauthorized, answer.Status);
+        Assert.Equal(2002, answer.ErrorCode);
+    }
+
+    [Fact]
+    public async Task Login_issues_a_fresh_token_and_the_previous_one_stops_working()
+    {
+        var first = await server.RegisterAsync("device-login");
+
+        var login = (await server.PutAsync("user/auth/login", null, """{"credentials":"device-login"}""")).EnsureOk();
+        var second = login.Json["access_token"]!.GetValue<string>();
+
+        Assert.NotEqual(first, second);
+        Assert.Equal(2002, (await server.GetAsync("home", first)).ErrorCode);
+        (await server.GetAsync("home", second)).EnsureOk();
+    }
+
+    [Fact]
+    public async Task Registering_a_known_credential_is_refused_and_login_of_an_unknown_one_is_not_2002()
+    {
+        await server.RegisterAsync("device-twice");
+
+        var again = await server.SendAsync(HttpMethod.Post, "user/auth/register", """{"credentials":"device-twice"}""");
+        var unknown = await server.PutAsync("user/auth/login", null, """{"credentials":"never-registered"}""");
+
+        Assert.Equal(HttpStatusCode.BadRequest, again.Status);
+        Assert.Equal(1005, again.ErrorCode);
+
+        // 2002 would make the client log in again and again.
+        Assert.Equal(HttpStatusCode.Unauthorized, unknown.Status);
+        Assert.Equal(2001, unknown.ErrorCode);
+    }
+
+    [Fact]
+    public async Task A_credential_that_looks_like_sql_is_just_a_credential()
+    {
+        var victim = await server.RegisterAsync("victim-device");
+        (await server.PutAsync("harvest/seed", victim, """{"seed":300}""")).EnsureOk();
+        const string attack = "x'); DELETE FROM users; UPDATE users SET seed = 0 WHERE ('1'='1";
+
+        var attacker = await server.RegisterAsync(attack);
+        var login = (await server.PutAsync("user/auth/login", null, $$"""{"credentials":"{{attack}}"}""")).EnsureOk();
+
+        Assert.NotEqual(attacker, login.Json["access_token"]!.GetValue<string>());
+        var victimLogin = (await server.PutAsync("user/auth/login", null, """{"credentials":"victim-device"}""")).EnsureOk();
+        var home = (await server.GetAsync("home", victimLogin.Json["access_token"]!.GetValue<string>())).EnsureOk();
+        Assert.Equal(500, home.Json["user"]!["total_seed"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Credentials_and_tokens_are_not_stored_in_the_clear()
+    {
+        var token = await server.RegisterAsync("very-secret-device-credential");
+        await server.Server.DisposeAsync();
+
+        var bytes = await File.ReadAllBytesAsync(Path.Combine(server.DataDir, "server.db"));
+        var wal = Path.Combine(server.DataDir, "server.db-wal");
+        var all = File.Exists(wal) ? bytes.Concat(await File.ReadAllBytesAsync(wal)).ToArray() : bytes;
+        var text = System.Text.Encoding.UTF8.GetString(all);
+        Assert.DoesNotContain("very-secret-device-credential", text, StringComparison.Ordinal);
+        Assert.DoesNotContain(token, text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(406)]
+    [InlineData(409)]
+    public async Task A_status_forced_by_the_console_answers_every_game_request_until_cleared(int status)
+    {
+        var token = await server.RegisterAsync();
+        var forced = $$"""{"seed":1,"ticket":2,"ios_seed":0,"android_seed":0,"status_code":{{status}}}""";
+        (await server.PutAsync("debug/user", token, forced)).EnsureOk();
+
+        var home = await server.GetAsync("home", token);
+        (await server.PutAsync("debug/user", token, """{"seed":1,"ticket":2,"ios_seed":0,"android_seed":0,"status_code":0}""")).EnsureOk();
+
+        Assert.Equal(status, (int)home.Status);
+        Assert.Equal(status, home.ErrorCode);
+        Assert.Equal(1, (await server.GetAsync("home", token)).EnsureOk().Json["user"]!["total_seed"]!.GetValue<int>());
+    }
+}

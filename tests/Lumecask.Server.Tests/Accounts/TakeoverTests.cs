@@ -1,0 +1,109 @@
+using System.Net;
+using Lumecask.Server.Tests.Support;
+
+namespace Lumecask.Server.Tests.Accounts;
+
+public sealed class TakeoverTests : ServerTest
+{
+    [Theory]
+    [InlineData("short", "password1")]
+    [InlineData("takeover-id-01", "seven77")]
+    [InlineData("seventeen-chars-x", "password1")]
+    [InlineData("takeover id 01", "password1")]
+    [InlineData("takeover-id-01", "pass'word")]
+    [InlineData("テイクオーバー0001", "password1")]
+    [InlineData("takeover-id-01\n", "password1")]
+    public async Task Ids_and_passwords_outside_the_rule_fail_validation_with_1006(string id, string password)
+    {
+        var token = await server.RegisterAsync();
+
+        var save = await server.PutAsync("user/auth/takeover/save", token, Body(id, password));
+        var load = await server.PutAsync("user/auth/takeover/load", null, Body(id, password, "new-device"));
+
+        Assert.Equal((HttpStatusCode.BadRequest, 1006), (save.Status, save.ErrorCode));
+        Assert.Equal((HttpStatusCode.BadRequest, 1006), (load.Status, load.ErrorCode));
+    }
+
+    [Fact]
+    public async Task Load_binds_the_new_device_to_the_saved_account_and_unbinds_the_old_one()
+    {
+        var old = await server.RegisterAsync("old-phone");
+        (await server.PutAsync("harvest/seed", old, """{"seed":450}""")).EnsureOk();
+        (await server.PutAsync("user/auth/takeover/save", old, Body("Moving_Day-01", "s3cret_Pass"))).EnsureOk();
+
+        (await server.PutAsync("user/auth/takeover/load", null, Body("Moving_Day-01", "s3cret_Pass", "new-phone"))).EnsureOk();
+
+        Assert.Equal(2002, (await server.GetAsync("home", old)).ErrorCode);
+        Assert.Equal(2001, (await server.PutAsync("user/auth/login", null, """{"credentials":"old-phone"}""")).ErrorCode);
+        var login = (await server.PutAsync("user/auth/login", null, """{"credentials":"new-phone"}""")).EnsureOk();
+        var home = (await server.GetAsync("home", login.Json["access_token"]!.GetValue<string>())).EnsureOk();
+        Assert.Equal(650, home.Json["user"]!["total_seed"]!.GetValue<int>());
+    }
+
+    [Theory]
+    [InlineData("Windows")]
+    [InlineData("")]
+    [InlineData("Mozilla/5.0")]
+    public async Task Load_from_an_unsupported_os_answers_1007(string userAgent)
+    {
+        var answer = await server.SendAsync(HttpMethod.Put, "user/auth/takeover/load", Body("Moving_Day-01", "s3cret_Pass", "pc"), userAgent: userAgent);
+
+        Assert.Equal((HttpStatusCode.BadRequest, 1007), (answer.Status, answer.ErrorCode));
+    }
+
+    [Fact]
+    public async Task A_wrong_password_or_unknown_id_fails_and_repeated_guesses_lock_the_id()
+    {
+        var owner = await server.RegisterAsync();
+        (await server.PutAsync("user/auth/takeover/save", owner, Body("guarded-id-01", "right-pass-01"))).EnsureOk();
+
+        Assert.Equal(1008, (await server.PutAsync("user/auth/takeover/load", null, Body("unknown-id-01", "right-pass-01", "thief"))).ErrorCode);
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal(1008, (await server.PutAsync("user/auth/takeover/load", null, Body("guarded-id-01", $"wrong-pass-0{i}", "thief"))).ErrorCode);
+        }
+
+        var locked = await server.PutAsync("user/auth/takeover/load", null, Body("guarded-id-01", "right-pass-01", "thief"));
+        server.Advance(TimeSpan.FromMinutes(11));
+        var later = await server.PutAsync("user/auth/takeover/load", null, Body("guarded-id-01", "right-pass-01", "owner-new-phone"));
+
+        Assert.Equal(1008, locked.ErrorCode);
+        later.EnsureOk();
+        Assert.Equal(2001, (await server.PutAsync("user/auth/login", null, """{"credentials":"thief"}""")).ErrorCode);
+    }
+
+    [Fact]
+    public async Task An_id_taken_by_another_account_is_refused_and_the_owner_keeps_it()
+    {
+        var first = await server.RegisterAsync();
+        var second = await server.RegisterAsync();
+        (await server.PutAsync("user/auth/takeover/save", first, Body("shared-id-001", "first-pass-1"))).EnsureOk();
+
+        var clash = await server.PutAsync("user/auth/takeover/save", second, Body("shared-id-001", "second-pass"));
+
+        Assert.Equal((HttpStatusCode.BadRequest, 1005), (clash.Status, clash.ErrorCode));
+        Assert.Equal(1008, (await server.PutAsync("user/auth/takeover/load", null, Body("shared-id-001", "second-pass", "x"))).ErrorCode);
+        (await server.PutAsync("user/auth/takeover/load", null, Body("shared-id-001", "first-pass-1", "y"))).EnsureOk();
+    }
+
+    [Fact]
+    public async Task An_injection_attempt_in_the_takeover_id_touches_no_account()
+    {
+        var victim = await server.RegisterAsync("victim-of-takeover");
+        (await server.PutAsync("user/auth/takeover/save", victim, Body("victim-id-0001", "victim-pass-1"))).EnsureOk();
+
+        var attack = await server.PutAsync("user/auth/takeover/load", null, Body("' OR 1=1 --", "anything-1", "attacker"));
+        var attackSave = await server.PutAsync(
+            "user/auth/takeover/save", await server.RegisterAsync(), Body("x' WHERE 1=1;--", "password-1"));
+
+        Assert.Equal(1006, attack.ErrorCode);
+        Assert.Equal(1006, attackSave.ErrorCode);
+        (await server.PutAsync("user/auth/login", null, """{"credentials":"victim-of-takeover"}""")).EnsureOk();
+        (await server.PutAsync("user/auth/takeover/load", null, Body("victim-id-0001", "victim-pass-1", "victim-new"))).EnsureOk();
+    }
+
+    private static string Body(string id, string password, string? credential = null) =>
+        System.Text.Json.JsonSerializer.Serialize(credential is null
+            ? new Dictionary<string, string> { ["user_takeover_id"] = id, ["password"] = password }
+            : new Dictionary<string, string> { ["credentials"] = credential, ["user_takeover_id"] = id, ["password"] = password });
+}

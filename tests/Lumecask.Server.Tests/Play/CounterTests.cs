@@ -1,0 +1,133 @@
+using Lumecask.Server.Tests.Support;
+
+namespace Lumecask.Server.Tests.Play;
+
+public sealed class CounterTests : ServerTest
+{
+    [Fact]
+    public async Task Sharing_with_the_visiting_buyer_lowers_the_count_and_a_thank_you_gift_with_tickets_follows()
+    {
+        var token = await server.RegisterAsync();
+        var presentId = await EarnPresentAsync(token);
+        var visit = (await server.PutAsync("debug/user/buyer/3", token)).EnsureOk();
+        var home = (await server.GetAsync("home", token)).Json;
+        Assert.Equal("""{"buyer":{"id":3,"name":"港のさかな屋"}}""", visit.Body);
+        Assert.Equal(3, home["user_buyer"]!["buyer_id"]!.GetValue<int>());
+        Assert.False(home["user_buyer"]!["is_presented"]!.GetValue<bool>());
+
+        var shared = (await server.PutAsync($"buyers/3/presents/{presentId}", token)).EnsureOk().Json;
+        var again = await server.PutAsync($"buyers/3/presents/{presentId}", token);
+        var after = (await server.GetAsync("home", token)).Json;
+
+        Assert.InRange(shared["favorite_type"]!.GetValue<int>(), 1, 4);
+        Assert.False(string.IsNullOrEmpty(shared["message"]!.GetValue<string>()));
+        Assert.Equal(1004, again.ErrorCode);
+        Assert.True(after["user_buyer"]!["is_presented"]!.GetValue<bool>());
+        Assert.Equal(0, after["user_presents"]![0]!["count"]!.GetValue<int>());
+
+        server.Advance(TimeSpan.FromMinutes(16));
+        var thanks = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray().Single(m => m!["sender_type"]!.GetValue<int>() == 2)!;
+        var tickets = (await server.GetAsync("home", token)).Json["user"]!["ticket"]!.GetValue<int>();
+        var receipt = (await server.PutAsync($"messages/{thanks["user_message_id"]}", token)).EnsureOk().Json;
+        Assert.Equal(3, thanks["buyer_id"]!.GetValue<int>());
+        Assert.Equal(tickets + thanks["ticket_count"]!.GetValue<int>(), receipt["ticket"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task Sharing_with_a_buyer_that_is_not_visiting_is_refused()
+    {
+        var token = await server.RegisterAsync();
+        var presentId = await EarnPresentAsync(token);
+
+        var answer = await server.PutAsync($"buyers/1/presents/{presentId}", token);
+
+        Assert.Equal(1004, answer.ErrorCode);
+        Assert.Equal(1, (await server.GetAsync("home", token)).Json["user_presents"]![0]!["count"]!.GetValue<int>());
+    }
+
+    [Fact]
+    public async Task The_courier_brings_one_dm_at_a_time_and_its_ticket_is_added_on_receipt()
+    {
+        var token = await server.RegisterAsync();
+
+        var home = (await server.GetAsync("home", token)).Json;
+        var dm = Assert.Single((await server.GetAsync("messages", token)).Json["dm"]!.AsArray())!;
+        server.Advance(TimeSpan.FromHours(7));
+        Assert.Single((await server.GetAsync("messages", token)).Json["dm"]!.AsArray());
+        var receipt = (await server.PutAsync($"messages/{dm["user_message_id"]}", token)).EnsureOk().Json;
+
+        Assert.True(home["has_unread_message"]!.GetValue<bool>());
+        Assert.Equal(2, receipt["ticket"]!.GetValue<int>());
+        Assert.False((await server.GetAsync("home", token)).Json["has_unread_message"]!.GetValue<bool>());
+    }
+
+    [Fact]
+    public async Task A_message_of_another_player_cannot_be_received()
+    {
+        var owner = await server.RegisterAsync();
+        var dm = Assert.Single((await server.GetAsync("messages", owner)).Json["dm"]!.AsArray())!;
+        var other = await server.RegisterAsync();
+
+        var answer = await server.PutAsync($"messages/{dm["user_message_id"]}", other);
+
+        Assert.Equal(1003, answer.ErrorCode);
+        Assert.Single((await server.GetAsync("messages", owner)).Json["dm"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task A_consultation_is_refused_until_its_cool_down_has_passed()
+    {
+        var token = await server.RegisterAsync();
+
+        var first = (await server.PutAsync("chats", token)).EnsureOk().Json["next_chat_time"]!.GetValue<int>();
+        var early = await server.PutAsync("chats", token);
+        server.Advance(TimeSpan.FromMinutes(3));
+        var later = await server.PutAsync("chats", token);
+
+        Assert.Equal(TestServer.Start.ToUnixTimeSeconds() + 180, first);
+        Assert.Equal(1004, early.ErrorCode);
+        later.EnsureOk();
+    }
+
+    [Fact]
+    public async Task Topics_unlock_with_play()
+    {
+        var token = await server.RegisterAsync();
+
+        var topics = (await server.GetAsync("chats/categories", token)).EnsureOk().Json.AsArray();
+
+        Assert.Equal([1, 2, 3, 4], topics.Select(t => t!["chat_category_id"]!.GetValue<int>()));
+        Assert.Equal([0, 1, 1, 1], topics.Select(t => t!["status"]!.GetValue<int>()));
+    }
+
+    [Fact]
+    public async Task Only_an_owned_title_can_be_worn_and_exactly_one_is_worn()
+    {
+        var token = await server.RegisterAsync();
+        (await server.PutAsync("harvest/seed", token, """{"seed":500}""")).EnsureOk();
+        (await server.PutAsync("harvest/seed", token, """{"seed":500}""")).EnsureOk();
+        (await server.SendAsync(HttpMethod.Post, "debug/user/cocktail/all", token: token)).EnsureOk();
+
+        var notOwned = await server.PutAsync("titles", token, """{"title_id":12}""");
+        var set = (await server.PutAsync("titles", token, """{"title_id":4}""")).EnsureOk();
+        var titles = (await server.GetAsync("titles", token)).Json.AsArray();
+
+        Assert.Equal(1004, notOwned.ErrorCode);
+        Assert.Equal("""{"title_id":4}""", set.Body);
+        Assert.Equal([2, 3, 4, 9], titles.Select(t => t!["title_id"]!.GetValue<int>()));
+        Assert.Equal(4, titles.Single(t => t!["selected"]!.GetValue<bool>())!["title_id"]!.GetValue<int>());
+    }
+
+    private async Task<int> EarnPresentAsync(string token)
+    {
+        (await server.PutAsync("debug/order/cocktail/2", token)).EnsureOk();
+        (await server.PutAsync("order", token, """{"item_alcohol_id":1,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
+        server.Advance(TimeSpan.FromMinutes(5));
+        (await server.PutAsync("order/receive", token)).EnsureOk();
+        (await server.PutAsync("customers/treat", token)).EnsureOk();
+        server.Advance(TimeSpan.FromMinutes(10));
+        var present = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray().Single()!;
+        (await server.PutAsync($"messages/{present["user_message_id"]}", token)).EnsureOk();
+        return present["present_id"]!.GetValue<int>();
+    }
+}
