@@ -104,43 +104,43 @@ public abstract class Behaviour : Component
         }
     }
 
-    protected virtual void OnCreate()
+    protected internal virtual void OnCreate()
     {
     }
 
-    protected virtual void OnEnabled()
+    protected internal virtual void OnEnabled()
     {
     }
 
-    protected virtual void OnStart()
+    protected internal virtual void OnStart()
     {
     }
 
-    protected virtual void OnUpdate()
+    protected internal virtual void OnUpdate()
     {
     }
 
-    protected virtual void OnLateUpdate()
+    protected internal virtual void OnLateUpdate()
     {
     }
 
-    protected virtual void OnDisabled()
+    protected internal virtual void OnDisabled()
     {
     }
 
-    protected virtual void OnDestroyed()
+    protected internal virtual void OnDestroyed()
     {
     }
 
-    protected virtual void OnPause(bool paused)
+    protected internal virtual void OnPause(bool paused)
     {
     }
 
-    protected virtual void OnQuit()
+    protected internal virtual void OnQuit()
     {
     }
 
-    protected virtual void OnTriggerEnter(Trigger other)
+    protected internal virtual void OnTriggerEnter(Trigger other)
     {
     }
 }

@@ -13,6 +13,7 @@ public sealed class Routine
     private WaitKind _waitKind;
     private Wait? _wait;
     private Routine? _awaited;
+    private Routine? _waiter;
     private double _waitUntil;
 
     internal Routine(Behaviour owner, string? name, IEnumerator? body)
@@ -90,6 +91,7 @@ public sealed class Routine
                 if (_stack.Count == 0)
                 {
                     Stop();
+                    ResumeWaiter(clock);
                     return;
                 }
 
@@ -110,6 +112,7 @@ public sealed class Routine
                     }
 
                     _awaited = other;
+                    other._waiter = this;
                     return;
                 case IEnumerator nested:
                     _stack.Add(nested);
@@ -118,6 +121,17 @@ public sealed class Routine
                     // Anything else waits one frame, as null does.
                     return;
             }
+        }
+    }
+
+    /// <summary>A routine awaiting this one goes on in the frame this one ends.</summary>
+    private void ResumeWaiter(Clock clock)
+    {
+        var waiter = _waiter;
+        _waiter = null;
+        if (waiter is { IsDone: false } && waiter._awaited == this)
+        {
+            waiter.Run(clock);
         }
     }
 

@@ -58,7 +58,7 @@ public sealed class Everything : Behaviour
 
     public void SetHidden(int value) => _hidden = value;
 
-    protected override void OnCreate() => CreatedCount++;
+    protected internal override void OnCreate() => CreatedCount++;
 }
 
 /// <summary>A call target that remembers what it was called with.</summary>

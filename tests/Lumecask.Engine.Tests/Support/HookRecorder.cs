@@ -11,29 +11,29 @@ public class HookRecorder : Behaviour
 
     public Action? OnUpdateAction { get; set; }
 
-    protected override void OnCreate() => Journal.Add($"{Name}:OnCreate");
+    protected internal override void OnCreate() => Journal.Add($"{Name}:OnCreate");
 
-    protected override void OnEnabled() => Journal.Add($"{Name}:OnEnabled");
+    protected internal override void OnEnabled() => Journal.Add($"{Name}:OnEnabled");
 
-    protected override void OnStart()
+    protected internal override void OnStart()
     {
         Journal.Add($"{Name}:OnStart");
         OnStartAction?.Invoke();
     }
 
-    protected override void OnUpdate()
+    protected internal override void OnUpdate()
     {
         Journal.Add($"{Name}:OnUpdate");
         OnUpdateAction?.Invoke();
     }
 
-    protected override void OnLateUpdate() => Journal.Add($"{Name}:OnLateUpdate");
+    protected internal override void OnLateUpdate() => Journal.Add($"{Name}:OnLateUpdate");
 
-    protected override void OnDisabled() => Journal.Add($"{Name}:OnDisabled");
+    protected internal override void OnDisabled() => Journal.Add($"{Name}:OnDisabled");
 
-    protected override void OnDestroyed() => Journal.Add($"{Name}:OnDestroyed");
+    protected internal override void OnDestroyed() => Journal.Add($"{Name}:OnDestroyed");
 
-    protected override void OnPause(bool paused) => Journal.Add($"{Name}:OnPause({paused})");
+    protected internal override void OnPause(bool paused) => Journal.Add($"{Name}:OnPause({paused})");
 
-    protected override void OnQuit() => Journal.Add($"{Name}:OnQuit");
+    protected internal override void OnQuit() => Journal.Add($"{Name}:OnQuit");
 }
