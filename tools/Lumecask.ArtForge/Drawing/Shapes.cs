@@ -121,6 +121,27 @@ public static class Shapes
         canvas.DrawPath(path, p);
     }
 
+    /// <summary>A closed polygon through the points.</summary>
+    public static SKPath Polygon(params SKPoint[] points)
+    {
+        var path = new SKPath();
+        path.AddPoly(points, close: true);
+        return path;
+    }
+
+    /// <summary>A sky-blue drop (sweat, rain) centred on (x, y).</summary>
+    public static void Drop(SKCanvas c, float x, float y)
+    {
+        using var drop = Paints.Fill(Palette.Sky);
+        using var o = Paints.Stroke(Palette.Darker(Palette.Sky, 0.4f), 3);
+        using var p = new SKPath();
+        p.MoveTo(x, y - 24);
+        p.QuadTo(x + 17, y, x, y + 13);
+        p.QuadTo(x - 17, y, x, y - 24);
+        c.DrawPath(p, drop);
+        c.DrawPath(p, o);
+    }
+
     public static SKRect Inset(SKRect r, float d) => new(r.Left + d, r.Top + d, r.Right - d, r.Bottom - d);
 
     public static SKRect Offset(SKRect r, float dx, float dy) => new(r.Left + dx, r.Top + dy, r.Right + dx, r.Bottom + dy);

@@ -171,12 +171,7 @@ public sealed class AnimatorsFamily : IFamily
     private static SKBitmap Spot()
     {
         using var s = new Surface(500, 700);
-        using var path = new SKPath();
-        path.MoveTo(200, 0);
-        path.LineTo(300, 0);
-        path.LineTo(480, 700);
-        path.LineTo(20, 700);
-        path.Close();
+        using var path = Shapes.Polygon(new(200, 0), new(300, 0), new(480, 700), new(20, 700));
         using var p = Paints.Vertical(new SKRect(0, 0, 500, 700), Palette.AmberGlow.WithAlpha(30), Palette.AmberGlow.WithAlpha(150));
         p.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 16);
         s.Canvas.DrawPath(path, p);
@@ -228,19 +223,8 @@ public sealed class AnimatorsFamily : IFamily
     private static SKBitmap Sweat()
     {
         using var s = new Surface(200, 90);
-        var c = s.Canvas;
-        using var drop = Paints.Fill(Palette.Sky);
-        using var o = Paints.Stroke(Palette.Darker(Palette.Sky, 0.4f), 3);
-        foreach (var (x, y) in new[] { (30f, 50f), (170f, 40f) })
-        {
-            using var p = new SKPath();
-            p.MoveTo(x, y - 26);
-            p.QuadTo(x + 18, y, x, y + 14);
-            p.QuadTo(x - 18, y, x, y - 26);
-            c.DrawPath(p, drop);
-            c.DrawPath(p, o);
-        }
-
+        Shapes.Drop(s.Canvas, 30, 50);
+        Shapes.Drop(s.Canvas, 170, 40);
         return s.Take();
     }
 }

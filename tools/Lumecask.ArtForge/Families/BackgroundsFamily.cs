@@ -116,12 +116,7 @@ public sealed class BackgroundsFamily : IFamily
             using var stand = Paints.Stroke(Palette.WoodDark, 10);
             c.DrawLine(620, 830, 620, 1010, stand);
             using var shade = Paints.Fill(Palette.Honey);
-            using var sp = new SKPath();
-            sp.MoveTo(585, 770);
-            sp.LineTo(655, 770);
-            sp.LineTo(680, 840);
-            sp.LineTo(560, 840);
-            sp.Close();
+            using var sp = Shapes.Polygon(new(585, 770), new(655, 770), new(680, 840), new(560, 840));
             c.DrawPath(sp, shade);
             using var floor = Paints.Vertical(new SKRect(0, 1010, W, H), Palette.Wood, Palette.WoodDark);
             c.DrawRect(0, 1010, W, H - 1010, floor);
@@ -167,11 +162,7 @@ public sealed class BackgroundsFamily : IFamily
     {
         using var wall = Paints.Vertical(new SKRect(80, 560, 670, H), Palette.Wood, Palette.WoodDark);
         c.DrawRect(80, 620, 590, H - 620, wall);
-        using var roof = new SKPath();
-        roof.MoveTo(40, 640);
-        roof.LineTo(375, 480);
-        roof.LineTo(710, 640);
-        roof.Close();
+        using var roof = Shapes.Polygon(new(40, 640), new(375, 480), new(710, 640));
         using var rf = Paints.Fill(Palette.BrickDark);
         c.DrawPath(roof, rf);
         Window(c, 140, 720, 300, 880);

@@ -248,11 +248,7 @@ public sealed class CommonAtlasFamily : IFamily
     private static SKBitmap DropArrow()
     {
         using var s = new Surface(36, 36);
-        using var path = new SKPath();
-        path.MoveTo(6, 11);
-        path.LineTo(30, 11);
-        path.LineTo(18, 27);
-        path.Close();
+        using var path = Shapes.Polygon(new(6, 11), new(30, 11), new(18, 27));
         using var f = Paints.Fill(Palette.Honey);
         f.PathEffect = SKPathEffect.CreateCorner(3);
         s.Canvas.DrawPath(path, f);

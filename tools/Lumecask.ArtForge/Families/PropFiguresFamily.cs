@@ -240,17 +240,8 @@ public sealed class PropFiguresFamily : IFamily
         });
         f.Part("default", "effect", "sweat", "sweat", 300, 160, 150, 80, c =>
         {
-            using var drop = Paints.Fill(Palette.Sky);
-            using var o = Paints.Stroke(Palette.Darker(Palette.Sky, 0.4f), 3);
-            foreach (var (x, y) in new[] { (-90f, 10f), (96f, -10f) })
-            {
-                using var p = new SKPath();
-                p.MoveTo(x, y - 22);
-                p.QuadTo(x + 16, y, x, y + 12);
-                p.QuadTo(x - 16, y, x, y - 22);
-                c.DrawPath(p, drop);
-                c.DrawPath(p, o);
-            }
+            Shapes.Drop(c, -90, 10);
+            Shapes.Drop(c, 96, -10);
         });
         f.Animation("run")
             .Translate("root", (0, 520, 0), (0.2, 420, 24), (0.4, 320, 0), (0.6, 220, 24), (0.8, 120, 0), (1.0, 40, 24), (1.2, 0, 0), (1.6, 0, 0))
