@@ -1,0 +1,38 @@
+using Common.Constant;
+using Lumecask.Engine;
+using Utils;
+
+namespace Lumecask.Client;
+
+/// <summary>What a host calls before the first scene: points the game at its server and hooks the boot.</summary>
+public static class GameEntry
+{
+    /// <summary>
+    /// Sets the release end point of the configuration asset "EnvironmentConfig/User" to
+    /// <paramref name="releaseEndPoint"/> (with a trailing "/") and hooks <see cref="AppManager.LoadInstance"/>
+    /// to the runtime's start-up.
+    /// </summary>
+    public static void Install(string releaseEndPoint)
+    {
+        ArgumentNullException.ThrowIfNull(releaseEndPoint);
+        if (!Uri.TryCreate(releaseEndPoint, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            throw new ArgumentException($"The server end point must be an http or https address, not \"{releaseEndPoint}\".", nameof(releaseEndPoint));
+        }
+
+        var loaded = Assets.Load<EnvironmentConfig>(GameConstant.PREFAB_COMMON_ENVIRONMENT_PATH);
+        var config = new EnvironmentConfig
+        {
+            localApi = loaded?.localApi ?? new LocalAPIConfig(),
+            developApi = loaded?.developApi ?? new DevelopAPIConfig(),
+            releaseApi = new ReleaseAPIConfig
+            {
+                ReleaseAPIEndPoint = releaseEndPoint.EndsWith('/') ? releaseEndPoint : releaseEndPoint + "/",
+            },
+        };
+        Assets.Override(GameConstant.PREFAB_COMMON_ENVIRONMENT_PATH, config);
+
+        Runtime.OnLoaded -= AppManager.LoadInstance;
+        Runtime.OnLoaded += AppManager.LoadInstance;
+    }
+}

@@ -1,0 +1,38 @@
+using Lumecask.Engine;
+
+namespace Utils;
+
+/// <summary>
+/// The current runtime's local store as the game reads it: a key never written reads as 0, 0.0 or the
+/// empty string, and every write is saved before it returns.
+/// </summary>
+internal static class GameStore
+{
+    private static LocalStore Store => Runtime.Current.Store;
+
+    public static int GetInt(string key) => Store.GetInt(key);
+
+    public static float GetFloat(string key) => Store.GetFloat(key);
+
+    public static string GetString(string key) => Store.GetString(key) ?? "";
+
+    public static void SetInt(string key, int value)
+    {
+        Store.SetInt(key, value);
+        Store.Save();
+    }
+
+    public static void SetFloat(string key, float value)
+    {
+        Store.SetFloat(key, value);
+        Store.Save();
+    }
+
+    public static void SetString(string key, string value)
+    {
+        Store.SetString(key, value ?? "");
+        Store.Save();
+    }
+
+    public static void Save() => Store.Save();
+}

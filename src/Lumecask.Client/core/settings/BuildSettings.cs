@@ -1,0 +1,42 @@
+using Lumecask.Engine;
+
+namespace Utils;
+
+/// <summary>
+/// Settings supplied with each build (asset "EnvironmentConfig/Build"): the payload key and default
+/// vector, the API key, the store identifiers and the contact page. The three secrets can be replaced
+/// from the environment so that a deployment never has to ship them in the asset.
+/// </summary>
+public sealed class BuildSettings
+{
+    public const string AssetPath = "EnvironmentConfig/Build";
+    public const string AesKeyVariable = "LUMECASK_AES_KEY";
+    public const string AesIvVariable = "LUMECASK_AES_IV";
+    public const string ApiKeyVariable = "LUMECASK_API_KEY";
+
+    public string AesKey = "";
+    public string AesIv = "";
+    public string ApiKey = "";
+    public string BundleId = "";
+    public string StoreIdAndroid = "";
+    public string StoreIdIos = "";
+    public string HelpContact = "";
+    public string StorePageFormat = "";
+
+    /// <summary>The settings of this build with the environment's overrides applied; empty values when the asset is missing.</summary>
+    public static BuildSettings Current
+    {
+        get
+        {
+            var asset = Assets.Load<BuildSettings>(AssetPath);
+            var settings = asset is null ? new BuildSettings() : (BuildSettings)asset.MemberwiseClone();
+            settings.AesKey = Override(AesKeyVariable, settings.AesKey);
+            settings.AesIv = Override(AesIvVariable, settings.AesIv);
+            settings.ApiKey = Override(ApiKeyVariable, settings.ApiKey);
+            return settings;
+        }
+    }
+
+    private static string Override(string variable, string value) =>
+        Environment.GetEnvironmentVariable(variable) is { Length: > 0 } fromEnvironment ? fromEnvironment : value ?? "";
+}

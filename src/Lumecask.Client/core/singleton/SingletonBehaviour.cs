@@ -1,0 +1,108 @@
+using Lumecask.Engine;
+
+namespace Utils;
+
+/// <summary>
+/// A behaviour of which one live instance exists per type. A second one destroys its object
+/// during its creation step; the first one stays.
+/// </summary>
+public abstract class SingletonBehaviour<T> : Behaviour
+    where T : SingletonBehaviour<T>
+{
+    protected static T? s_Instance;
+
+    /// <summary>True: the object survives scene changes.</summary>
+    public abstract bool IsDontDestoryOnLoad { get; }
+
+    /// <summary>The live instance; when none is remembered, the first live one in the loaded scenes.</summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (!IsLive(s_Instance))
+            {
+                s_Instance = SceneSearch.FindFirst<T>();
+            }
+
+            return s_Instance;
+        }
+    }
+
+    public static bool ExistInstance => IsLive(s_Instance);
+
+    /// <summary>The instance; when there is none, a new object named after the type carrying a new one.</summary>
+    public static T GetInstance()
+    {
+        var instance = Instance;
+        if (instance is null)
+        {
+            if (typeof(T).IsAbstract)
+            {
+                throw new InvalidOperationException($"No {typeof(T).Name} exists and an abstract one cannot be created.");
+            }
+
+            var node = new Node(typeof(T).Name);
+            instance = (T)node.AddComponent(typeof(T));
+            if (!IsLive(s_Instance))
+            {
+                s_Instance = instance;
+            }
+        }
+
+        return instance;
+    }
+
+    protected virtual void OnAwake()
+    {
+    }
+
+    protected virtual void CallOnDestroy()
+    {
+    }
+
+    protected override void OnCreate()
+    {
+        if (!InitSingleton())
+        {
+            Runtime.Destroy(Node);
+            return;
+        }
+
+        if (IsDontDestoryOnLoad)
+        {
+            Node.MarkPersistent();
+        }
+
+        OnAwake();
+    }
+
+    protected override void OnDestroyed()
+    {
+        CallOnDestroy();
+        if (ReferenceEquals(s_Instance, this))
+        {
+            s_Instance = null;
+        }
+    }
+
+    private bool InitSingleton()
+    {
+        var instance = Instance;
+        if (instance is not null && !ReferenceEquals(instance, this))
+        {
+            Runtime.Destroy(this);
+            return false;
+        }
+
+        if (!IsLive(s_Instance))
+        {
+            s_Instance = (T)this;
+        }
+
+        return true;
+    }
+
+    // An instance left behind by an earlier runtime (tests create fresh ones) is not live.
+    private static bool IsLive(T? instance) =>
+        instance.IsAlive() && Runtime.HasCurrent && ReferenceEquals(instance.Node.Runtime, Runtime.Current);
+}

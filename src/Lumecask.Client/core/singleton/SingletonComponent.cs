@@ -1,0 +1,53 @@
+using Lumecask.Engine;
+
+namespace Utils;
+
+/// <summary>A lighter single-instance base: no creation of missing instances, only a search and a log line.</summary>
+public abstract class SingletonComponent<T> : Behaviour
+    where T : SingletonComponent<T>
+{
+    protected static T? instance;
+
+    public static T? Instance
+    {
+        get
+        {
+            if (!IsLive(instance))
+            {
+                instance = SceneSearch.FindFirst<T>();
+                if (instance is null)
+                {
+                    Log.Error($"{typeof(T).Name}: no scene object carries this component.");
+                }
+            }
+
+            return instance;
+        }
+    }
+
+    protected virtual void Initialized()
+    {
+    }
+
+    protected override void OnCreate() => CheckInstance();
+
+    protected bool CheckInstance()
+    {
+        if (!IsLive(instance))
+        {
+            instance = (T)this;
+            return true;
+        }
+
+        if (ReferenceEquals(Instance, this))
+        {
+            return true;
+        }
+
+        Runtime.Destroy(this);
+        return false;
+    }
+
+    private static bool IsLive(T? candidate) =>
+        candidate.IsAlive() && Runtime.HasCurrent && ReferenceEquals(candidate.Node.Runtime, Runtime.Current);
+}

@@ -1,0 +1,66 @@
+using Lumecask.Client.Tests.Support;
+using Lumecask.Engine;
+using NetWork;
+using Utils;
+
+namespace Lumecask.Client.Tests.Core;
+
+public sealed class GameEntryTests
+{
+    [Theory]
+    [InlineData("http://127.0.0.1:5000", "http://127.0.0.1:5000/")]
+    [InlineData("http://127.0.0.1:5000/", "http://127.0.0.1:5000/")]
+    [InlineData("https://bar.example/api/v1", "https://bar.example/api/v1/")]
+    public void Install_points_the_game_at_the_server_and_boots_it_on_start(string endPoint, string expected)
+    {
+        using var game = new GameFixture();
+
+        GameEntry.Install(endPoint);
+        game.Runtime.Start(null);
+
+        Assert.NotNull(AppManager.Instance);
+        Assert.Equal(expected, EnvironmentManager.GetAPIEndPoint());
+        Assert.Equal(expected + "order/receive", APIDefine.Url(API.OrderReceive));
+        var config = Assets.Load<EnvironmentConfig>("EnvironmentConfig/User")!;
+        Assert.Equal("http://127.0.0.1:8080/", config.localApi.LocalAPIEndPoint);
+    }
+
+    [Fact]
+    public void Install_works_without_a_configuration_asset()
+    {
+        using var game = new GameFixture(withEnvironment: false);
+
+        GameEntry.Install("http://127.0.0.1:7/");
+        game.Runtime.Start(null);
+        game.Runtime.Step();
+
+        Assert.Equal("http://127.0.0.1:7/", EnvironmentManager.GetAPIEndPoint());
+        Assert.True(EnvironmentManager.Instance!.IsValid);
+    }
+
+    [Fact]
+    public void Installing_twice_boots_once()
+    {
+        using var game = new GameFixture();
+
+        GameEntry.Install("http://127.0.0.1:1/");
+        GameEntry.Install("http://127.0.0.1:2/");
+        game.Runtime.Start(null);
+
+        Assert.Equal("http://127.0.0.1:2/", EnvironmentManager.GetAPIEndPoint());
+        Assert.Single(game.Runtime.Roots, root => root.GetComponent<AppManager>() is not null);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("127.0.0.1:5000")]
+    [InlineData("ftp://127.0.0.1/")]
+    [InlineData("file:///etc/")]
+    public void An_end_point_that_is_not_a_web_address_is_refused(string endPoint)
+    {
+        using var game = new GameFixture();
+
+        Assert.Throws<ArgumentException>(() => GameEntry.Install(endPoint));
+        Assert.Null(Runtime.OnLoaded);
+    }
+}
