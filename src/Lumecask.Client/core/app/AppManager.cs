@@ -254,7 +254,9 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             manager.PostProcessAppReset();
         }
 
+        // Objects keep what they hold; the rest is read again when next asked for.
         GC.Collect();
+        Runtime.Assets.ClearCache();
         m_ManagerList.Clear();
         WaitForInitialize(true);
     }
