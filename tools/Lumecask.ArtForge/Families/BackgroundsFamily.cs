@@ -230,9 +230,13 @@ public sealed class BackgroundsFamily : IFamily
         const int size = 256;
         using var s = new Surface(size, size);
         var c = s.Canvas;
-        c.Clear(Palette.Night);
+        using (var bg = Paints.Fill(Palette.Violet))
+        {
+            c.DrawRect(0, 0, size, size, bg);
+        }
+
         var rnd = new Random(21);
-        for (var i = 0; i < 10; i++)
+        for (var i = 0; i < 14; i++)
         {
             var x = (float)rnd.NextDouble() * size;
             var y = (float)rnd.NextDouble() * size;
@@ -247,12 +251,12 @@ public sealed class BackgroundsFamily : IFamily
                     c.RotateDegrees(rot);
                     if (star)
                     {
-                        Shapes.Star(c, 0, 0, 12, Palette.WithAlpha(Palette.Sunflower, 70));
+                        Shapes.Star(c, 0, 0, 10 + (i % 3 * 3), Palette.Mix(Palette.Violet, Palette.Sunflower, 0.7f));
                     }
                     else
                     {
-                        c.Scale(0.22f);
-                        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(80) };
+                        c.Scale(0.3f);
+                        using var layer = new SKPaint { Color = SKColors.White.WithAlpha(150) };
                         c.SaveLayer(layer);
                         Icons.Seed(c);
                         c.Restore();

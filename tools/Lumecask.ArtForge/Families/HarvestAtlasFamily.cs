@@ -147,19 +147,38 @@ public sealed class HarvestAtlasFamily : IFamily
 
     private static SKBitmap Butterfly()
     {
-        using var s = new Surface(64, 56);
+        using var s = new Surface(72, 60);
         var c = s.Canvas;
-        using var wing = Paints.Fill(new SKColor(0xf6, 0xe0, 0x8a));
+        using var upper = Paints.Fill(new SKColor(0xf7, 0xc5, 0x1e));
+        using var lower = Paints.Fill(new SKColor(0xf4, 0x9a, 0x5a));
         using var o = Paints.Stroke(Palette.Ink, 3);
         foreach (var d in new[] { -1, 1 })
         {
-            var r = new SKRect(32 + (d < 0 ? -28 : 2), 8, 32 + (d < 0 ? -2 : 28), 34);
-            c.DrawOval(r, wing);
-            c.DrawOval(r, o);
+            c.Save();
+            c.Translate(36, 30);
+            c.Scale(d, 1);
+            using var top = new SKPath();
+            top.MoveTo(2, -2);
+            top.CubicTo(10, -30, 34, -30, 32, -12);
+            top.CubicTo(30, -2, 14, 0, 2, -2);
+            c.DrawPath(top, upper);
+            c.DrawPath(top, o);
+            using var bottom = new SKPath();
+            bottom.MoveTo(2, 2);
+            bottom.CubicTo(24, 2, 28, 22, 14, 24);
+            bottom.CubicTo(6, 24, 2, 12, 2, 2);
+            c.DrawPath(bottom, lower);
+            c.DrawPath(bottom, o);
+            using var spot = Paints.Fill(Palette.Cream);
+            c.DrawCircle(20, -14, 4, spot);
+            c.Restore();
         }
 
         using var body = Paints.Fill(Palette.Ink);
-        c.DrawRoundRect(new SKRect(29, 10, 35, 46), 3, 3, body);
+        c.DrawRoundRect(new SKRect(33, 10, 39, 52), 3, 3, body);
+        using var antenna = Paints.Stroke(Palette.Ink, 2);
+        c.DrawLine(35, 12, 28, 2, antenna);
+        c.DrawLine(37, 12, 44, 2, antenna);
         return s.Take();
     }
 }

@@ -147,15 +147,40 @@ public static class PresentPainter
 
                 break;
             case "scarf":
-                using (var wool = Paints.Fill(colour))
+                using (var wool = Paints.Vertical(new SKRect(-60, -50, 60, 60), Palette.Lighter(colour, 0.2f), colour))
+                using (var stripe = Paints.Stroke(Palette.Cream, 6))
                 {
-                    c.DrawRoundRect(new SKRect(-56, -40, 56, -8), 16, 16, wool);
-                    c.DrawRoundRect(new SKRect(10, -20, 40, 60), 10, 10, wool);
-                    c.DrawRoundRect(new SKRect(-56, -40, 56, -8), 16, 16, o);
-                    c.DrawRoundRect(new SKRect(10, -20, 40, 60), 10, 10, o);
-                    using var stripe = Paints.Stroke(Palette.Cream, 5);
-                    c.DrawLine(12, 30, 38, 30, stripe);
-                    c.DrawLine(12, 44, 38, 44, stripe);
+                    // A folded scarf: a rolled band with two hanging tails that end in fringes.
+                    using var band = new SKPath();
+                    band.AddRoundRect(new SKRect(-54, -46, 54, -10), 18, 18);
+                    using var tailA = new SKPath();
+                    tailA.AddRoundRect(new SKRect(-30, -24, 0, 52), 10, 10);
+                    using var tailB = new SKPath();
+                    tailB.AddRoundRect(new SKRect(6, -24, 36, 40), 10, 10);
+                    foreach (var part in new[] { tailB, tailA, band })
+                    {
+                        c.DrawPath(part, wool);
+                        c.Save();
+                        c.ClipPath(part);
+                        for (var y = -40; y < 60; y += 22)
+                        {
+                            c.DrawLine(-60, y, 60, y, stripe);
+                        }
+
+                        c.Restore();
+                        c.DrawPath(part, o);
+                    }
+
+                    using var fringe = Paints.Stroke(Palette.Darker(colour, 0.2f), 3);
+                    for (var x = -26; x <= -4; x += 6)
+                    {
+                        c.DrawLine(x, 52, x, 62, fringe);
+                    }
+
+                    for (var x = 10; x <= 32; x += 6)
+                    {
+                        c.DrawLine(x, 40, x, 50, fringe);
+                    }
                 }
 
                 break;
