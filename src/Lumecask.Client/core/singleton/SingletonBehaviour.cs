@@ -60,7 +60,8 @@ public abstract class SingletonBehaviour<T> : Behaviour
     {
     }
 
-    protected override void OnCreate()
+    // Sealed so that no subclass can skip the single-instance check; subclasses use OnAwake.
+    protected sealed override void OnCreate()
     {
         if (!InitSingleton())
         {
@@ -76,7 +77,7 @@ public abstract class SingletonBehaviour<T> : Behaviour
         OnAwake();
     }
 
-    protected override void OnDestroyed()
+    protected sealed override void OnDestroyed()
     {
         CallOnDestroy();
         if (ReferenceEquals(s_Instance, this))

@@ -29,7 +29,7 @@ public abstract class SingletonComponent<T> : Behaviour
     {
     }
 
-    protected override void OnCreate() => CheckInstance();
+    protected sealed override void OnCreate() => CheckInstance();
 
     protected bool CheckInstance()
     {
