@@ -10,13 +10,13 @@ public sealed class SheetAssetTests
 {
     public static TheoryData<string, Type> Assets => new()
     {
-        { "ExcelScriptTable/Help", typeof(HelpText) },
-        { "ExcelScriptTable/PlayInfo", typeof(PlayInfoText) },
-        { "ExcelScriptTable/TakeOver", typeof(TakeOverText) },
-        { "ExcelScriptTable/Customer", typeof(CustomerText) },
-        { "ExcelScriptTable/CustomerSelect", typeof(CustomerSelectText) },
-        { "ExcelScriptTable/Consultation", typeof(ConsultationText) },
-        { "ExcelScriptTable/CocktailMaster", typeof(CocktailMasterText) },
+        { GameConstant.EXCEL_HELP, typeof(HelpText) },
+        { GameConstant.EXCEL_PLAY_INFO, typeof(PlayInfoText) },
+        { GameConstant.EXCEL_TAKE_OVER, typeof(TakeOverText) },
+        { GameConstant.EXCEL_CUSTOMER, typeof(CustomerText) },
+        { GameConstant.EXCEL_CUSTOMER_SELECT, typeof(CustomerSelectText) },
+        { GameConstant.EXCEL_CONSULTATION, typeof(ConsultationText) },
+        { GameConstant.EXCEL_COCKTAIL_MASTER, typeof(CocktailMasterText) },
     };
 
     [Theory]
@@ -78,7 +78,7 @@ public sealed class SheetAssetTests
     [InlineData(TextConstant.PRIVACY)]
     public void Help_pages_have_text(string title)
     {
-        var text = SheetFiles.Load<HelpText>("ExcelScriptTable/Help").PageText(title);
+        var text = SheetFiles.Load<HelpText>(GameConstant.EXCEL_HELP).PageText(title);
 
         Assert.False(string.IsNullOrWhiteSpace(text), title);
     }
@@ -86,7 +86,7 @@ public sealed class SheetAssetTests
     [Fact]
     public void The_takeover_explanation_states_the_input_rule()
     {
-        var text = SheetFiles.Load<TakeOverText>("ExcelScriptTable/TakeOver").ExplanationText(TextConstant.TAKEOVER_DATA);
+        var text = SheetFiles.Load<TakeOverText>(GameConstant.EXCEL_TAKE_OVER).ExplanationText(TextConstant.TAKEOVER_DATA);
 
         Assert.NotNull(text);
         Assert.Contains("8文字以上16文字以下", text, StringComparison.Ordinal);
@@ -97,7 +97,7 @@ public sealed class SheetAssetTests
     [Fact]
     public void Every_play_information_entry_has_a_detail_in_its_last_row()
     {
-        var info = SheetFiles.Load<PlayInfoText>("ExcelScriptTable/PlayInfo");
+        var info = SheetFiles.Load<PlayInfoText>(GameConstant.EXCEL_PLAY_INFO);
 
         Assert.True(info.sheets.Count >= 6);
         Assert.All(info.sheets, sheet => Assert.False(string.IsNullOrWhiteSpace(sheet.LastRow()?.detail), sheet.name));
@@ -106,7 +106,7 @@ public sealed class SheetAssetTests
     [Fact]
     public void Customers_match_the_server_master_and_have_every_greeting()
     {
-        var customers = SheetFiles.Load<CustomerText>("ExcelScriptTable/Customer");
+        var customers = SheetFiles.Load<CustomerText>(GameConstant.EXCEL_CUSTOMER);
         var master = SheetFiles.Master("customers.json").GetProperty("customers").EnumerateArray().ToList();
 
         Assert.Equal(master.Count, customers.sheets[0].list.Count);
@@ -124,7 +124,7 @@ public sealed class SheetAssetTests
     [Fact]
     public void Cocktails_match_the_server_master()
     {
-        var cocktails = SheetFiles.Load<CocktailMasterText>("ExcelScriptTable/CocktailMaster").sheets[0].list;
+        var cocktails = SheetFiles.Load<CocktailMasterText>(GameConstant.EXCEL_COCKTAIL_MASTER).sheets[0].list;
         var master = SheetFiles.Master("cocktails.json").GetProperty("cocktails").EnumerateArray()
             .Select(c => (c.GetProperty("id").GetInt32(), c.GetProperty("name").GetString(), c.GetProperty("description").GetString()))
             .OrderBy(c => c.Item1);
@@ -135,7 +135,7 @@ public sealed class SheetAssetTests
     [Fact]
     public void Every_customer_has_a_playable_talk_for_every_friend_point_level_that_starts_one()
     {
-        var talks = SheetFiles.Load<CustomerSelectText>("ExcelScriptTable/CustomerSelect");
+        var talks = SheetFiles.Load<CustomerSelectText>(GameConstant.EXCEL_CUSTOMER_SELECT);
         var maxPoints = SheetFiles.Master("rules.json").GetProperty("friend_point_max").GetInt32();
         var faults = new List<string>();
 
@@ -161,7 +161,7 @@ public sealed class SheetAssetTests
     [Fact]
     public void Every_consultation_number_of_every_category_has_a_playable_talk()
     {
-        var talks = SheetFiles.Load<ConsultationText>("ExcelScriptTable/Consultation");
+        var talks = SheetFiles.Load<ConsultationText>(GameConstant.EXCEL_CONSULTATION);
         var categories = SheetFiles.Master("chats.json").GetProperty("categories").EnumerateArray().Select(c => c.GetProperty("id").GetInt32()).ToList();
         var faults = new List<string>();
 
@@ -188,9 +188,9 @@ public sealed class SheetAssetTests
     [Fact]
     public void No_sheet_holds_a_talk_the_game_cannot_play()
     {
-        var faults = SheetFiles.Load<CustomerSelectText>("ExcelScriptTable/CustomerSelect").sheets
+        var faults = SheetFiles.Load<CustomerSelectText>(GameConstant.EXCEL_CUSTOMER_SELECT).sheets
             .SelectMany(s => ConversationCheck.Faults(s.list).Select(f => $"{s.name}: {f}"))
-            .Concat(SheetFiles.Load<ConsultationText>("ExcelScriptTable/Consultation").sheets
+            .Concat(SheetFiles.Load<ConsultationText>(GameConstant.EXCEL_CONSULTATION).sheets
                 .SelectMany(s => ConversationCheck.Faults(s.list).Select(f => $"{s.name}: {f}")));
 
         Assert.Empty(faults);

@@ -14,15 +14,11 @@ internal static class SheetFiles
         return File.ReadAllText(Path.Combine(RepoRoot, "assets", resourcePath + ".json"));
     }
 
+    /// <summary>Loads a delivered sheet the way the game does: by resource path through a runtime over the real assets folder.</summary>
     public static T Load<T>(string resourcePath) where T : class
     {
-        return Parse<T>(AssetText(resourcePath));
-    }
-
-    /// <summary>Reads a sheet as the game does, with the engine's record reader.</summary>
-    public static T Parse<T>(string text) where T : class
-    {
-        return Json.FromJson<T>(text);
+        using var runtime = Runtime.CreateHeadless(Path.Combine(RepoRoot, "assets"));
+        return Assets.Load<T>(resourcePath) ?? throw new FileNotFoundException($"no asset at {resourcePath}");
     }
 
     public static JsonElement Master(string fileName)
