@@ -1,1 +1,9 @@
-return 0;
+using BenchmarkDotNet.Running;
+
+namespace Lumecask.Bench;
+
+public static class Program
+{
+    // Pick benchmarks on the command line, e.g. --filter '*Frame*' --job short.
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}
