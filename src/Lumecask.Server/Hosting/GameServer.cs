@@ -105,7 +105,7 @@ public sealed class GameServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
 
         // Per-request lines would drown the log; failures are logged by the protocol layer.
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", (LogLevel)Math.Max((int)options.MinimumLogLevel, (int)LogLevel.Warning));
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {

@@ -22,6 +22,7 @@ public sealed class GameDatabase : IDisposable
 
     public GameDatabase(string dataDirectory)
     {
+        var created = !Directory.Exists(dataDirectory);
         Directory.CreateDirectory(dataDirectory);
         FilePath = Path.Combine(dataDirectory, FileName);
         connectionString = new SqliteConnectionStringBuilder
@@ -33,6 +34,16 @@ public sealed class GameDatabase : IDisposable
             DefaultTimeout = 30,
         }.ToString();
         Migrate();
+
+        // Player data is nobody else's business on a shared machine.
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            if (created)
+            {
+                File.SetUnixFileMode(dataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            }
+        }
     }
 
     public string FilePath { get; }

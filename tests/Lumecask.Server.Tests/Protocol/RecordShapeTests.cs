@@ -117,4 +117,41 @@ public sealed class RecordShapeTests : ServerTest
         Assert.Equal(register.Json["support_id"]!.GetValue<string>(), login.Json["support_id"]!.GetValue<string>());
         Assert.Matches("^[A-Z2-9]{4}-[A-Z2-9]{4}-[A-Z2-9]{4}$", register.Json["support_id"]!.GetValue<string>());
     }
+
+    [Fact]
+    public async Task The_answers_along_an_order_and_a_takeover_have_their_records_keys()
+    {
+        var fresh = await server.RegisterAsync("shape-order-device");
+
+        var order = (await server.PutAsync("order", fresh, """{"item_alcohol_id":2,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
+        server.Advance(TimeSpan.FromMinutes(5));
+        var receive = (await server.PutAsync("order/receive", fresh)).EnsureOk();
+        var dm = (await server.GetAsync("messages", fresh)).Json["dm"]![0]!["user_message_id"]!;
+        var message = (await server.PutAsync($"messages/{dm}", fresh)).EnsureOk();
+        var save = (await server.PutAsync("user/auth/takeover/save", fresh, """{"user_takeover_id":"shape-id-0001","password":"shape-pass-1"}""")).EnsureOk();
+        var load = (await server.PutAsync(
+            "user/auth/takeover/load", null, """{"credentials":"shape-other","user_takeover_id":"shape-id-0001","password":"shape-pass-1"}""")).EnsureOk();
+
+        Assert.Equal("{order_at,receiptable_at,seed,total_seed}", JsonShape.Of(order.Body));
+        Assert.Equal("{cocktail_id,name,description,is_new_cocktail,type,receipted_at,customer}", JsonShape.Of(receive.Body));
+        Assert.Equal("{user_message_id,ticket_count,ticket}", JsonShape.Of(message.Body));
+        Assert.Equal("{}", save.Body);
+        Assert.Equal("{support_id}", JsonShape.Of(load.Body));
+    }
+
+    [Fact]
+    public async Task A_treat_answers_favourite_type_and_friend_points()
+    {
+        var treat = (await server.PutAsync("customers/treat", token)).Status;
+        var fresh = await server.RegisterAsync("shape-treat-device");
+        (await server.PutAsync("debug/order/cocktail/7", fresh)).EnsureOk();
+        (await server.PutAsync("order", fresh, """{"item_alcohol_id":2,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
+        server.Advance(TimeSpan.FromMinutes(5));
+        (await server.PutAsync("order/receive", fresh)).EnsureOk();
+
+        var answer = (await server.PutAsync("customers/treat", fresh)).EnsureOk();
+
+        Assert.Equal(System.Net.HttpStatusCode.BadRequest, treat);
+        Assert.Equal("{favorite_type,friend_point}", JsonShape.Of(answer.Body));
+    }
 }
