@@ -1,0 +1,280 @@
+using System.Numerics;
+using Lumecask.Engine.Text;
+using Lumecask.Engine.Ui;
+using Lumecask.Engine.World;
+
+namespace Lumecask.Engine.Rendering;
+
+/// <summary>
+/// Builds the frame's <see cref="DrawList"/> once the frame's changes are done: world sprites through the
+/// camera first, then canvases by sort order and tree order. It also keeps what the frame showed, for taps
+/// (raycast targets, top first) and for the driver (texts and widgets with their bounds). A steady screen
+/// rebuilds without allocating.
+/// </summary>
+[RuntimeSystem(900)]
+public sealed class FrameBuilder : IRuntimeSystem
+{
+    private readonly List<CanvasEntry> _canvases = [];
+    private readonly List<RaycastEntry> _raycast = [];
+    private readonly List<ShownItem> _texts = [];
+    private readonly List<ShownItem> _widgets = [];
+    private WorldSprite[] _sorted = new WorldSprite[64];
+    private int _sortedCount;
+    private int _sequence;
+    private int _layoutPass;
+
+    public DrawList List { get; } = new();
+
+    /// <summary>Measures text; the desktop sets the real font's measures.</summary>
+    public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+
+    /// <summary>Texts drawn in the last frame, in drawing order (the last is on top).</summary>
+    public IReadOnlyList<ShownItem> Texts => _texts;
+
+    /// <summary>Buttons, toggles, fields and other widgets drawn in the last frame, in drawing order.</summary>
+    public IReadOnlyList<ShownItem> Widgets => _widgets;
+
+    /// <summary>How many frames have been built.</summary>
+    public int BuildCount { get; private set; }
+
+    internal SystemMembers<WorldSprite> WorldSprites { get; } = new();
+
+    internal SystemMembers<Camera> Cameras { get; } = new();
+
+    internal int LayoutPass => _layoutPass;
+
+    internal Camera? FoundCamera { get; set; }
+
+    public void BuildFrame(Runtime runtime) => Build(runtime);
+
+    public void Build(Runtime runtime)
+    {
+        List.Clear();
+        _raycast.Clear();
+        _texts.Clear();
+        _widgets.Clear();
+        _canvases.Clear();
+        _sequence = 0;
+        _layoutPass++;
+        BuildCount++;
+
+        DrawWorld();
+
+        var roots = runtime.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var root = roots[i];
+            var canvas = root.GetComponent<Canvas>();
+            Enqueue(new CanvasEntry(canvas?.SortOrder ?? 0, _sequence++, root, RectFrame.Canvas, 1f, true));
+        }
+
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var entry = _canvases[i];
+            DrawNode(entry.Root, entry.ParentFrame, entry.Alpha, entry.Taps, true, i);
+        }
+    }
+
+    /// <summary>The node whose graphic takes a tap at a canvas point, top first; null when nothing does.</summary>
+    public Node? Raycast(Vector2 point)
+    {
+        for (int i = _raycast.Count - 1; i >= 0; i--)
+        {
+            var e = _raycast[i];
+            if ((e.HasClip && !e.Clip.Contains(point.X, point.Y)) || !e.Quad.Contains(point))
+            {
+                continue;
+            }
+
+            var node = e.Graphic.Node;
+            if (e.Graphic.IsDestroyed || node.IsDestroyed || !node.ActiveInTree || !e.Graphic.Enabled)
+            {
+                continue;
+            }
+
+            return node;
+        }
+
+        return null;
+    }
+
+    internal void AddQuad(Texture? texture, PixelRect source, in RectFrame frame, Vector2 min, Vector2 max, Rgba32 color)
+    {
+        var m = frame.ToCanvas;
+        List.AddQuad(
+            texture,
+            source,
+            Vector2.Transform(new Vector2(min.X, max.Y), m),
+            Vector2.Transform(max, m),
+            Vector2.Transform(new Vector2(max.X, min.Y), m),
+            Vector2.Transform(min, m),
+            color);
+    }
+
+    private void Enqueue(CanvasEntry entry)
+    {
+        // Stable: after every entry of the same or a lower order that is already waiting.
+        int at = _canvases.Count;
+        while (at > 0 && _canvases[at - 1].SortOrder > entry.SortOrder)
+        {
+            at--;
+        }
+
+        _canvases.Insert(at, entry);
+    }
+
+    private void DrawNode(Node node, in RectFrame parentFrame, float alpha, bool taps, bool isCanvasRoot, int entryIndex)
+    {
+        if (!node.Active)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case Canvas canvas when canvas.OverrideSorting && !isCanvasRoot:
+                    EnqueueNested(new CanvasEntry(canvas.SortOrder, _sequence++, node, parentFrame, alpha, taps), entryIndex);
+                    return;
+                case AlphaGroup group:
+                    alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
+                    taps &= group.BlocksTaps;
+                    break;
+                case ILayoutController layout when components[c] is Behaviour { Enabled: true }:
+                    layout.Arrange();
+                    break;
+            }
+        }
+
+        var frame = parentFrame.Child(node.Rect);
+        bool clip = false;
+        for (int c = 0; c < components.Count; c++)
+        {
+            var component = components[c];
+            if (component is Selectable selectable)
+            {
+                selectable.ApplyTint();
+                _widgets.Add(new ShownItem(selectable, Clipped(frame.Bounds()), List.Count));
+            }
+
+            if (component is Graphic graphic && graphic.Enabled)
+            {
+                graphic.Draw(this, frame, alpha);
+                if (taps && graphic.RaycastTarget)
+                {
+                    bool hasClip = List.TryGetClip(out var current);
+                    _raycast.Add(new RaycastEntry(graphic, frame.Corners(), current, hasClip));
+                }
+
+                if (graphic is Ui.Text text && alpha > 0 && text.Color.A > 0 && text.Value.Length > 0)
+                {
+                    _texts.Add(new ShownItem(text, Clipped(frame.Bounds()), List.Count));
+                }
+            }
+
+            if (!clip && ClipsChildren(node, component))
+            {
+                clip = true;
+            }
+        }
+
+        if (!clip && node.Parent is { } parent && IsViewportOf(parent, node))
+        {
+            clip = true;
+        }
+
+        if (clip)
+        {
+            List.PushClip(frame.Bounds());
+        }
+
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawNode(children[i], frame, alpha, taps, false, entryIndex);
+        }
+
+        if (clip)
+        {
+            List.PopClip();
+        }
+    }
+
+    private static bool ClipsChildren(Node node, Component component) => component switch
+    {
+        Mask mask => mask.Enabled,
+        ScrollView scroll => scroll.Enabled && (scroll.Viewport is null || scroll.Viewport == node),
+        _ => false,
+    };
+
+    private static bool IsViewportOf(Node parent, Node node)
+    {
+        var scroll = parent.GetComponent<ScrollView>();
+        return scroll is not null && scroll.Enabled && scroll.Viewport == node;
+    }
+
+    private void EnqueueNested(CanvasEntry entry, int currentIndex)
+    {
+        // Never before the canvas being drawn: it has already passed.
+        int at = _canvases.Count;
+        while (at > currentIndex + 1 && _canvases[at - 1].SortOrder > entry.SortOrder)
+        {
+            at--;
+        }
+
+        _canvases.Insert(at, entry);
+    }
+
+    private AxisRect Clipped(AxisRect bounds) => List.TryGetClip(out var clip) ? bounds.Intersect(clip) : bounds;
+
+    private void DrawWorld()
+    {
+        var camera = Camera.MainOf(this);
+        if (camera is null || WorldSprites.Count == 0)
+        {
+            return;
+        }
+
+        _sortedCount = 0;
+        WorldSprites.ForEach(this, static (sprite, self) => self.Collect(sprite));
+        int count = _sortedCount;
+
+        // Stable insertion sort: few sprites change order between frames.
+        for (int i = 1; i < count; i++)
+        {
+            var s = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].SortingOrder > s.SortingOrder)
+            {
+                _sorted[j + 1] = _sorted[j];
+                j--;
+            }
+
+            _sorted[j + 1] = s;
+        }
+
+        var toCanvas = camera.WorldToCanvasMatrix();
+        for (int i = 0; i < count; i++)
+        {
+            _sorted[i].Draw(this, toCanvas);
+            _sorted[i] = null!;
+        }
+    }
+
+    private void Collect(WorldSprite sprite)
+    {
+        if (!sprite.IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        if (_sortedCount == _sorted.Length)
+        {
+            Array.Resize(ref _sorted, _sorted.Length * 2);
+        }
+
+        _sorted[_sortedCount++] = sprite;
+    }
+}
