@@ -109,15 +109,30 @@ public static class Cli
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
             foreach (var skin in doc.RootElement.GetProperty("skins").EnumerateObject())
             {
-                using var bmp = Figures.SetupPoseRenderer.Render(outDir, path, skin.Name, 420);
-                var target = Path.Combine(previews, path.Replace('/', '_') + "_" + skin.Name + ".png");
-                Directory.CreateDirectory(previews);
-                using var image = SkiaSharp.SKImage.FromBitmap(bmp);
-                using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
-                File.WriteAllBytes(target, data.ToArray());
-                writer.AddExternal(path + " " + skin.Name, target);
+                Preview(writer, outDir, previews, path, skin.Name, null, 0);
+            }
+
+            foreach (var animation in doc.RootElement.GetProperty("animations").EnumerateObject())
+            {
+                var duration = Figures.SetupPoseRenderer.Duration(animation.Value);
+                foreach (var f in new[] { 0f, 0.3f, 0.6f, 0.9f })
+                {
+                    Preview(writer, outDir, previews, path, "default", animation.Name, duration * f);
+                }
             }
         }
+    }
+
+    private static void Preview(AssetWriter writer, string outDir, string previews, string path, string skin, string? animation, float time)
+    {
+        using var bmp = Figures.SetupPoseRenderer.Render(outDir, path, skin, 480, animation, time);
+        var label = animation is null ? $"{path} {skin}" : $"{path} {animation} {time:0.0}s";
+        var target = Path.Combine(previews, label.Replace('/', '_').Replace(' ', '_') + ".png");
+        Directory.CreateDirectory(previews);
+        using var image = SkiaSharp.SKImage.FromBitmap(bmp);
+        using var data = image.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100);
+        File.WriteAllBytes(target, data.ToArray());
+        writer.AddExternal(label, target);
     }
 
     private const string Usage = "usage: Lumecask.ArtForge [--out assets] [--only family[,family]] [--sheet sheet.png] [--master dir] [--kit-doc UI-KIT.md] [--list]";

@@ -45,12 +45,12 @@ public sealed class BarFiguresFamily : IFamily
             c.DrawRoundRect(new SKRect(-26, -20, 26, 20), 10, 10, l);
         });
         CharacterFigure.Breathe(f.Animation("idle"), 2.4)
-            .Rotate("arm_l", (0, 0), (1.2, -3), (2.4, 0))
-            .Rotate("arm_r", (0, 0), (1.2, 3), (2.4, 0))
+            .Rotate("arm_l", (0, -8), (1.2, -11), (2.4, -8))
+            .Rotate("arm_r", (0, 8), (1.2, 11), (2.4, 8))
             .Attachment("prop", (0, null));
         CharacterFigure.Breathe(f.Animation("idle_sub1"), 2.8, blink: false)
-            .Rotate("arm_r", (0, 0), (0.4, 70), (0.8, 55), (1.2, 75), (1.6, 55), (2.0, 75), (2.4, 60), (2.8, 0))
-            .Rotate("arm_l", (0, 0), (0.4, -55), (2.4, -55), (2.8, 0))
+            .RotateHolding("arm_r", "prop", (0, 8), (0.4, 78), (0.8, 63), (1.2, 83), (1.6, 63), (2.0, 83), (2.4, 68), (2.8, 8))
+            .Rotate("arm_l", (0, -8), (0.4, -63), (2.4, -63), (2.8, -8))
             .Rotate("head", (0, 0), (0.4, -6), (2.4, -6), (2.8, 0))
             .Attachment("prop", (0, "glass"), (2.7, null))
             .Attachment("head", (0, "head"), (0.5, "head_happy"), (2.4, "head"));
@@ -65,8 +65,8 @@ public sealed class BarFiguresFamily : IFamily
             .Translate("head", (0, 0, 0), (0.5, -4, 0), (1.1, -4, 0), (1.6, 4, 0), (2.1, 4, 0), (2.4, 0, 0))
             .Attachment("prop", (0, null));
         CharacterFigure.Breathe(f.Animation("idle_sub4"), 2.6, blink: false)
-            .Rotate("arm_l", (0, 0), (0.6, -150), (1.8, -150), (2.6, 0))
-            .Rotate("arm_r", (0, 0), (0.6, 150), (1.8, 150), (2.6, 0))
+            .Rotate("arm_l", (0, -8), (0.6, -158), (1.8, -158), (2.6, -8))
+            .Rotate("arm_r", (0, 8), (0.6, 158), (1.8, 158), (2.6, 8))
             .Scale("body", (0, 1, 1), (0.6, 0.98, 1.06), (1.8, 0.98, 1.06), (2.6, 1, 1))
             .Attachment("head", (0, "head"), (0.5, "head_blink"), (1.9, "head"))
             .Attachment("prop", (0, null));

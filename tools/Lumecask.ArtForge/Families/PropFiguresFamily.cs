@@ -215,7 +215,7 @@ public sealed class PropFiguresFamily : IFamily
     {
         var f = CharacterFigure.Create(w, "Figure/VozOrder", AnimalStyle.Voz, back: false);
         f.Bone("prop", "arm_r", 0, -56);
-        f.Bone("effect", "root", 0, 360);
+        f.Bone("effect", "root", 0, 310);
         f.Slot("prop", "prop", "shaker");
         f.Slot("effect", "effect", null);
         f.Part("default", "prop", "shaker", "shaker", 90, 110, 45, 80, c =>
@@ -246,7 +246,7 @@ public sealed class PropFiguresFamily : IFamily
         f.Animation("run")
             .Translate("root", (0, 520, 0), (0.2, 420, 24), (0.4, 320, 0), (0.6, 220, 24), (0.8, 120, 0), (1.0, 40, 24), (1.2, 0, 0), (1.6, 0, 0))
             .Rotate("arm_l", (0, -40), (0.2, 30), (0.4, -40), (0.6, 30), (0.8, -40), (1.0, 30), (1.2, -8), (1.6, -8))
-            .Rotate("arm_r", (0, 40), (0.2, -30), (0.4, 40), (0.6, -30), (0.8, 40), (1.0, -30), (1.2, 8), (1.6, 8))
+            .RotateHolding("arm_r", "prop", (0, 40), (0.2, -30), (0.4, 40), (0.6, -30), (0.8, 40), (1.0, -30), (1.2, 8), (1.6, 8))
             .Rotate("body", (0, 6), (1.2, 6), (1.4, 0))
             .Attachment("prop", (0, "shaker"))
             .Attachment("effect", (0, null))
@@ -254,14 +254,14 @@ public sealed class PropFiguresFamily : IFamily
         f.Animation("bigsuccess")
             .Translate("root", (0, 0, 0), (0.3, 0, 60), (0.6, 0, 0), (0.9, 0, 60), (1.2, 0, 0), (2.4, 0, 0))
             .Rotate("arm_l", (0, -8), (0.3, -150), (2.0, -150), (2.4, -8))
-            .Rotate("arm_r", (0, 8), (0.3, 150), (2.0, 150), (2.4, 8))
+            .RotateHolding("arm_r", "prop", (0, 8), (0.3, 150), (2.0, 150), (2.4, 8))
             .Attachment("prop", (0, "glass"))
             .Attachment("head", (0, "head_happy"), (2.3, "head"))
             .Attachment("effect", (0, "sparkles"), (2.3, null))
             .Scale("effect", (0, 0.6, 0.6), (0.3, 1.1, 1.1), (0.6, 0.9, 0.9), (0.9, 1.1, 1.1), (1.2, 1, 1));
         f.Animation("success")
             .Rotate("head", (0, 0), (0.3, -8), (0.6, 0), (0.9, -8), (1.2, 0))
-            .Rotate("arm_r", (0, 8), (0.4, 110), (1.6, 110), (2.0, 8))
+            .RotateHolding("arm_r", "prop", (0, 8), (0.4, 110), (1.6, 110), (2.0, 8))
             .Attachment("prop", (0, "glass"))
             .Attachment("head", (0, "head_happy"), (1.9, "head"))
             .Attachment("effect", (0, null));
@@ -270,7 +270,7 @@ public sealed class PropFiguresFamily : IFamily
             .Rotate("ear_l", (0, 14), (0.4, 50), (2.0, 50), (2.4, 14))
             .Rotate("ear_r", (0, -14), (0.4, -50), (2.0, -50), (2.4, -14))
             .Translate("head", (0, 0, 0), (0.4, 0, -8), (2.0, 0, -8), (2.4, 0, 0))
-            .Rotate("arm_r", (0, 8), (0.4, 30), (2.4, 8))
+            .RotateHolding("arm_r", "prop", (0, 8), (0.4, 30), (2.4, 8))
             .Attachment("prop", (0, "shaker"))
             .Attachment("head", (0, "head_sad"), (2.3, "head"))
             .Attachment("effect", (0, "sweat"), (2.3, null));

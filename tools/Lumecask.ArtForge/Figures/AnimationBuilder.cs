@@ -3,30 +3,41 @@ using Lumecask.ArtForge.Forge;
 
 namespace Lumecask.ArtForge.Figures;
 
-/// <summary>Keys of one skeleton animation; the duration is the largest key time.</summary>
+/// <summary>
+/// Keys of one skeleton animation; the duration is the largest key time. Rotations are given here as the bone's
+/// absolute angle and written relative to its setup rotation, as the runtime adds them; translations are offsets
+/// from the setup position and scales multiply the setup scale.
+/// </summary>
 public sealed class AnimationBuilder
 {
     private readonly JsonObject bones = [];
     private readonly JsonObject slots = [];
+    private readonly Func<string, double> setupRotation;
 
-    public AnimationBuilder()
+    public AnimationBuilder(Func<string, double> setupRotation)
     {
+        this.setupRotation = setupRotation;
         Node = new JsonObject { ["bones"] = bones, ["slots"] = slots };
     }
 
     public JsonObject Node { get; }
 
-    /// <summary>Rotation keys as (time, angle) pairs.</summary>
+    /// <summary>Rotation keys as (time, absolute angle) pairs.</summary>
     public AnimationBuilder Rotate(string bone, params (double T, double A)[] keys)
     {
         var arr = Timeline(bones, bone, "rotate");
+        var setup = setupRotation(bone);
         foreach (var (t, a) in keys)
         {
-            arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["angle"] = JsonOut.Num(a) });
+            arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["angle"] = JsonOut.Num(a - setup) });
         }
 
         return this;
     }
+
+    /// <summary>Rotates an arm and turns the prop it holds the other way, so the prop stays upright.</summary>
+    public AnimationBuilder RotateHolding(string arm, string prop, params (double T, double A)[] keys) =>
+        Rotate(arm, keys).Rotate(prop, keys.Select(k => (k.T, -k.A)).ToArray());
 
     public AnimationBuilder Translate(string bone, params (double T, double X, double Y)[] keys) => Pairs(bone, "translate", false, keys);
 

@@ -18,6 +18,7 @@ public sealed class FigureBuilder
     private readonly JsonObject animations = [];
     private readonly AssetWriter writer;
     private readonly string path;
+    private readonly Dictionary<string, double> setupRotations = new(StringComparer.Ordinal) { ["root"] = 0 };
 
     public FigureBuilder(AssetWriter writer, string path)
     {
@@ -29,6 +30,7 @@ public sealed class FigureBuilder
 
     public void Bone(string name, string parent, double x, double y, double rotation = 0)
     {
+        setupRotations.Add(name, rotation);
         bones.Add(new JsonObject
         {
             ["name"] = name,
@@ -98,7 +100,7 @@ public sealed class FigureBuilder
 
     public AnimationBuilder Animation(string name)
     {
-        var a = new AnimationBuilder();
+        var a = new AnimationBuilder(bone => setupRotations.TryGetValue(bone, out var r) ? r : throw new ArgumentException($"{path} has no bone {bone}"));
         animations[name] = a.Node;
         return a;
     }
