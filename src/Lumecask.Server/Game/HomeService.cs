@@ -24,43 +24,57 @@ public sealed class HomeService
 
     public async Task<HomeData> HomeAsync(long userId)
     {
-        await messages.DeliverDueMailAsync(userId);
         var now = clock.Now;
-        return database.Read(connection =>
+        var home = database.Read(connection => Build(connection, userId, now, mailChecked: false));
+        if (home is null)
         {
-            var player = PlayerQueries.Load(connection, userId);
-            var visiting = player.BuyerVisiting(now) || (player.BuyerId > 0 && player.BuyerPresented && now < player.BuyerLeaveAt);
-            return new HomeData
+            // The courier is due: bring the DM first, so the telephone rings in this very answer.
+            await messages.DeliverDueMailAsync(userId);
+            home = database.Read(connection => Build(connection, userId, now, mailChecked: true));
+        }
+
+        return home!;
+    }
+
+    private HomeData? Build(SqliteConnection connection, long userId, long now, bool mailChecked)
+    {
+        var player = PlayerQueries.Load(connection, userId);
+        if (!mailChecked && player.NextDmAt <= now)
+        {
+            return null;
+        }
+
+        var visiting = player.BuyerVisiting(now) || (player.BuyerId > 0 && player.BuyerPresented && now < player.BuyerLeaveAt);
+        return new HomeData
+        {
+            ServerAt = Limits.Wire(now),
+            User = new HomeData.UserData
             {
-                ServerAt = Limits.Wire(now),
-                User = new HomeData.UserData
+                Seed = Limits.Wire(player.Seed),
+                TotalSeed = Limits.Wire(player.TotalSeed),
+                Ticket = Limits.Wire(player.Ticket),
+            },
+            Titles = OwnedTitles(connection, userId)
+                .Select(t => new HomeData.UserTitles { TitleId = t.TitleId, Name = t.Name, Description = t.Description, Selected = t.Selected })
+                .ToList(),
+            Buyer = visiting
+                ? new HomeData.UserBuyers { BuyerId = (int)player.BuyerId, LeaveAt = Limits.Wire(player.BuyerLeaveAt), IsPresented = player.BuyerPresented }
+                : new HomeData.UserBuyers(),
+            Presents = connection.Query<(int PresentId, int Count)>(
+                    "SELECT present_id, count FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id",
+                    new { userId })
+                .Select(p => new HomeData.UserPresents { Name = master.Present(p.PresentId)?.Name ?? "", PresentId = p.PresentId, Count = p.Count })
+                .ToList(),
+            Order = player.ReceiptableAt > 0
+                ? new HomeData.UserOrder
                 {
-                    Seed = Limits.Wire(player.Seed),
-                    TotalSeed = Limits.Wire(player.TotalSeed),
-                    Ticket = Limits.Wire(player.Ticket),
-                },
-                Titles = OwnedTitles(connection, userId)
-                    .Select(t => new HomeData.UserTitles { TitleId = t.TitleId, Name = t.Name, Description = t.Description, Selected = t.Selected })
-                    .ToList(),
-                Buyer = visiting
-                    ? new HomeData.UserBuyers { BuyerId = (int)player.BuyerId, LeaveAt = Limits.Wire(player.BuyerLeaveAt), IsPresented = player.BuyerPresented }
-                    : new HomeData.UserBuyers(),
-                Presents = connection.Query<(int PresentId, int Count)>(
-                        "SELECT present_id, count FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id",
-                        new { userId })
-                    .Select(p => new HomeData.UserPresents { Name = master.Present(p.PresentId)?.Name ?? "", PresentId = p.PresentId, Count = p.Count })
-                    .ToList(),
-                Order = player.ReceiptableAt > 0
-                    ? new HomeData.UserOrder
-                    {
-                        ReceiptableAt = Limits.Wire(player.ReceiptableAt),
-                        CocktailId = player.OrderReceivedAt > 0 ? (int)player.OrderCocktailId : 0,
-                    }
-                    : new HomeData.UserOrder(),
-                Customer = new HomeData.UserCustomer { CustomerId = (int)player.BarCustomerId, IsTreated = player.BarTreated },
-                HasUnreadMessage = messages.HasUnread(connection, userId, now),
-            };
-        });
+                    ReceiptableAt = Limits.Wire(player.ReceiptableAt),
+                    CocktailId = player.OrderReceivedAt > 0 ? (int)player.OrderCocktailId : 0,
+                }
+                : new HomeData.UserOrder(),
+            Customer = new HomeData.UserCustomer { CustomerId = (int)player.BarCustomerId, IsTreated = player.BarTreated },
+            HasUnreadMessage = messages.HasUnread(connection, userId, now),
+        };
     }
 
     /// <summary>The buyer of the moment: the visiting one, else the first.</summary>

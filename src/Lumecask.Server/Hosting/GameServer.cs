@@ -105,6 +105,8 @@ public sealed class GameServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
 
         // Per-request lines would drown the log; failures are logged by the protocol layer.
+        // A failed start is reported once, as a GameServerStartException, not as a stack trace in the log.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Logging.AddFilter("Microsoft.AspNetCore", (LogLevel)Math.Max((int)options.MinimumLogLevel, (int)LogLevel.Warning));
 
         builder.WebHost.ConfigureKestrel(kestrel =>

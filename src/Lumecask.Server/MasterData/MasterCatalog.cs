@@ -212,7 +212,7 @@ public sealed class MasterCatalog
             problems.Add("the starting items must be known and cover every kind");
         }
 
-        if (Rules.OrderMinutes < 0 || Rules.FriendPointMax < 1 || Rules.HarvestMaxPerVisit < 0 || Buyers.Count == 0
+        if (Rules.OrderMinutes < 0 || Rules.DmIntervalMinutes < 1 || Rules.ChatIntervalMinutes < 0 || Rules.FriendPointMax < 1 || Rules.HarvestMaxPerVisit < 0 || Buyers.Count == 0
             || Rules.BuyerVisitPercent is < 0 or > 100)
         {
             problems.Add("rules hold an out-of-range value");
