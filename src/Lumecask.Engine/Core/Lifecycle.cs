@@ -40,7 +40,7 @@ internal sealed class Lifecycle
         {
             var behaviour = _pendingStart[i];
             behaviour.StartQueued = false;
-            if (behaviour.Running && !behaviour.Started)
+            if (behaviour.Running && !behaviour.Started && !behaviour.DestroyPending)
             {
                 behaviour.Started = true;
                 _listsDirty = true;
@@ -56,7 +56,7 @@ internal sealed class Lifecycle
         RebuildIfDirty();
         foreach (var behaviour in _update)
         {
-            if (behaviour.Running)
+            if (behaviour.Running && !behaviour.DestroyPending)
             {
                 Call(behaviour, Hook.OnUpdate);
             }
@@ -68,7 +68,7 @@ internal sealed class Lifecycle
         RebuildIfDirty();
         foreach (var behaviour in _lateUpdate)
         {
-            if (behaviour.Running)
+            if (behaviour.Running && !behaviour.DestroyPending)
             {
                 Call(behaviour, Hook.OnLateUpdate);
             }

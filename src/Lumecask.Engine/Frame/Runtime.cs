@@ -119,7 +119,7 @@ public sealed class Runtime : IDisposable
             return;
         }
 
-        target.DestroyPending = true;
+        MarkPending(target);
         runtime._destroyQueue.Add(target);
     }
 
@@ -352,6 +352,24 @@ public sealed class Runtime : IDisposable
         {
             _roots.Insert(Math.Clamp(index, 0, _roots.Count), node);
             Lifecycle.TreeChanged();
+        }
+    }
+
+    /// <summary>Doomed objects get no more per-frame hooks; they stay alive (and findable) until the frame ends.</summary>
+    private static void MarkPending(EngineObject target)
+    {
+        target.DestroyPending = true;
+        if (target is Node node)
+        {
+            foreach (var component in node.Components)
+            {
+                component.DestroyPending = true;
+            }
+
+            foreach (var child in node.Children)
+            {
+                MarkPending(child);
+            }
         }
     }
 

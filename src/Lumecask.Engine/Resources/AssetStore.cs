@@ -99,7 +99,10 @@ public sealed class AssetStore
         return file is null ? null : File.ReadAllText(file);
     }
 
-    /// <summary>Forgets cached resources (not overrides) so that changed files are read again.</summary>
+    /// <summary>
+    /// Forgets cached resources (not overrides): objects still held elsewhere live on, the rest can be
+    /// collected, and the next load reads the file again.
+    /// </summary>
     public void ClearCache() => _cache.Clear();
 
     private object? LoadData(string path, Type type)

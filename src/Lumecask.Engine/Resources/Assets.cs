@@ -12,4 +12,7 @@ public static class Assets
         where T : class => Runtime.Current.Assets.RegisterLoader(loader);
 
     public static string? PathOf(object asset) => Runtime.Current.Assets.PathOf(asset);
+
+    /// <summary>Releases cached resources that nothing else holds.</summary>
+    public static void UnloadUnused() => Runtime.Current.Assets.ClearCache();
 }

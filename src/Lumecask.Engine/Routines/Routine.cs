@@ -55,7 +55,7 @@ public sealed class Routine
     /// <summary>Resumes the routine if what it waits for has come.</summary>
     internal void Resume(Clock clock)
     {
-        if (!IsDone && IsReady(clock))
+        if (!IsDone && !Owner.DestroyPending && IsReady(clock))
         {
             Run(clock);
         }

@@ -11,6 +11,10 @@ public sealed class LocalStore : IDisposable
 {
     public const string FileName = "localstore.db";
 
+    // Another process holding the file is not a broken file: never move it aside for these.
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly SqliteConnection? _connection;
     private readonly SqliteCommand? _upsert;
@@ -55,7 +59,7 @@ public sealed class LocalStore : IDisposable
         {
             return new LocalStore(Connect(path)) { FilePath = path };
         }
-        catch (Exception exception) when (exception is SqliteException or InvalidDataException)
+        catch (Exception exception) when (exception is SqliteException { SqliteErrorCode: not (SqliteBusy or SqliteLocked) } or InvalidDataException)
         {
             var aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddHHmmss}";
             Log.Error($"Local store {path} could not be opened ({exception.Message}); moved it to {aside} and started a fresh store");
@@ -160,8 +164,20 @@ public sealed class LocalStore : IDisposable
 
     private static void CreateOwnerOnly(string path)
     {
-        if (File.Exists(path) || OperatingSystem.IsWindows())
+        if (OperatingSystem.IsWindows())
         {
+            return;
+        }
+
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (File.Exists(path))
+        {
+            // A file left readable by others (copied in, or made by an older build) is narrowed.
+            if ((File.GetUnixFileMode(path) & ~OwnerOnly) != 0)
+            {
+                File.SetUnixFileMode(path, OwnerOnly);
+            }
+
             return;
         }
 
@@ -171,7 +187,7 @@ public sealed class LocalStore : IDisposable
         {
             Mode = FileMode.CreateNew,
             Access = FileAccess.Write,
-            UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+            UnixCreateMode = OwnerOnly,
         });
     }
 

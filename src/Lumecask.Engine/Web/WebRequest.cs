@@ -72,6 +72,12 @@ public sealed class WebRequest : IDisposable
 
     public WebRequestResult Result => IsDone ? _outcome!.Result : WebRequestResult.InProgress;
 
+    /// <summary>No response came: connection failure, abort or time-out.</summary>
+    public bool IsNetworkError => Result is WebRequestResult.ConnectionError or WebRequestResult.Timeout;
+
+    /// <summary>A response came with status 400 or more.</summary>
+    public bool IsHttpError => Result == WebRequestResult.ProtocolError;
+
     /// <summary>The HTTP status, or 0 while running and when no response came.</summary>
     public long ResponseCode => IsDone ? _outcome!.ResponseCode : 0;
 

@@ -59,16 +59,36 @@ public sealed class LifecycleTests : IDisposable
         _runtime.Step();
         _journal.Clear();
 
-        root.GetComponent<HookRecorder>()!.OnUpdateAction = () => Runtime.Destroy(root);
+        var aliveAfterDestroyCall = false;
+        root.GetComponent<HookRecorder>()!.OnUpdateAction = () =>
+        {
+            Runtime.Destroy(root);
+            aliveAfterDestroyCall = root.IsAlive() && child.IsAlive();
+        };
         _runtime.Step();
 
+        // The doomed subtree gets no more per-frame hooks, then is disabled and destroyed at the end of the frame.
+        Assert.True(aliveAfterDestroyCall);
         Assert.Equal(
-            ["root:OnUpdate", "child:OnUpdate", "root:OnLateUpdate", "child:OnLateUpdate",
-             "root:OnDisabled", "child:OnDisabled", "root:OnDestroyed", "child:OnDestroyed"],
+            ["root:OnUpdate", "root:OnDisabled", "child:OnDisabled", "root:OnDestroyed", "child:OnDestroyed"],
             _journal);
         Assert.False(root.IsAlive());
         Assert.False(child.GetComponent<HookRecorder>().IsAlive());
         Assert.DoesNotContain(root, _runtime.Roots);
+    }
+
+    [Fact]
+    public void A_behaviour_destroyed_in_its_creation_never_starts()
+    {
+        var node = new Node("duplicate");
+        var recorder = node.AddComponent<HookRecorder>();
+        recorder.Journal = _journal;
+        Runtime.Destroy(recorder);
+        _runtime.Step();
+
+        Assert.Equal(["duplicate:OnDisabled", "duplicate:OnDestroyed"], _journal);
+        Assert.Null(node.GetComponent<HookRecorder>());
+        Assert.True(node.IsAlive());
     }
 
     [Fact]
