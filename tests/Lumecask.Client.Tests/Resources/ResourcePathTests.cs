@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Common.Constant;
 using Lumecask.Client.Tests.Sheets;
 
 namespace Lumecask.Client.Tests.Resources;
@@ -20,25 +21,25 @@ public sealed class ResourcePathTests
             }
         }
 
-        Add(GamePaths.ItemPath, Ids("items.json", "items"));
-        foreach (var format in new[] { GamePaths.CocktailPath, GamePaths.IconCocktailPath, GamePaths.CocktailNamePath })
+        Add(GameConstant.ITEM_PATH, Ids("items.json", "items"));
+        foreach (var format in new[] { GameConstant.COCKTAIL_PATH, GameConstant.ICON_COCKTAIL_PATH, GameConstant.COCKTAIL_NAME_PATH })
         {
             Add(format, Ids("cocktails.json", "cocktails"));
         }
 
-        foreach (var format in new[] { GamePaths.Square, GamePaths.Circle, GamePaths.Transparent, GamePaths.TransparentS })
+        foreach (var format in new[] { GameConstant.SQUARE, GameConstant.CIRCLE, GameConstant.TRANSPARENT, GameConstant.TRANSPARENT_S })
         {
             Add(format, Ids("presents.json", "presents"));
         }
 
-        foreach (var format in new[] { GamePaths.CustomerIcon, GamePaths.CustomerCircleIcon, GamePaths.NameCard, GamePaths.Photo })
+        foreach (var format in new[] { GameConstant.CUSTOMER_ICON, GameConstant.CUSTOMER_CIRCLE_ICON, GameConstant.NAME_CARD, GameConstant.PHOTO })
         {
             Add(format, Ids("customers.json", "customers"));
         }
 
-        Add(GamePaths.SupplierIcon, Ids("buyers.json", "buyers"));
-        data.Add(GamePaths.PhotoOff);
-        data.Add(GamePaths.NamecardBlank);
+        Add(GameConstant.CUSTOMER_SUUPPLIER_ICON, Ids("buyers.json", "buyers"));
+        data.Add(GameConstant.PHOTO_OFF);
+        data.Add(GameConstant.NAMECARD_BLANK);
         return data;
     }
 
@@ -64,14 +65,14 @@ public sealed class ResourcePathTests
 
         Add("Atlas/Home", Enumerable.Range(0, 10).Select(d => "num_waiting_" + d).ToArray());
         Add("Atlas/Home", Ids("titles.json", "titles").Select(id => string.Format(CultureInfo.InvariantCulture, "title_{0:00}", id)).ToArray());
-        Add("Atlas/Home", GamePaths.SelectBgName1, GamePaths.SelectBgName2, GamePaths.SelectBgName3, "li", "li_on",
-            "btn_2tab_1_on", "btn_2tab_1_off", "btn_2tab_2_on", "btn_2tab_2_off", "icon_fortune_ticket_l", "icon_dm", GamePaths.BtnS, GamePaths.BtnSYellow);
-        Add("Atlas/Common", "btn_general", "btn_general_off", GamePaths.BtnOnActive, GamePaths.BtnOnDisable, GamePaths.BtnOffActive, GamePaths.BtnOffDisable,
+        Add("Atlas/Home", GameConstant.SELECT_BG_NAME_1, GameConstant.SELECT_BG_NAME_2, GameConstant.SELECT_BG_NAME_3, "li", "li_on",
+            "btn_2tab_1_on", "btn_2tab_1_off", "btn_2tab_2_on", "btn_2tab_2_off", "icon_fortune_ticket_l", "icon_dm", GameConstant.BTN_S, GameConstant.BTN_S_YELLOW);
+        Add("Atlas/Common", "btn_general", "btn_general_off", GameConstant.BTN_ON_ACTIVE, GameConstant.BTN_ON_DISABLE, GameConstant.BTN_OFF_ACTIVE, GameConstant.BTN_OFF_DISABLE,
             "btn_tab_1_on", "btn_tab_2_on", "btn_tab_3_on", "btn_tab_1_off", "btn_tab_2_off", "btn_tab_3_off");
-        Add("Atlas/Album", GamePaths.AlbumTabBookOn, GamePaths.AlbumTabBookOff, GamePaths.TabBookOn, GamePaths.TabBookOff,
-            GamePaths.CocktailQuestion);
-        Add("Atlas/Gasha", GamePaths.BtnSelectAtari1, GamePaths.BtnSelectAtari2, GamePaths.BtnSelectAtari3,
-            GamePaths.GashaIconAtari1, GamePaths.GashaIconAtari2, GamePaths.GashaIconAtari3);
+        Add("Atlas/Album", GameConstant.ALBUM_IMAGE_NAME_TAB_BOOK_ON, GameConstant.ALBUM_IMAGE_NAME_TAB_BOOK_OFF, GameConstant.TAB_BOOK_ON, GameConstant.TAB_BOOK_OFF,
+            GameConstant.ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION);
+        Add("Atlas/Gasha", GameConstant.BTN_SELECT_ATARI_1, GameConstant.BTN_SELECT_ATARI_2, GameConstant.BTN_SELECT_ATARI_3,
+            GameConstant.GASHA_ICON_ATARI_1, GameConstant.GASHA_ICON_ATARI_2, GameConstant.GASHA_ICON_ATARI_3);
         return data;
     }
 
@@ -105,7 +106,7 @@ public sealed class ResourcePathTests
     public static TheoryData<string> Sounds() =>
     [
         .. new[] { "go", "back", "register", "tel_2", "watch", "OpenDoor", "harvest", "tap", "Angina", "HamsterWheel", "hamsterWheel_short", "bgm" }
-            .Select(n => GamePaths.SoundPath + n),
+            .Select(n => GameConstant.SOUND_PATH + n),
     ];
 
     [Theory]
@@ -131,7 +132,7 @@ public sealed class ResourcePathTests
             { "Figure/Rire", ["idle", "idle_sub1", "idle_sub2"], [] },
             { "Figure/Telephone", ["ring", "idle"], [] },
             { "Figure/VozOrder", ["run", "bigsuccess", "success", "fail"], [] },
-            { "Figure/Gasha", ["draw"], [GamePaths.GashaSkeletonSkinNameGreen, GamePaths.GashaSkeletonSkinNameRed, GamePaths.GashaSkeletonSkinNameYellow] },
+            { "Figure/Gasha", ["draw"], [GameConstant.GASHA_SKELETON_SKIN_NAME_GREEN, GameConstant.GASHA_SKELETON_SKIN_NAME_RED, GameConstant.GASHA_SKELETON_SKIN_NAME_YELLOW] },
         };
         foreach (var id in Ids("customers.json", "customers"))
         {
