@@ -20,6 +20,11 @@ public sealed class BackgroundsFamily : IFamily
             NightWall(c, 900);
             Shelf(c, 330, 1);
             Shelf(c, 520, 2);
+            using (var backlight = Paints.Vertical(new SKRect(0, 640, W, 900), Palette.Amber.WithAlpha(0), Palette.Amber.WithAlpha(70)))
+            {
+                c.DrawRect(0, 640, W, 260, backlight);
+            }
+
             foreach (var x in new[] { 150f, 375f, 600f })
             {
                 Lamp(c, x, 190, 0);
@@ -27,6 +32,13 @@ public sealed class BackgroundsFamily : IFamily
 
             Counter(c, 900);
         });
+        using (var front = new Surface(W, H - 900))
+        {
+            front.Canvas.Translate(0, -900);
+            Counter(front.Canvas, 900);
+            w.Sprite("Image/Background/HomeCounter", front.Take(), new SpriteMeta(PivotX: 0.5, PivotY: 0));
+        }
+
         Write(w, "Order", c =>
         {
             NightWall(c, H);
