@@ -10,7 +10,8 @@ public static class GameEntry
     /// <summary>
     /// Sets the release end point of the configuration asset "EnvironmentConfig/User" to
     /// <paramref name="releaseEndPoint"/> (with a trailing "/") and hooks <see cref="AppManager.LoadInstance"/>
-    /// to the runtime's start-up.
+    /// to the runtime's start-up. A host that has switched the debug log on (a verbose run) keeps it on
+    /// after the boot.
     /// </summary>
     public static void Install(string releaseEndPoint)
     {
@@ -32,6 +33,7 @@ public static class GameEntry
         };
         Assets.Override(GameConstant.PREFAB_COMMON_ENVIRONMENT_PATH, config);
 
+        AppManager.KeepDebugLog = Log.Enabled;
         Runtime.OnLoaded -= AppManager.LoadInstance;
         Runtime.OnLoaded += AppManager.LoadInstance;
     }

@@ -52,6 +52,20 @@ public sealed class GameEntryTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_verbose_host_keeps_its_debug_log_after_the_boot(bool verbose)
+    {
+        using var game = new GameFixture();
+        Log.Enabled = verbose;
+
+        GameEntry.Install("http://127.0.0.1:7/");
+        game.Runtime.Start(null);
+
+        Assert.Equal(verbose, Log.Enabled);
+    }
+
+    [Theory]
     [InlineData("")]
     [InlineData("127.0.0.1:5000")]
     [InlineData("ftp://127.0.0.1/")]
