@@ -36,7 +36,7 @@ public sealed class BackgroundsFamily : IFamily
         {
             front.Canvas.Translate(0, -900);
             Counter(front.Canvas, 900);
-            w.Sprite("Image/Background/HomeCounter", front.Take(), new SpriteMeta(PivotX: 0.5, PivotY: 0));
+            w.Sprite("Image/Background/HomeCounter", front.Take(), new SpriteMeta(PivotX: 0.5, PivotY: 1));
         }
 
         Write(w, "Order", c =>
