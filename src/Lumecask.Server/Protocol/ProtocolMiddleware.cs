@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Lumecask.Server.Config;
+using Lumecask.Server.Game;
 using Lumecask.Server.Hosting;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -23,9 +25,13 @@ public sealed class ProtocolMiddleware
     private readonly MaintenanceWindow? maintenance;
     private readonly ILogger<ProtocolMiddleware> logger;
 
-    public ProtocolMiddleware(RequestDelegate next, BuildSettings settings, ServerState state, ILogger<ProtocolMiddleware> logger)
+    private readonly GameClock clock;
+
+    public ProtocolMiddleware(
+        RequestDelegate next, BuildSettings settings, ServerState state, GameClock clock, ILogger<ProtocolMiddleware> logger)
     {
         this.next = next;
+        this.clock = clock;
         apiKeyDigest = SHA256.HashData(Encoding.UTF8.GetBytes(settings.ApiKey));
         maintenance = state.Maintenance;
         this.logger = logger;
@@ -33,6 +39,13 @@ public sealed class ProtocolMiddleware
 
     public async Task InvokeAsync(HttpContext context)
     {
+        // The Date header tells the server's time, so it follows the game clock (debug offset, headless time).
+        context.Response.OnStarting(() =>
+        {
+            context.Response.Headers.Date = DateTimeOffset.FromUnixTimeSeconds(clock.Now).ToString("R", CultureInfo.InvariantCulture);
+            return Task.CompletedTask;
+        });
+
         try
         {
             // Maintenance is announced before any credential is looked at.

@@ -28,6 +28,19 @@ public sealed class ProtocolTests : ServerTest
         Assert.NotNull(answer.Raw.Headers.Date);
     }
 
+    [Fact]
+    public async Task The_date_header_follows_the_server_clock()
+    {
+        var token = await server.RegisterAsync();
+        (await server.PutAsync("debug/datetime", token, """{"datetime":1924992000}""")).EnsureOk();
+
+        var answer = await server.GetAsync("home", token);
+        var error = await server.SendAsync(HttpMethod.Get, "version", apiKey: "wrong");
+
+        Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1924992000), answer.Raw.Headers.Date);
+        Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1924992000), error.Raw.Headers.Date);
+    }
+
     [Theory]
     [InlineData("GET", "no/such/path")]
     [InlineData("GET", "album/cocktails/abc")]
