@@ -24,7 +24,7 @@ internal sealed class LayoutLibrary
     public Node Build(LayoutNodeModel model) => new LayoutBuilder(_runtime, this).Build(model);
 
     /// <summary>A detached copy of a live tree as it is now.</summary>
-    public Node Copy(Node original) => Build(LayoutWriter.Write(original));
+    public Node Copy(Node original) => Build(LayoutWriter.Write(original, _runtime.Assets));
 
     private LayoutNodeModel? Load(string path, bool allowRootArray)
     {

@@ -5,20 +5,25 @@ namespace Lumecask.Engine;
 /// <summary>
 /// Writes a live tree to the layout model as it is now: names, active flags, geometry and every bound
 /// member. References into the tree become positions inside it; references out of it, assets and plain
-/// values are kept as they are; lists and serializable records are copied. Code-added listeners are left behind.
+/// values are kept as they are; lists and serializable records are copied. A field holding any other
+/// object (runtime state such as a dictionary) is left out, so the copy keeps its own initial value
+/// instead of sharing the original's. Code-added listeners are left behind.
 /// </summary>
 internal sealed class LayoutWriter
 {
+    private static readonly object LeftOut = new();
     private readonly Node _root;
+    private readonly AssetStore _assets;
     private readonly string _file;
 
-    private LayoutWriter(Node root)
+    private LayoutWriter(Node root, AssetStore assets)
     {
         _root = root;
+        _assets = assets;
         _file = $"copy of {root.Path}";
     }
 
-    public static LayoutNodeModel Write(Node root) => new LayoutWriter(root).WriteNode(root);
+    public static LayoutNodeModel Write(Node root, AssetStore assets) => new LayoutWriter(root, assets).WriteNode(root);
 
     private LayoutNodeModel WriteNode(Node node)
     {
@@ -34,10 +39,7 @@ internal sealed class LayoutWriter
         {
             var type = component.GetType();
             var componentModel = new LayoutComponentModel { Type = type, JsonPath = "$" };
-            foreach (var member in LayoutMembers.Of(type).All)
-            {
-                componentModel.Fields.Add(new LayoutField(member, Capture(member.Get(component)), member.Key));
-            }
+            AddFields(componentModel.Fields, LayoutMembers.Of(type), component);
 
             model.Components.Add(componentModel);
         }
@@ -50,7 +52,19 @@ internal sealed class LayoutWriter
         return model;
     }
 
-    private object? Capture(object? value)
+    private void AddFields(List<LayoutField> fields, LayoutMembers members, object owner)
+    {
+        foreach (var member in members.All)
+        {
+            var value = Capture(member.Get(owner));
+            if (value != LeftOut)
+            {
+                fields.Add(new LayoutField(member, value, member.Key));
+            }
+        }
+    }
+
+    private object? Capture(object? value, bool inList = false)
     {
         switch (value)
         {
@@ -70,20 +84,26 @@ internal sealed class LayoutWriter
                 var items = new List<object?>(list.Count);
                 foreach (var item in list)
                 {
-                    items.Add(Capture(item));
+                    items.Add(Capture(item, inList: true));
                 }
 
                 return new LayoutList(items);
             default:
                 var type = value.GetType();
-                if (type.IsDefined(typeof(SerializableAttribute), false) && value is not EngineObject && type.GetConstructor(Type.EmptyTypes) is not null)
+                if (value is EngineObject || _assets.HasLoader(type) || _assets.PathOf(value) is not null)
                 {
-                    var fields = LayoutMembers.Of(type).All.Select(member => new LayoutField(member, Capture(member.Get(value)), member.Key)).ToList();
+                    // Assets and objects of other trees: the copy refers to the same one.
+                    return value;
+                }
+
+                if (type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) is not null)
+                {
+                    var fields = new List<LayoutField>();
+                    AddFields(fields, LayoutMembers.Of(type), value);
                     return new LayoutRecord(type, fields);
                 }
 
-                // Assets and other shared objects: the copy refers to the same one.
-                return value;
+                return inList ? value : LeftOut;
         }
     }
 

@@ -36,6 +36,8 @@ public sealed class CopyTests : IDisposable
         prepared.label = "prepared";
         prepared.self = outside;
         prepared.numbers.Add(42);
+        prepared.range.max = 5;
+        prepared.cache["state"] = 1;
         prepared.SetHidden(8);
         template.Find("Panel")!.SetActive(false);
         template.Find("Panel")!.Rect.Position = new Vector2(7, 8);
@@ -57,6 +59,9 @@ public sealed class CopyTests : IDisposable
         Assert.Same(outside, copied.self);
         Assert.Equal([42], copied.numbers);
         Assert.NotSame(prepared.numbers, copied.numbers);
+        Assert.Equal(5, copied.range.max);
+        Assert.NotSame(prepared.range, copied.range);
+        Assert.Empty(copied.cache);
 
         copied.onClick.Invoke();
         Assert.Equal(0, codeCalls);

@@ -45,6 +45,7 @@ public sealed class Everything : Behaviour
     public List<Node> rows = [];
     public LayoutEvent onClick = new();
     public LayoutEvent<string> onEndEdit = new();
+    public Dictionary<string, int> cache = [];
 
     [Layout]
     private int _hidden;
