@@ -1,12 +1,43 @@
 using Lumecask.Desktop.CommandLine;
+using Lumecask.Desktop.Driver;
+using Lumecask.Engine;
+using Lumecask.Server.Hosting;
 
 namespace Lumecask.Desktop.Hosting;
 
-/// <summary>Runs the game in the mode the command line chose.</summary>
+/// <summary>Runs the game in the mode the command line chose: window or headless, plain, driven or benched.</summary>
 public static class GameLauncher
 {
     public static int Run(DesktopOptions options)
     {
-        return ExitCodes.Ok;
+        Log.Enabled = options.Verbose;
+        // The driver owns standard output from the very start; nothing else may write there.
+        using var channel = options.Drive ? DriverChannel.ForConsole() : null;
+        string dataDir;
+        try
+        {
+            dataDir = DataDirectory.Resolve(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"lumecask: the data folder cannot be used: {e.Message}");
+            return ExitCodes.Failure;
+        }
+
+        var clock = options.Headless ? new GameTimeProvider(DateTimeOffset.UtcNow) : null;
+        Task<GameServer>? server = options.Server is null
+            ? EmbeddedServer.StartAsync(dataDir, options.AssetsDir, (TimeProvider?)clock ?? TimeProvider.System, options.Developer, options.Verbose)
+            : null;
+        try
+        {
+            return options.Headless
+                ? HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, server, clock, dataDir), channel)
+                : WindowRunner.Run(options, () => GameHost.Start(options, headless: false, server, null, dataDir), channel);
+        }
+        catch (GameStartException e)
+        {
+            Console.Error.WriteLine($"lumecask: {e.Message}");
+            return ExitCodes.Failure;
+        }
     }
 }

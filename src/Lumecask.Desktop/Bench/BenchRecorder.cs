@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Lumecask.Desktop.Bench;
+
+/// <summary>
+/// Collects the bench figures of a run: CPU time of update and draw per frame, bytes allocated on the
+/// game thread per frame, and the time from process start to the first interactive frame. The first
+/// frames (textures, glyphs and code warming up) are left out of the steady figures.
+/// </summary>
+public sealed class BenchRecorder
+{
+    private readonly FrameStats _update;
+    private readonly FrameStats _draw;
+    private readonly FrameStats _total;
+    private readonly FrameStats _allocated;
+    private readonly int _warmup;
+    private int _frames;
+    private long _allocatedBefore;
+
+    public BenchRecorder(int frames, int warmup)
+    {
+        Frames = frames;
+        _warmup = warmup;
+        _update = new FrameStats(frames);
+        _draw = new FrameStats(frames);
+        _total = new FrameStats(frames);
+        _allocated = new FrameStats(frames);
+    }
+
+    public int Frames { get; }
+
+    /// <summary>Seconds from process start to the first interactive frame, once known.</summary>
+    public double? StartupSeconds { get; private set; }
+
+    public bool Done => _frames >= _warmup + Frames;
+
+    public static double SecondsSinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
+    public void MarkInteractive() => StartupSeconds ??= SecondsSinceProcessStart();
+
+    /// <summary>Call at the start of each frame, on the game thread.</summary>
+    public void BeginFrame() => _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+
+    /// <summary>Call at the end of each frame with its CPU times in seconds.</summary>
+    public void EndFrame(double updateSeconds, double drawSeconds)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedBefore;
+        _frames++;
+        if (_frames <= _warmup)
+        {
+            return;
+        }
+
+        _update.Add(updateSeconds * 1000.0);
+        _draw.Add(drawSeconds * 1000.0);
+        _total.Add((updateSeconds + drawSeconds) * 1000.0);
+        _allocated.Add(allocated);
+    }
+
+    public void Report(TextWriter output, string scene, string mode)
+    {
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Create(c, $"bench scene={scene} mode={mode} frames={_update.Count} warmup={_warmup}"));
+        output.WriteLine(string.Create(c, $"update_ms median={_update.Median:0.000} p99={_update.P99:0.000} max={_update.Max:0.000}"));
+        output.WriteLine(string.Create(c, $"draw_ms median={_draw.Median:0.000} p99={_draw.P99:0.000} max={_draw.Max:0.000}"));
+        output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));
+        output.WriteLine(string.Create(c, $"allocated_bytes_per_frame median={_allocated.Median:0} p99={_allocated.P99:0} max={_allocated.Max:0}"));
+        output.WriteLine(string.Create(c, $"startup_to_interactive_s {StartupSeconds ?? double.NaN:0.000}"));
+    }
+}

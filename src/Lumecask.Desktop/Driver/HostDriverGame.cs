@@ -1,0 +1,84 @@
+using System.Numerics;
+using Lumecask.Desktop.Hosting;
+
+namespace Lumecask.Desktop.Driver;
+
+/// <summary>The driver's view of a running <see cref="GameHost"/>; frames are always 1/60 s.</summary>
+public sealed class HostDriverGame : IDriverGame
+{
+    private readonly GameHost _host;
+    private readonly Action<string, Action<string?>>? _capture;
+
+    /// <param name="capture">Saves the next drawn frame (windowed only); null headless.</param>
+    public HostDriverGame(GameHost host, Action<string, Action<string?>>? capture)
+    {
+        _host = host;
+        _capture = capture;
+    }
+
+    public string ActiveScene => _host.Ui.ActiveScene;
+
+    public int Frame => _host.Runtime.Clock.Frame;
+
+    public double Elapsed => _host.Runtime.Clock.RealElapsed;
+
+    public bool IsWaitingOnNetwork => _host.Ui.TransfersInFlight > 0;
+
+    public bool CanScreenshot => _capture is not null;
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames && !_host.Runtime.QuitRequested; i++)
+        {
+            _host.RunFrame(DriverSession.FrameSeconds);
+        }
+    }
+
+    public UiSnapshot Snapshot() => _host.Ui.Snapshot();
+
+    public Vector2? CentreOf(string path) => _host.Ui.CentreOf(path);
+
+    public void PointerPress(Vector2 canvas) => _host.PointerPress(canvas);
+
+    public void PointerMove(Vector2 canvas) => _host.PointerMove(canvas);
+
+    public void PointerRelease(Vector2 canvas) => _host.PointerRelease(canvas);
+
+    public bool FocusInput(string path) => _host.Ui.FocusInput(path);
+
+    public void TypeText(string text) => _host.Runtime.TextEntry.Type(text);
+
+    public object? ReadStore(string key, string type, out bool exists)
+    {
+        var store = _host.Runtime.Store;
+        exists = store.HasKey(key);
+        return type switch
+        {
+            "int" => store.GetInt(key),
+            "float" => store.GetFloat(key),
+            _ => store.GetString(key),
+        };
+    }
+
+    public void Pause(bool paused) => _host.Runtime.Pause(paused);
+
+    public void Quit()
+    {
+        if (!_host.Runtime.QuitRequested)
+        {
+            _host.Runtime.Quit();
+            _host.RunFrame(DriverSession.FrameSeconds);
+        }
+    }
+
+    public void Screenshot(string path, Action<string?> done)
+    {
+        if (_capture is null)
+        {
+            done("screenshot needs a window");
+            return;
+        }
+
+        _capture(path, done);
+    }
+}

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Lumecask.Client;
+using Lumecask.Desktop.Audio;
+using Lumecask.Desktop.CommandLine;
+using Lumecask.Desktop.Platform;
+using Lumecask.Desktop.Rendering;
+using Lumecask.Engine;
+using Lumecask.Engine.Audio;
+using Lumecask.Engine.Platform;
+using Lumecask.Engine.Rendering;
+using Lumecask.Engine.Sprites;
+using Lumecask.Server.Hosting;
+
+namespace Lumecask.Desktop.Hosting;
+
+/// <summary>
+/// One run of the game: the runtime with its local store, the platform services, the game's server
+/// (embedded or external) and, headless, the game clock that the server follows.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private readonly GameServer? _server;
+    private readonly GameTimeProvider? _gameClock;
+    private readonly DesktopNotifications _notifications;
+    private bool _disposed;
+    private bool _cardHasPointer;
+
+    private GameHost(Runtime runtime, GameFont font, GameServer? server, GameTimeProvider? gameClock,
+        DesktopNotifications notifications, SponsorCard card, SponsorAdverts adverts, ISoundOutput sound, Uri endPoint)
+    {
+        Card = card;
+        Runtime = runtime;
+        Font = font;
+        _server = server;
+        _gameClock = gameClock;
+        _notifications = notifications;
+        Adverts = adverts;
+        Sound = sound;
+        EndPoint = endPoint;
+        Ui = new RuntimeUi(runtime, font, sound, card);
+    }
+
+    public Runtime Runtime { get; }
+
+    public GameFont Font { get; }
+
+    public SponsorAdverts Adverts { get; }
+
+    /// <summary>The advert's card, drawn over the game while an advert plays.</summary>
+    public SponsorCard Card { get; }
+
+    public ISoundOutput Sound { get; }
+
+    /// <summary>The game server the client talks to, ending in "/".</summary>
+    public Uri EndPoint { get; }
+
+    public RuntimeUi Ui { get; }
+
+    /// <summary>The frame to draw, or null before the first one is built.</summary>
+    public DrawList? DrawList => Ui.DrawList;
+
+    /// <summary>
+    /// Starts everything and loads the first scene. <paramref name="server"/> is the embedded server's
+    /// start (already under way) or null when <see cref="DesktopOptions.Server"/> names one.
+    /// </summary>
+    public static GameHost Start(DesktopOptions options, bool headless, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
+    {
+        var scene = options.FirstScene;
+        if (!File.Exists(Path.Combine(options.AssetsDir, "Scenes", scene + ".layout.json")))
+        {
+            DisposeQuietly(server);
+            throw new GameStartException($"the scene '{scene}' was not found (no Scenes/{scene}.layout.json under {options.AssetsDir})");
+        }
+
+        var font = LoadFont(options.AssetsDir);
+        GameServer? running = null;
+        if (server is not null)
+        {
+            running = Wait(server);
+        }
+
+        var endPoint = options.Server ?? running!.BaseAddress;
+        LocalStore store;
+        try
+        {
+            store = LocalStore.Open(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            DisposeQuietly(running);
+            throw new GameStartException($"the local store in {dataDir} cannot be opened: {e.Message}", e);
+        }
+
+        var runtime = headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store);
+        EngineLoaders.Register(runtime.Assets);
+        var time = (TimeProvider?)gameClock ?? TimeProvider.System;
+        var notifications = DesktopNotifications.FromEnvironment(time);
+        var card = new SponsorCard(font);
+        var adverts = new SponsorAdverts(SponsorAdverts.ModeFromSetting(Environment.GetEnvironmentVariable(SponsorAdverts.SettingVariable)), card);
+        runtime.Platform.Notifications = notifications;
+        runtime.Platform.Adverts = adverts;
+        runtime.Platform.Urls = headless ? new NoUrlOpener() : DesktopUrlOpener.ForThisSystem();
+        runtime.Platform.AppInfo = new ProcessAppInfo();
+        runtime.Platform.DeveloperMode = options.Developer;
+        var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
+        var host = new GameHost(runtime, font, running, gameClock, notifications, card, adverts, sound, endPoint);
+        string? firstError = null;
+        void Remember(LogLevel level, string message) => firstError ??= level == LogLevel.Error ? message : null;
+        Log.Written += Remember;
+        try
+        {
+            GameEntry.Install(endPoint.AbsoluteUri);
+            runtime.Start(scene);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            host.Dispose();
+            throw new GameStartException($"the game could not start the scene '{scene}': {e.Message}", e);
+        }
+        finally
+        {
+            Log.Written -= Remember;
+
+            // The game's boot switches the debug log off; --verbose keeps it on.
+            Log.Enabled = options.Verbose;
+        }
+
+        if (runtime.Scenes.ActiveName != scene)
+        {
+            host.Dispose();
+            throw new GameStartException($"the scene '{scene}' could not be loaded: {firstError ?? "no reason was given"}");
+        }
+
+        Log.Info($"Game started: scene {scene}, server {endPoint}, data {dataDir}");
+        return host;
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
+    public void RunFrame(double unscaledDelta)
+    {
+        Adverts.Tick(unscaledDelta);
+        Runtime.RunFrame(unscaledDelta);
+        _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));
+    }
+
+    /// <summary>A press at a canvas point: the advert card takes it while open, else the game.</summary>
+    public void PointerPress(Vector2 canvas)
+    {
+        _cardHasPointer = Card.IsOpen;
+        if (_cardHasPointer)
+        {
+            Card.Press(canvas);
+        }
+        else
+        {
+            Runtime.Pointer.Press(canvas);
+        }
+    }
+
+    public void PointerMove(Vector2 canvas)
+    {
+        if (!_cardHasPointer && !Card.IsOpen)
+        {
+            Runtime.Pointer.Move(canvas);
+        }
+    }
+
+    /// <summary>The release goes where the press went, so the game never keeps a pointer held.</summary>
+    public void PointerRelease(Vector2 canvas)
+    {
+        if (_cardHasPointer)
+        {
+            _cardHasPointer = false;
+            Card.Release(canvas);
+        }
+        else
+        {
+            Runtime.Pointer.Release(canvas);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _notifications.Dispose();
+        Ui.Dispose();
+        (Sound as IDisposable)?.Dispose();
+        Runtime.Store.Dispose();
+        Runtime.Dispose();
+        Font.Dispose();
+        DisposeQuietly(_server);
+    }
+
+    private static GameFont LoadFont(string assetsDir)
+    {
+        // An assets folder without the font (a test fixture) borrows the bundled one next to the program.
+        if (!File.Exists(Path.Combine(assetsDir, GameFont.DefaultFile))
+            && AssetsLocator.FindDefault(AppContext.BaseDirectory) is { } bundled
+            && File.Exists(Path.Combine(bundled, GameFont.DefaultFile)))
+        {
+            assetsDir = bundled;
+        }
+
+        try
+        {
+            return GameFont.Load(assetsDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new GameStartException($"the font {GameFont.DefaultFile} could not be read from {assetsDir}: {e.Message}", e);
+        }
+    }
+
+    private static GameServer Wait(Task<GameServer> server)
+    {
+        try
+        {
+            return server.GetAwaiter().GetResult();
+        }
+        catch (GameStartException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new GameStartException($"the game server could not start: {e.Message}", e);
+        }
+    }
+
+    private static void DisposeQuietly(Task<GameServer>? server)
+    {
+        server?.ContinueWith(t => DisposeQuietly(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
+    private static void DisposeQuietly(GameServer? server)
+    {
+        if (server is null)
+        {
+            return;
+        }
+
+        try
+        {
+            server.DisposeAsync().AsTask().Wait(TimeSpan.FromSeconds(5));
+        }
+        catch (AggregateException e)
+        {
+            Log.Warn($"The game server did not stop cleanly: {e.InnerException?.Message}");
+        }
+    }
+}

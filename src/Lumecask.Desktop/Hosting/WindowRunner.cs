@@ -1,0 +1,84 @@
+using Lumecask.Desktop.Bench;
+using Lumecask.Desktop.CommandLine;
+using Lumecask.Desktop.Driver;
+using Lumecask.Desktop.Window;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Lumecask.Desktop.Hosting;
+
+/// <summary>The game in its window, optionally driven from standard input or benched.</summary>
+public static class WindowRunner
+{
+    public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel)
+    {
+        try
+        {
+            using var game = new LumecaskGame(options, start);
+            if (channel is not null)
+            {
+                AttachDriver(game, channel);
+            }
+
+            BenchRecorder? recorder = null;
+            if (options.BenchScene is not null)
+            {
+                recorder = AttachBench(game, options.BenchFrames);
+            }
+
+            game.Run();
+            recorder?.Report(Console.Out, options.BenchScene!, "window");
+            return game.ExitCode;
+        }
+        catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
+        {
+            Console.Error.WriteLine($"lumecask: no window could be opened (is a display available?): {e.Message}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    private static void AttachDriver(LumecaskGame game, DriverChannel channel)
+    {
+        DriverSession? session = null;
+        channel.StartBackgroundReader();
+        game.Updating += () =>
+        {
+            var host = game.Host!;
+            session ??= new DriverSession(new HostDriverGame(host, game.CaptureNextFrame));
+            while (!host.Runtime.QuitRequested)
+            {
+                var taken = channel.TryTake(out var line, out var ended);
+                if (ended)
+                {
+                    new HostDriverGame(host, null).Quit();
+                    return;
+                }
+
+                if (!taken)
+                {
+                    return;
+                }
+
+                if (!string.IsNullOrWhiteSpace(line))
+                {
+                    session.Execute(line, channel.Reply);
+                }
+            }
+        };
+    }
+
+    private static BenchRecorder AttachBench(LumecaskGame game, int frames)
+    {
+        var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames));
+        game.FrameStarting += recorder.BeginFrame;
+        game.FirstFramePresented += recorder.MarkInteractive;
+        game.FrameTimed += (update, draw) =>
+        {
+            recorder.EndFrame(update, draw);
+            if (recorder.Done)
+            {
+                game.Finish(ExitCodes.Ok);
+            }
+        };
+        return recorder;
+    }
+}

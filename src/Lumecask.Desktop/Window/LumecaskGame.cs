@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using Lumecask.Desktop.CommandLine;
+using Lumecask.Desktop.Hosting;
+using Lumecask.Desktop.Input;
+using Lumecask.Desktop.Rendering;
+using Lumecask.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Lumecask.Desktop.Window;
+
+/// <summary>
+/// The game window: a resizable MonoGame window at 60 Hz that feeds mouse and keyboard to the runtime,
+/// runs one runtime frame per update and draws the frame's draw list letterboxed into the window.
+/// </summary>
+public sealed class LumecaskGame : Game
+{
+    private readonly DesktopOptions _options;
+    private readonly Func<GameHost> _createHost;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly WindowInput _input = new();
+    private readonly Queue<(string Path, Action<string?> Done)> _captures = new();
+    private readonly Stopwatch _frameTimer = new();
+    private GameHost? _host;
+    private DrawListRenderer? _renderer;
+    private bool _quitting;
+    private bool _screenshotRequested;
+    private bool _presentedOnce;
+    private double _updateSeconds;
+
+    public LumecaskGame(DesktopOptions options, Func<GameHost> createHost)
+    {
+        _options = options;
+        _createHost = createHost;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Window.Width,
+            PreferredBackBufferHeight = options.Window.Height,
+            IsFullScreen = options.Fullscreen,
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = true,
+            GraphicsProfile = GraphicsProfile.HiDef,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = "Lumecask";
+        Window.AllowUserResizing = true;
+        Window.AllowAltF4 = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Activated += (_, _) => _host?.Runtime.Pause(false);
+        Deactivated += (_, _) => _host?.Runtime.Pause(true);
+        Exiting += (_, _) => DeliverQuit();
+    }
+
+    /// <summary>Set once the first frame of the first scene has been presented.</summary>
+    public event Action? FirstFramePresented;
+
+    /// <summary>Called at the start of each update, after input and before the runtime frame (driver commands run here).</summary>
+    public event Action? Updating;
+
+    /// <summary>Called at the start of each update, before anything else (the bench starts its counters here).</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Called after each frame with its update and draw CPU times in seconds (for the bench).</summary>
+    public event Action<double, double>? FrameTimed;
+
+    public int ExitCode { get; private set; } = ExitCodes.Ok;
+
+    public GameHost? Host => _host;
+
+    /// <summary>Saves the next presented frame as a PNG; <paramref name="done"/> gets null or an error.</summary>
+    public void CaptureNextFrame(string path, Action<string?> done) => _captures.Enqueue((path, done));
+
+    /// <summary>Ends the game loop with an exit code (the quit reaches the behaviours first).</summary>
+    public void Finish(int exitCode)
+    {
+        ExitCode = exitCode;
+        Exit();
+    }
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _input.Attach(Window);
+        try
+        {
+            _host = _createHost();
+        }
+        catch (GameStartException e)
+        {
+            Console.Error.WriteLine($"lumecask: {e.Message}");
+            ExitCode = ExitCodes.Failure;
+            Exit();
+            return;
+        }
+
+        var textures = new TextureCache(GraphicsDevice, _options.AssetsDir);
+        _renderer = new DrawListRenderer(GraphicsDevice, textures, _host.Font);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_host is null || _renderer is null)
+        {
+            return;
+        }
+
+        FrameStarting?.Invoke();
+        _frameTimer.Restart();
+        var pp = GraphicsDevice.PresentationParameters;
+        _input.Feed(_host, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+        Updating?.Invoke();
+        if (!_host.Runtime.QuitRequested)
+        {
+            _host.RunFrame(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
+        }
+
+        if (_host.Runtime.QuitRequested)
+        {
+            if (!_quitting)
+            {
+                _quitting = true;
+                Exit();
+            }
+
+            return;
+        }
+
+        if (_options.ScreenshotFile is { } file && !_screenshotRequested && _host.Runtime.Clock.RealElapsed >= _options.ScreenshotAfter)
+        {
+            _screenshotRequested = true;
+            CaptureNextFrame(file, error =>
+            {
+                if (error is not null)
+                {
+                    Console.Error.WriteLine($"lumecask: {error}");
+                }
+
+                Finish(error is null ? ExitCodes.Ok : ExitCodes.Failure);
+            });
+        }
+
+        _updateSeconds = _frameTimer.Elapsed.TotalSeconds;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (_host is null || _renderer is null)
+        {
+            GraphicsDevice.Clear(DrawListRenderer.LetterboxColor);
+            return;
+        }
+
+        _frameTimer.Restart();
+        _renderer.Begin();
+        if (_host.DrawList is { } list)
+        {
+            _renderer.Draw(list);
+        }
+
+        if (_host.Card.IsOpen)
+        {
+            _renderer.Draw(_host.Card.Build());
+        }
+
+        _renderer.End();
+        FrameTimed?.Invoke(_updateSeconds, _frameTimer.Elapsed.TotalSeconds);
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        // The back buffer must be read before it is presented.
+        while (_captures.TryDequeue(out var capture))
+        {
+            capture.Done(Screenshots.Save(GraphicsDevice, capture.Path));
+        }
+
+        base.EndDraw();
+        if (!_presentedOnce && _host is not null)
+        {
+            _presentedOnce = true;
+            FirstFramePresented?.Invoke();
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        _renderer?.Textures.Dispose();
+        _renderer?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void DeliverQuit()
+    {
+        // A close from the window: behaviours hear OnQuit in one last frame.
+        if (_host is null || _host.Runtime.QuitRequested)
+        {
+            return;
+        }
+
+        _quitting = true;
+        _host.Runtime.Quit();
+        _host.RunFrame(0);
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || _graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        if (bounds.Width != _graphics.PreferredBackBufferWidth || bounds.Height != _graphics.PreferredBackBufferHeight)
+        {
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+    }
+}

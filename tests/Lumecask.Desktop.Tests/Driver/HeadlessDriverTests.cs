@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Lumecask.Desktop.Tests.Support;
+
+namespace Lumecask.Desktop.Tests.Driver;
+
+/// <summary>The built game, headless and driven over its standard streams against the embedded server.</summary>
+public sealed class HeadlessDriverTests
+{
+    [Fact]
+    public void AScriptedStepReadsTheScreenTapsAButtonAndWaitsForItsEffect()
+    {
+        using var temp = new TempDir();
+        using var game = GameProcess.Start(["--headless", "--drive", "--assets", Fixture.AssetsDir, "--data-dir", temp.Path]);
+
+        var state = game.Send("""{"cmd":"state"}""");
+        Assert.True(state.GetProperty("ok").GetBoolean(), state.ToString());
+        Assert.Equal("Title", state.GetProperty("scene").GetString());
+        var texts = state.GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString()).ToList();
+        Assert.Contains("夜のバーへようこそ", texts);
+        Assert.Contains("Lumecask test fixture", texts);
+        var buttons = state.GetProperty("buttons").EnumerateArray().ToDictionary(b => b.GetProperty("path").GetString()!, b => b.GetProperty("interactable").GetBoolean());
+        Assert.True(buttons["Canvas/Start"]);
+        Assert.False(buttons["Canvas/Locked"]);
+
+        var missing = game.Send("""{"cmd":"until","text":"じゅんびOK","seconds":0.5}""");
+        Assert.False(missing.GetProperty("ok").GetBoolean());
+
+        var tap = game.Send("""{"cmd":"tap","text":"はじめる"}""");
+        Assert.True(tap.GetProperty("ok").GetBoolean(), tap.ToString());
+        Assert.Equal("Canvas/Start", tap.GetProperty("path").GetString());
+
+        var until = game.Send("""{"cmd":"until","text":"じゅんびOK","seconds":2}""");
+        Assert.True(until.GetProperty("ok").GetBoolean(), until.ToString());
+
+        var locked = game.Send("""{"cmd":"tap","text":"まだ開いていません"}""");
+        Assert.Contains("not interactable", locked.GetProperty("error").GetString());
+
+        var quit = game.Send("""{"cmd":"quit"}""");
+        Assert.True(quit.GetProperty("ok").GetBoolean());
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    [Fact]
+    public void BadInputIsAnsweredAndTheGameKeepsRunning()
+    {
+        using var temp = new TempDir();
+        using var game = GameProcess.Start(["--headless", "--drive", "--assets", Fixture.AssetsDir, "--data-dir", temp.Path]);
+
+        foreach (var line in new[] { "not json", """{"cmd":"fly"}""", """{"cmd":"hold","x":0}""", """{"cmd":"screenshot","path":"x.png"}""" })
+        {
+            var reply = game.Send(line);
+            Assert.False(reply.GetProperty("ok").GetBoolean());
+            Assert.Equal(JsonValueKind.String, reply.GetProperty("error").ValueKind);
+        }
+
+        var step = game.Send("""{"cmd":"advance","seconds":1}""");
+        Assert.Equal(61, step.GetProperty("frame").GetInt32());
+    }
+}

@@ -1,0 +1,29 @@
+using Lumecask.Desktop.Tests.Support;
+
+namespace Lumecask.Desktop.Tests.Hosting;
+
+public sealed class GameStartTests
+{
+    [Fact]
+    public void AMissingFirstSceneIsAClearErrorAndANonZeroExit()
+    {
+        using var assets = new TempDir();
+        using var data = new TempDir();
+        Directory.CreateDirectory(Path.Combine(assets.Path, "EnvironmentConfig"));
+
+        var (code, _, errors) = GameProcess.RunToEnd(["--headless", "--assets", assets.Path, "--data-dir", data.Path], TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, code);
+        Assert.Contains("the scene 'Title' was not found", errors);
+    }
+
+    [Fact]
+    public void BadCommandLinesExitTwoFromTheRealProgram()
+    {
+        var (code, output, errors) = GameProcess.RunToEnd(["--window", "big"], TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, code);
+        Assert.Contains("--window expects WIDTHxHEIGHT", errors);
+        Assert.Equal("", output.Trim());
+    }
+}

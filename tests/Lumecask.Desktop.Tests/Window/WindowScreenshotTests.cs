@@ -1,0 +1,45 @@
+using Lumecask.Desktop.Rendering;
+using Lumecask.Desktop.Tests.Support;
+using StbImageSharp;
+
+namespace Lumecask.Desktop.Tests.Window;
+
+public sealed class WindowScreenshotTests
+{
+    [WindowFact]
+    public void ARealWindowDrawsTheSceneLetterboxedAndSavesItAsPng()
+    {
+        using var temp = new TempDir();
+        var png = temp.File("shot.png");
+
+        var (code, _, errors) = GameProcess.RunToEnd(
+            ["--assets", Fixture.AssetsDir, "--data-dir", temp.File("data"), "--window", "600x800", "--screenshot", png, "--after", "0.3"],
+            TimeSpan.FromSeconds(90));
+
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal(600, image.Width);
+        Assert.Equal(800, image.Height);
+
+        // Anti-aliased text and the picture's gradient give many colours; a blank frame has one or two.
+        var colours = new HashSet<int>();
+        for (var i = 0; i < image.Data.Length; i += 3)
+        {
+            colours.Add((image.Data[i] << 16) | (image.Data[i + 1] << 8) | image.Data[i + 2]);
+        }
+
+        Assert.True(colours.Count > 50, $"only {colours.Count} colours in the screenshot");
+
+        // 600x800 is wider than the design aspect: bars at the left and right, the scene's background between.
+        var bar = DrawListRenderer.LetterboxColor;
+        Assert.Equal([bar.R, bar.G, bar.B], Pixel(image, 5, 400));
+        Assert.Equal([bar.R, bar.G, bar.B], Pixel(image, 594, 400));
+        Assert.Equal([0x2b, 0x21, 0x52], Pixel(image, 300, 790));
+    }
+
+    private static byte[] Pixel(ImageResult image, int x, int y)
+    {
+        var i = ((y * image.Width) + x) * 3;
+        return [image.Data[i], image.Data[i + 1], image.Data[i + 2]];
+    }
+}
