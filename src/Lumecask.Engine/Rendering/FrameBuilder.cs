@@ -142,20 +142,33 @@ public sealed class FrameBuilder : IRuntimeSystem
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     taps &= group.BlocksTaps;
                     break;
-                case ILayoutController layout when components[c] is Behaviour { Enabled: true }:
-                    layout.Arrange();
+                case FitToContent { Enabled: true } fit:
+                    ((ILayoutController)fit).Arrange(parentFrame);
                     break;
+            }
+        }
+
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is LayoutGroup { Enabled: true } group)
+            {
+                ((ILayoutController)group).Arrange(parentFrame);
             }
         }
 
         var frame = parentFrame.Child(node.Rect);
         bool clip = false;
+        TextField? field = null;
         for (int c = 0; c < components.Count; c++)
         {
             var component = components[c];
+            if (component is TextField f)
+            {
+                field = f;
+            }
             if (component is Selectable selectable)
             {
-                selectable.ApplyTint();
+                selectable.BeforeDraw();
                 _widgets.Add(new ShownItem(selectable, Clipped(frame.Bounds()), List.Count));
             }
 
@@ -200,6 +213,8 @@ public sealed class FrameBuilder : IRuntimeSystem
         {
             List.PopClip();
         }
+
+        field?.DrawCaret(this);
     }
 
     private static bool ClipsChildren(Node node, Component component) => component switch

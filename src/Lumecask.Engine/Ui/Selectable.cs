@@ -90,6 +90,9 @@ public abstract class Selectable : Behaviour, IPointerTarget
 
     void IPointerTarget.PointerCancel() => IsPressed = false;
 
+    /// <summary>Brings the widget's look up to date with its state, just before it is drawn.</summary>
+    internal virtual void BeforeDraw() => ApplyTint();
+
     internal void ApplyTint()
     {
         var graphic = TargetGraphic ?? GetComponent<Graphic>();

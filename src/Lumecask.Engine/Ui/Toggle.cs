@@ -34,6 +34,12 @@ public sealed class Toggle : Selectable
 
     protected internal override void OnEnabled() => ShowGraphic();
 
+    internal override void BeforeDraw()
+    {
+        ShowGraphic();
+        base.BeforeDraw();
+    }
+
     protected override void Clicked(PointerData pointer) => IsOn = !IsOn;
 
     private void ShowGraphic()

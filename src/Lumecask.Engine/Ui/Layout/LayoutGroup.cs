@@ -1,0 +1,46 @@
+using System.Numerics;
+using Lumecask.Engine.Rendering;
+using Lumecask.Engine.Text;
+
+namespace Lumecask.Engine.Ui;
+
+/// <summary>Places the node's active children; each frame before the subtree is drawn.</summary>
+public abstract class LayoutGroup : Behaviour, ILayoutController
+{
+    public RectPadding Padding;
+
+    /// <summary>Where the block of children sits when it is smaller than the rect.</summary>
+    public TextAlignment ChildAlignment = TextAlignment.UpperLeft;
+
+    /// <summary>The size the children need, padding included.</summary>
+    public abstract Vector2 PreferredSize();
+
+    void ILayoutController.Arrange(in RectFrame parentFrame) => Arrange(parentFrame.Child(Node.Rect).Size);
+
+    internal abstract void Arrange(Vector2 size);
+
+    protected IEnumerable<Node> ActiveChildren()
+    {
+        foreach (var child in Node.Children)
+        {
+            if (child.Active)
+            {
+                yield return child;
+            }
+        }
+    }
+
+    protected int Column => (int)ChildAlignment % 3;
+
+    protected int Row => (int)ChildAlignment / 3;
+
+    /// <summary>Puts a child's top-left corner at (x, -y) from the rect's top-left, with the given size.</summary>
+    protected static void Place(Node child, float x, float y, Vector2 size)
+    {
+        var rect = child.Rect;
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = new Vector2(0, 1);
+        rect.Size = size;
+        rect.Position = new Vector2(x + (rect.Pivot.X * size.X), -y - ((1 - rect.Pivot.Y) * size.Y));
+    }
+}

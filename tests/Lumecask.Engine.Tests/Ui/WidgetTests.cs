@@ -1,0 +1,126 @@
+using System.Numerics;
+using Lumecask.Engine.Ui;
+using UiText = Lumecask.Engine.Ui.Text;
+using static Lumecask.Engine.Tests.Ui.UiFixture;
+
+namespace Lumecask.Engine.Tests.Ui;
+
+public class WidgetTests : IDisposable
+{
+    private readonly Runtime _runtime = Runtime.Reset();
+
+    public void Dispose() => _runtime.Dispose();
+
+    [Fact]
+    public void A_toggle_flips_on_click_and_shows_its_check_mark()
+    {
+        var node = Box("Check", null, Vector2.Zero, new(60, 60));
+        node.AddComponent<Image>();
+        var mark = new Node("Mark", node).AddComponent<Image>();
+        var toggle = node.AddComponent<Toggle>();
+        toggle.Graphic = mark;
+        var seen = new List<bool>();
+        toggle.OnValueChanged.AddListener(seen.Add);
+        _runtime.Step();
+        Assert.False(mark.Enabled);
+
+        Tap(_runtime, Vector2.Zero);
+        Assert.True(toggle.IsOn);
+        Assert.True(mark.Enabled);
+        Tap(_runtime, Vector2.Zero);
+
+        Assert.Equal([true, false], seen);
+    }
+
+    [Fact]
+    public void A_slider_takes_its_value_from_the_press_and_the_drag()
+    {
+        var node = Box("Volume", null, Vector2.Zero, new(200, 40));
+        node.AddComponent<Image>();
+        var fill = new Node("Fill", node);
+        var slider = node.AddComponent<Slider>();
+        slider.FillRect = fill;
+        var seen = new List<float>();
+        slider.OnValueChanged.AddListener(seen.Add);
+        _runtime.Step();
+
+        _runtime.Pointer.Press(-50, 0);
+        _runtime.Step();
+        Assert.Equal(0.25f, slider.Value, 3);
+        _runtime.Pointer.Move(150, 0);
+        _runtime.Step();
+        _runtime.Pointer.Release();
+        _runtime.Step();
+
+        Assert.Equal(1f, slider.Value, 3);
+        Assert.Equal(new Vector2(1, 1), fill.Rect.AnchorMax);
+        Assert.Equal(1f, seen[^1], 3);
+    }
+
+    [Fact]
+    public void A_dropdown_opens_its_list_and_a_tapped_entry_becomes_the_value()
+    {
+        var node = Box("Month", null, new(0, 300), new(300, 60));
+        node.AddComponent<Image>();
+        var caption = new Node("Label", node).AddComponent<UiText>();
+        var dropdown = node.AddComponent<Dropdown>();
+        dropdown.CaptionText = caption;
+        dropdown.ItemHeight = 50;
+        dropdown.AddOptions(["月", "1", "2", "3"]);
+        var seen = new List<int>();
+        dropdown.OnValueChanged.AddListener(seen.Add);
+        _runtime.Step();
+        Assert.Equal("月", caption.Value);
+
+        Tap(_runtime, new(0, 300));
+        Assert.True(dropdown.IsExpanded);
+        _runtime.Step();
+        Tap(_runtime, new(0, 270 - 125));
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(2, dropdown.Value);
+        Assert.Equal("2", caption.Value);
+        Assert.Equal([2], seen);
+    }
+
+    [Fact]
+    public void A_tap_beside_an_open_dropdown_closes_it_without_choosing_or_clicking_below()
+    {
+        var (_, below) = Button("Below", null, new(0, -400), new(300, 100));
+        var node = Box("Day", null, new(0, 300), new(300, 60));
+        node.AddComponent<Image>();
+        var dropdown = node.AddComponent<Dropdown>();
+        dropdown.AddOptions(["a", "b"]);
+        _runtime.Step();
+        Tap(_runtime, new(0, 300));
+        _runtime.Step();
+
+        Tap(_runtime, new(0, -400));
+        _runtime.Step();
+
+        Assert.False(dropdown.IsExpanded);
+        Assert.Equal(0, dropdown.Value);
+        Assert.Empty(below);
+    }
+
+    [Fact]
+    public void A_vertical_layout_stacks_children_and_fit_to_content_sizes_the_parent()
+    {
+        var list = Box("List", null, Vector2.Zero, new(300, 10));
+        list.Rect.Pivot = new(0.5f, 1);
+        var layout = list.AddComponent<VerticalLayout>();
+        layout.Spacing = 10;
+        layout.Padding = new RectPadding(5, 5, 20, 20);
+        layout.ControlChildCross = true;
+        list.AddComponent<FitToContent>();
+        var rows = Enumerable.Range(0, 3).Select(i => Box($"Row{i}", list, Vector2.Zero, new(100, 50))).ToList();
+        rows[1].SetActive(false);
+        _runtime.Step();
+
+        Assert.Equal(new Vector2(300, 150), list.Rect.Size);
+        var first = Lumecask.Engine.Rendering.RectFrame.Of(rows[0]).Bounds();
+        var third = Lumecask.Engine.Rendering.RectFrame.Of(rows[2]).Bounds();
+        Assert.Equal(new Lumecask.Engine.Rendering.AxisRect(-145, -70, 145, -20), first);
+        Assert.Equal(-130f, third.MinY, 3);
+    }
+}
