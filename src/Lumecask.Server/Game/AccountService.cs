@@ -140,6 +140,10 @@ public sealed partial class AccountService
 
             // The account moves to this device: the old device and its token stop working.
             connection.Execute("UPDATE takeovers SET failed_count = 0 WHERE user_id = @userId", new { userId = saved.UserId });
+            // This device may have played another account until now; that session ends too.
+            var previous = UserOf(connection, digest);
+            connection.Execute(
+                "DELETE FROM access_tokens WHERE user_id = @previous", new { previous = previous ?? 0 });
             connection.Execute("DELETE FROM credentials WHERE digest = @digest OR user_id = @userId", new { digest, userId = saved.UserId });
             connection.Execute("INSERT INTO credentials (digest, user_id) VALUES (@digest, @userId)", new { digest, userId = saved.UserId });
             connection.Execute("DELETE FROM access_tokens WHERE user_id = @userId", new { userId = saved.UserId });

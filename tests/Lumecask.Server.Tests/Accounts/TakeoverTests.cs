@@ -40,6 +40,22 @@ public sealed class TakeoverTests : ServerTest
         Assert.Equal(650, home.Json["user"]!["total_seed"]!.GetValue<int>());
     }
 
+    [Fact]
+    public async Task A_device_that_played_another_account_moves_over_and_its_old_session_ends()
+    {
+        var saved = await server.RegisterAsync("saved-phone");
+        (await server.PutAsync("user/auth/takeover/save", saved, Body("Saved_Account1", "saved-pass-1"))).EnsureOk();
+        var other = await server.RegisterAsync("second-phone");
+        (await server.PutAsync("harvest/seed", other, """{"seed":1}""")).EnsureOk();
+
+        (await server.PutAsync("user/auth/takeover/load", null, Body("Saved_Account1", "saved-pass-1", "second-phone"))).EnsureOk();
+
+        Assert.Equal(2002, (await server.GetAsync("home", other)).ErrorCode);
+        var login = (await server.PutAsync("user/auth/login", null, """{"credentials":"second-phone"}""")).EnsureOk();
+        var home = (await server.GetAsync("home", login.Json["access_token"]!.GetValue<string>())).EnsureOk();
+        Assert.Equal(200, home.Json["user"]!["total_seed"]!.GetValue<int>());
+    }
+
     [Theory]
     [InlineData("Windows")]
     [InlineData("")]
