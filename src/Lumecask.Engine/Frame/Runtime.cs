@@ -297,11 +297,27 @@ public sealed class Runtime : IDisposable
         return system;
     }
 
+    /// <summary>Ends this runtime: its systems that hold resources are disposed; the store stays with its owner.</summary>
     public void Dispose()
     {
         if (s_current == this)
         {
             s_current = null;
+        }
+
+        foreach (var system in _systems)
+        {
+            if (system is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception exception)
+                {
+                    Log.Error($"Disposing {system.GetType().Name} failed", exception);
+                }
+            }
         }
     }
 
