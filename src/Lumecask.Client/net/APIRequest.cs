@@ -1,0 +1,460 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using Common;
+using Common.UnixTime;
+using Data.Player;
+using Lumecask.Engine;
+using NetWork.Transport;
+using Utils;
+
+namespace NetWork;
+
+/// <summary>
+/// One call to the game server: configured through chained setters, run as a routine hosted by the
+/// API manager, resent once after a time-out, and ended in exactly one outcome callback.
+/// </summary>
+public sealed class APIRequest
+{
+    public const string APIHeaderToken = "X-API-KEY";
+    public const string APIHeaderUserAgent = "User-Agent";
+    public const string APIHeaderAuthorization = "Authorization";
+    public const int MaxTryCount = 2;
+    public const float TimeoutSecond = 10.0f;
+
+    private const string TimeoutErrorText = "Request timeout";
+    private const string DecodeFailure = "Decode Failure";
+
+    private readonly Method m_Method;
+    private readonly string m_APIUrl;
+    private readonly Dictionary<string, string> m_Header = new(StringComparer.Ordinal);
+    private Routine? m_RequestCorutine;
+    private APIStatus m_StatusCode = APIStatus.None;
+    private APIError m_LastError = new();
+    private string? m_ResponseJson;
+    private DateTime? m_ResponsedLocalTime;
+    private DateTime? m_ResponseDate;
+    private string? m_BodyJson;
+    private bool m_TimedOut;
+    private int m_RunId;
+
+    public bool IsEncrypt;
+    public bool IsAbort;
+
+    public OnAPIRequestEvent? onPrepareEvent;
+    public OnResponseEvent? onResponseEvent;
+    public OnErrorEvent? onErrorEvent;
+    public OnAPIRequestEvent? onErrorCloseEvent;
+    public OnAPIRequestEvent? onAbortEvent;
+    public OnReportEvent onReportEvent;
+
+    public APIRequest(Method method, string url, bool isEncrypt, OnReportEvent onReport)
+    {
+        m_Method = method;
+        m_APIUrl = url;
+        IsEncrypt = isEncrypt;
+        onReportEvent = onReport;
+    }
+
+    /// <summary>The value of the X-API-KEY header, a setting of each build.</summary>
+    public static string APIHeaderValue => BuildSettings.Current.ApiKey;
+
+    public Method MethodType => m_Method;
+
+    public string APIUrl => m_APIUrl;
+
+    public bool IsRunning => m_RequestCorutine is not null;
+
+    public APIStatus StatusCode => m_StatusCode;
+
+    public APIError LastError => m_LastError;
+
+    public string? ResponseJson => m_ResponseJson;
+
+    public DateTime? ResponsedLocalTime => m_ResponsedLocalTime;
+
+    public DateTime? ResponseDate => m_ResponseDate;
+
+    public string? BodyJson => m_BodyJson;
+
+    public IReadOnlyDictionary<string, string> Headers => m_Header;
+
+    public void SetHeader(string key, string value) => m_Header[key] = value;
+
+    public string? GetHeader(string key) => m_Header.TryGetValue(key, out var value) ? value : null;
+
+    public APIRequest SetBody(string? json)
+    {
+        ThrowIfRunning();
+        m_BodyJson = json;
+        return this;
+    }
+
+    public APIRequest OnPrepare(OnAPIRequestEvent? cb)
+    {
+        ThrowIfRunning();
+        onPrepareEvent = cb;
+        return this;
+    }
+
+    public APIRequest OnResponse(OnResponseEvent? cb)
+    {
+        ThrowIfRunning();
+        onResponseEvent = cb;
+        return this;
+    }
+
+    public APIRequest OnError(OnErrorEvent? cb)
+    {
+        ThrowIfRunning();
+        onErrorEvent = cb;
+        return this;
+    }
+
+    public APIRequest OnErrorClose(OnAPIRequestEvent? cb)
+    {
+        ThrowIfRunning();
+        onErrorCloseEvent = cb;
+        return this;
+    }
+
+    public APIRequest OnAbort(OnAPIRequestEvent? cb)
+    {
+        ThrowIfRunning();
+        onAbortEvent = cb;
+        return this;
+    }
+
+    public APIRequest Run()
+    {
+        ThrowIfRunning();
+        ClearResponse();
+        onPrepareEvent?.Invoke(this);
+        StartRoutine();
+        return this;
+    }
+
+    public void Abort() => IsAbort = true;
+
+    public void ClearResponse()
+    {
+        m_StatusCode = APIStatus.None;
+        m_LastError = new APIError();
+        m_ResponseJson = null;
+        m_ResponsedLocalTime = null;
+        m_ResponseDate = null;
+        m_TimedOut = false;
+    }
+
+    public void SetTrustDateTime(ITrustDateTime target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        target.SetDate(m_ResponseDate ?? default, m_ResponsedLocalTime ?? default);
+    }
+
+    /// <summary>Gives up after a time-out: the error callbacks, then the close report.</summary>
+    public void DoTimeOut()
+    {
+        onErrorEvent?.Invoke(this);
+        onErrorCloseEvent?.Invoke(this);
+        onReportEvent?.Invoke(this, ReportType.Close);
+    }
+
+    /// <summary>Sends again after a time-out, keeping body and callbacks.</summary>
+    public void Retry()
+    {
+        if (IsRunning)
+        {
+            return;
+        }
+
+        ClearResponse();
+        StartRoutine();
+    }
+
+    private void StartRoutine()
+    {
+        var host = APIManager.GetInstance();
+        m_RunId++;
+        m_RequestCorutine = host.StartRoutine(WaitForRequest(m_RunId));
+    }
+
+    private void ThrowIfRunning()
+    {
+        if (IsRunning)
+        {
+            throw new InvalidOperationException("Already running");
+        }
+    }
+
+    private IApiExchange? OpenWebRequest()
+    {
+        var method = m_Method switch
+        {
+            Method.Get => "GET",
+            Method.Post => "POST",
+            Method.Put => "PUT",
+            Method.Delete => "DELETE",
+            Method.Patch => "PATCH",
+            _ => null,
+        };
+        if (method is null)
+        {
+            return null;
+        }
+
+        var headers = new List<KeyValuePair<string, string>>(4)
+        {
+            new("Content-Type", "application/json"),
+            new(APIHeaderToken, APIHeaderValue),
+            new(APIHeaderUserAgent, Player.UserAgent),
+        };
+        var token = Player.AccessToken;
+        if (!string.IsNullOrEmpty(token))
+        {
+            headers.Add(new(APIHeaderAuthorization, "Bearer " + token));
+        }
+
+        var body = m_BodyJson is null ? null : Encoding.UTF8.GetBytes(m_BodyJson);
+        if (APIManager.PutApiLog)
+        {
+            ApiLogMask.LogRequest(m_APIUrl, method, headers, m_BodyJson);
+        }
+
+        return APIManager.Transport.Open(method, m_APIUrl, headers, body, TimeoutSecond);
+    }
+
+    private IEnumerator WaitForRequest(int runId)
+    {
+        IsAbort = false;
+        var sendCount = 0;
+        var exchange = OpenWebRequest();
+        try
+        {
+            if (exchange is null)
+            {
+                // A request without a usable method never reaches the server.
+                m_StatusCode = APIStatus.ConnectionFailur;
+                m_LastError = new APIError { code = 0, message = "Unsupported method " + m_Method };
+                HideLoading();
+                Finish();
+                yield break;
+            }
+
+            exchange.Send();
+            while (true)
+            {
+                while (!exchange.IsDone && !IsAbort)
+                {
+                    yield return null;
+                }
+
+                if (IsAbort)
+                {
+                    exchange.Abort();
+                    m_RequestCorutine = null;
+                    onAbortEvent?.Invoke(this);
+                    yield break;
+                }
+
+                if (!IsTimeout(exchange))
+                {
+                    break;
+                }
+
+                m_TimedOut = true;
+                sendCount++;
+                if (sendCount >= MaxTryCount)
+                {
+                    break;
+                }
+
+                exchange.Dispose();
+                exchange = OpenWebRequest()!;
+                exchange.Send();
+            }
+
+            if (APIManager.PutApiLog)
+            {
+                ApiLogMask.LogResponse(m_APIUrl, exchange.ResponseCode, exchange.ResponseHeaders, exchange.Text);
+            }
+
+            if (!exchange.IsHttpError && !exchange.IsNetworkError)
+            {
+                OnResponseSuccess(exchange);
+            }
+            else
+            {
+                OnResponseError(exchange);
+            }
+
+            HideLoading();
+            exchange.Dispose();
+            exchange = null;
+            Finish();
+        }
+        finally
+        {
+            exchange?.Dispose();
+
+            // A callback may have started the next run already; that one keeps its routine.
+            if (m_RunId == runId)
+            {
+                m_RequestCorutine = null;
+            }
+        }
+    }
+
+    private void Finish()
+    {
+        switch (m_StatusCode)
+        {
+            case APIStatus.OK:
+            case APIStatus.Created:
+                m_RequestCorutine = null;
+                try
+                {
+                    onResponseEvent?.Invoke(this, m_ResponseJson);
+                }
+                finally
+                {
+                    onReportEvent?.Invoke(this, ReportType.Close);
+                }
+
+                break;
+            case APIStatus.TimeOut:
+                m_RequestCorutine = null;
+                APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
+                break;
+            default:
+                m_RequestCorutine = null;
+                OnErrorResult();
+                break;
+        }
+    }
+
+    private void OnErrorResult()
+    {
+        try
+        {
+            onErrorEvent?.Invoke(this);
+            var close = onErrorCloseEvent;
+            APIManager.PopupError(this, r => close?.Invoke(r), null);
+        }
+        finally
+        {
+            onReportEvent?.Invoke(this, ReportType.Close);
+        }
+    }
+
+    private static bool IsTimeout(IApiExchange exchange) =>
+        exchange.IsNetworkError && exchange.ResponseCode == 0 && exchange.Error == TimeoutErrorText;
+
+    private APIStatus GetAPIStatus(IApiExchange exchange)
+    {
+        var code = exchange.ResponseCode;
+        if (code == 0)
+        {
+            return m_TimedOut && IsTimeout(exchange) ? APIStatus.TimeOut : APIStatus.ConnectionFailur;
+        }
+
+        return Enum.IsDefined(typeof(APIStatus), code) && code is >= 100 and < 900
+            ? (APIStatus)code
+            : APIStatus.Unkown;
+    }
+
+    private void OnResponseSuccess(IApiExchange exchange)
+    {
+        var status = GetAPIStatus(exchange);
+        string? text = null;
+        var body = exchange.Text;
+        if (!string.IsNullOrEmpty(body))
+        {
+            text = body;
+            if (IsEncrypt)
+            {
+                try
+                {
+                    text = APIManager.AESDecode(body);
+                }
+                catch (Exception ex) when (ex is not OutOfMemoryException)
+                {
+                    if (exchange.ResponseCode != 200)
+                    {
+                        m_StatusCode = APIStatus.DecodeError;
+                        m_LastError = new APIError { code = exchange.ResponseCode, message = DecodeFailure };
+                        return;
+                    }
+
+                    // A plain body on a 200 is handed on as it came; the caller's parsing decides.
+                    text = body;
+                }
+            }
+        }
+
+        m_StatusCode = status;
+        m_ResponseJson = text;
+        if (exchange.ResponseHeaders.TryGetValue("Date", out var date) && !string.IsNullOrEmpty(date)
+            && DateTimeOffset.TryParse(date, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var parsed))
+        {
+            m_ResponseDate = parsed.LocalDateTime;
+        }
+
+        m_ResponsedLocalTime = DateTime.Now;
+    }
+
+    private void OnResponseError(IApiExchange exchange)
+    {
+        var status = GetAPIStatus(exchange);
+        var code = exchange.ResponseCode;
+        var body = exchange.Text;
+        APIError error;
+        if (exchange.IsHttpError && !string.IsNullOrEmpty(body))
+        {
+            var parsed = TryParseError(body);
+            if (parsed is null)
+            {
+                error = new APIError { code = code, message = exchange.Error };
+                status = APIStatus.Unkown;
+            }
+            else
+            {
+                error = parsed;
+            }
+        }
+        else
+        {
+            error = new APIError { code = code, message = exchange.Error };
+        }
+
+        m_StatusCode = status;
+        m_LastError = error;
+    }
+
+    private static APIError? TryParseError(string body)
+    {
+        var trimmed = body.TrimStart();
+        if (!trimmed.StartsWith('{'))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Json.FromJson<APIError>(body);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private static void HideLoading()
+    {
+        var loading = CommonController.Loading;
+        if (loading.IsAlive())
+        {
+            loading.SetActive(false);
+        }
+    }
+}

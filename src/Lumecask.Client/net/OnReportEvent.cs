@@ -1,0 +1,3 @@
+namespace NetWork;
+
+public delegate void OnReportEvent(APIRequest sender, ReportType reportType);

@@ -1,0 +1,3 @@
+namespace NetWork;
+
+public delegate void OnResponseEvent(APIRequest sender, string? json);

@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Lumecask.Engine;
+using Lumecask.Engine.Ui;
+
+namespace Common;
+
+/// <summary>
+/// The framed dialog: title, optional yes/no row, close button, full-screen mask and the caller's
+/// content, which is shown one frame after the rest once its layout has settled.
+/// </summary>
+public sealed class DialogController : Behaviour
+{
+    public Node? content;
+    public Node? buttons;
+    public Button? bgMask;
+    public Text? titleText;
+    public Text? yesButtonText;
+    public Text? noButtonText;
+    public Button? yesButton;
+    public Button? noButton;
+    public Button? closeButton;
+    public Vector3 vct3 = Vector3.Zero;
+
+    public Action? YesAction { get; set; }
+
+    public Action? NoAction { get; set; }
+
+    public Action? CloseAction { get; set; }
+
+    public string? Title { get; set; }
+
+    public bool isButton { get; set; }
+
+    public Node? ContentObject { get; set; }
+
+    public bool IsMaskLock { get; set; }
+
+    public Node? Buttons => buttons;
+
+    public void SetUp(Action? yesAction, Action? noAction, string? title, Node? contentObject, bool isOpenButton, string? yesName, string? noName, bool isMaskLock)
+    {
+        YesAction = yesAction;
+        NoAction = noAction ?? DestroyObject;
+        if (yesButtonText.IsAlive())
+        {
+            ShellText.Set(yesButtonText, yesName);
+        }
+
+        if (noButtonText.IsAlive())
+        {
+            ShellText.Set(noButtonText, noName);
+        }
+
+        Title = title;
+        ContentObject = contentObject;
+        isButton = isOpenButton;
+        IsMaskLock = isMaskLock;
+    }
+
+    public void SetClose(Action? setAction) => CloseAction = setAction;
+
+    public void Close() => Tap(CloseAction, static d => d.CloseAction = null, "back");
+
+    public void OnClickYesButton() => Tap(YesAction, static d => d.YesAction = null, "go");
+
+    public void OnClickNoButton() => Tap(NoAction, static d => d.NoAction = null, "back");
+
+    public void DestroyObject()
+    {
+        if (Node.IsAlive())
+        {
+            Runtime.Destroy(Node);
+        }
+    }
+
+    /// <summary>Re-shows the content area a frame after a layout change.</summary>
+    public void Resize(Action? callBack) => StartRoutine(ResizeRoutine(callBack));
+
+    protected override void OnStart()
+    {
+        if (bgMask.IsAlive() && !IsMaskLock)
+        {
+            bgMask.OnClick.AddListener(Close);
+        }
+
+        ShellText.Set(titleText, Title);
+        if (content.IsAlive() && ContentObject.IsAlive())
+        {
+            ContentObject.SetParent(content, false);
+            ContentObject.Rect.Position = new Vector2(vct3.X, vct3.Y);
+            ContentObject.Rect.Scale = Vector2.One;
+            StartRoutine(ResizeRoutine(null));
+        }
+
+        Rebind(yesButton, OnClickYesButton);
+        Rebind(noButton, OnClickNoButton);
+        Rebind(closeButton, Close);
+        if (buttons.IsAlive())
+        {
+            buttons.SetActive(isButton);
+        }
+    }
+
+    private static void Rebind(Button? button, Action handler)
+    {
+        if (!button.IsAlive())
+        {
+            return;
+        }
+
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(handler);
+    }
+
+    private IEnumerator ResizeRoutine(Action? callBack)
+    {
+        if (content.IsAlive())
+        {
+            content.SetActive(false);
+        }
+
+        // Shown again in the next frame, whichever step of this frame hid it.
+        var hiddenAt = Runtime.Clock.Frame;
+        yield return Wait.Until(() => Runtime.Clock.Frame > hiddenAt);
+        if (content.IsAlive())
+        {
+            content.SetActive(true);
+        }
+
+        callBack?.Invoke();
+    }
+
+    private void Tap(Action? action, Action<DialogController> clear, string sound)
+    {
+        if (action is null)
+        {
+            return;
+        }
+
+        Audio.Play(sound);
+        action();
+        clear(this);
+        DestroyObject();
+    }
+}

@@ -1,0 +1,66 @@
+using System.Collections;
+using Lumecask.Engine;
+using Lumecask.Engine.Animation;
+
+namespace Common;
+
+/// <summary>The full-screen fade: covers the screen before a scene change and uncovers it when the new scene is ready.</summary>
+public sealed class GlobalFadeAnimation : Behaviour
+{
+    public const string StateFadeIn = "Base Layer.NextViewFadeIn";
+    public const string StateFadeOut = "Base Layer.NextViewFadeOut";
+    private const float PollSeconds = 0.01f;
+
+    public Animator? anime;
+    public string paramFadeIn = "isFadeIn";
+    public string paramFadeOut = "isFadeOut";
+    public int nextViewFadeIn;
+    public int nextViewFadeOut;
+
+    /// <summary>Covers the screen, then runs <paramref name="action"/>.</summary>
+    public void StartAnimation(Action? action)
+    {
+        EnsureHashes();
+        anime?.SetBool(paramFadeIn, true);
+        StartRoutine(WaitForState(nextViewFadeIn, paramFadeIn, action));
+    }
+
+    /// <summary>Uncovers the screen.</summary>
+    public void FadeOutAnimation()
+    {
+        EnsureHashes();
+        anime?.SetBool(paramFadeOut, true);
+        StartRoutine(WaitForState(nextViewFadeOut, paramFadeOut, null));
+    }
+
+    protected override void OnCreate() => EnsureHashes();
+
+    private void EnsureHashes()
+    {
+        if (nextViewFadeIn == 0)
+        {
+            nextViewFadeIn = Animator.Hash(StateFadeIn);
+        }
+
+        if (nextViewFadeOut == 0)
+        {
+            nextViewFadeOut = Animator.Hash(StateFadeOut);
+        }
+    }
+
+    /// <summary>Polls the base layer until <paramref name="stateHash"/> has fully played, then clears its bool and runs the action.</summary>
+    private IEnumerator WaitForState(int stateHash, string param, Action? action)
+    {
+        while (true)
+        {
+            var state = anime.IsAlive() ? anime.CurrentState(0) : default;
+            yield return Wait.Seconds(PollSeconds);
+            if (state.PathHash == stateHash && state.NormalizedTime >= 1.0f)
+            {
+                anime?.SetBool(param, false);
+                action?.Invoke();
+                yield break;
+            }
+        }
+    }
+}

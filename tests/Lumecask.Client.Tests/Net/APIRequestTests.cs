@@ -1,0 +1,211 @@
+using Common;
+using Data.Player;
+using Lumecask.Client.Tests.Shell;
+using Lumecask.Engine;
+using NetWork;
+
+namespace Lumecask.Client.Tests.Net;
+
+[Collection(ShellCollection.Name)]
+public sealed class APIRequestTests : IDisposable
+{
+    private readonly ShellWorld m_World = ShellWorld.Start();
+    private readonly List<string> m_Events = new();
+
+    public void Dispose() => m_World.Dispose();
+
+    [Fact]
+    public void TimeOutThenSuccessDeliversOnceWithoutPopup()
+    {
+        m_World.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"1.0.0"}""")));
+
+        var request = Track(APIManager.Get("http://server/version"));
+        request.Run();
+        m_World.Step(6);
+
+        Assert.Equal(2, m_World.Transport.Sent.Count);
+        Assert.Equal(new[] { "response:{\"version\":\"1.0.0\"}" }, m_Events);
+        Assert.Equal(APIStatus.OK, request.StatusCode);
+        Assert.Equal(0, CommonController.DialogObject!.ChildCount);
+        Assert.DoesNotContain(request, APIManager.GetInstance().Requests);
+        Assert.False(request.IsRunning);
+    }
+
+    [Fact]
+    public void AbortInFlightCallsOnlyOnAbortAndLeavesLoadingAsItWas()
+    {
+        Player.Init = 1;
+        m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 100));
+        var request = Track(APIManager.Get("http://server/home"));
+        Assert.True(CommonController.Loading!.Active);
+        request.Run();
+        m_World.Step(2);
+
+        request.Abort();
+        m_World.Step(3);
+
+        Assert.Equal(new[] { "abort" }, m_Events);
+        Assert.True(CommonController.Loading!.Active);
+        Assert.Equal(0, CommonController.DialogObject!.ChildCount);
+        Assert.Contains(request, APIManager.GetInstance().Requests);
+        Assert.False(request.IsRunning);
+    }
+
+    [Theory]
+    [InlineData(200, """{"a":1}""", APIStatus.OK, 0, "")]
+    [InlineData(201, """{"a":1}""", APIStatus.DecodeError, 201, "Decode Failure")]
+    [InlineData(500, """{"code":5,"message":"x"}""", APIStatus.ServerError, 5, "x")]
+    [InlineData(500, "<html>oops</html>", APIStatus.Unkown, 500, "HTTP/1.1 500")]
+    [InlineData(418, """{"code":1,"message":"tea"}""", APIStatus.Unkown, 1, "tea")]
+    [InlineData(404, "", APIStatus.NotFound, 404, "HTTP/1.1 404")]
+    public void OutcomeIsClassifiedFromStatusAndBody(int code, string body, APIStatus status, int errorCode, string message)
+    {
+        m_World.Transport.Then(new ScriptedReply(code, body));
+        var request = Track(APIManager.Get("http://server/x"));
+        request.Run();
+        m_World.Step(3);
+
+        Assert.Equal(status, request.StatusCode);
+        Assert.Equal(errorCode, request.LastError.code);
+        Assert.Equal(message, request.LastError.message);
+        if (status == APIStatus.OK)
+        {
+            Assert.Equal(new[] { "response:" + body }, m_Events);
+            Assert.NotNull(request.ResponsedLocalTime);
+        }
+        else
+        {
+            Assert.Equal(new[] { "error" }, m_Events);
+            Assert.Null(request.ResponseJson);
+        }
+    }
+
+    [Fact]
+    public void EncryptedBodyIsDecryptedAndTheDateHeaderRead()
+    {
+        var reply = new ScriptedReply(201, Cipher.Encrypt("""{"support_id":"S"}"""));
+        reply.Headers["Date"] = "Tue, 22 Dec 2026 10:00:00 GMT";
+        m_World.Transport.Then(reply);
+        var request = Track(APIManager.Put("http://server/login"));
+        request.Run();
+        m_World.Step(3);
+
+        Assert.Equal(new[] { "response:{\"support_id\":\"S\"}" }, m_Events);
+        Assert.Equal(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc), request.ResponseDate!.Value.ToUniversalTime());
+    }
+
+    [Fact]
+    public void RefusedConnectionIs901AtOnceWithoutResend()
+    {
+        m_World.Transport.Then(new ScriptedReply(0, Refused: true));
+        var request = Track(APIManager.Get("http://server/x"));
+        request.Run();
+        m_World.Step(3);
+
+        Assert.Single(m_World.Transport.Sent);
+        Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
+        Assert.Equal("Connection refused", request.LastError.message);
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("tok", "Bearer tok")]
+    public void HeadersAreTheFixedFourAndAuthorizationOnlyWithAToken(string token, string? authorization)
+    {
+        Player.AccessToken = token;
+        Player.UserAgent = "Android";
+        m_World.Transport.Then(new ScriptedReply(200, "{}"));
+        Track(APIManager.Post("http://server/x", new Model.ApiParam.User { credentials = "c" })).Run();
+        m_World.Step(2);
+
+        var sent = m_World.Transport.Sent.Single();
+        Assert.Equal("POST", sent.Method);
+        Assert.Equal("""{"credentials":"c"}""", sent.Body);
+        Assert.Equal(10.0, sent.TimeoutSeconds);
+        Assert.Equal("application/json", sent.Header("Content-Type"));
+        Assert.Equal(APIRequest.APIHeaderValue, sent.Header("X-API-KEY"));
+        Assert.Equal("Android", sent.Header("User-Agent"));
+        Assert.Equal(authorization, sent.Header("Authorization"));
+        Assert.Equal(authorization is null ? 3 : 4, sent.Headers.Count);
+    }
+
+    [Fact]
+    public void ConfiguringARunningRequestRaisesAlreadyRunning()
+    {
+        m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 50));
+        var request = Track(APIManager.Get("http://server/x")).Run();
+
+        foreach (var configure in new Action[] { () => request.Run(), () => request.SetBody("{}"), () => request.OnResponse(null), () => request.OnError(null), () => request.OnErrorClose(null), () => request.OnAbort(null), () => request.OnPrepare(null) })
+        {
+            Assert.Equal("Already running", Assert.Throws<InvalidOperationException>(configure).Message);
+        }
+    }
+
+    [Fact]
+    public void RequestsBeforeInitDoNotShowTheLoadingIndicatorAndAResponseHidesIt()
+    {
+        Player.Init = 0;
+        m_World.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
+        APIManager.Get("http://server/a").Run();
+        Assert.False(CommonController.Loading!.Active);
+
+        Player.Init = 1;
+        APIManager.Get("http://server/b").Run();
+        Assert.True(CommonController.Loading!.Active);
+        m_World.Step(3);
+        Assert.False(CommonController.Loading!.Active);
+    }
+
+    [Fact]
+    public void LogMasksSecretsWhenSwitchedOn()
+    {
+        var lines = new List<string>();
+        void Capture(LogLevel level, string line) => lines.Add(line);
+        Log.Written += Capture;
+        try
+        {
+            APIManager.PutApiLog = true;
+            Player.AccessToken = "secret-token";
+            m_World.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"access_token":"issued"}""")));
+            APIManager.Put("http://server/save", new Model.ApiParam.LoadTakeover { credentials = "cred-123", user_takeover_id = "id1", password = "pw-456" }).Run();
+            m_World.Step(3);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+
+        var all = string.Join("\n", lines);
+        Assert.Contains("X-API-KEY", all);
+        Assert.Contains("id1", all);
+        foreach (var secret in new[] { "secret-token", "cred-123", "pw-456", APIRequest.APIHeaderValue })
+        {
+            Assert.DoesNotContain(secret, all);
+        }
+    }
+
+    [Fact]
+    public void ACallbackMayRunTheSameRequestAgain()
+    {
+        m_World.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
+        var runs = 0;
+        var request = APIManager.Get("http://server/x");
+        request.OnResponse((r, _) =>
+        {
+            if (++runs == 1)
+            {
+                r.Run();
+            }
+        }).Run();
+        m_World.Step(6);
+
+        Assert.Equal(2, runs);
+        Assert.False(request.IsRunning);
+    }
+
+    private APIRequest Track(APIRequest request) => request
+        .OnResponse((_, json) => m_Events.Add("response:" + json))
+        .OnError(_ => m_Events.Add("error"))
+        .OnErrorClose(_ => m_Events.Add("close"))
+        .OnAbort(_ => m_Events.Add("abort"));
+}

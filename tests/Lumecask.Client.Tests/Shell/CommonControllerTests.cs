@@ -1,0 +1,140 @@
+using Common;
+using Lumecask.Engine;
+using EngineScenes = Lumecask.Engine.Scenes;
+
+namespace Lumecask.Client.Tests.Shell;
+
+[Collection(ShellCollection.Name)]
+public sealed class CommonControllerTests : IDisposable
+{
+    private readonly ShellWorld m_World = ShellWorld.Start();
+
+    public void Dispose() => m_World.Dispose();
+
+    [Fact]
+    public void ShellStartPublishesItsPartsAndHidesLoadingAndBlackMask()
+    {
+        Assert.NotNull(CommonController.DialogObject);
+        Assert.NotNull(CommonController.DialogObject2);
+        Assert.NotNull(CommonController.GlobalFadeAnimator);
+        Assert.NotNull(CommonController.AudioSource);
+        Assert.NotNull(CommonController.AudioSeContent);
+        Assert.NotNull(CommonController.VersionManager);
+        Assert.NotNull(CommonController.DataManager);
+        Assert.NotNull(CommonController.DialogController);
+        Assert.NotNull(CommonController.DialogSmallController);
+        Assert.NotNull(CommonController.Audio);
+        Assert.False(CommonController.Loading!.Active);
+        Assert.False(CommonController.BlackMask!.Active);
+        Assert.Null(CommonController.HeaderController);
+
+        // The notice layer draws above the main layer.
+        Assert.True(CommonController.DialogObject2!.SiblingIndex > CommonController.DialogObject!.SiblingIndex);
+    }
+
+    [Fact]
+    public void MutedEffectIsRemovedAtOnceAndNeverCallsBack()
+    {
+        CommonController.DataManager!.SEValue = 0f;
+        var called = false;
+        var effect = Common.Audio.Play("go", false, () => called = true)!;
+        m_World.Step(120);
+
+        Assert.False(effect.IsAlive());
+        Assert.False(called);
+    }
+
+    [Fact]
+    public void EffectFollowsTheVolumeAndCallsBackWhenItEnds()
+    {
+        CommonController.DataManager!.SEValue = 0.5f;
+        var called = 0;
+        var effect = Common.Audio.Play("go", false, () => called++)!;
+        m_World.Step();
+        CommonController.DataManager!.SEValue = 0.3f;
+        m_World.Step();
+        Assert.Equal(0.3f, effect.audioSource!.Volume);
+
+        m_World.Runtime.Advance(effect.audioSource.Clip!.Length + 0.5);
+        Assert.Equal(1, called);
+        Assert.False(effect.IsAlive());
+    }
+
+    [Fact]
+    public void LoopingEffectUnderTheContainerSurvivesSceneChangesUntilCleared()
+    {
+        CommonController.DataManager!.SEValue = 0.2f;
+        var tick = Common.Audio.Play("watch", true)!;
+        tick.Node.SetParent(CommonController.AudioSeContent, false);
+        var loose = Common.Audio.Play("watch", true)!;
+
+        EngineScenes.Load("Other");
+        m_World.Step(3);
+        Assert.True(tick.IsAlive());
+        Assert.True(tick.audioSource!.IsPlaying);
+        Assert.False(loose.IsAlive());
+
+        m_World.Runtime.Advance(5);
+        Assert.True(tick.audioSource.IsPlaying);
+
+        CommonController.DestroyChildAudioSe();
+        m_World.Step();
+        Assert.False(tick.IsAlive());
+    }
+
+    [Fact]
+    public void CoverActionRunsOnlyAfterTheCoverStateHasFullyPlayed()
+    {
+        var fade = CommonController.GlobalFadeAnimator!;
+        var ran = false;
+        double ranAt = 0;
+        var started = m_World.Runtime.Clock.Elapsed;
+        fade.StartAnimation(() =>
+        {
+            ran = true;
+            ranAt = m_World.Runtime.Clock.Elapsed - started;
+        });
+
+        var coverLength = 0.0;
+        for (var frame = 0; frame < 600 && !ran; frame++)
+        {
+            var state = fade.anime!.CurrentState(0);
+            if (state.PathHash == fade.nextViewFadeIn)
+            {
+                Assert.False(ran);
+                coverLength = Math.Max(coverLength, state.NormalizedTime);
+            }
+
+            m_World.Step();
+        }
+
+        Assert.True(ran);
+        Assert.True(coverLength >= 1.0 - 1e-3, $"cover reached only {coverLength}");
+        Assert.False(fade.anime!.GetBool("isFadeIn"));
+        Assert.True(ranAt > 0.1);
+    }
+
+    [Fact]
+    public void NextSceneLoadsBehindTheFadeAndTheShellSurvives()
+    {
+        CommonController.NextScene("Other");
+        m_World.Step(3);
+        Assert.Equal("Blank", EngineScenes.ActiveName);
+
+        m_World.Runtime.Advance(3);
+        Assert.Equal("Other", EngineScenes.ActiveName);
+        Assert.True(m_World.Shell.IsAlive());
+
+        CommonController.GlobalFadeAnimator!.FadeOutAnimation();
+        m_World.Runtime.Advance(3);
+        Assert.False(CommonController.GlobalFadeAnimator!.anime!.GetBool("isFadeOut"));
+    }
+
+    [Theory]
+    [InlineData(5f, 750f, 1334f, 750f, 1334f, 5f)]
+    [InlineData(5f, 750f, 1334f, 1500f, 2668f, 5f)]
+    [InlineData(6.67f, 750f, 1334f, 1334f, 750f, 2.1083f)]
+    [InlineData(6.67f, 750f, 1334f, 600f, 1334f, 8.3375f)]
+    public void CameraFitKeepsTheDesignWidthVisible(float size, float w, float h, float screenW, float screenH, float expected) =>
+        Assert.Equal(expected, CameraResize.FittedSize(size, w, h, screenW, screenH), 0.001);
+}

@@ -1,0 +1,208 @@
+using Common;
+using Lumecask.Engine;
+
+namespace Lumecask.Client.Tests.Shell;
+
+[Collection(ShellCollection.Name)]
+public sealed class DialogTests : IDisposable
+{
+    private readonly ShellWorld m_World = ShellWorld.Start();
+
+    public DialogTests() => CommonController.DataManager!.SEValue = 0.2f;
+
+    public void Dispose() => m_World.Dispose();
+
+    [Fact]
+    public void NoButtonWithoutActionRemovesTheDialogWithTheBackSound()
+    {
+        var dialog = CommonController.CleateDialog();
+        dialog.SetUp(() => { }, null, "t", null, true, "はい", "いいえ", false);
+        m_World.Step();
+
+        dialog.noButton!.OnClick.Invoke();
+        m_World.Step();
+
+        Assert.False(dialog.IsAlive());
+        Assert.Contains("Sound/back", PlayingEffects());
+    }
+
+    [Fact]
+    public void HiddenButtonRowStaysHiddenEvenWithButtonsInTheLayout()
+    {
+        var dialog = CommonController.CleateDialog();
+        dialog.SetUp(() => { }, null, "t", null, false, "", "", false);
+        m_World.Step();
+
+        Assert.NotNull(dialog.yesButton);
+        Assert.False(dialog.Buttons!.ActiveInTree);
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void MaskClosesOnlyWhenNotLocked(bool maskLock, bool closedByMask)
+    {
+        var closed = 0;
+        var dialog = CommonController.CleateDialog();
+        dialog.SetClose(() => closed++);
+        dialog.SetUp(null, null, "t", null, false, "", "", maskLock);
+        m_World.Step();
+
+        dialog.bgMask!.OnClick.Invoke();
+        m_World.Step();
+        Assert.Equal(closedByMask ? 1 : 0, closed);
+        Assert.Equal(!closedByMask, dialog.IsAlive());
+
+        if (dialog.IsAlive())
+        {
+            dialog.closeButton!.OnClick.Invoke();
+            m_World.Step();
+            Assert.Equal(1, closed);
+            Assert.False(dialog.IsAlive());
+        }
+    }
+
+    [Fact]
+    public void WithoutCloseActionNeitherMaskNorCloseButtonDismissesAndNothingSounds()
+    {
+        var dialog = CommonController.CleateDialog();
+        dialog.SetClose(null);
+        dialog.SetUp(null, null, "t", null, false, "", "", false);
+        m_World.Step();
+
+        dialog.bgMask!.OnClick.Invoke();
+        dialog.closeButton!.OnClick.Invoke();
+        m_World.Step();
+
+        Assert.True(dialog.IsAlive());
+        Assert.Empty(PlayingEffects());
+    }
+
+    [Fact]
+    public void ASecondTapInTheSameFrameDoesNothing()
+    {
+        var yes = 0;
+        var dialog = CommonController.CleateDialog();
+        dialog.SetUp(() => yes++, null, "t", null, true, "a", "b", false);
+        m_World.Step();
+
+        dialog.OnClickYesButton();
+        dialog.OnClickYesButton();
+        m_World.Step();
+
+        Assert.Equal(1, yes);
+        Assert.Equal(new[] { "Sound/go" }, PlayingEffects());
+    }
+
+    [Fact]
+    public void ContentIsHiddenForTheFirstFrameAndShownFromTheSecond()
+    {
+        var body = CommonController.Parent(Assets.Load<Node>("Prefab/Common/ErrorDialog")!, CommonController.DialogObject, default, System.Numerics.Vector3.One);
+        var dialog = CommonController.CleateDialog();
+        dialog.SetUp(null, null, "t", body, false, "", "", false);
+
+        m_World.Step();
+        Assert.Same(dialog.content, body.Parent);
+        Assert.False(body.ActiveInTree);
+
+        m_World.Step();
+        Assert.True(body.ActiveInTree);
+    }
+
+    [Fact]
+    public void TwoBalloonsShareTheLaterMessageAndKeepTheirNames()
+    {
+        var first = CommonController.CleateMessage();
+        first.SetData(() => { }, "rire", "one", false);
+        var second = CommonController.CleateMessage();
+        second.SetData(() => { }, "voz", "two", false);
+        m_World.Step();
+
+        Assert.Equal("two", first.messageText!.Value);
+        Assert.Equal("two", second.messageText!.Value);
+        Assert.Equal("rire", first.nameText!.Value);
+        Assert.Equal("voz", second.nameText!.Value);
+        Assert.Equal(-415f, first.Node.Rect.Position.Y);
+    }
+
+    [Fact]
+    public void BalloonWithoutActionStaysWhateverIsDestroySays()
+    {
+        var balloon = CommonController.CleateMessage();
+        balloon.SetData(null, "rire", "m", true);
+        m_World.Step();
+
+        balloon.MessageBtn!.OnClick.Invoke();
+        m_World.Step();
+
+        Assert.True(balloon.IsAlive());
+    }
+
+    [Fact]
+    public void DestroyChildClearsBothLayersAndIsHarmlessWhenEmpty()
+    {
+        CommonController.DestroyChild();
+        m_World.Step();
+
+        CommonController.CleateDialog().SetUp(null, null, "t", null, false, "", "", false);
+        CommonController.CleateDialogSmall().Message = "n";
+        m_World.Step();
+        Assert.Equal(1, CommonController.DialogObject!.ChildCount);
+        Assert.Equal(1, CommonController.DialogObject2!.ChildCount);
+
+        CommonController.DestroyChild();
+        m_World.Step();
+        Assert.Equal(0, CommonController.DialogObject!.ChildCount);
+        Assert.Equal(0, CommonController.DialogObject2!.ChildCount);
+    }
+
+    [Fact]
+    public void SmallNoticeRunsItsActionOnceAndStaysWithoutOne()
+    {
+        var plain = CommonController.CleateDialogSmall();
+        var withAction = CommonController.CleateDialogSmall();
+        var taps = 0;
+        withAction.OnAction(() => taps++);
+        m_World.Step();
+
+        plain.OnClick();
+        withAction.OnClick();
+        m_World.Step();
+
+        Assert.True(plain.IsAlive());
+        Assert.False(withAction.IsAlive());
+        Assert.Equal(1, taps);
+    }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(1, true, false)]
+    [InlineData(7, true, false)]
+    public void ChoiceShowsItsLockAndBalloonAndRefusesTapsWhenLocked(int status, bool locked, bool interactable)
+    {
+        var template = CommonController.CleateSelect();
+        Assert.Same(template, CommonController.CleateSelect());
+        template.Initialized();
+        var list = CommonController.VerticalScrolls();
+        list.Initialized(null, true, false);
+        var row = CommonController.Parent(template.Node, list.Content, default, System.Numerics.Vector3.One).GetComponent<SelectController>()!;
+        var taps = 0;
+        row.SetUp(() => taps++, "しごとのはなし", 3, status);
+        m_World.Step();
+
+        Assert.Equal(3, row.consultationId);
+        Assert.Equal(locked, row.lockImage!.ActiveInTree);
+        Assert.Equal(interactable, row.btn!.Interactable);
+        Assert.False(row.baloons[0].ActiveInTree);
+        Assert.Equal(status == 1, row.baloons[1].ActiveInTree);
+        Assert.False(list.returnObject!.ActiveInTree);
+    }
+
+    private List<string> PlayingEffects() =>
+        m_World.Runtime.Roots
+            .Where(r => r.IsAlive() && !r.IsPersistent)
+            .Select(r => r.GetComponent<Common.Audio>())
+            .Where(a => a.IsAlive() && a.audioSource!.Clip is not null)
+            .Select(a => a!.audioSource!.Clip!.Name)
+            .ToList();
+}
