@@ -92,12 +92,9 @@ public sealed class AnimationBuilder
             owner[target] = t;
         }
 
-        if (t[kind] is not JsonArray arr)
-        {
-            arr = [];
-            t[kind] = arr;
-        }
-
+        // A later call for the same target and kind replaces the earlier keys, so an animation can override its base.
+        var arr = new JsonArray();
+        t[kind] = arr;
         return arr;
     }
 }

@@ -1,0 +1,82 @@
+using Lumecask.Client.Tests.Sheets;
+using Lumecask.Engine;
+using Lumecask.Engine.Animation;
+using Lumecask.Engine.Audio;
+using Lumecask.Engine.Figures;
+using Lumecask.Engine.Sprites;
+
+namespace Lumecask.Client.Tests.Resources;
+
+/// <summary>Every drawn or synthesised asset file loads through the engine's own loaders, so its format is the one they read.</summary>
+public sealed class ResourceLoadTests : IDisposable
+{
+    private static readonly string AssetsRoot = Path.Combine(SheetFiles.RepoRoot, "assets");
+    private readonly Runtime runtime;
+
+    public ResourceLoadTests()
+    {
+        runtime = Runtime.CreateHeadless(AssetsRoot);
+        EngineLoaders.Register(runtime.Assets);
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    public static TheoryData<string> Animators() => PathsEndingWith(".animator.json");
+
+    public static TheoryData<string> Skeletons() => PathsEndingWith(".skeleton.json");
+
+    public static TheoryData<string> Atlases() => PathsEndingWith(".atlas.json");
+
+    public static TheoryData<string> Clips() => PathsEndingWith(".wav");
+
+    [Theory]
+    [MemberData(nameof(Animators))]
+    public void Animator_loads(string path)
+    {
+        var data = runtime.Assets.Load<AnimatorData>(path);
+        Assert.NotNull(data);
+    }
+
+    [Theory]
+    [MemberData(nameof(Skeletons))]
+    public void Figure_loads_and_its_pictures_resolve(string path)
+    {
+        var data = runtime.Assets.Load<FigureData>(path);
+        Assert.NotNull(data);
+        Assert.NotEmpty(data.Animations);
+        foreach (var skin in data.Skins.Values)
+        {
+            foreach (var attachment in skin.Attachments.Values)
+            {
+                Assert.True(runtime.Assets.Load<Sprite>(attachment.Image) is not null, $"{path}: {attachment.Image} does not load");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Atlases))]
+    public void Atlas_loads(string path)
+    {
+        Assert.NotNull(runtime.Assets.Load<SpriteAtlas>(path));
+    }
+
+    [Theory]
+    [MemberData(nameof(Clips))]
+    public void Clip_loads_with_a_length(string path)
+    {
+        var sound = runtime.Assets.Load<Sound>(path);
+        Assert.NotNull(sound);
+        Assert.True(sound.Length > 0, $"{path} has no length");
+    }
+
+    private static TheoryData<string> PathsEndingWith(string extension)
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(AssetsRoot, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            data.Add(Path.GetRelativePath(AssetsRoot, file)[..^extension.Length].Replace('\\', '/'));
+        }
+
+        return data;
+    }
+}
