@@ -30,41 +30,15 @@ internal sealed class LayoutRectModel
         Scale = rect.Scale,
     };
 
+    /// <summary>Sets the values this model holds; unchanged values leave the rectangle's version alone.</summary>
     public void ApplyTo(Rect rect)
     {
-        if (AnchorMin is { } anchorMin)
-        {
-            rect.AnchorMin = anchorMin;
-        }
-
-        if (AnchorMax is { } anchorMax)
-        {
-            rect.AnchorMax = anchorMax;
-        }
-
-        if (Pivot is { } pivot)
-        {
-            rect.Pivot = pivot;
-        }
-
-        if (Position is { } position)
-        {
-            rect.Position = position;
-        }
-
-        if (Size is { } size)
-        {
-            rect.Size = size;
-        }
-
-        if (Rotation is { } rotation)
-        {
-            rect.Rotation = rotation;
-        }
-
-        if (Scale is { } scale)
-        {
-            rect.Scale = scale;
-        }
+        rect.AnchorMin = AnchorMin ?? rect.AnchorMin;
+        rect.AnchorMax = AnchorMax ?? rect.AnchorMax;
+        rect.Pivot = Pivot ?? rect.Pivot;
+        rect.Position = Position ?? rect.Position;
+        rect.Size = Size ?? rect.Size;
+        rect.Rotation = Rotation ?? rect.Rotation;
+        rect.Scale = Scale ?? rect.Scale;
     }
 }
