@@ -29,6 +29,30 @@ public sealed class ResourceLoadTests : IDisposable
 
     public static TheoryData<string> Clips() => PathsEndingWith(".wav");
 
+    /// <summary>Pictures outside atlas folders (atlas pictures load with their atlas).</summary>
+    public static TheoryData<string> Pictures()
+    {
+        var data = new TheoryData<string>();
+        foreach (var path in Files(".png"))
+        {
+            var folder = Path.GetDirectoryName(path)!.Replace('\\', '/');
+            if (!File.Exists(Path.Combine(AssetsRoot, folder + ".atlas.json")))
+            {
+                data.Add(path);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Pictures))]
+    public void Picture_loads_as_sprite(string path)
+    {
+        var sprite = runtime.Assets.Load<Sprite>(path);
+        Assert.NotNull(sprite);
+    }
+
     [Theory]
     [MemberData(nameof(Animators))]
     public void Animator_loads(string path)
@@ -72,11 +96,15 @@ public sealed class ResourceLoadTests : IDisposable
     private static TheoryData<string> PathsEndingWith(string extension)
     {
         var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(AssetsRoot, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var path in Files(extension))
         {
-            data.Add(Path.GetRelativePath(AssetsRoot, file)[..^extension.Length].Replace('\\', '/'));
+            data.Add(path);
         }
 
         return data;
     }
+
+    private static IEnumerable<string> Files(string extension) =>
+        Directory.GetFiles(AssetsRoot, "*" + extension, SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(file => Path.GetRelativePath(AssetsRoot, file)[..^extension.Length].Replace('\\', '/'));
 }
