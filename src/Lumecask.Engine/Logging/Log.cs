@@ -7,8 +7,8 @@ public static class Log
 
     public static bool Enabled { get; set; }
 
-    /// <summary>Where lines go when enabled; standard error unless a host or test redirects it.</summary>
-    public static TextWriter Output { get; set; } = Console.Error;
+    /// <summary>Where lines go when enabled; null means the process's standard error as it is at the time of writing.</summary>
+    public static TextWriter? Output { get; set; }
 
     /// <summary>Receives every line, enabled or not; tests use it to see what was reported.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -32,7 +32,7 @@ public static class Log
         // Web transfers finish on pool threads and may log from there.
         lock (Gate)
         {
-            Output.WriteLine($"[{level}] {message}");
+            (Output ?? Console.Error).WriteLine($"[{level}] {message}");
         }
     }
 }
