@@ -5,6 +5,7 @@ using Lumecask.Desktop.Rendering;
 using Lumecask.Engine;
 using Lumecask.Engine.Audio;
 using Lumecask.Engine.Rendering;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Ui;
 
 namespace Lumecask.Desktop.Hosting;
@@ -53,56 +54,46 @@ public sealed class RuntimeUi : IDisposable
             _card.Describe(texts, buttons);
         }
 
-        // The builder lists in drawing order; the driver wants the topmost first.
-        var shown = _frame.Texts;
-        for (var i = shown.Count - 1; i >= 0; i--)
+        foreach (var text in ScreenQuery.Texts(_runtime))
         {
-            if (shown[i].Component is Text text && text.IsAlive() && text.Node.ActiveInTree && !string.IsNullOrEmpty(text.PlainText))
+            if (text.Text.Length > 0)
             {
-                texts.Add(new UiText(text.Node.Path, text.PlainText));
+                texts.Add(new UiText(text.Path, text.Text));
             }
         }
 
-        var widgets = _frame.Widgets;
-        for (var i = widgets.Count - 1; i >= 0; i--)
+        foreach (var button in ScreenQuery.Buttons(_runtime))
         {
-            var item = widgets[i];
-            if (item.Component is not Selectable widget || !widget.IsAlive() || !widget.Node.ActiveInTree)
-            {
-                continue;
-            }
+            buttons.Add(new UiButton(button.Path, LabelsIn(button.Button.Node), button.Interactable, ScreenQuery.CenterOf(button.Button.Node)));
+        }
 
-            var centre = new Vector2((item.Bounds.MinX + item.Bounds.MaxX) / 2, (item.Bounds.MinY + item.Bounds.MaxY) / 2);
-            if (widget is Button button)
-            {
-                buttons.Add(new UiButton(button.Node.Path, TextsIn(button.Node), button.IsInteractable(), centre));
-            }
+        foreach (var field in ScreenQuery.Fields(_runtime))
+        {
+            inputs.Add(new UiInput(field.Path, field.Text));
         }
 
         return new UiSnapshot(texts, buttons, inputs);
     }
 
     /// <summary>The canvas centre of the visible node at <paramref name="path"/>.</summary>
-    public Vector2? CentreOf(string path)
+    public Vector2? CentreOf(string path) =>
+        ScreenQuery.FindNode(_runtime, path) is { ActiveInTree: true } node ? ScreenQuery.CenterOf(node) : null;
+
+    /// <summary>Gives the visible input field at <paramref name="path"/> the keyboard, caret at its end.</summary>
+    public bool FocusInput(string path)
     {
-        var node = _runtime.Scenes.Find(path);
-        if (node is null || !node.ActiveInTree)
+        if (ScreenQuery.FindWidget(_runtime, path) is not TextField field || !field.IsInteractable())
         {
-            return null;
+            return false;
         }
 
-        var (min, size) = RectGeometry.LocalRect(node);
-        return Vector2.Transform(min + (size / 2), RectGeometry.LocalToCanvas(node));
+        field.ActivateInputField();
+        return field.IsFocused || _runtime.GetSystem<PointerInput>().Focused == field;
     }
 
-    public bool FocusInput(string path) => false;
-
-    /// <summary>A widget's own text and the visible texts inside it, in tree order.</summary>
-    private static string TextsIn(Node node)
-    {
-        var parts = node.FindComponents<Text>();
-        return string.Join(" ", parts.Where(t => t.Node.ActiveInTree).Select(t => t.PlainText).Where(t => t.Length > 0));
-    }
+    /// <summary>Every visible text at or under a button, so a tap by text finds the button by any of its labels.</summary>
+    private static string LabelsIn(Node node) =>
+        string.Join(" ", node.FindComponents<Text>().Where(t => t.Node.ActiveInTree && t.PlainText.Length > 0).Select(t => t.PlainText));
 
     public void Dispose() => _transfers.Dispose();
 }

@@ -32,6 +32,13 @@ public sealed class HeadlessDriverTests
         var until = game.Send("""{"cmd":"until","text":"じゅんびOK","seconds":2}""");
         Assert.True(until.GetProperty("ok").GetBoolean(), until.ToString());
 
+        var typed = game.Send("""{"cmd":"type","path":"Canvas/Name","text":"voz と rire"}""");
+        Assert.True(typed.GetProperty("ok").GetBoolean(), typed.ToString());
+        typed = game.Send("""{"cmd":"type","path":"Canvas/Name","text":"のバー、ずっと先まで"}""");
+        var input = Assert.Single(game.Send("""{"cmd":"state"}""").GetProperty("inputs").EnumerateArray());
+        Assert.Equal("Canvas/Name", input.GetProperty("path").GetString());
+        Assert.Equal("voz と rireのバ", input.GetProperty("text").GetString());
+
         var locked = game.Send("""{"cmd":"tap","text":"まだ開いていません"}""");
         Assert.Contains("not interactable", locked.GetProperty("error").GetString());
 
