@@ -31,6 +31,12 @@ public sealed class Lettering : IDisposable
         }
 
         using var font = Font(size);
+        if (!font.ContainsGlyphs(text))
+        {
+            var missing = string.Concat(text.Where(ch => !char.IsWhiteSpace(ch) && !font.ContainsGlyphs(ch.ToString())).Distinct());
+            Console.Error.WriteLine($"warning: the lettering face lacks \"{missing}\" in \"{text}\"");
+        }
+
         font.GetFontMetrics(out var m);
         var baseline = y - ((m.Ascent + m.Descent) / 2);
         if (outline is { } oc && outlineWidth > 0)
