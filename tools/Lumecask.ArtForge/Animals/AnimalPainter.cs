@@ -220,6 +220,11 @@ public static class AnimalPainter
                 break;
             case Species.Penguin:
                 return;
+            case Species.Mouse:
+                path.AddCircle(0, -18, 28);
+                c.DrawPath(path, f);
+                c.DrawCircle(0, -18, 16, inner);
+                break;
             case Species.Sheep:
                 path.AddOval(new SKRect(-12 + (14 * d), -10, 12 + (14 * d), 10));
                 c.DrawPath(path, f);
@@ -449,6 +454,16 @@ public static class AnimalPainter
 
                 c.DrawPath(path, line);
                 c.Restore();
+                return;
+            case Species.Mouse:
+                path.MoveTo(0, 0);
+                path.CubicTo(50, 10, 60, -30, 40, -60);
+                using (var p = Paints.Stroke(new SKColor(0xf4, 0xa6, 0xa6), 6))
+                {
+                    c.DrawPath(path, line.Clone().Also(l => l.StrokeWidth = 11));
+                    c.DrawPath(path, p);
+                }
+
                 return;
             case Species.Dog:
                 path.MoveTo(0, 0);

@@ -13,4 +13,5 @@ public enum Species
     Penguin,
     Raccoon,
     Sheep,
+    Mouse,
 }

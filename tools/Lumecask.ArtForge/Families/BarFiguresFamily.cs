@@ -8,7 +8,10 @@ using SkiaSharp;
 
 namespace Lumecask.ArtForge.Families;
 
-/// <summary>The counter's figures: "Figure/Voz", "Figure/Rire" and one "Figure/Guest/{id:00}" per customer seen from behind.</summary>
+/// <summary>
+/// The characters' figures: "Figure/Voz", "Figure/Rire", per customer "Figure/Guest/{id:00}" (seen from behind at the
+/// counter) and "Figure/Customer/{id:00}" (facing the player), and the courier "Figure/Courier".
+/// </summary>
 public sealed class BarFiguresFamily : IFamily
 {
     public string Name => "figures";
@@ -20,7 +23,28 @@ public sealed class BarFiguresFamily : IFamily
         foreach (var row in context.Master.Table(8, "customers"))
         {
             Guest(context.Writer, row);
+            Front(context.Writer, $"Figure/Customer/{row.Id:00}", GuestStyle(row));
         }
+
+        Front(context.Writer, "Figure/Courier", Courier);
+    }
+
+    /// <summary>The delivery company's white mouse in its courier vest.</summary>
+    public static readonly AnimalStyle Courier = new(Species.Mouse, new SKColor(0xf4, 0xf1, 0xee), Outfit.Courier);
+
+    /// <summary>A character facing the player: "idle" (breathing, blinking) and "happy" (a hop with a smile and a wave).</summary>
+    private static void Front(AssetWriter w, string path, AnimalStyle style)
+    {
+        var f = CharacterFigure.Create(w, path, style, back: false);
+        CharacterFigure.Breathe(f.Animation("idle"), 2.6)
+            .Rotate("tail", (0, 0), (1.3, 6), (2.6, 0));
+        f.Animation("happy")
+            .Translate("root", (0, 0, 0), (0.25, 0, 30), (0.5, 0, 0), (0.75, 0, 30), (1.0, 0, 0), (1.6, 0, 0))
+            .Rotate("arm_r", (0, 8), (0.25, 140), (0.5, 110), (0.75, 140), (1.0, 110), (1.4, 8), (1.6, 8))
+            .Rotate("ear_l", (0, Rig.EarSplay), (0.25, Rig.EarSplay + 12), (0.5, Rig.EarSplay), (0.75, Rig.EarSplay + 12), (1.0, Rig.EarSplay))
+            .Rotate("ear_r", (0, -Rig.EarSplay), (0.25, -Rig.EarSplay - 12), (0.5, -Rig.EarSplay), (0.75, -Rig.EarSplay - 12), (1.0, -Rig.EarSplay))
+            .Attachment("head", (0, "head_happy"), (1.5, "head"));
+        f.Write();
     }
 
     public static AnimalStyle GuestStyle(MasterRow row) =>
