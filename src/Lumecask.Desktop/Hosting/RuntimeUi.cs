@@ -51,7 +51,9 @@ public sealed class RuntimeUi : IDisposable
         var inputs = new List<UiInput>();
         if (_card.IsOpen)
         {
+            // The card covers the whole screen: nothing of the game shows or can be tapped.
             _card.Describe(texts, buttons);
+            return new UiSnapshot(texts, buttons, inputs);
         }
 
         foreach (var text in ScreenQuery.Texts(_runtime))
