@@ -61,10 +61,11 @@ public static class Icons
         c.RotateDegrees(20);
         using var f = Paints.Vertical(new SKRect(-28, -40, 28, 42), new SKColor(0x5b, 0x52, 0x4d), new SKColor(0x35, 0x2d, 0x2a));
         c.DrawPath(path, f);
-        using var stripe = Paints.Stroke(new SKColor(0xf2, 0xea, 0xda), 5);
-        c.DrawLine(0, -30, 0, 32, stripe);
-        c.DrawLine(-11, -22, -13, 22, stripe);
-        c.DrawLine(11, -22, 13, 22, stripe);
+        using var stripe = Paints.Stroke(new SKColor(0xd8, 0xd0, 0xc4), 3.5f);
+        c.DrawLine(-9, -26, -12, 24, stripe);
+        c.DrawLine(9, -26, 12, 24, stripe);
+        using var tip = Paints.Fill(new SKColor(0xc9, 0xbf, 0xb0));
+        c.DrawOval(new SKRect(-6, -40, 6, -30), tip);
         using var o = Outline(5);
         c.DrawPath(path, o);
         c.Restore();
@@ -156,7 +157,6 @@ public static class Icons
         c.DrawPath(roof, o);
         using var door = Paints.Fill(Palette.Wood);
         c.DrawRoundRect(new SKRect(-10, 12, 10, 40), 4, 4, door);
-        Shapes.Glow(c, 20, 8, 14, Palette.Amber);
         using var win = Paints.Fill(Palette.AmberGlow);
         c.DrawRect(14, 2, 12, 12, win);
     }
