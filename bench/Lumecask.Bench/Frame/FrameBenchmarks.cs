@@ -4,17 +4,23 @@ using Lumecask.Engine;
 
 namespace Lumecask.Bench.Frame;
 
-/// <summary>A headless frame with 1,000 updating behaviours and 200 running routines.</summary>
+/// <summary>
+/// A headless frame with 1,000 updating behaviours and 200 running routines, with the engine's built-in
+/// systems (input, animation, the draw list walking every node) and with the core loop alone.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class FrameBenchmarks
 {
     private Runtime _runtime = null!;
 
+    [Params(true, false)]
+    public bool BuiltInSystems { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
-        _runtime = Runtime.Reset(Path.GetTempPath());
+        _runtime = BuiltInSystems ? Runtime.Reset(Path.GetTempPath()) : Runtime.CreateBare(Path.GetTempPath());
         var canvas = new Node("Canvas");
         for (var i = 0; i < 1000; i++)
         {

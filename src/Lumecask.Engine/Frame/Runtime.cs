@@ -25,7 +25,7 @@ public sealed class Runtime : IDisposable
     private bool _inFrame;
     private bool _started;
 
-    private Runtime(string assetsRoot, LocalStore store, bool headless)
+    private Runtime(string assetsRoot, LocalStore store, bool headless, bool builtInSystems = true)
     {
         AssetsRoot = Path.GetFullPath(assetsRoot);
         Store = store;
@@ -36,7 +36,7 @@ public sealed class Runtime : IDisposable
         Layouts = new LayoutLibrary(this);
         Scenes = new SceneDirector(this);
         Assets.RegisterLoader<Node>((_, path) => Layouts.LoadTemplate(path));
-        foreach (var type in BuiltInSystems.Value)
+        foreach (var type in builtInSystems ? BuiltInSystems.Value : [])
         {
             AddSystem((IRuntimeSystem)Activator.CreateInstance(type)!);
         }
@@ -91,6 +91,9 @@ public sealed class Runtime : IDisposable
     /// <summary>A runtime with no window whose frames are stepped by the caller; it becomes current.</summary>
     public static Runtime CreateHeadless(string assetsRoot, LocalStore? store = null) =>
         Install(new Runtime(assetsRoot, store ?? LocalStore.InMemory(), headless: true));
+
+    /// <summary>A headless runtime without the built-in systems (input, animation, drawing): measures the core loop alone.</summary>
+    internal static Runtime CreateBare(string assetsRoot) => Install(new Runtime(assetsRoot, LocalStore.InMemory(), headless: true, builtInSystems: false));
 
     /// <summary>A runtime driven by a host with its own frame times (the desktop window); it becomes current.</summary>
     public static Runtime CreateHosted(string assetsRoot, LocalStore store) => Install(new Runtime(assetsRoot, store, headless: false));
