@@ -89,8 +89,10 @@ public sealed class Text : Graphic
         var min = frame.Min;
         var styles = _parsed!.Styles;
         var glyphs = _layout.Glyphs;
-        foreach (var run in _layout.Runs)
+        var runs = _layout.Runs;
+        for (int r = 0; r < runs.Count; r++)
         {
+            var run = runs[r];
             var style = styles[run.Style];
             var color = DrawColor(style.Color ?? Color, alpha);
             if (color.A == 0 || run.GlyphCount == 0)

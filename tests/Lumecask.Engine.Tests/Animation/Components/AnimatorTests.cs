@@ -1,0 +1,83 @@
+using System.Numerics;
+using Lumecask.Engine.Animation;
+using Lumecask.Engine.Rendering;
+using Lumecask.Engine.Sprites;
+using Lumecask.Engine.Tests.Animation.Machine;
+using Lumecask.Engine.Ui;
+
+namespace Lumecask.Engine.Tests.Animation.Components;
+
+public class AnimatorTests : IDisposable
+{
+    private readonly Runtime _runtime = Runtime.Reset();
+
+    public void Dispose() => _runtime.Dispose();
+
+    private (Animator Animator, AlphaGroup Group, Node Panel, Image Star) Fade()
+    {
+        var root = new Node("Fade");
+        var group = root.AddComponent<AlphaGroup>();
+        var panel = new Node("Panel", root);
+        var star = new Node("Star", root).AddComponent<Image>();
+        var animator = root.AddComponent<Animator>();
+        animator.Controller = AnimatorData.Parse(FadeAnimator.Json, "Animator/Fade");
+        return (animator, group, panel, star);
+    }
+
+    [Fact]
+    public void A_bool_drives_the_fade_whose_curves_move_the_nodes_until_normalised_time_passes_one()
+    {
+        var (animator, group, panel, star) = Fade();
+        var starSprite = new Sprite("Atlas/Common:star_2", new Texture("Atlas/Common/star_2", 8, 8));
+        _runtime.Assets.Override("Atlas/Common:star_2", starSprite);
+        _runtime.Step();
+        Assert.True(animator.CurrentState(0).Is(Animator.Hash("Base Layer.Idle")));
+
+        animator.SetBool("isFadeIn", true);
+        _runtime.Step();
+        Assert.Equal(Animator.Hash("Base Layer.NextViewFadeIn"), animator.CurrentState(0).PathHash);
+        Assert.Equal(0f, group.Alpha, 3);
+        Assert.Equal(new Vector2(0, -40), panel.Rect.Position);
+        Assert.False(star.Node.Active);
+
+        _runtime.Advance(0.2);
+        Assert.Equal(0.5f, group.Alpha, 2);
+        Assert.Same(starSprite, star.Sprite);
+        _runtime.Advance(0.2);
+        Assert.True(animator.CurrentState(0).NormalizedTime >= 0.999f);
+        Assert.Equal(1f, group.Alpha, 3);
+        Assert.True(star.Node.Active);
+        _runtime.Advance(0.4);
+        Assert.InRange(animator.CurrentState(0).NormalizedTime, 1.95f, 2.05f);
+    }
+
+    [Fact]
+    public void A_trigger_set_while_the_node_is_inactive_is_taken_when_it_becomes_active()
+    {
+        var (animator, _, _, _) = Fade();
+        animator.Node.SetActive(false);
+        animator.SetTrigger("run_fail");
+        _runtime.Step(3);
+        Assert.True(animator.CurrentState(0).Is("Idle"));
+
+        animator.Node.SetActive(true);
+        _runtime.Step();
+        Assert.True(animator.CurrentState(0).Is("Base Layer.Fail"));
+        Assert.False(animator.GetBool("run_fail"));
+
+        animator.ResetTrigger("run_fail");
+        animator.SetInt("n", 2);
+        Assert.Equal(2, animator.GetInt("n"));
+    }
+
+    [Fact]
+    public void Unknown_parameters_and_a_missing_asset_are_harmless()
+    {
+        var animator = new Node("Empty").AddComponent<Animator>();
+        animator.SetBool("isFadeIn", true);
+        _runtime.Step();
+
+        Assert.False(animator.GetBool("isFadeIn"));
+        Assert.False(animator.CurrentState(0).Is("Idle"));
+    }
+}
