@@ -2,6 +2,7 @@ using Common;
 using Data.Player;
 using Lumecask.Client.Tests.Shell;
 using Lumecask.Engine;
+using EngineScenes = Lumecask.Engine.Scenes;
 using NetWork;
 
 namespace Lumecask.Client.Tests.Net;
@@ -9,7 +10,13 @@ namespace Lumecask.Client.Tests.Net;
 [Collection(ShellCollection.Name)]
 public sealed class ErrorPopupTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
+    private const string BlankScene = """{ "name": "S", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""";
+
+    private readonly ShellWorld m_World = ShellWorld.Start(prepare: a =>
+    {
+        a.WriteScene("Title", BlankScene);
+        a.WriteScene("Maintenance", BlankScene);
+    });
     private readonly List<string> m_Events = new();
 
     public void Dispose() => m_World.Dispose();
@@ -116,6 +123,40 @@ public sealed class ErrorPopupTests : IDisposable
 
         Assert.Equal(new[] { "error", "close" }, m_Events);
         Assert.DoesNotContain(second, APIManager.GetInstance().Requests);
+    }
+
+    [Theory]
+    [InlineData(401, true)]
+    [InlineData(406, true)]
+    [InlineData(409, true)]
+    [InlineData(415, true)]
+    [InlineData(503, true)]
+    [InlineData(500, false)]
+    [InlineData(404, false)]
+    public void AnsweringAPopupThatAnnouncesTheTitleGoesThereAfterTheCloseAction(int code, bool toTitle)
+    {
+        m_World.Transport.Then(new ScriptedReply(code, """{"code":12,"message":"m"}"""));
+        Track(APIManager.Get("http://server/x")).Run();
+        m_World.Step(3);
+
+        OpenDialog().Close();
+        m_World.Runtime.Advance(2);
+
+        Assert.Equal(new[] { "error", "close" }, m_Events);
+        Assert.Equal(toTitle ? "Title" : "Blank", EngineScenes.ActiveName);
+    }
+
+    [Fact]
+    public void Code1001GoesToMaintenanceWithoutPopup()
+    {
+        m_World.Transport.Then(new ScriptedReply(503, """{"code":1001,"message":"maintenance"}"""));
+        Track(APIManager.Get("http://server/home")).Run();
+        m_World.Step(3);
+        Assert.Equal(0, CommonController.DialogObject!.ChildCount);
+
+        m_World.Runtime.Advance(2);
+        Assert.Equal("Maintenance", EngineScenes.ActiveName);
+        Assert.Equal(new[] { "error" }, m_Events);
     }
 
     [Fact]
