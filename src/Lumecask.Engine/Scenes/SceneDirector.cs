@@ -77,6 +77,9 @@ public sealed class SceneDirector
     {
         Node built;
         bool rootList;
+
+        // Whatever makes the new scene unbuildable (a layout fault, an unreadable file, a failing
+        // component constructor) is logged and the player stays where they are.
         try
         {
             var model = _runtime.Layouts.LoadSceneModel(name)
@@ -84,7 +87,7 @@ public sealed class SceneDirector
             built = _runtime.Layouts.Build(model);
             rootList = model.IsRootList;
         }
-        catch (Exception exception) when (exception is LayoutException or ArgumentException or IOException or JsonFormatException)
+        catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             Log.Error($"Scene \"{name}\" could not be loaded; staying in \"{ActiveName}\"", exception);
             return false;
