@@ -26,7 +26,7 @@ public static class Voices
     public static Func<double, double> Pluck(double f, double length) => t =>
         Env(t, 0.003, 0.35, length) * ((Math.Sin(Tau * f * t) * 0.6) + (Math.Sin(Tau * f * 2 * t) * 0.3 * Math.Exp(-t * 5)) + (Math.Sin(Tau * f * 3 * t) * 0.15 * Math.Exp(-t * 9)));
 
-    public static Func<double, double> Flute(double f, double length, int seed) 
+    public static Func<double, double> Flute(double f, double length, int seed)
     {
         var rnd = new Random(seed);
         return t =>
