@@ -155,7 +155,10 @@ public sealed class Runtime : IDisposable
         return (T)copy.Components[index];
     }
 
-    /// <summary>Runs the start-up action once, then builds the first scene; their OnStart calls come in the first frame.</summary>
+    /// <summary>
+    /// Runs the start-up action once, then builds the first scene; their OnStart calls come in the first
+    /// frame. A first scene that is unknown or cannot be built throws, naming it and the fault.
+    /// </summary>
     public void Start(string? firstScene = "Title")
     {
         if (_started)
@@ -180,7 +183,10 @@ public sealed class Runtime : IDisposable
                 throw new ArgumentException($"Unknown scene \"{firstScene}\": there is no {LayoutLibrary.SceneFolder}{firstScene}{LayoutLibrary.Extension} under {AssetsRoot}", nameof(firstScene));
             }
 
-            Scenes.Switch(firstScene);
+            if (Scenes.Switch(firstScene) is { } fault)
+            {
+                throw new InvalidOperationException($"The first scene \"{firstScene}\" could not be built: {fault.Message}", fault);
+            }
         }
     }
 

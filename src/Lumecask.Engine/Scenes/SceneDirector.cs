@@ -72,8 +72,8 @@ public sealed class SceneDirector
         }
     }
 
-    /// <summary>Builds and enters a scene now; false (logged) when it cannot be built.</summary>
-    internal bool Switch(string name)
+    /// <summary>Builds and enters a scene now; when it cannot be built, logs why, stays and returns the fault.</summary>
+    internal Exception? Switch(string name)
     {
         Node built;
         bool rootList;
@@ -90,7 +90,7 @@ public sealed class SceneDirector
         catch (Exception exception) when (exception is not OutOfMemoryException)
         {
             Log.Error($"Scene \"{name}\" could not be loaded; staying in \"{ActiveName}\"", exception);
-            return false;
+            return exception;
         }
 
         foreach (var root in _runtime.Roots.ToArray())
@@ -109,7 +109,7 @@ public sealed class SceneDirector
         }
 
         _runtime.AttachRoots(roots);
-        return true;
+        return null;
     }
 
     private static Node? FindActive(Node node, string name)

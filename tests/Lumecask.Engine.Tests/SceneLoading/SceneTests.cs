@@ -87,4 +87,12 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("Title", Scenes.ActiveName);
         Assert.True(Scenes.Find("TitleRoot").IsAlive());
     }
+
+    [Fact]
+    public void A_first_scene_that_cannot_be_built_stops_the_start_with_the_fault()
+    {
+        var exception = Assert.Throws<InvalidOperationException>(() => _runtime.Start("Broken"));
+        Assert.Contains("Scenes/Broken.layout.json", exception.Message, StringComparison.Ordinal);
+        Assert.Contains("Missing.Type", exception.Message, StringComparison.Ordinal);
+    }
 }
