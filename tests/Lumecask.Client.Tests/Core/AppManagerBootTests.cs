@@ -54,6 +54,37 @@ public sealed class AppManagerBootTests
     }
 
     [Fact]
+    public void A_broken_shell_template_is_reported_and_the_boot_goes_on()
+    {
+        using var game = new GameFixture();
+        game.WriteAsset("Prefab/Common/CommonObject.layout.json", "{ \"name\": \"CommonObject\", \"components\": [ { \"type\": \"No.Such.Type\" } ] }");
+        var errors = new List<string>();
+        void Listen(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error)
+            {
+                errors.Add(line);
+            }
+        }
+
+        Log.Written += Listen;
+        try
+        {
+            game.Boot();
+            game.Runtime.Step();
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.Contains(errors, line => line.Contains("Prefab/Common/CommonObject", StringComparison.Ordinal));
+        Assert.True(EnvironmentManager.Instance!.IsValid);
+        Assert.NotEqual("", Data.Player.Player.Credentials);
+        Assert.DoesNotContain(game.Runtime.Roots, root => root.Name == "CommonController");
+    }
+
+    [Fact]
     public void A_second_root_destroys_itself_and_the_first_stays()
     {
         using var game = new GameFixture();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Common.Constant;
 using Lumecask.Engine;
+using Lumecask.Engine.Sprites;
 
 namespace Utils;
 
@@ -270,8 +271,7 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
     /// <summary>A manager from its layout template, or a bare object carrying the component when there is none.</summary>
     private static void CreateManager(string templatePath, string name, Type component)
     {
-        var template = Assets.Load<Node>(templatePath);
-        if (template is not null)
+        if (LoadTemplate(templatePath) is { } template)
         {
             var copy = Runtime.Instantiate(template, null);
             copy.Name = name;
@@ -294,8 +294,7 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             return;
         }
 
-        var template = Assets.Load<Node>(CommonObjectTemplatePath);
-        if (template is null)
+        if (LoadTemplate(CommonObjectTemplatePath) is not { } template)
         {
             Log.Warn($"AppManager: no layout template at {CommonObjectTemplatePath}; the game runs without its shell.");
             return;
@@ -304,5 +303,19 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         m_CommonObject = Runtime.Instantiate(template, null);
         m_CommonObject.Name = "CommonController";
         m_CommonObject.MarkPersistent();
+    }
+
+    // A broken template is reported and skipped, so the rest of the boot (the credential above all) still runs.
+    private static Node? LoadTemplate(string path)
+    {
+        try
+        {
+            return Assets.Load<Node>(path);
+        }
+        catch (Exception e) when (e is LayoutException or AssetFormatException or JsonFormatException or IOException)
+        {
+            Log.Error($"AppManager: the layout template {path} cannot be built", e);
+            return null;
+        }
     }
 }

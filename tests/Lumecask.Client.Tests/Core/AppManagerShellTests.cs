@@ -1,0 +1,94 @@
+using Common;
+using Data.Player;
+using Lumecask.Client.Tests.Net;
+using Lumecask.Client.Tests.Shell;
+using Lumecask.Client.Tests.Support;
+using Lumecask.Engine;
+using Lumecask.Engine.Sprites;
+using NetWork;
+using Utils;
+
+namespace Lumecask.Client.Tests.Core;
+
+/// <summary>The application root with the game's real shell and API manager, over a scripted transport.</summary>
+public sealed class AppManagerShellTests : IDisposable
+{
+    private const string EndPoint = "http://127.0.0.1:9/";
+
+    private readonly TestAssets m_Assets;
+    private readonly Runtime m_Runtime;
+    private readonly ScriptedTransport m_Transport = new();
+    private readonly FakeNotifications m_Notifications = new();
+
+    public AppManagerShellTests()
+    {
+        ResetStatics();
+        m_Assets = TestAssets.Create();
+        m_Runtime = Runtime.CreateHeadless(m_Assets.Root, LocalStore.InMemory());
+        m_Runtime.Platform.Notifications = m_Notifications;
+        m_Runtime.Platform.AppInfo = new FakeAppInfo();
+        APIManager.Transport = m_Transport;
+        EngineLoaders.Register(m_Runtime.Assets);
+        GameEntry.Install(EndPoint);
+        m_Runtime.Start("Blank");
+        m_Runtime.Step();
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        m_Runtime.Dispose();
+        m_Assets.Dispose();
+    }
+
+    [Fact]
+    public void The_boot_builds_the_shell_and_the_api_manager_outside_the_boot_list()
+    {
+        var app = AppManager.Instance!;
+        var shell = m_Runtime.Roots.Single(root => root.Name == "CommonController");
+
+        Assert.True(shell.IsPersistent);
+        Assert.NotNull(CommonController.DataManager);
+        Assert.True(APIManager.ExistInstance);
+        Assert.Equal("APIManager", APIManager.Instance!.Name);
+        Assert.True(APIManager.Instance.Node.IsPersistent);
+        Assert.IsType<AppEnvironmentManager>(Assert.Single(app.m_ManagerList));
+        Assert.True(EnvironmentManager.Instance!.IsValid);
+    }
+
+    [Fact]
+    public void The_tick_counts_down_the_shell_cache()
+    {
+        CommonController.DataManager!.ResultOrderTimeCount = 3;
+
+        m_Runtime.Advance(2.05);
+
+        Assert.Equal(1, CommonController.DataManager.ResultOrderTimeCount);
+    }
+
+    [Fact]
+    public void A_resume_logs_in_again_with_the_stored_credential()
+    {
+        m_Runtime.Pause(true);
+        m_Runtime.Step();
+        m_Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S-9","access_token":"fresh"}""")));
+        m_Runtime.Pause(false);
+        m_Runtime.Step(3);
+
+        var login = Assert.Single(m_Transport.Sent);
+        Assert.Equal("PUT", login.Method);
+        Assert.Equal(EndPoint + "user/auth/login", login.Url);
+        Assert.Equal("{\"credentials\":\"" + Player.Credentials + "\"}", login.Body);
+        Assert.Equal("fresh", Player.AccessToken);
+        Assert.Equal("fresh", Player.ChacheAccessToken);
+        Assert.Equal("S-9", Player.SupportId);
+        Assert.False(AppManager.Instance!.IsSuspended);
+    }
+
+    private static void ResetStatics()
+    {
+        CommonController.ResetStatics();
+        APIManager.ResetTransport();
+        Runtime.OnLoaded = null;
+    }
+}
