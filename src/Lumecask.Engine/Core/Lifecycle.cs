@@ -86,7 +86,7 @@ internal sealed class Lifecycle
 
         foreach (var behaviour in _scratch)
         {
-            if (!behaviour.IsDestroyed && behaviour.Node.ActiveInTree && behaviour.Node.InScene)
+            if (!behaviour.IsDestroyed && !behaviour.DestroyPending && behaviour.Node.ActiveInTree && behaviour.Node.InScene)
             {
                 Call(behaviour, hook, paused);
             }

@@ -91,6 +91,37 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_awaiting_one_that_is_stopped_goes_on_and_a_routine_cannot_start_on_an_inactive_behaviour()
+    {
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                yield return null;
+            }
+        }
+
+        Routine? inner = null;
+        IEnumerator Outer()
+        {
+            inner = _host.StartRoutine(Forever());
+            yield return inner;
+            _journal.Add("outer went on");
+        }
+
+        _host.StartRoutine(Outer());
+        _runtime.Step();
+        _host.StopRoutine(inner);
+        _runtime.Step();
+        Assert.Equal(["outer went on"], _journal);
+
+        var sleeping = new Node("Sleeping");
+        sleeping.SetActive(false);
+        var routine = sleeping.AddComponent<RoutineHost>().StartRoutine(Forever());
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
     public void Routines_resume_in_the_order_they_were_started()
     {
         IEnumerator Tick(string name)
