@@ -145,10 +145,21 @@ public sealed class APIManager : ManagerComponent<APIManager>
         return Put(APIDefine.Url(API.Login), body, true)
             .OnResponse((_, json) =>
             {
-                var record = Json.FromJson<UserRegister>(json ?? string.Empty);
-                Player.SupportId = record.support_id;
-                Player.AccessToken = record.access_token;
-                Player.ChacheAccessToken = record.access_token;
+                UserRegister record;
+                try
+                {
+                    record = Json.FromJson<UserRegister>(json ?? string.Empty);
+                }
+                catch (JsonFormatException ex)
+                {
+                    // An unreadable answer changes nothing stored; the caller simply does not go on.
+                    Log.Warn("Login answer unreadable: " + ex.Message);
+                    return;
+                }
+
+                Player.SupportId = record.support_id ?? string.Empty;
+                Player.AccessToken = record.access_token ?? string.Empty;
+                Player.ChacheAccessToken = record.access_token ?? string.Empty;
                 callBack?.Invoke();
             })
             .OnErrorClose(static _ => { })

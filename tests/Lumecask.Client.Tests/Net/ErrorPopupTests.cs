@@ -95,6 +95,21 @@ public sealed class ErrorPopupTests : IDisposable
     }
 
     [Fact]
+    public void AnUnreadableLoginAnswerKeepsTheStoredTokenAndDoesNotGoOn()
+    {
+        Player.AccessToken = "old";
+        m_World.Transport.Then(new ScriptedReply(200, "not json at all"));
+        var goneOn = false;
+        APIManager.ApiLogin(() => goneOn = true);
+        m_World.Step(3);
+
+        Assert.False(goneOn);
+        Assert.Equal("old", Player.AccessToken);
+        Assert.Empty(APIManager.GetInstance().Requests);
+        Assert.Equal(0, CommonController.DialogObject!.ChildCount);
+    }
+
+    [Fact]
     public void TimeOutPopupRetriesWithOnAndGivesUpWithClose()
     {
         m_World.Transport.Then(ScriptedReply.TimedOut()).Then(ScriptedReply.TimedOut())

@@ -115,8 +115,24 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
+    public void LoadingIndicatorTurnsWhileShown()
+    {
+        var loading = CommonController.Loading!;
+        loading.SetActive(true);
+        var ring = loading.Find("Plate/Ring")!;
+        m_World.Step();
+        var before = ring.Rect.Rotation;
+        m_World.Step(10);
+
+        Assert.NotEqual(before, ring.Rect.Rotation);
+        Assert.True(ring.ActiveInTree);
+    }
+
+    [Fact]
     public void NextSceneLoadsBehindTheFadeAndTheShellSurvives()
     {
+        var dialog = CommonController.CleateDialog();
+        dialog.SetUp(null, null, "kept", null, false, "", "", false);
         CommonController.NextScene("Other");
         m_World.Step(3);
         Assert.Equal("Blank", EngineScenes.ActiveName);
@@ -124,6 +140,7 @@ public sealed class CommonControllerTests : IDisposable
         m_World.Runtime.Advance(3);
         Assert.Equal("Other", EngineScenes.ActiveName);
         Assert.True(m_World.Shell.IsAlive());
+        Assert.True(dialog.IsAlive());
 
         CommonController.GlobalFadeAnimator!.FadeOutAnimation();
         m_World.Runtime.Advance(3);
