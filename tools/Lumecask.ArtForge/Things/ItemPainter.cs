@@ -41,7 +41,19 @@ public static class ItemPainter
 
                 break;
             case "fruit":
-                Shapes.Circle(c, 0, 8, 50, colour, Palette.Darker(colour, 0.35f), 6);
+                using (var fruit = new SKPath())
+                {
+                    // A citrus shape: a plump oval with a small nub at each end.
+                    fruit.MoveTo(-62, 8);
+                    fruit.CubicTo(-50, -46, 50, -46, 62, 8);
+                    fruit.CubicTo(50, 62, -50, 62, -62, 8);
+                    fruit.Close();
+                    using var ff = Paints.Radial(new SKPoint(-16, -10), 80, Palette.Lighter(colour, 0.35f), colour);
+                    c.DrawPath(fruit, ff);
+                    using var fo = Paints.Stroke(Palette.Darker(colour, 0.35f), 6);
+                    c.DrawPath(fruit, fo);
+                }
+
                 Leaf(c, 14, -44, 30, 0.6f);
                 using (var stem = Paints.Stroke(Palette.WoodDark, 6))
                 {

@@ -93,20 +93,22 @@ public static class PresentPainter
 
                 break;
             case "candle":
-                using (var wax = Paints.Vertical(new SKRect(-24, -20, 24, 64), Palette.Lighter(colour, 0.3f), colour))
+                Shapes.Star(c, 0, 26, 44, colour, Palette.Darker(colour, 0.35f));
+                using (var wick = Paints.Stroke(Palette.Ink, 4))
                 {
-                    c.DrawRoundRect(new SKRect(-24, -20, 24, 64), 6, 6, wax);
-                    c.DrawRoundRect(new SKRect(-24, -20, 24, 64), 6, 6, o);
+                    c.DrawLine(0, -10, 0, -24, wick);
                 }
 
-                Shapes.Glow(c, 0, -44, 30, Palette.Amber.WithAlpha(160));
-                using (var flame = Shapes.HeartPath(0, -40, 30))
+                Shapes.Glow(c, 0, -40, 34, Palette.Amber.WithAlpha(170));
+                using (var flame = new SKPath())
                 {
-                    c.Save();
-                    c.RotateDegrees(180, 0, -40);
+                    flame.MoveTo(0, -62);
+                    flame.QuadTo(16, -36, 0, -24);
+                    flame.QuadTo(-16, -36, 0, -62);
                     using var fp = Paints.Fill(Palette.Amber);
                     c.DrawPath(flame, fp);
-                    c.Restore();
+                    using var core = Paints.Fill(Palette.Cream);
+                    c.DrawOval(new SKRect(-4, -38, 4, -26), core);
                 }
 
                 break;
@@ -124,14 +126,35 @@ public static class PresentPainter
 
                 break;
             case "figurine":
-                Shapes.Circle(c, 0, 24, 36, colour, Palette.Ink, 5);
-                Shapes.Circle(c, 0, -30, 28, colour, Palette.Ink, 5);
-                Shapes.Circle(c, -20, -52, 10, colour, Palette.Ink, 4);
-                Shapes.Circle(c, 20, -52, 10, colour, Palette.Ink, 4);
-                using (var eye = Paints.Fill(Palette.Ink))
+                using (var wood = Paints.Vertical(new SKRect(-44, -56, 44, 60), Palette.Lighter(colour, 0.25f), colour))
+                using (var grain = Paints.Stroke(Palette.Darker(colour, 0.25f), 3))
                 {
-                    c.DrawCircle(-10, -30, 4, eye);
-                    c.DrawCircle(10, -30, 4, eye);
+                    using var body = new SKPath();
+                    body.MoveTo(-34, -40);
+                    body.LineTo(-22, -58);
+                    body.LineTo(-8, -44);
+                    body.LineTo(8, -44);
+                    body.LineTo(22, -58);
+                    body.LineTo(34, -40);
+                    body.CubicTo(52, 0, 44, 56, 0, 60);
+                    body.CubicTo(-44, 56, -52, 0, -34, -40);
+                    body.Close();
+                    c.DrawPath(body, wood);
+                    c.DrawArc(new SKRect(-26, 6, 26, 50), 20, 140, false, grain);
+                    c.DrawPath(body, o);
+                }
+
+                foreach (var x in new[] { -16f, 16f })
+                {
+                    Shapes.Circle(c, x, -20, 14, Palette.Cream, Palette.Ink, 3);
+                    using var eye = Paints.Fill(Palette.Ink);
+                    c.DrawCircle(x, -20, 6, eye);
+                }
+
+                using (var beak = Paints.Fill(Palette.Amber))
+                {
+                    using var b2 = Shapes.Polygon(new(-6, -6), new(6, -6), new(0, 6));
+                    c.DrawPath(b2, beak);
                 }
 
                 break;
