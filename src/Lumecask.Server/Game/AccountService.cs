@@ -67,7 +67,7 @@ public sealed partial class AccountService
     public TokenOwner? Authenticate(string token)
     {
         var digest = Digests.Sha256(token);
-        return database.Read(connection => connection.QuerySingleOrDefault<TokenOwner>(
+        return database.ReadOne(connection => connection.QuerySingleOrDefault<TokenOwner>(
             "SELECT t.user_id, u.status_code FROM access_tokens t JOIN users u ON u.id = t.user_id WHERE t.digest = @digest",
             new { digest }));
     }

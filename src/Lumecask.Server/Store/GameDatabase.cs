@@ -9,7 +9,8 @@ public sealed class GameDatabase : IDisposable
 {
     public const string FileName = "server.db";
 
-    private readonly string connectionString;
+    private readonly string readString;
+    private readonly string writeString;
 
     // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
     private readonly SemaphoreSlim writeGate = new(1, 1);
@@ -25,14 +26,18 @@ public sealed class GameDatabase : IDisposable
         var created = !Directory.Exists(dataDirectory);
         Directory.CreateDirectory(dataDirectory);
         FilePath = Path.Combine(dataDirectory, FileName);
-        connectionString = new SqliteConnectionStringBuilder
+        var builder = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
             Mode = SqliteOpenMode.ReadWriteCreate,
-            ForeignKeys = true,
             Pooling = true,
             DefaultTimeout = 30,
-        }.ToString();
+        };
+        readString = builder.ToString();
+
+        // Only writers need cascades; sparing readers the pragma keeps the hot path short.
+        builder.ForeignKeys = true;
+        writeString = builder.ToString();
         Migrate();
 
         // Player data is nobody else's business on a shared machine.
@@ -50,10 +55,18 @@ public sealed class GameDatabase : IDisposable
 
     public int SchemaVersion { get; private set; }
 
+    /// <summary>Several statements that must see one snapshot.</summary>
     public T Read<T>(Func<SqliteConnection, T> work)
     {
-        using var connection = Open();
+        using var connection = Open(readString);
         return InTransaction(connection, "BEGIN DEFERRED", work);
+    }
+
+    /// <summary>A single statement, which SQLite already runs on one snapshot.</summary>
+    public T ReadOne<T>(Func<SqliteConnection, T> work)
+    {
+        using var connection = Open(readString);
+        return work(connection);
     }
 
     public async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work, CancellationToken ct = default)
@@ -61,7 +74,7 @@ public sealed class GameDatabase : IDisposable
         await writeGate.WaitAsync(ct);
         try
         {
-            using var connection = Open();
+            using var connection = Open(writeString);
             return InTransaction(connection, "BEGIN IMMEDIATE", work);
         }
         finally
@@ -94,7 +107,7 @@ public sealed class GameDatabase : IDisposable
         }
     }
 
-    private SqliteConnection Open()
+    private static SqliteConnection Open(string connectionString)
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
@@ -103,7 +116,7 @@ public sealed class GameDatabase : IDisposable
 
     private void Migrate()
     {
-        using var connection = Open();
+        using var connection = Open(writeString);
         connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
         SchemaVersion = InTransaction(connection, "BEGIN IMMEDIATE", MigrateWithin);
     }
