@@ -76,6 +76,31 @@ public sealed class PlayerTests
     }
 
     [Fact]
+    public void The_credential_never_reaches_the_debug_log()
+    {
+        using var game = new GameFixture();
+        var lines = new List<string>();
+        void Listen(LogLevel level, string line) => lines.Add(line);
+        Log.Written += Listen;
+        try
+        {
+            game.Boot();
+            game.Runtime.Step();
+            game.Runtime.Pause(true);
+            game.Runtime.Step();
+            game.Runtime.Pause(false);
+            game.Runtime.Step();
+        }
+        finally
+        {
+            Log.Written -= Listen;
+        }
+
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, line => line.Contains(Player.Credentials[..32], StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_boot_stores_the_user_agent()
     {
         using var game = new GameFixture();
