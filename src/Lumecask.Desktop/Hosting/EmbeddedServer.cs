@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Lumecask.Engine;
 using Lumecask.Server.Hosting;
 using LogLevel = Microsoft.Extensions.Logging.LogLevel;
@@ -9,14 +11,34 @@ public static class EmbeddedServer
 {
     public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
 
+    /// <summary>
+    /// A loopback port that is free now, so the game's end point is known before the server has bound
+    /// it and the game can start while the server does.
+    /// </summary>
+    public static int PickFreePort()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        try
+        {
+            return ((IPEndPoint)listener.LocalEndpoint).Port;
+        }
+        finally
+        {
+            listener.Stop();
+        }
+    }
+
+    private static double BenchClock() => Bench.BenchRecorder.SecondsSinceProcessStart();
+
     /// <summary>Starts the server; a failure or a start that takes too long is a <see cref="GameStartException"/>.</summary>
-    public static async Task<GameServer> StartAsync(string dataDir, string assetsDir, TimeProvider clock, bool debugApi, bool verbose)
+    public static async Task<GameServer> StartAsync(string dataDir, string assetsDir, TimeProvider clock, bool debugApi, bool verbose, int port = 0)
     {
         var buildConfig = Path.Combine(assetsDir, "EnvironmentConfig", "Build.json");
         var options = new GameServerOptions
         {
             DataDir = dataDir,
-            Port = 0,
+            Port = port,
             DebugApi = debugApi,
             TimeProvider = clock,
             // Without one in the assets folder, the server finds the build settings beside itself.
@@ -27,7 +49,7 @@ public static class EmbeddedServer
         try
         {
             var server = await GameServer.StartAsync(options, timeout.Token).ConfigureAwait(false);
-            Log.Info($"Game server listening on {server.BaseAddress}");
+            Log.Info($"Game server listening on {server.BaseAddress} ({BenchClock():0.000} s after start)");
             return server;
         }
         catch (GameServerStartException e)

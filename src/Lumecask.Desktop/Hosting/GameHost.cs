@@ -19,19 +19,18 @@ namespace Lumecask.Desktop.Hosting;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private readonly GameServer? _server;
+    private GameServer? _server;
     private readonly GameTimeProvider? _gameClock;
     private readonly DesktopNotifications _notifications;
     private bool _disposed;
     private bool _cardHasPointer;
 
-    private GameHost(Runtime runtime, GameFont font, GameServer? server, GameTimeProvider? gameClock,
+    private GameHost(Runtime runtime, GameFont font, GameTimeProvider? gameClock,
         DesktopNotifications notifications, SponsorCard card, SponsorAdverts adverts, ISoundOutput sound, Uri endPoint)
     {
         Card = card;
         Runtime = runtime;
         Font = font;
-        _server = server;
         _gameClock = gameClock;
         _notifications = notifications;
         Adverts = adverts;
@@ -61,9 +60,10 @@ public sealed class GameHost : IDisposable
 
     /// <summary>
     /// Starts everything and loads the first scene. <paramref name="server"/> is the embedded server's
-    /// start (already under way) or null when <see cref="DesktopOptions.Server"/> names one.
+    /// start, already under way on <paramref name="endPoint"/>, or null for an external server there.
+    /// It returns once the server listens, so no frame can send a request before it does.
     /// </summary>
-    public static GameHost Start(DesktopOptions options, bool headless, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
+    public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
     {
         var scene = options.FirstScene;
         if (!File.Exists(Path.Combine(options.AssetsDir, "Scenes", scene + ".layout.json")))
@@ -72,14 +72,8 @@ public sealed class GameHost : IDisposable
             throw new GameStartException($"the scene '{scene}' was not found (no Scenes/{scene}.layout.json under {options.AssetsDir})");
         }
 
+        Log.Info($"Starting the game ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
         var font = LoadFont(options.AssetsDir);
-        GameServer? running = null;
-        if (server is not null)
-        {
-            running = Wait(server);
-        }
-
-        var endPoint = options.Server ?? running!.BaseAddress;
         LocalStore store;
         try
         {
@@ -87,7 +81,7 @@ public sealed class GameHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            DisposeQuietly(running);
+            DisposeQuietly(server);
             throw new GameStartException($"the local store in {dataDir} cannot be opened: {e.Message}", e);
         }
 
@@ -103,7 +97,7 @@ public sealed class GameHost : IDisposable
         runtime.Platform.AppInfo = new ProcessAppInfo();
         runtime.Platform.DeveloperMode = options.Developer;
         var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
-        var host = new GameHost(runtime, font, running, gameClock, notifications, card, adverts, sound, endPoint);
+        var host = new GameHost(runtime, font, gameClock, notifications, card, adverts, sound, endPoint);
         string? firstError = null;
         void Remember(LogLevel level, string message) => firstError ??= level == LogLevel.Error ? message : null;
         Log.Written += Remember;
@@ -115,6 +109,7 @@ public sealed class GameHost : IDisposable
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             host.Dispose();
+            DisposeQuietly(server);
             throw new GameStartException($"the game could not start the scene '{scene}': {e.Message}", e);
         }
         finally
@@ -128,10 +123,24 @@ public sealed class GameHost : IDisposable
         if (runtime.Scenes.ActiveName != scene)
         {
             host.Dispose();
+            DisposeQuietly(server);
             throw new GameStartException($"the scene '{scene}' could not be loaded: {firstError ?? "no reason was given"}");
         }
 
-        Log.Info($"Game started: scene {scene}, server {endPoint}, data {dataDir}");
+        if (server is not null)
+        {
+            try
+            {
+                host._server = Wait(server);
+            }
+            catch (GameStartException)
+            {
+                host.Dispose();
+                throw;
+            }
+        }
+
+        Log.Info($"Game started: scene {scene}, server {endPoint}, data {dataDir} ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
         return host;
     }
 

@@ -25,14 +25,22 @@ public static class GameLauncher
         }
 
         var clock = options.Headless ? new GameTimeProvider(DateTimeOffset.UtcNow) : null;
-        Task<GameServer>? server = options.Server is null
-            ? EmbeddedServer.StartAsync(dataDir, options.AssetsDir, (TimeProvider?)clock ?? TimeProvider.System, options.Developer, options.Verbose)
-            : null;
+
+        // The server starts on the pool while the window and the runtime come up.
+        Task<GameServer>? server = null;
+        var endPoint = options.Server;
+        if (endPoint is null)
+        {
+            var port = EmbeddedServer.PickFreePort();
+            endPoint = new Uri($"http://127.0.0.1:{port}/");
+            server = Task.Run(() => EmbeddedServer.StartAsync(dataDir, options.AssetsDir, (TimeProvider?)clock ?? TimeProvider.System, options.Developer, options.Verbose, port));
+        }
+
         try
         {
             return options.Headless
-                ? HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, server, clock, dataDir), channel)
-                : WindowRunner.Run(options, () => GameHost.Start(options, headless: false, server, null, dataDir), channel);
+                ? HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir), channel)
+                : WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir), channel);
         }
         catch (GameStartException e)
         {

@@ -20,8 +20,9 @@ public sealed class HeadlessHostTests : IDisposable
     public HeadlessHostTests()
     {
         var options = new DesktopOptions { Headless = true, AssetsDir = Fixture.AssetsDir, DataDir = _data.Path };
-        var server = EmbeddedServer.StartAsync(_data.Path, Fixture.AssetsDir, _clock, debugApi: false, verbose: false);
-        _host = GameHost.Start(options, headless: true, server, _clock, _data.Path);
+        var port = EmbeddedServer.PickFreePort();
+        var server = EmbeddedServer.StartAsync(_data.Path, Fixture.AssetsDir, _clock, debugApi: false, verbose: false, port);
+        _host = GameHost.Start(options, headless: true, new Uri($"http://127.0.0.1:{port}/"), server, _clock, _data.Path);
         _driver = new DriverSession(new HostDriverGame(_host, capture: null));
     }
 
