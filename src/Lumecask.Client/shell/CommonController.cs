@@ -266,16 +266,16 @@ public sealed class CommonController : Behaviour
         }
     }
 
-    /// <summary>Opens a menu-level dialog from its body template; nothing opens while the template is missing.</summary>
+    /// <summary>Clears the popups and opens a menu-level dialog from its body template; nothing opens while the template is missing.</summary>
     private static void OpenMenuDialog(string path, string title)
     {
+        DestroyChild();
         var body = Assets.Load<Node>(path);
         if (body is null || DialogController is null)
         {
             return;
         }
 
-        DestroyChild();
         var dialog = CleateDialog();
         var content = Parent(body, DialogObject, Vector3.Zero, Vector3.One);
         dialog.SetClose(dialog.DestroyObject);
