@@ -418,7 +418,7 @@ public static class AnimalPainter
                 path.CubicTo(40, 10, 50, -40, 30, -70);
                 using (var p = Paints.Stroke(s.Fur, 16))
                 {
-                    c.DrawPath(path, line.Clone().Also(l => l.StrokeWidth = 24));
+                    Rim(c, path, s.Line, 24);
                     c.DrawPath(path, p);
                 }
 
@@ -460,7 +460,7 @@ public static class AnimalPainter
                 path.CubicTo(50, 10, 60, -30, 40, -60);
                 using (var p = Paints.Stroke(new SKColor(0xf4, 0xa6, 0xa6), 6))
                 {
-                    c.DrawPath(path, line.Clone().Also(l => l.StrokeWidth = 11));
+                    Rim(c, path, s.Line, 11);
                     c.DrawPath(path, p);
                 }
 
@@ -471,7 +471,7 @@ public static class AnimalPainter
                 path.CubicTo(-4, -46, 0, -26, 12, -24);
                 using (var p = Paints.Stroke(s.Fur, 14))
                 {
-                    c.DrawPath(path, line.Clone().Also(l => l.StrokeWidth = 22));
+                    Rim(c, path, s.Line, 22);
                     c.DrawPath(path, p);
                 }
 
@@ -498,6 +498,13 @@ public static class AnimalPainter
         }
 
         c.DrawPath(path, line);
+    }
+
+    /// <summary>A wide stroke under a narrower fur stroke, so a tail drawn as a line gets its rim.</summary>
+    private static void Rim(SKCanvas c, SKPath path, SKColor rim, float width)
+    {
+        using var outline = Paints.Stroke(rim, width);
+        c.DrawPath(path, outline);
     }
 
     private static void Wool(SKCanvas c, float cx, float cy, float rx, float ry, SKColor wool, SKColor line)
