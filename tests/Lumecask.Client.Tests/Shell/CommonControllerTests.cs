@@ -26,7 +26,8 @@ public sealed class CommonControllerTests : IDisposable
         Assert.NotNull(CommonController.Audio);
         Assert.False(CommonController.Loading!.Active);
         Assert.False(CommonController.BlackMask!.Active);
-        Assert.Null(CommonController.HeaderController);
+        Assert.Same(m_World.Shell!.headerController, CommonController.HeaderController);
+        Assert.Same(m_World.Shell!.footerController, CommonController.FooterController);
 
         // The notice layer draws above the main layer.
         Assert.True(CommonController.DialogObject2!.SiblingIndex > CommonController.DialogObject!.SiblingIndex);
