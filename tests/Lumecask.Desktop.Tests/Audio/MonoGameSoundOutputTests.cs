@@ -1,0 +1,41 @@
+using Lumecask.Desktop.Audio;
+using Lumecask.Desktop.Hosting;
+using Lumecask.Engine.Audio;
+
+namespace Lumecask.Desktop.Tests.Audio;
+
+public sealed class MonoGameSoundOutputTests
+{
+    [Fact]
+    public void PlaysStopsAndPausesClipsFromAnyOffsetWithoutThrowing()
+    {
+        var assets = AssetsLocator.FindDefault(AppContext.BaseDirectory)!;
+        var file = Directory.GetFiles(Path.Combine(assets, "Sound"), "*.wav").OrderBy(f => f, StringComparer.Ordinal).First();
+        var clip = new Sound("Sound/" + Path.GetFileNameWithoutExtension(file), WavReader.ReadHeader(file), file);
+        var output = MonoGameSoundOutput.CreateOrSilent();
+
+        var whole = output.Start(clip, loop: true, volume: 0.5f, offsetSeconds: 0);
+        var resumed = output.Start(clip, loop: false, volume: 2f, offsetSeconds: clip.Length / 2);
+        var pastTheEnd = output.Start(clip, loop: false, volume: 1f, offsetSeconds: clip.Length + 10);
+        output.SetVolume(whole, 0.1f);
+        output.SetPaused(true);
+        output.SetPaused(false);
+        output.Stop(whole);
+        output.Stop(whole);
+        output.Stop(12345);
+
+        Assert.Equal(3, new[] { whole, resumed, pastTheEnd }.Distinct().Count());
+        Assert.All(new[] { whole, resumed, pastTheEnd }, voice => Assert.True(voice > 0));
+        (output as IDisposable)?.Dispose();
+    }
+
+    [Fact]
+    public void AClipThatIsNotSixteenBitPcmIsSkipped()
+    {
+        var output = MonoGameSoundOutput.CreateOrSilent();
+        var eightBit = new Sound("Sound/odd", new WavInfo(1, 22050, 8, 44, 22050), "/nonexistent.wav");
+
+        Assert.True(output.Start(eightBit, false, 1f, 0) > 0);
+        (output as IDisposable)?.Dispose();
+    }
+}
