@@ -27,7 +27,7 @@ public sealed class BackgroundsFamily : IFamily
 
             foreach (var x in new[] { 150f, 375f, 600f })
             {
-                Lamp(c, x, 190, 0);
+                Lamp(c, x, 190);
             }
 
             Counter(c, 900);
@@ -43,7 +43,7 @@ public sealed class BackgroundsFamily : IFamily
         {
             NightWall(c, H);
             Shelf(c, 420, 5);
-            Lamp(c, 375, 220, 0);
+            Lamp(c, 375, 220);
             Counter(c, 1000);
         });
         Write(w, "OrderResult", c =>
@@ -60,6 +60,8 @@ public sealed class BackgroundsFamily : IFamily
             Stars(c, 800, 9, 160);
             Moon(c, 580, 200, 70);
             Facade(c);
+            Shapes.Panel(c, new SKRect(255, 640, 495, 700), 16, Palette.Cream, Palette.Honey, 5);
+            l.Centered(c, "Lumecask", 375, 669, 36, Palette.WoodDark);
         });
         Write(w, "Maintenance", c =>
         {
@@ -70,7 +72,7 @@ public sealed class BackgroundsFamily : IFamily
             c.DrawLine(300, 480, 375, 420, cord);
             c.DrawLine(450, 480, 375, 420, cord);
             l.Centered(c, "準備中", 375, 550, 64, Palette.Brick);
-            Lamp(c, 375, 170, 0);
+            Lamp(c, 375, 170);
         });
         Write(w, "Loading", c =>
         {
@@ -83,7 +85,7 @@ public sealed class BackgroundsFamily : IFamily
         Write(w, "Album", c =>
         {
             NightWall(c, H);
-            Lamp(c, 375, 150, 0);
+            Lamp(c, 375, 150);
             using var desk = Paints.Vertical(new SKRect(0, 1000, W, H), Palette.Wood, Palette.WoodDark);
             c.DrawRect(0, 1000, W, H - 1000, desk);
             Shapes.Panel(c, new SKRect(40, 260, 710, 1130), 30, new SKColor(0xfb, 0xf4, 0xe4), Palette.Brick, 14);
@@ -113,8 +115,8 @@ public sealed class BackgroundsFamily : IFamily
         Write(w, "Customer", c =>
         {
             NightWall(c, H);
-            Lamp(c, 250, 200, 0);
-            Lamp(c, 560, 260, 0);
+            Lamp(c, 250, 200);
+            Lamp(c, 560, 260);
             Shelf(c, 500, 8);
             Counter(c, 860);
             Stool(c, 375, 1130);
@@ -182,7 +184,7 @@ public sealed class BackgroundsFamily : IFamily
         Door(c, 305, 900, 445, 1210);
         using var ground = Paints.Fill(Palette.NightDeep);
         c.DrawRect(0, 1210, W, H - 1210, ground);
-        Scenery.Lamp(c, 375, 640, 0);
+        Lamp(c, 375, 880, hanging: false);
     }
 
     private static void Window(SKCanvas c, float l, float t, float r, float b)

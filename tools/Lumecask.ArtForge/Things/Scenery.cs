@@ -30,10 +30,21 @@ public static class Scenery
         }
     }
 
-    public static void Lamp(SKCanvas c, float x, float y, float cord)
+    /// <summary>An amber lamp with its glow; a hanging lamp has a cord to the top of the picture, a wall lamp a bracket.</summary>
+    public static void Lamp(SKCanvas c, float x, float y, bool hanging = true)
     {
         using var line = Paints.Stroke(new SKColor(0x2a, 0x22, 0x3a), 4);
-        c.DrawLine(x, 0, x, y - 20, line);
+        if (hanging)
+        {
+            c.DrawLine(x, 0, x, y - 20, line);
+        }
+        else
+        {
+            using var bracket = Paints.Stroke(Palette.WoodDark, 8);
+            c.DrawLine(x, y - 50, x, y - 20, bracket);
+            c.DrawLine(x - 24, y - 50, x + 24, y - 50, bracket);
+        }
+
         Shapes.Glow(c, x, y + 20, 260, Palette.Amber.WithAlpha(70));
         Shapes.Glow(c, x, y + 10, 120, Palette.AmberGlow.WithAlpha(120));
         using var shade = new SKPath();
@@ -47,7 +58,6 @@ public static class Scenery
         c.DrawPath(shade, sp);
         using var bulb = Paints.Fill(Palette.AmberGlow);
         c.DrawOval(new SKRect(x - 18, y + 6, x + 18, y + 30), bulb);
-        _ = cord;
     }
 
     public static void Shelf(SKCanvas c, float y, int seed)
