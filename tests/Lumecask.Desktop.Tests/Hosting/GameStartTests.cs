@@ -18,6 +18,18 @@ public sealed class GameStartTests
     }
 
     [Fact]
+    public void AServerThatCannotStartIsAClearErrorNotAHang()
+    {
+        using var data = new TempDir();
+        Directory.CreateDirectory(data.File("server.db"));
+
+        var (code, _, errors) = GameProcess.RunToEnd(["--headless", "--drive", "--assets", Fixture.AssetsDir, "--data-dir", data.Path], TimeSpan.FromSeconds(60));
+
+        Assert.Equal(1, code);
+        Assert.Contains("the game server could not start", errors);
+    }
+
+    [Fact]
     public void BadCommandLinesExitTwoFromTheRealProgram()
     {
         var (code, output, errors) = GameProcess.RunToEnd(["--window", "big"], TimeSpan.FromSeconds(60));
