@@ -6,7 +6,14 @@ namespace Lumecask.Client.Tests.Shell;
 [Collection(ShellCollection.Name)]
 public sealed class DialogTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
+    private const string SceneWithButton = """
+        { "name": "Under", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] },
+          "components": [ { "type": "Canvas" } ],
+          "children": [ { "name": "Button", "rect": { "size": [700, 1300] },
+            "components": [ { "type": "Image", "sprite": "Atlas/Common:white" }, { "type": "Button" } ] } ] }
+        """;
+
+    private readonly ShellWorld m_World = ShellWorld.Start(prepare: a => a.WriteScene("Under", SceneWithButton));
 
     public DialogTests() => CommonController.DataManager!.SEValue = 0.2f;
 
@@ -24,6 +31,30 @@ public sealed class DialogTests : IDisposable
 
         Assert.False(dialog.IsAlive());
         Assert.Contains("Sound/back", PlayingEffects());
+    }
+
+    [Fact]
+    public void TheMaskTakesTapsMeantForTheSceneAndClosesTheDialog()
+    {
+        Lumecask.Engine.Scenes.Load("Under");
+        m_World.Step(2);
+        var sceneTaps = 0;
+        m_World.Runtime.Roots.Single(r => r.Name == "Under").Find("Button")!.GetComponent<Lumecask.Engine.Ui.Button>()!.OnClick.AddListener(() => sceneTaps++);
+        var closed = 0;
+        var dialog = CommonController.CleateDialog();
+        dialog.SetClose(() => closed++);
+        dialog.SetUp(null, null, "t", null, false, "", "", false);
+        m_World.Step(2);
+
+        // On the frame: nothing happens; beside it, on the mask: the dialog closes.
+        Tap(0, 0);
+        Assert.Equal(0, closed);
+        Tap(0, 470);
+        Assert.Equal((1, 0), (closed, sceneTaps));
+        Assert.False(dialog.IsAlive());
+
+        Tap(0, 470);
+        Assert.Equal(1, sceneTaps);
     }
 
     [Fact]
@@ -196,6 +227,14 @@ public sealed class DialogTests : IDisposable
         Assert.False(row.baloons[0].ActiveInTree);
         Assert.Equal(status == 1, row.baloons[1].ActiveInTree);
         Assert.False(list.returnObject!.ActiveInTree);
+    }
+
+    private void Tap(float x, float y)
+    {
+        m_World.Runtime.Pointer.Press(x, y);
+        m_World.Step();
+        m_World.Runtime.Pointer.Release(x, y);
+        m_World.Step(2);
     }
 
     private List<string> PlayingEffects() =>
