@@ -45,6 +45,9 @@ public sealed class DrawListRenderer : IDisposable
     {
         var pp = _device.PresentationParameters;
         Viewport = new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight);
+
+        // After a resize or a switch to full screen the device may keep the old viewport.
+        _device.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         _device.ScissorRectangle = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         _device.Clear(LetterboxColor);
         var area = ToRectangle(Viewport.CanvasArea);

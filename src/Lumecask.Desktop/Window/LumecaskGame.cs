@@ -32,11 +32,13 @@ public sealed class LumecaskGame : Game
     {
         _options = options;
         _createHost = createHost;
+        // Full screen covers the display at its own size (a borderless window, no mode switch).
+        var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Window.Width,
-            PreferredBackBufferHeight = options.Window.Height,
-            IsFullScreen = options.Fullscreen,
+            PreferredBackBufferWidth = options.Fullscreen ? display.Width : options.Window.Width,
+            PreferredBackBufferHeight = options.Fullscreen ? display.Height : options.Window.Height,
+            IsFullScreen = false,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -45,7 +47,15 @@ public sealed class LumecaskGame : Game
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = "Lumecask";
-        Window.AllowUserResizing = true;
+        Window.AllowUserResizing = !options.Fullscreen;
+        if (options.Fullscreen)
+        {
+            // The window first takes the display's size, so its drawing surface matches even where the
+            // system cannot resize a window (no window manager); then it becomes full screen.
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+        }
+
         Window.AllowAltF4 = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Activated += (_, _) => _host?.Runtime.Pause(false);
@@ -82,6 +92,12 @@ public sealed class LumecaskGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        if (_options.Fullscreen)
+        {
+            _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+        }
+
         _input.Attach(Window);
         try
         {

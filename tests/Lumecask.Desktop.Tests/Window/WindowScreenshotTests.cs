@@ -9,19 +9,44 @@ public sealed class WindowScreenshotTests
     [WindowFact]
     public void ARealWindowDrawsTheSceneLetterboxedAndSavesItAsPng()
     {
+        var image = Screenshot("--window", "600x800");
+
+        Assert.Equal(600, image.Width);
+        Assert.Equal(800, image.Height);
+        AssertNotBlank(image);
+
+        // 600x800 is wider than the design aspect: bars at the left and right, the scene's background between.
+        AssertBar(Pixel(image, 5, 400));
+        AssertBar(Pixel(image, 594, 400));
+        Assert.Equal([0x2b, 0x21, 0x52], Pixel(image, 300, 790));
+    }
+
+    [WindowFact]
+    public void FullScreenFillsTheDisplayWithTheCanvasCentred()
+    {
+        var image = Screenshot("--fullscreen");
+
+        AssertNotBlank(image);
+        var wide = image.Width * 1334 > image.Height * 750;
+        AssertBar(wide ? Pixel(image, 2, image.Height / 2) : Pixel(image, image.Width / 2, 2));
+        Assert.Equal([0x2b, 0x21, 0x52], Pixel(image, image.Width / 2, image.Height - 3));
+    }
+
+    private static ImageResult Screenshot(params string[] window)
+    {
         using var temp = new TempDir();
         var png = temp.File("shot.png");
-
         var (code, _, errors) = GameProcess.RunToEnd(
-            ["--assets", Fixture.AssetsDir, "--data-dir", temp.File("data"), "--window", "600x800", "--screenshot", png, "--after", "0.3"],
+            ["--assets", Fixture.AssetsDir, "--data-dir", temp.File("data"), .. window, "--screenshot", png, "--after", "0.3"],
             TimeSpan.FromSeconds(90));
 
         Assert.True(code == 0, $"exit {code}: {errors}");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-        Assert.Equal(600, image.Width);
-        Assert.Equal(800, image.Height);
+        return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+    }
 
-        // Anti-aliased text and the picture's gradient give many colours; a blank frame has one or two.
+    /// <summary>Anti-aliased text and the picture's gradient give many colours; a blank frame has one or two.</summary>
+    private static void AssertNotBlank(ImageResult image)
+    {
         var colours = new HashSet<int>();
         for (var i = 0; i < image.Data.Length; i += 3)
         {
@@ -29,12 +54,12 @@ public sealed class WindowScreenshotTests
         }
 
         Assert.True(colours.Count > 50, $"only {colours.Count} colours in the screenshot");
+    }
 
-        // 600x800 is wider than the design aspect: bars at the left and right, the scene's background between.
+    private static void AssertBar(byte[] pixel)
+    {
         var bar = DrawListRenderer.LetterboxColor;
-        Assert.Equal([bar.R, bar.G, bar.B], Pixel(image, 5, 400));
-        Assert.Equal([bar.R, bar.G, bar.B], Pixel(image, 594, 400));
-        Assert.Equal([0x2b, 0x21, 0x52], Pixel(image, 300, 790));
+        Assert.Equal([bar.R, bar.G, bar.B], pixel);
     }
 
     private static byte[] Pixel(ImageResult image, int x, int y)
