@@ -10,6 +10,8 @@ namespace Lumecask.Engine.Ui;
 /// </summary>
 public sealed class Dropdown : Selectable
 {
+    // Layouts set the stored value: building a copy fires no change event.
+    [Layout("value")]
     private int _value;
     private Node? _list;
 
@@ -27,7 +29,6 @@ public sealed class Dropdown : Selectable
     public LayoutEvent<int> OnValueChanged = new();
 
     /// <summary>The index of the chosen option.</summary>
-    [Layout("value")]
     public int Value
     {
         get => _value;

@@ -10,6 +10,8 @@ namespace Lumecask.Engine.Ui;
 /// </summary>
 public sealed class Slider : Selectable, IDragTarget
 {
+    // Layouts set the stored value: building a copy fires no change event.
+    [Layout("value")]
     private float _value;
 
     public float MinValue;
@@ -28,7 +30,6 @@ public sealed class Slider : Selectable, IDragTarget
 
     public LayoutEvent<float> OnValueChanged = new();
 
-    [Layout("value")]
     public float Value
     {
         get => _value;

@@ -12,6 +12,8 @@ namespace Lumecask.Engine.Ui;
 /// </summary>
 public sealed class TextField : Selectable, IKeyTarget
 {
+    // Layouts set the stored value: building a copy fires no change event.
+    [Layout("text")]
     private string _value = "";
     private double _focusTime;
 
@@ -33,7 +35,6 @@ public sealed class TextField : Selectable, IKeyTarget
 
     public LayoutEvent<string> OnEndEdit = new();
 
-    [Layout("text")]
     public string Value
     {
         get => _value;

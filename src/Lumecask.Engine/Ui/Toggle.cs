@@ -5,6 +5,8 @@ namespace Lumecask.Engine.Ui;
 /// <summary>An on/off switch: a click flips it; <see cref="Graphic"/> (the check mark) shows while it is on.</summary>
 public sealed class Toggle : Selectable
 {
+    // Layouts set the stored value: building a copy fires no change event.
+    [Layout("isOn")]
     private bool _isOn;
 
     /// <summary>The check mark.</summary>
@@ -12,7 +14,6 @@ public sealed class Toggle : Selectable
 
     public LayoutEvent<bool> OnValueChanged = new();
 
-    [Layout("isOn")]
     public bool IsOn
     {
         get => _isOn;

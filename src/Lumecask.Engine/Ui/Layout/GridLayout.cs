@@ -15,7 +15,7 @@ public sealed class GridLayout : LayoutGroup
 
     public override Vector2 PreferredSize()
     {
-        int n = ActiveChildren().Count();
+        int n = ActiveChildren().Count;
         var (cols, rows) = Shape(n, Node.Rect.Size.X);
         return new Vector2(
             Padding.Horizontal + (cols * CellSize.X) + (Math.Max(0, cols - 1) * Spacing.X),
@@ -24,7 +24,7 @@ public sealed class GridLayout : LayoutGroup
 
     internal override void Arrange(Vector2 size)
     {
-        var children = ActiveChildren().ToList();
+        var children = ActiveChildren();
         var (cols, rows) = Shape(children.Count, size.X);
         float width = (cols * CellSize.X) + (Math.Max(0, cols - 1) * Spacing.X);
         float height = (rows * CellSize.Y) + (Math.Max(0, rows - 1) * Spacing.Y);

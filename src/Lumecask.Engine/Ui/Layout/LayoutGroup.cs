@@ -7,6 +7,8 @@ namespace Lumecask.Engine.Ui;
 /// <summary>Places the node's active children; each frame before the subtree is drawn.</summary>
 public abstract class LayoutGroup : Behaviour, ILayoutController
 {
+    private readonly List<Node> _active = [];
+
     public RectPadding Padding;
 
     /// <summary>Where the block of children sits when it is smaller than the rect.</summary>
@@ -19,15 +21,20 @@ public abstract class LayoutGroup : Behaviour, ILayoutController
 
     internal abstract void Arrange(Vector2 size);
 
-    protected IEnumerable<Node> ActiveChildren()
+    /// <summary>The active children, in order, in a list reused from call to call.</summary>
+    protected List<Node> ActiveChildren()
     {
-        foreach (var child in Node.Children)
+        _active.Clear();
+        var children = Node.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (child.Active)
+            if (children[i].Active)
             {
-                yield return child;
+                _active.Add(children[i]);
             }
         }
+
+        return _active;
     }
 
     protected int Column => (int)ChildAlignment % 3;

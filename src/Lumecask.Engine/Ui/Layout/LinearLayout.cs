@@ -16,9 +16,10 @@ public abstract class LinearLayout : LayoutGroup
     {
         float along = 0, across = 0;
         int n = 0;
-        foreach (var child in ActiveChildren())
+        var children = ActiveChildren();
+        for (int i = 0; i < children.Count; i++)
         {
-            var s = LayoutSizes.InLayout(child);
+            var s = LayoutSizes.InLayout(children[i]);
             along += IsVertical ? s.Y : s.X;
             across = Math.Max(across, IsVertical ? s.X : s.Y);
             n++;
@@ -38,8 +39,10 @@ public abstract class LinearLayout : LayoutGroup
         float cursor = (IsVertical ? Padding.Top : Padding.Left) + (Math.Max(0, freeAlong) * place / 2f);
         float crossRoom = IsVertical ? size.X - Padding.Horizontal : size.Y - Padding.Vertical;
         int crossPlace = IsVertical ? Column : Row;
-        foreach (var child in ActiveChildren())
+        var children = ActiveChildren();
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             var s = LayoutSizes.InLayout(child);
             float cross = ControlChildCross ? crossRoom : (IsVertical ? s.X : s.Y);
             float crossAt = (IsVertical ? Padding.Left : Padding.Top) + ((crossRoom - cross) * crossPlace / 2f);
