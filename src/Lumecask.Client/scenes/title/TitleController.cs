@@ -1,0 +1,6 @@
+namespace Title;
+
+/// <summary>The Title scene's root.</summary>
+public sealed class TitleController : TitleBaseController
+{
+}

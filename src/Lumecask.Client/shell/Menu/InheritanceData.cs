@@ -1,0 +1,181 @@
+using Common.Constant;
+using Common.Sheets;
+using Data.Player;
+using Lumecask.Engine;
+using Lumecask.Engine.Ui;
+using Model.ApiParam;
+using NetWork;
+
+namespace Common;
+
+/// <summary>
+/// The takeover body for both directions: on the old device the player sets a transfer ID and a
+/// password (save), on the new one enters them (load). Every outcome ends in a small notice whose tap
+/// clears all popups.
+/// </summary>
+public sealed class InheritanceData : Behaviour
+{
+    public Node? message;
+    public Node? setData;
+    public Node? loadData;
+    public Node? buttons;
+    public TextField? setId;
+    public TextField? setPass;
+    public Button? yesButton;
+    public Button? noButton;
+    public Text? inheritanceMessage;
+    public Text? errorMessage;
+    public Text? inputMessage;
+    public bool isId;
+    public bool isPass;
+
+    public static bool RegexText(string? text) => InheritanceRule.IsValid(text);
+
+    public void Message()
+    {
+        Show(message, true);
+        Show(setData, false);
+        Show(buttons, true);
+        if (inputMessage.IsAlive())
+        {
+            inputMessage.Node.SetActive(true);
+            inputMessage.Value = TextConstant.INHERITANCE_INPUT_MESSAGE;
+        }
+
+        ShellText.Set(inheritanceMessage, Assets.Load<TakeOverText>(GameConstant.EXCEL_TAKE_OVER)?.ExplanationText(TextConstant.TAKEOVER_DATA));
+        Rebind(Set);
+    }
+
+    public void Set()
+    {
+        Show(message, false);
+        Show(setData, true);
+        Show(buttons, true);
+        Show(errorMessage?.Node, false);
+        Rebind(Save);
+    }
+
+    public void Save()
+    {
+        Show(errorMessage?.Node, false);
+        if (!(isId && isPass))
+        {
+            Show(errorMessage?.Node, true);
+            return;
+        }
+
+        var saveData = new SaveTakeover { user_takeover_id = setId?.Value ?? string.Empty, password = setPass?.Value ?? string.Empty };
+        APIManager.ApiLogin(() => ApiSaveTakeover(saveData));
+    }
+
+    public void Load()
+    {
+        Show(loadData, false);
+        Show(buttons, true);
+        Show(errorMessage?.Node, false);
+        if (inputMessage.IsAlive())
+        {
+            inputMessage.Value = TextConstant.INHERITANCE_INPUT_MESSAGE;
+        }
+
+        Rebind(LoadData);
+    }
+
+    public void LoadData()
+    {
+        Show(errorMessage?.Node, false);
+        if (!(RegexText(setId?.Value) && RegexText(setPass?.Value)))
+        {
+            Show(errorMessage?.Node, true);
+            return;
+        }
+
+        ApiLoadTakeover(new LoadTakeover
+        {
+            credentials = Player.Credentials,
+            user_takeover_id = setId!.Value,
+            password = setPass!.Value,
+        });
+    }
+
+    public void NoButton() => CommonController.DestroyChild();
+
+    public void CheckTextID() => isId = RegexText(setId?.Value);
+
+    public void CheckTextPass() => isPass = RegexText(setPass?.Value);
+
+    public static void ApiSaveTakeover(SaveTakeover saveData) =>
+        APIManager.Put(APIDefine.Url(API.SaveTakeover), saveData)
+            .OnResponse(static (_, _) => Notice(TextConstant.TAKEOVER_SAVE))
+            .OnError(static request => Notice(TakeoverNotice.ForSave(request.LastError.code)))
+            .Run();
+
+    public static void ApiLoadTakeover(LoadTakeover loadTakeover) =>
+        APIManager.Put(APIDefine.Url(API.LoadTakeover), loadTakeover)
+            .OnResponse(static (_, _) =>
+            {
+                // The title's next start then logs in with this device, now bound to the account.
+                var title = Title.TitleBaseController.objectTitleUIController;
+                if (title.IsAlive())
+                {
+                    title.isInheritance = true;
+                }
+
+                Notice(TextConstant.TAKEOVER_LOAD);
+            })
+            .OnError(static request => Notice(TakeoverNotice.ForLoad(request.LastError.code)))
+            .Run();
+
+    protected override void OnStart()
+    {
+        // Password characters are masked whatever the layout says.
+        if (setPass.IsAlive())
+        {
+            setPass.ContentType = ContentType.Password;
+            setPass.OnValueChanged.AddListener(_ => CheckTextPass());
+        }
+
+        if (setId.IsAlive())
+        {
+            setId.OnValueChanged.AddListener(_ => CheckTextID());
+        }
+
+        if (noButton.IsAlive())
+        {
+            noButton.OnClick.RemoveAllListeners();
+            noButton.OnClick.AddListener(NoButton);
+        }
+
+        CheckTextID();
+        CheckTextPass();
+    }
+
+    private static void Notice(string text)
+    {
+        if (CommonController.DialogSmallController is null)
+        {
+            return;
+        }
+
+        var notice = CommonController.CleateDialogSmall();
+        notice.Message = text;
+        notice.OnAction(CommonController.DestroyChild);
+    }
+
+    private static void Show(Node? node, bool active)
+    {
+        if (node.IsAlive())
+        {
+            node.SetActive(active);
+        }
+    }
+
+    private void Rebind(Action action)
+    {
+        if (yesButton.IsAlive())
+        {
+            yesButton.OnClick.RemoveAllListeners();
+            yesButton.OnClick.AddListener(action);
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using Common.Constant;
+using Lumecask.Engine;
+using Lumecask.Engine.Sprites;
+using Lumecask.Engine.Ui;
+
+namespace Common;
+
+/// <summary>The settings body: music and effect volume, local notifications on or off.</summary>
+public sealed class SettingController : Behaviour
+{
+    public enum BtnType
+    {
+        none = 0,
+        On = 1,
+        Off = 2,
+    }
+
+    public SpriteAtlas? commonAtlas;
+    public Slider? bgmSlider;
+    public Slider? seSlider;
+    public Button? notificationOnButton;
+    public Button? notificationOffButton;
+    public Image? pushOnImg;
+    public Image? pushOffImg;
+
+    public float BGMValue
+    {
+        get => bgmSlider.IsAlive() ? bgmSlider.Value : 0f;
+        set
+        {
+            if (bgmSlider.IsAlive())
+            {
+                bgmSlider.Value = value;
+            }
+        }
+    }
+
+    public float SEValue
+    {
+        get => seSlider.IsAlive() ? seSlider.Value : 0f;
+        set
+        {
+            if (seSlider.IsAlive())
+            {
+                seSlider.Value = value;
+            }
+        }
+    }
+
+    public void SetBgmValue()
+    {
+        var cache = CommonController.DataManager;
+        if (cache is null || !bgmSlider.IsAlive())
+        {
+            return;
+        }
+
+        cache.BGMValue = bgmSlider.Value;
+        var music = CommonController.AudioSource;
+        if (music.IsAlive())
+        {
+            music.Volume = cache.BGMValue;
+        }
+    }
+
+    public void SetSeValue()
+    {
+        var cache = CommonController.DataManager;
+        if (cache is not null && seSlider.IsAlive())
+        {
+            cache.SEValue = seSlider.Value;
+        }
+    }
+
+    public void SwitchImageButton()
+    {
+        if (!pushOnImg.IsAlive())
+        {
+            return;
+        }
+
+        var on = CommonController.DataManager?.CheckNotification == GameConstant.NOTIFICATION_ON;
+        pushOnImg.Sprite = Sprite(on ? GameConstant.BTN_ON_ACTIVE : GameConstant.BTN_ON_DISABLE) ?? pushOnImg.Sprite;
+        if (pushOffImg.IsAlive())
+        {
+            pushOffImg.Sprite = Sprite(on ? GameConstant.BTN_OFF_DISABLE : GameConstant.BTN_OFF_ACTIVE) ?? pushOffImg.Sprite;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        var cache = CommonController.DataManager;
+
+        // Shown without writing back: opening the dialog alone stores nothing.
+        if (bgmSlider.IsAlive())
+        {
+            bgmSlider.SetValueWithoutNotify(cache?.BGMValue ?? 0f);
+            bgmSlider.OnValueChanged.AddListener(_ => SetBgmValue());
+        }
+
+        if (seSlider.IsAlive())
+        {
+            seSlider.SetValueWithoutNotify(cache?.SEValue ?? 0f);
+            seSlider.OnValueChanged.AddListener(_ => SetSeValue());
+        }
+
+        if (notificationOnButton.IsAlive())
+        {
+            notificationOnButton.OnClick.AddListener(() => Store(BtnType.On));
+        }
+
+        if (notificationOffButton.IsAlive())
+        {
+            notificationOffButton.OnClick.AddListener(() => Store(BtnType.Off));
+        }
+
+        SwitchImageButton();
+    }
+
+    private void Store(BtnType type)
+    {
+        var cache = CommonController.DataManager;
+        if (cache is null)
+        {
+            return;
+        }
+
+        cache.CheckNotification = type == BtnType.On ? GameConstant.NOTIFICATION_ON : GameConstant.NOTIFICATION_OFF;
+        SwitchImageButton();
+    }
+
+    private Sprite? Sprite(string name) => commonAtlas?.GetSprite(name);
+}

@@ -1,0 +1,171 @@
+using Common;
+using Lumecask.Client.Tests.Shell;
+using Lumecask.Client.Tests.Support;
+using Lumecask.Engine;
+using Lumecask.Engine.Ui;
+using Lumecask.Server.Hosting;
+using Lumecask.Server.Protocol;
+using NetWork;
+using EngineScenes = Lumecask.Engine.Scenes;
+
+namespace Lumecask.Client.Tests.Entry;
+
+/// <summary>
+/// The game booted headless over the repository's assets and scenes, talking to a real game server
+/// on loopback, with fake notifications and URL opener; every class-wide value is reset on both ends.
+/// </summary>
+public sealed class EntryWorld : IAsyncDisposable
+{
+    private readonly string m_ServerDir;
+    private readonly string? m_StoreDir;
+
+    private EntryWorld(GameServer server, string serverDir, string? storeDir, TestAssets assets, Runtime runtime)
+    {
+        Server = server;
+        m_ServerDir = serverDir;
+        m_StoreDir = storeDir;
+        Assets = assets;
+        Runtime = runtime;
+    }
+
+    public GameServer Server { get; }
+
+    public TestAssets Assets { get; }
+
+    public Runtime Runtime { get; private set; }
+
+    public FakeNotifications Notifications { get; } = new();
+
+    public FakeUrls Urls { get; } = new();
+
+    /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true)
+    {
+        var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance });
+        var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
+        var assets = TestAssets.Create();
+        foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))
+        {
+            assets.WriteScene(Path.GetFileName(scene)[..^".layout.json".Length], File.ReadAllText(scene));
+        }
+
+        ResetStatics();
+        var world = new EntryWorld(server, serverDir, storeDir, assets, null!);
+        world.Notifications.IsPermitted = notificationsPermitted;
+        world.Runtime = world.Boot();
+        return world;
+    }
+
+    /// <summary>Quits and starts the game again over the same local store (needs a persistent store).</summary>
+    public void Restart()
+    {
+        Runtime.Dispose();
+        ResetStatics();
+        Runtime = Boot();
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
+    public bool StepUntil(Func<bool> done, double seconds = 10)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Runtime.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
+
+    public void Step(int frames = 1) => Runtime.Step(frames);
+
+    /// <summary>The live component of type T in the dialog layers, topmost first.</summary>
+    public static T? TopDialog<T>()
+        where T : Component
+    {
+        foreach (var layer in new[] { CommonController.DialogObject2, CommonController.DialogObject })
+        {
+            if (!layer.IsAlive())
+            {
+                continue;
+            }
+
+            for (var i = layer.Children.Count - 1; i >= 0; i--)
+            {
+                var child = layer.Children[i];
+                if (child.IsAlive() && child.FindComponent<T>(false) is { } found && found.IsAlive())
+                {
+                    return found;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public static int OpenPopups() =>
+        (CommonController.DialogObject.IsAlive() ? CommonController.DialogObject.Children.Count(c => c.IsAlive()) : 0)
+        + (CommonController.DialogObject2.IsAlive() ? CommonController.DialogObject2.Children.Count(c => c.IsAlive()) : 0);
+
+    public static void Tap(Button? button)
+    {
+        Assert.NotNull(button);
+        button.Click();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Runtime.Dispose();
+        ResetStatics();
+        Assets.Dispose();
+        await Server.DisposeAsync();
+        Delete(m_ServerDir);
+        if (m_StoreDir is not null)
+        {
+            Delete(m_StoreDir);
+        }
+    }
+
+    private static void Delete(string dir)
+    {
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        CommonController.ResetStatics();
+        HeaderController.ResetStatics();
+        MenuController.HelpController = null;
+        APIManager.PutApiLog = false;
+        APIManager.ResetTransport();
+        Runtime.OnLoaded = null;
+        VersionManager.InstalledVersion = null;
+    }
+
+    private Runtime Boot()
+    {
+        var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
+        Lumecask.Engine.Sprites.EngineLoaders.Register(runtime.Assets);
+        runtime.Platform.Notifications = Notifications;
+        runtime.Platform.Urls = Urls;
+        VersionManager.InstalledVersion = static () => "999.0.0";
+        GameEntry.Install(Server.BaseAddress.ToString());
+        runtime.Start("Title");
+        runtime.Step(3);
+        return runtime;
+    }
+}

@@ -1,0 +1,187 @@
+using Common;
+using Common.Constant;
+using Data.Player;
+using Lumecask.Client.Tests.Shell;
+using Lumecask.Engine;
+using Title;
+using EngineScenes = Lumecask.Engine.Scenes;
+
+namespace Lumecask.Client.Tests.Entry;
+
+/// <summary>The player's first minutes against the real server: title, welcome, registration or login, loading, home.</summary>
+[Collection(ShellCollection.Name)]
+public sealed class TitleFlowTests : IAsyncLifetime
+{
+    private EntryWorld? m_World;
+
+    private EntryWorld World => m_World!;
+
+    public async Task InitializeAsync() => m_World = await EntryWorld.StartAsync(notificationsPermitted: false);
+
+    public async Task DisposeAsync()
+    {
+        if (m_World is not null)
+        {
+            await m_World.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public void FreshInstallAgreesRegistersAndReachesHomeFiveSecondsAfterTheInitialData()
+    {
+        Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
+        var linker = TitleBaseController.titleObjectLinker!;
+        Assert.Equal("ver.999.0.0", linker.Version!.Value);
+        Assert.Equal(NetWork.APIDefine.Url(NetWork.API.UserRegister), linker.Url!.Value);
+        Assert.False(CommonController.HeaderController!.Node.Active);
+
+        EntryWorld.Tap(linker.StartButton);
+        World.Step(5);
+        var welcome = EntryWorld.TopDialog<DialogController>();
+        Assert.NotNull(welcome);
+        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, welcome.titleText!.Value);
+        Assert.Equal(TextConstant.BUTTON_AGREE_ON, welcome.yesButtonText!.Value);
+        Assert.Equal(TextConstant.BUTTON_AGREE_OFF, welcome.noButtonText!.Value);
+        Assert.Equal(GameConstant.DEFAULF_BGM_VALUE, CommonController.DataManager!.BGMValue);
+        Assert.Equal(GameConstant.DEFAULF_SE_VALUE, CommonController.DataManager.SEValue);
+        Assert.False(linker.StartButton!.Interactable);
+
+        EntryWorld.Tap(welcome.yesButton);
+        Assert.True(World.UntilScene(SceneNameConstant.SCENE_LOADING), "registration did not lead to Loading");
+        Assert.False(string.IsNullOrEmpty(Player.SupportId));
+        Assert.False(string.IsNullOrEmpty(Player.AccessToken));
+        Assert.Equal(Player.AccessToken, Player.ChacheAccessToken);
+
+        Assert.True(World.StepUntil(() => CommonController.DataManager!.Init.Length > 0), "initial data never arrived");
+        Assert.Equal(GameConstant.NOTIFICATION_OFF, CommonController.DataManager!.CheckNotification);
+        World.Runtime.Advance(4.8);
+        Assert.Equal(SceneNameConstant.SCENE_LOADING, EngineScenes.ActiveName);
+        Assert.Equal(0, Player.Init);
+        World.Runtime.Advance(0.3);
+        Assert.Equal(1, Player.Init);
+        Assert.True(World.UntilScene(SceneNameConstant.SCENE_HOME), "Loading did not end in home");
+
+        var header = (HeaderController)CommonController.HeaderController!;
+        Assert.True(World.StepUntil(() => HomeData() is not null), "home never answered");
+        var user = HomeData()!.user;
+        Assert.True(header.Node.Active);
+        Assert.True(header.seedObj!.Active);
+        Assert.False(header.ticketObj!.Active);
+        Assert.Equal(user.total_seed, CommonController.DataManager!.Seed);
+        Assert.Equal(user.total_seed.ToString(System.Globalization.CultureInfo.InvariantCulture), header.seedNum!.Value);
+        Assert.Equal(user.ticket.ToString(System.Globalization.CultureInfo.InvariantCulture), header.ticketNum!.Value);
+    }
+
+    [Fact]
+    public void ARegisteredDeviceSkipsTheWelcomeAndLogsInAndEveryTitleVisitResetsInit()
+    {
+        RegisterAndReachLoading();
+        Player.Init = 1;
+        EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
+        World.Step(3);
+        Assert.Equal(0, Player.Init);
+
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        World.Step(5);
+        Assert.Null(EntryWorld.TopDialog<DialogController>());
+        Assert.Equal(PhaseManager.PhaseTitle.login, TitleBaseController.phaseManager!.phaseType);
+        Assert.True(World.UntilScene(SceneNameConstant.SCENE_LOADING), "login did not lead to Loading");
+    }
+
+    [Fact]
+    public void AfterTheTakeoverDialogIsOpenedAndClosedStartStillLogsIn()
+    {
+        RegisterAndReachLoading();
+        EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
+        World.Step(3);
+
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
+        World.Step(5);
+        Assert.Equal(string.Empty, Player.AccessToken);
+        var dialog = EntryWorld.TopDialog<DialogController>()!;
+        Assert.Equal(TextConstant.TAKEOVER_DATA, dialog.titleText!.Value);
+        var body = EntryWorld.TopDialog<InheritanceData>()!;
+        Assert.Equal(Lumecask.Engine.Ui.ContentType.Password, body.setPass!.ContentType);
+        Assert.Equal("決定", body.yesButton!.Node.Find("Label")!.GetComponent<Lumecask.Engine.Ui.Text>()!.Value);
+        Assert.Equal("キャンセル", body.noButton!.Node.Find("Label")!.GetComponent<Lumecask.Engine.Ui.Text>()!.Value);
+        EntryWorld.Tap(dialog.closeButton);
+        World.Step(5);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        World.Step(5);
+        Assert.Null(EntryWorld.TopDialog<DialogController>());
+        Assert.True(World.UntilScene(SceneNameConstant.SCENE_LOADING), "login did not lead to Loading");
+    }
+
+    [Fact]
+    public void DisagreeingShowsTheNoticeAndStartComesBackOnlyWhenTheNoticeIsTapped()
+    {
+        var start = TitleBaseController.titleObjectLinker!.StartButton!;
+        EntryWorld.Tap(start);
+        World.Step(5);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.noButton);
+        World.Step(5);
+
+        var notice = EntryWorld.TopDialog<DialogSmallController>()!;
+        Assert.Equal(TextConstant.TITLE_FIRST_MESSAGE_NO, notice.message!.Value);
+        Assert.False(start.Interactable);
+
+        EntryWorld.Tap(notice.maskBg);
+        World.Step(5);
+        Assert.True(start.Interactable);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+        Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
+    }
+
+    [Fact]
+    public void TheTermsPageOpensFromTheWelcomeAndItsCloseGivesStartBack()
+    {
+        var start = TitleBaseController.titleObjectLinker!.StartButton!;
+        EntryWorld.Tap(start);
+        World.Step(5);
+        var firstTop = EntryWorld.TopDialog<FirstTop>()!;
+        Assert.Equal(TextConstant.TITLE_FIRST_MESSAGE, firstTop.message!.Value);
+
+        EntryWorld.Tap(firstTop.btn);
+        World.Step(5);
+        var terms = EntryWorld.TopDialog<DialogController>()!;
+        Assert.Equal("利用規約について", terms.titleText!.Value);
+        Assert.Equal(1, EntryWorld.OpenPopups());
+        var page = EntryWorld.TopDialog<TextSheet>()!;
+        Assert.False(string.IsNullOrEmpty(page.message!.Value));
+        Assert.False(start.Interactable);
+
+        EntryWorld.Tap(terms.closeButton);
+        World.Step(5);
+        Assert.True(start.Interactable);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+    }
+
+    [Fact]
+    public void TheFirstLoadingRecordsTheNotificationSettingAndLaterVisitsKeepAChangedOne()
+    {
+        RegisterAndReachLoading();
+        World.Step(5);
+        Assert.Equal(GameConstant.NOTIFICATION_OFF, CommonController.DataManager!.CheckNotification);
+
+        CommonController.DataManager.CheckNotification = GameConstant.NOTIFICATION_ON;
+        World.Notifications.IsPermitted = false;
+        EngineScenes.Load(SceneNameConstant.SCENE_LOADING);
+        World.Step(3);
+        Assert.Equal(GameConstant.NOTIFICATION_ON, CommonController.DataManager.CheckNotification);
+    }
+
+    private static Model.ApiParam.HomeData? HomeData() =>
+        EngineScenes.Find(SceneNameConstant.SCENE_HOME)?.GetComponent<Home.HomePlaceholderController>()?.homeData;
+
+    private void RegisterAndReachLoading()
+    {
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        World.Step(5);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
+        Assert.True(World.UntilScene(SceneNameConstant.SCENE_LOADING), "registration did not lead to Loading");
+        Assert.True(World.StepUntil(() => CommonController.DataManager!.Init.Length > 0), "initial data never arrived");
+        World.Step(60);
+    }
+}
