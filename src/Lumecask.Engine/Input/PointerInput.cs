@@ -103,7 +103,7 @@ public sealed class PointerInput : IRuntimeSystem
         var hit = builder.Raycast(p);
         _press = Find<IPointerTarget>(hit);
         _drag = Find<IDragTarget>(hit);
-        SetFocus(_press as IKeyTarget);
+        SetFocus(_press is IKeyTarget key && (key is not Ui.Selectable s || s.IsInteractable()) ? key : null);
         _press?.PointerDown(_data);
     }
 

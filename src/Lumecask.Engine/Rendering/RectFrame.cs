@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Lumecask.Engine.Rendering;
 
@@ -8,6 +9,8 @@ namespace Lumecask.Engine.Rendering;
 /// </summary>
 public readonly struct RectFrame
 {
+    private static readonly ConditionalWeakTable<Node, CachedFrame> Cache = new();
+
     public RectFrame(Matrix3x2 toCanvas, Vector2 size, Vector2 pivot)
     {
         ToCanvas = toCanvas;
@@ -45,8 +48,24 @@ public readonly struct RectFrame
         return new RectFrame(local * ToCanvas, size, rect.Pivot);
     }
 
-    /// <summary>The frame of <paramref name="node"/>, walking up from the canvas.</summary>
-    public static RectFrame Of(Node node) => node.Parent is null ? Canvas.Child(node.Rect) : Of(node.Parent).Child(node.Rect);
+    /// <summary>
+    /// The frame of <paramref name="node"/>, walking up from the canvas. Kept until any rect anywhere changes
+    /// (<see cref="Rect.Epoch"/>), so repeated questions about a still screen cost one look-up.
+    /// </summary>
+    public static RectFrame Of(Node node)
+    {
+        var cached = Cache.GetOrCreateValue(node);
+        if (cached.Epoch == Rect.Epoch && cached.Valid)
+        {
+            return cached.Frame;
+        }
+
+        var frame = node.Parent is null ? Canvas.Child(node.Rect) : Of(node.Parent).Child(node.Rect);
+        cached.Frame = frame;
+        cached.Epoch = Rect.Epoch;
+        cached.Valid = true;
+        return frame;
+    }
 
     /// <summary>A point of the local frame on the canvas.</summary>
     public Vector2 ToCanvasPoint(Vector2 local) => Vector2.Transform(local, ToCanvas);
@@ -78,4 +97,11 @@ public readonly struct RectFrame
 
     /// <summary>The axis-aligned bounds of the rect on the canvas.</summary>
     public AxisRect Bounds() => Corners().Bounds();
+
+    private sealed class CachedFrame
+    {
+        public RectFrame Frame;
+        public int Epoch;
+        public bool Valid;
+    }
 }

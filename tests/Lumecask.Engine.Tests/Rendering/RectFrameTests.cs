@@ -62,6 +62,22 @@ public class RectFrameTests : IDisposable
     }
 
     [Fact]
+    public void A_remembered_frame_follows_a_change_of_any_ancestor_or_parent()
+    {
+        var root = new Node("root");
+        var leaf = Child(root, new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), Vector2.Zero, new(10, 10));
+        Assert.Equal(Vector2.Zero, RectFrame.Of(leaf).Center);
+
+        root.Rect.Position = new(30, 0);
+        Assert.Equal(new Vector2(30, 0), RectFrame.Of(leaf).Center);
+
+        var other = new Node("other");
+        other.Rect.Position = new(0, -50);
+        leaf.SetParent(other, keepWorldPosition: false);
+        Assert.Equal(new Vector2(0, -50), RectFrame.Of(leaf).Center);
+    }
+
+    [Fact]
     public void A_rotated_rect_contains_points_by_its_turned_corners()
     {
         var node = new Node("root");
