@@ -130,6 +130,25 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
+    public void AShownLoadingIndicatorNeverFreezesTheScreen()
+    {
+        // An aborted request leaves the indicator as it was; the player can still answer a popup.
+        CommonController.Loading!.SetActive(true);
+        var closed = 0;
+        var dialog = CommonController.CleateDialog();
+        dialog.SetClose(() => closed++);
+        dialog.SetUp(null, null, "t", null, false, "", "", false);
+        m_World.Step(2);
+
+        m_World.Runtime.Pointer.Press(0, 470);
+        m_World.Step();
+        m_World.Runtime.Pointer.Release(0, 470);
+        m_World.Step(2);
+
+        Assert.Equal(1, closed);
+    }
+
+    [Fact]
     public void NextSceneLoadsBehindTheFadeAndTheShellSurvives()
     {
         var dialog = CommonController.CleateDialog();
