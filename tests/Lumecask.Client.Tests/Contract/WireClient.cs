@@ -1,0 +1,85 @@
+using System.Security.Cryptography;
+using System.Text;
+using Lumecask.Engine;
+using NetWork;
+using Utils;
+using UniLibs;
+
+namespace Lumecask.Client.Tests.Contract;
+
+/// <summary>
+/// Speaks to the server the way the client's request does: the same four headers in the same order, the
+/// record serialised by the engine, and the answer decrypted with the client's own cipher.
+/// </summary>
+public sealed class WireClient : IDisposable
+{
+    private readonly HttpClient m_Http = new() { Timeout = TimeSpan.FromSeconds(APIRequest.TimeoutSecond) };
+    private readonly Uri m_EndPoint;
+    private readonly ClientKeys m_Keys;
+    private readonly AESCrypter m_Crypter;
+
+    public WireClient(Uri endPoint, ClientKeys keys)
+    {
+        m_EndPoint = endPoint;
+        m_Keys = keys;
+        m_Crypter = new AESCrypter(keys.AesKey, keys.AesIv, AESCrypter.DefaultPaddingMode, AESCrypter.DefaultCipherMode, AESCrypter.DefaultKeySize, AESCrypter.DefaultBlockSize);
+    }
+
+    /// <summary>The value the client stores as its user agent.</summary>
+    public string UserAgent { get; set; } = EnvironmentManager.UserAgent;
+
+    /// <summary>Sent as a bearer token when not empty, as the client does after register or login.</summary>
+    public string AccessToken { get; set; } = "";
+
+    public static string MethodName(Method method) => method switch
+    {
+        Method.Get => "GET",
+        Method.Post => "POST",
+        Method.Put => "PUT",
+        Method.Delete => "DELETE",
+        Method.Patch => "PATCH",
+        _ => throw new ArgumentOutOfRangeException(nameof(method), method, "not an HTTP method"),
+    };
+
+    public async Task<WireAnswer> SendAsync(Method method, string path, object? body = null)
+    {
+        var name = MethodName(method);
+        var json = body is null ? null : Json.ToJson(body);
+        using var request = new HttpRequestMessage(new HttpMethod(name), new Uri(m_EndPoint, path));
+
+        // The engine puts Content-Type on an empty content when there is no body, so the header always goes out.
+        request.Content = new ByteArrayContent(json is null ? [] : Encoding.UTF8.GetBytes(json));
+        request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
+        request.Headers.TryAddWithoutValidation(APIRequest.APIHeaderToken, m_Keys.ApiKey);
+        request.Headers.TryAddWithoutValidation(APIRequest.APIHeaderUserAgent, UserAgent);
+        if (AccessToken.Length > 0)
+        {
+            request.Headers.TryAddWithoutValidation(APIRequest.APIHeaderAuthorization, "Bearer " + AccessToken);
+        }
+
+        using var response = await m_Http.SendAsync(request);
+        var raw = await response.Content.ReadAsStringAsync();
+        var status = (int)response.StatusCode;
+        string? plain = null;
+        string? failure = null;
+        if (status is 200 or 201 && raw.Length > 0)
+        {
+            try
+            {
+                plain = m_Crypter.Decode(raw);
+            }
+            catch (Exception e) when (e is FormatException or CryptographicException)
+            {
+                failure = e.Message;
+            }
+        }
+
+        return new WireAnswer(name, path, json, status, raw, plain, failure);
+    }
+
+    public void Dispose()
+    {
+        m_Crypter.Dispose();
+        m_Http.Dispose();
+    }
+}
