@@ -7,6 +7,6 @@ public static partial class InheritanceRule
 {
     public static bool IsValid(string? text) => text is not null && Pattern().IsMatch(text);
 
-    [GeneratedRegex("^[a-zA-Z0-9_-]{8,16}$", RegexOptions.CultureInvariant)]
+    [GeneratedRegex(@"\A[a-zA-Z0-9_-]{8,16}\z", RegexOptions.CultureInvariant)]
     private static partial Regex Pattern();
 }

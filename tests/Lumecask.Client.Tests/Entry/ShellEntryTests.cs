@@ -1,0 +1,285 @@
+using Common;
+using Common.Constant;
+using Common.Sheets;
+using Data.Player;
+using Lumecask.Client.Tests.Shell;
+using Lumecask.Engine;
+using Lumecask.Engine.Ui;
+using Lumecask.Server.Protocol;
+using Title;
+using EngineScenes = Lumecask.Engine.Scenes;
+
+namespace Lumecask.Client.Tests.Entry;
+
+/// <summary>Header, footer, menu, settings, help, takeover and maintenance in the running game.</summary>
+[Collection(ShellCollection.Name)]
+public sealed class ShellEntryTests
+{
+    private static HeaderController Header => (HeaderController)CommonController.HeaderController!;
+
+    private static FooterController Footer => (FooterController)CommonController.FooterController!;
+
+    [Fact]
+    public async Task GashaAfterHomeSwapsTheCountersAndTheReturnButtonLeadsHome()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        world.Assets.WriteScene(SceneNameConstant.SCENE_HOME, """{ "name": "home", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""");
+        Header.Node.SetActive(true);
+        Header.Home();
+        Assert.True(Header.seedObj!.Active);
+        Assert.False(Header.ticketObj!.Active);
+        Assert.False(Header.returnButton!.Node.Active);
+        Header.menuButton!.Node.SetActive(false);
+
+        Header.Gasha();
+        Assert.True(Header.CoinBg!.Active);
+        Assert.False(Header.seedObj.Active);
+        Assert.True(Header.ticketObj.Active);
+        Assert.True(Header.returnButton.Node.Active);
+        Assert.False(Header.menuButton.Node.Active);
+
+        Header.SetCoinData(321);
+        Assert.Equal(321, CommonController.DataManager!.Seed);
+        Assert.Equal(321, world.Runtime.Store.GetInt(GameConstant.CACHE_SEED));
+        Header.SetTicketNum(7);
+        Assert.Equal("7", Header.ticketNum!.Value);
+
+        EntryWorld.Tap(Header.returnButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_HOME), "the return button did not lead home");
+    }
+
+    [Fact]
+    public async Task TheMenuOpensAboveAnOpenDialogAndItsLotteryEntryRemovesBoth()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        world.Assets.WriteScene(SceneNameConstant.SCENE_GASHA, """{ "name": "Gasha", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""");
+        CommonController.OnSetting();
+        world.Step(3);
+        Header.OnMenu();
+        world.Step(3);
+
+        Assert.Equal(2, EntryWorld.OpenPopups());
+        var top = CommonController.DialogObject!.Children[^1];
+        Assert.Equal(TextConstant.DIALOG_TITLE_MENU, top.GetComponent<DialogController>()!.titleText!.Value);
+        var menu = EntryWorld.TopDialog<MenuController>()!;
+        Assert.Same(top, menu.Node.Parent!.Parent!.Parent);
+
+        EntryWorld.Tap(menu.gashaButton);
+        world.Step(2);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_GASHA), "the lottery entry did not change the scene");
+    }
+
+    [Fact]
+    public async Task MenuEntriesThatNeedHomeDoNothingWithoutIt()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        Header.OnMenu();
+        world.Step(3);
+        var menu = EntryWorld.TopDialog<MenuController>()!;
+        EntryWorld.Tap(menu.telButton);
+        world.Step(3);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+        Assert.False(HomePhaseLink.Enter("PhaseApiTitle"));
+        Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
+    }
+
+    [Fact]
+    public async Task TheMusicSliderChangesTheVolumeAtOnceAndSurvivesARestart()
+    {
+        await using var world = await EntryWorld.StartAsync(persistentStore: true);
+        CommonController.OnSetting();
+        world.Step(3);
+        var settings = EntryWorld.TopDialog<SettingController>()!;
+        Assert.False(world.Runtime.Store.HasKey(GameConstant.CACHE_BGM));
+
+        settings.bgmSlider!.Value = 0.7f;
+        Assert.Equal(0.7f, CommonController.AudioSource!.Volume, 3);
+        settings.seSlider!.Value = 0.4f;
+        EntryWorld.Tap(settings.notificationOnButton);
+        Assert.Equal("btn_on_active", settings.pushOnImg!.Sprite!.Name.Split(':')[^1]);
+        Assert.Equal("btn_off_disable", settings.pushOffImg!.Sprite!.Name.Split(':')[^1]);
+
+        world.Restart();
+        Assert.Equal(0.7f, CommonController.DataManager!.BGMValue, 3);
+        Assert.Equal(0.4f, CommonController.DataManager.SEValue, 3);
+        Assert.Equal(GameConstant.NOTIFICATION_ON, CommonController.DataManager.CheckNotification);
+        CommonController.OnSetting();
+        world.Step(3);
+        settings = EntryWorld.TopDialog<SettingController>()!;
+        Assert.Equal(0.7f, settings.BGMValue, 3);
+        EntryWorld.Tap(settings.notificationOffButton);
+        Assert.Equal(GameConstant.NOTIFICATION_OFF, CommonController.DataManager.CheckNotification);
+        Assert.Equal("btn_on_disable", settings.pushOnImg!.Sprite!.Name.Split(':')[^1]);
+    }
+
+    [Fact]
+    public async Task HelpShowsTheSupportIdWithTwoSpacesAndOpensReviewAndContactPages()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        Player.SupportId = "LC-1234";
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.HelpButton);
+        world.Step(3);
+        var help = EntryWorld.TopDialog<HelpController>()!;
+        Assert.Equal("サポートID  : LC-1234", help.supportId!.Value);
+        Assert.Equal(["遊び方", "利用規約", "プライバシーポリシー", "レビュー", "お問い合わせ"], new[] { help.howToPlayButton, help.termsOfServiceButton, help.privacyBuutton, help.reviewButton, help.contactButton }
+            .Select(b => b!.Node.Find("Label")!.GetComponent<Text>()!.Value));
+
+        EntryWorld.Tap(help.reviewButton);
+        EntryWorld.Tap(help.reviewButton);
+        EntryWorld.Tap(help.contactButton);
+        var store = string.Format(System.Globalization.CultureInfo.InvariantCulture, Utils.BuildSettings.Current.StorePageFormat, GameConstant.STORE_ID_ANDROID);
+        Assert.Equal([store, store, GameConstant.HELP_CONTACT], world.Urls.Opened);
+
+        EntryWorld.Tap(help.privacyBuutton);
+        world.Step(3);
+        Assert.Equal(1, EntryWorld.OpenPopups());
+        Assert.Equal("プライバシーポリシーについて", EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
+        Assert.Equal(HelpController.MessageText(TextConstant.PRIVACY), EntryWorld.TopDialog<TextSheet>()!.message!.Value);
+        Assert.NotEmpty(HelpController.MessageText(TextConstant.PRIVACY));
+    }
+
+    [Fact]
+    public async Task APlayInformationSheetOfThreeRowsShowsTheThirdRowAndItsEntryOpensAndCloses()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        var table = new PlayInfoText();
+        table.sheets.Add(new Sheet<PlayInfoText.Param>
+        {
+            name = "おさけ",
+            list = [new() { detail = "one" }, new() { detail = "two" }, new() { detail = "three" }],
+        });
+        table.sheets.Add(new Sheet<PlayInfoText.Param> { name = "ひまわり", list = [new() { detail = "seed" }] });
+        Assets.Override(GameConstant.EXCEL_PLAY_INFO, table);
+
+        HelpController.OnHowToPlay();
+        world.Step(4);
+        Assert.Equal(TextConstant.DIALOG_TITLE_PLAY_INFO, EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
+        var scroll = EntryWorld.TopDialog<PlayInfoScroll>()!;
+        var entries = scroll.content!.Children.Select(c => c.GetComponent<PlayInfoList>()!).ToList();
+        Assert.Equal(["おさけ", "ひまわり"], entries.Select(e => e.title!.Value));
+        Assert.Equal(["three", "seed"], entries.Select(e => e.message!.Value));
+        Assert.False(entries[0].infoObject!.Active);
+
+        entries[0].OnButton();
+        Assert.True(entries[0].infoObject!.Active);
+        entries[0].OnButton();
+        Assert.False(entries[0].infoObject!.Active);
+    }
+
+    [Fact]
+    public async Task TheSaveSideRefusesBadInputThenSavesAndAFreshDeviceLoadsTheAccount()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        RegisterAndSettle(world);
+        var oldSupportId = Player.SupportId;
+
+        MenuController.OnData();
+        world.Step(3);
+        var save = EntryWorld.TopDialog<InheritanceData>()!;
+        Assert.True(save.message!.Active);
+        Assert.False(save.setData!.Active);
+        Assert.False(string.IsNullOrEmpty(save.inheritanceMessage!.Value));
+        Assert.Equal(TextConstant.INHERITANCE_INPUT_MESSAGE, save.inputMessage!.Value);
+        EntryWorld.Tap(save.yesButton);
+        Assert.True(save.setData.Active);
+        Assert.False(save.errorMessage!.Node.Active);
+
+        save.setId!.Value = "night-owl_01";
+        save.setPass!.Value = string.Empty;
+        EntryWorld.Tap(save.yesButton);
+        Assert.True(save.errorMessage.Node.Active);
+        save.setPass.Value = "amber-lamp-9";
+        Assert.True(save.errorMessage.Node.Active);
+        EntryWorld.Tap(save.yesButton);
+        Assert.False(save.errorMessage.Node.Active);
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the save never answered");
+        var notice = EntryWorld.TopDialog<DialogSmallController>()!;
+        Assert.Equal(TextConstant.TAKEOVER_SAVE, notice.message!.Value);
+        EntryWorld.Tap(notice.maskBg);
+        world.Step(2);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+
+        // A new device: its own credential, no token.
+        world.Restart();
+        Player.Credentials = "fresh-device-" + Guid.NewGuid().ToString("N");
+        Player.AccessToken = string.Empty;
+        Player.ChacheAccessToken = string.Empty;
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
+        world.Step(3);
+        var load = EntryWorld.TopDialog<InheritanceData>()!;
+        load.setId!.Value = "night-owl_01";
+        load.setPass!.Value = "wrong-pass-00";
+        EntryWorld.Tap(load.yesButton);
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the load never answered");
+        Assert.Equal(TextConstant.EROOR_TAKEOVER_LOAD, EntryWorld.TopDialog<DialogSmallController>()!.message!.Value);
+        Assert.False(TitleBaseController.objectTitleUIController!.isInheritance);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogSmallController>()!.maskBg);
+        world.Step(2);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
+        world.Step(3);
+        load = EntryWorld.TopDialog<InheritanceData>()!;
+        load.setId!.Value = "night-owl_01";
+        load.setPass!.Value = "amber-lamp-9";
+        EntryWorld.Tap(load.yesButton);
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the load never answered");
+        Assert.Equal(TextConstant.TAKEOVER_LOAD, EntryWorld.TopDialog<DialogSmallController>()!.message!.Value);
+        Assert.True(TitleBaseController.objectTitleUIController!.isInheritance);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogSmallController>()!.maskBg);
+        world.Step(2);
+
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the taken-over account did not log in");
+        Assert.Equal(oldSupportId, Player.SupportId);
+    }
+
+    [Fact]
+    public async Task MaintenanceShowsTheEndTextUnchanged()
+    {
+        await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", "2026-01-01 06:00"));
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        world.Step(3);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_MAINTE), "maintenance did not lead to its scene");
+        var screen = EngineScenes.Find(SceneNameConstant.SCENE_MAINTE)!.GetComponent<Loading.MaintenanceController>()!;
+        Assert.True(world.StepUntil(() => screen.message!.Value.Contains("終了", StringComparison.Ordinal)), "the end time never showed");
+        Assert.Equal("ただいまシステムメンテナンス中です\nまたのご来店をお待ちしております\n終了 : 2026-01-01 06:00", screen.message!.Value);
+        Assert.False(CommonController.HeaderController!.Node.Active);
+        Assert.False(CommonController.FooterController!.Node.Active);
+    }
+
+    [Fact]
+    public async Task TheFooterDebugButtonExistsOnlyInDeveloperMode()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        Footer.Node.SetActive(true);
+        Assert.False(Footer.titleButton!.Node.Active);
+        Footer.Home(false);
+        Assert.True(Footer.OrderButton!.Node.Active);
+        Assert.True(Footer.harvestButton!.Node.Active);
+        Footer.Disable();
+        Footer.Home(true);
+        Assert.False(Footer.OrderButton.Node.Active);
+        Assert.True(Footer.harvestButton.Node.Active);
+
+        world.Runtime.Platform.DeveloperMode = true;
+        Footer.Initialized();
+        Assert.True(Footer.titleButton.Node.Active);
+        world.Assets.WriteScene(SceneNameConstant.SCENE_DEBUG, """{ "name": "Debug", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""");
+        EntryWorld.Tap(Footer.titleButton);
+        world.Step(2);
+        Assert.Equal(SceneNameConstant.SCENE_DEBUG, EngineScenes.ActiveName);
+    }
+
+    private static void RegisterAndSettle(EntryWorld world)
+    {
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        world.Step(3);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "registration did not lead to Loading");
+        Assert.True(world.StepUntil(() => CommonController.DataManager!.Init.Length > 0), "initial data never arrived");
+        world.Step(60);
+    }
+}
