@@ -29,6 +29,7 @@ public static class ContractTable
     public const string CocktailsName = "Cocktails GET";
     public const string PresentsName = "Presents GET";
     public const string RegistrableName = "DebugRegistrableCocktail GET";
+    public const string HomeBeforeOrder = "Home before the order";
 
     /// <summary>The takeover pair saved and then loaded on a second device.</summary>
     public const string TakeoverId = "contract-take01";
@@ -81,7 +82,11 @@ public static class ContractTable
             Body = s => new CustomerIdRequestModel { customer_id = FirstCandidate(s) },
             Filled = ["$.customer_candidates"],
         },
-        new(OrderName, API.Order, Method.Put, typeof(ResponseOrder)) { Body = _ => FirstOrder },
+        new(OrderName, API.Order, Method.Put, typeof(ResponseOrder))
+        {
+            Before = s => s.NoteAsync(HomeBeforeOrder, API.Home, Method.Get),
+            Body = _ => FirstOrder,
+        },
         new("DebugTime PUT", API.DebugTime, Method.Put, typeof(TimeChangeDetailModel))
         {
             Body = s => new TimeDetailModel { datetime = s.Read<ResponseOrder>(OrderName).receiptable_at },

@@ -6,7 +6,8 @@ using NetWork;
 namespace Lumecask.Client.Tests.Contract;
 
 /// <summary>The client's endpoint table and wire records against the real server, one row per endpoint and method.</summary>
-public sealed class ContractTests : IClassFixture<PlaySession>
+[Collection(ContractCollection.Name)]
+public sealed class ContractTests
 {
     private readonly PlaySession m_Session;
 

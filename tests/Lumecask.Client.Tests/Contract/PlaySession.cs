@@ -17,6 +17,7 @@ public sealed class PlaySession : IAsyncLifetime
     private readonly string m_DataDir = Path.Combine(Path.GetTempPath(), "lumecask-contract-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, WireAnswer> m_Answers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Failures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WireAnswer> m_Noted = new(StringComparer.Ordinal);
     private GameServer? m_Server;
     private WireClient? m_Client;
 
@@ -94,6 +95,13 @@ public sealed class PlaySession : IAsyncLifetime
             : throw new InvalidOperationException("Preparation failed: " + answer);
     }
 
+    /// <summary>A preparing call whose answer a test compares with later ones.</summary>
+    public async Task NoteAsync(string key, API api, Method method) => m_Noted[key] = await CallAsync(api, method);
+
+    public T ReadNoted<T>(string key) => m_Noted.TryGetValue(key, out var answer)
+        ? Json.FromJson<T>(answer.Json!)
+        : throw new InvalidOperationException($"Nothing was noted as {key}");
+
     /// <summary>The client's login: PUT of the stored credential, keeping the fresh token.</summary>
     public async Task LoginAsync()
     {
@@ -101,8 +109,20 @@ public sealed class PlaySession : IAsyncLifetime
         KeepToken(answer);
     }
 
-    public void KeepToken(WireAnswer answer) =>
-        Client.AccessToken = Json.FromJson<UserRegister>(answer.Json ?? throw new InvalidOperationException("No answer: " + answer)).access_token;
+    /// <summary>Keeps what the client keeps from a register or login answer.</summary>
+    public void KeepToken(WireAnswer answer)
+    {
+        LastLogin = Json.FromJson<UserRegister>(answer.Json ?? throw new InvalidOperationException("No answer: " + answer));
+        Client.AccessToken = LastLogin.access_token;
+    }
+
+    /// <summary>The answer of the latest register or login.</summary>
+    public UserRegister LastLogin { get; private set; } = new();
+
+    /// <summary>Another device talking to the same server, with no token yet.</summary>
+    public WireClient NewClient(ClientKeys? keys = null) => new(Server.BaseAddress, keys ?? Keys);
+
+    public GameServer Server => m_Server ?? throw new InvalidOperationException("The session has not started");
 
     /// <summary>Moves the server clock on through the debug clock.</summary>
     public async Task AdvanceClockAsync(int seconds)

@@ -1,7 +1,10 @@
 namespace Lumecask.Client.Tests.Contract;
 
-/// <summary>One exchange with the server: what was sent, the status, and the body as it came and as the client decrypts it.</summary>
-public sealed record WireAnswer(string Method, string Path, string? RequestJson, int Status, string RawBody, string? Json, string? DecryptError)
+/// <summary>
+/// One exchange with the server: what was sent, the status, the body as it came and as the client decrypts it,
+/// and the "Date" header that the client records as the server's time.
+/// </summary>
+public sealed record WireAnswer(string Method, string Path, string? RequestJson, int Status, string RawBody, string? Json, string? DecryptError, DateTimeOffset? Date)
 {
     public bool IsSuccess => Status is 200 or 201;
 

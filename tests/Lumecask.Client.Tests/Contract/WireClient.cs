@@ -74,7 +74,7 @@ public sealed class WireClient : IDisposable
             }
         }
 
-        return new WireAnswer(name, path, json, status, raw, plain, failure);
+        return new WireAnswer(name, path, json, status, raw, plain, failure, response.Headers.Date);
     }
 
     public void Dispose()
