@@ -186,7 +186,7 @@ public sealed class TextField : Selectable, IKeyTarget
         while (e.MoveNext())
         {
             var element = (string)e.Current;
-            if (Allowed(element, CaretPosition + incoming.Count))
+            if (Accepts(element, CaretPosition + incoming.Count, _value.StartsWith('-')))
             {
                 incoming.Add(element);
             }
@@ -211,9 +211,10 @@ public sealed class TextField : Selectable, IKeyTarget
         Commit(elements);
     }
 
-    private bool Allowed(string element, int at) => ContentType != ContentType.IntegerNumber
+    /// <summary>Whether a character may stand at <paramref name="at"/>: number fields take digits and one leading minus.</summary>
+    private bool Accepts(string element, int at, bool hasMinus) => ContentType != ContentType.IntegerNumber
         || (element.Length == 1 && char.IsAsciiDigit(element[0]))
-        || (element == "-" && at == 0 && !_value.StartsWith('-'));
+        || (element == "-" && at == 0 && !hasMinus);
 
     private void Commit(List<string> elements)
     {
@@ -246,7 +247,7 @@ public sealed class TextField : Selectable, IKeyTarget
         while (e.MoveNext() && (limit <= 0 || count < limit))
         {
             var element = (string)e.Current;
-            if (ContentType == ContentType.IntegerNumber && !((element.Length == 1 && char.IsAsciiDigit(element[0])) || (element == "-" && count == 0)))
+            if (!Accepts(element, count, hasMinus: false))
             {
                 continue;
             }

@@ -37,6 +37,25 @@ public class FrameBuilderTests : IDisposable
     }
 
     [Fact]
+    public void Native_size_takes_the_sprites_pixels_and_preserve_aspect_fits_inside_the_rect()
+    {
+        var digit = new Node("Digit");
+        digit.Rect.Stretch();
+        var image = digit.AddComponent<Image>();
+        image.Sprite = new Sprite("Atlas/Home:num_waiting_7", new Texture("Atlas/Home/num_waiting_7", 30, 44));
+        image.SetNativeSize();
+        Assert.Equal(new Vector2(30, 44), digit.Rect.Size);
+        Assert.Equal(digit.Rect.AnchorMin, digit.Rect.AnchorMax);
+
+        digit.Rect.Size = new(300, 88);
+        image.PreserveAspect = true;
+        _runtime.Step();
+        var quad = Builder.List.Commands[0];
+        Assert.Equal(new Vector2(-30, 44), quad.TopLeft);
+        Assert.Equal(new Vector2(30, -44), quad.BottomRight);
+    }
+
+    [Fact]
     public void Canvases_draw_by_sort_order_then_tree_order_and_hidden_or_clear_things_not_at_all()
     {
         var top = new Node("Shell");
