@@ -40,12 +40,12 @@ public class FrameBuilderTests : IDisposable
     public void Native_size_takes_the_sprites_pixels_and_preserve_aspect_fits_inside_the_rect()
     {
         var digit = new Node("Digit");
-        digit.Rect.Stretch();
+        digit.Rect.AnchorMax = new(1, 0.5f);
         var image = digit.AddComponent<Image>();
         image.Sprite = new Sprite("Atlas/Home:num_waiting_7", new Texture("Atlas/Home/num_waiting_7", 30, 44));
         image.SetNativeSize();
         Assert.Equal(new Vector2(30, 44), digit.Rect.Size);
-        Assert.Equal(digit.Rect.AnchorMin, digit.Rect.AnchorMax);
+        Assert.Equal(new Vector2(0.5f, 0.5f), digit.Rect.AnchorMax);
 
         digit.Rect.Size = new(300, 88);
         image.PreserveAspect = true;
