@@ -11,6 +11,7 @@ public static class GameLauncher
     public static int Run(DesktopOptions options)
     {
         Log.Enabled = options.Verbose;
+        using var quit = new QuitSignal();
         // The driver owns standard output from the very start; nothing else may write there.
         using var channel = options.Drive ? DriverChannel.ForConsole() : null;
         string dataDir;
@@ -39,8 +40,8 @@ public static class GameLauncher
         try
         {
             return options.Headless
-                ? HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir), channel)
-                : WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir), channel);
+                ? HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir), channel, quit)
+                : WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir), channel, quit);
         }
         catch (GameStartException e)
         {

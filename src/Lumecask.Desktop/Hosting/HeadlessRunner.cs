@@ -8,12 +8,12 @@ namespace Lumecask.Desktop.Hosting;
 /// <summary>The game without a window: fixed 1/60 s frames as fast as they run.</summary>
 public static class HeadlessRunner
 {
-    public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel)
+    public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel, QuitSignal quit)
     {
         using var host = start();
         if (options.BenchScene is { } scene)
         {
-            return Bench(host, scene, options.BenchFrames);
+            return Bench(host, scene, options.BenchFrames, quit);
         }
 
         if (channel is not null)
@@ -39,16 +39,10 @@ public static class HeadlessRunner
             return ExitCodes.Ok;
         }
 
-        var interrupted = 0;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            Interlocked.Exchange(ref interrupted, 1);
-        };
         var quitSent = false;
         while (!host.Runtime.QuitRequested)
         {
-            if (Volatile.Read(ref interrupted) == 1 && !quitSent)
+            if (quit.Requested && !quitSent)
             {
                 quitSent = true;
                 host.Runtime.Quit();
@@ -60,11 +54,11 @@ public static class HeadlessRunner
         return ExitCodes.Ok;
     }
 
-    private static int Bench(GameHost host, string scene, int frames)
+    private static int Bench(GameHost host, string scene, int frames, QuitSignal quit)
     {
         var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames));
         var timer = new Stopwatch();
-        while (!recorder.Done && !host.Runtime.QuitRequested)
+        while (!recorder.Done && !host.Runtime.QuitRequested && !quit.Requested)
         {
             recorder.BeginFrame();
             timer.Restart();

@@ -9,11 +9,20 @@ namespace Lumecask.Desktop.Hosting;
 /// <summary>The game in its window, optionally driven from standard input or benched.</summary>
 public static class WindowRunner
 {
-    public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel)
+    public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel, QuitSignal quit)
     {
+        LumecaskGame? opened = null;
         try
         {
             using var game = new LumecaskGame(options, start);
+            opened = game;
+            game.Updating += () =>
+            {
+                if (quit.Requested)
+                {
+                    game.Finish(ExitCodes.Ok);
+                }
+            };
             if (channel is not null)
             {
                 AttachDriver(game, channel);
@@ -31,7 +40,9 @@ public static class WindowRunner
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)
         {
-            Console.Error.WriteLine($"lumecask: no window could be opened (is a display available?): {e.Message}");
+            Console.Error.WriteLine(opened?.Host is null
+                ? $"lumecask: no window could be opened (is a display available?): {e.Message}"
+                : $"lumecask: the game stopped: {e}");
             return ExitCodes.Failure;
         }
     }

@@ -26,6 +26,7 @@ public sealed class LumecaskGame : Game
     private bool _quitting;
     private bool _screenshotRequested;
     private bool _presentedOnce;
+    private bool _finishing;
     private double _updateSeconds;
 
     public LumecaskGame(DesktopOptions options, Func<GameHost> createHost)
@@ -85,6 +86,12 @@ public sealed class LumecaskGame : Game
     /// <summary>Ends the game loop with an exit code (the quit reaches the behaviours first).</summary>
     public void Finish(int exitCode)
     {
+        if (_finishing)
+        {
+            return;
+        }
+
+        _finishing = true;
         ExitCode = exitCode;
         Exit();
     }

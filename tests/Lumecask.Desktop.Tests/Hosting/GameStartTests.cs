@@ -30,6 +30,24 @@ public sealed class GameStartTests
     }
 
     [Fact]
+    public void TerminationQuitsAHeadlessGameThatRunsOnItsOwn()
+    {
+        using var data = new TempDir();
+        using var game = GameProcess.Start(["--headless", "--assets", Fixture.AssetsDir, "--data-dir", data.Path, "--verbose"]);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (!game.Errors.Contains("Game started", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+        }
+
+        game.Terminate();
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(10)), "the game kept running after SIGTERM");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("Quit App", game.Errors);
+    }
+
+    [Fact]
     public void BadCommandLinesExitTwoFromTheRealProgram()
     {
         var (code, output, errors) = GameProcess.RunToEnd(["--window", "big"], TimeSpan.FromSeconds(60));

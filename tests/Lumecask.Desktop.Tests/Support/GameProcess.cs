@@ -131,6 +131,13 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Sends SIGTERM, as a system shutting down or `kill` does.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
     public bool WaitForExit(TimeSpan timeout) => _process.WaitForExit(timeout);
 
     public int ExitCode => _process.ExitCode;
