@@ -94,9 +94,13 @@ public sealed class Dropdown : Selectable
 
         int shown = Math.Clamp(Options.Count, 1, Math.Max(1, VisibleItems));
         var panel = new Node("Panel", root);
-        panel.Rect.Pivot = new Vector2(0.5f, 1f);
-        panel.Rect.Position = new Vector2((bounds.MinX + bounds.MaxX) / 2f, bounds.MinY);
-        panel.Rect.Size = new Vector2(bounds.Width, shown * ItemHeight);
+        float height = shown * ItemHeight;
+
+        // Below the caption, or above it when the screen ends first.
+        bool above = bounds.MinY - height < -RectGeometry.DesignSize.Y / 2f && bounds.MaxY + height <= RectGeometry.DesignSize.Y / 2f;
+        panel.Rect.Pivot = new Vector2(0.5f, above ? 0f : 1f);
+        panel.Rect.Position = new Vector2((bounds.MinX + bounds.MaxX) / 2f, above ? bounds.MaxY : bounds.MinY);
+        panel.Rect.Size = new Vector2(bounds.Width, height);
         panel.AddComponent<Image>().Color = new Color(1f, 0.98f, 0.93f, 1f);
         var scroll = panel.AddComponent<ScrollView>();
         scroll.Inertia = false;

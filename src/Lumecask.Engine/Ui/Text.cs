@@ -10,13 +10,12 @@ namespace Lumecask.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly TextLayout _layout = new();
+    // Drawing and measuring (for layouts) keep separate results, so neither undoes the other every frame.
+    private readonly CachedLayout _drawn = new();
+    private readonly CachedLayout _measured = new();
     private string _value = "";
     private Lumecask.Engine.Text.RichText? _parsed;
     private bool _parsedRich;
-    private TextLayoutSettings _laidSettings;
-    private IFontMetrics? _laidMetrics;
-    private bool _laid;
 
     /// <summary>The text shown (with markup when <see cref="SupportRichText"/> is on).</summary>
     [Layout("text")]
@@ -58,7 +57,7 @@ public sealed class Text : Graphic
     public string PlainText => Parsed().PlainText;
 
     /// <summary>The laid-out lines, as of the last draw or measure.</summary>
-    public TextLayout LaidOut => _layout;
+    public TextLayout LaidOut => _drawn.Layout;
 
     /// <summary>Width the text needs without wrapping.</summary>
     public float PreferredWidth => Measure(float.PositiveInfinity).PreferredWidth;
@@ -71,8 +70,8 @@ public sealed class Text : Graphic
     {
         var metrics = Node.Runtime.FindSystem<FrameBuilder>()?.FontMetrics ?? ApproximateFontMetrics.Instance;
         var size = RectFrame.Of(Node).Size;
-        Relayout(new Vector2(float.IsFinite(width) ? width : 0, size.Y), metrics, float.IsFinite(width) ? HorizontalOverflow : HorizontalOverflow.Overflow);
-        return _layout;
+        Relayout(_measured, new Vector2(float.IsFinite(width) ? width : 0, size.Y), metrics, float.IsFinite(width) ? HorizontalOverflow : HorizontalOverflow.Overflow);
+        return _measured.Layout;
     }
 
     internal override void Draw(FrameBuilder builder, in RectFrame frame, float alpha)
@@ -82,14 +81,14 @@ public sealed class Text : Graphic
             return;
         }
 
-        Relayout(frame.Size, builder.FontMetrics, HorizontalOverflow);
+        Relayout(_drawn, frame.Size, builder.FontMetrics, HorizontalOverflow);
         var m = frame.ToCanvas;
         float scale = MathF.Sqrt((m.M11 * m.M11) + (m.M12 * m.M12));
         float rotation = MathF.Atan2(m.M12, m.M11) * (180f / MathF.PI);
         var min = frame.Min;
         var styles = _parsed!.Styles;
-        var glyphs = _layout.Glyphs;
-        var runs = _layout.Runs;
+        var glyphs = _drawn.Layout.Glyphs;
+        var runs = _drawn.Layout.Runs;
         for (int r = 0; r < runs.Count; r++)
         {
             var run = runs[r];
@@ -116,24 +115,36 @@ public sealed class Text : Graphic
         {
             _parsed = Lumecask.Engine.Text.RichTextParser.Parse(_value, SupportRichText);
             _parsedRich = SupportRichText;
-            _laid = false;
+            _drawn.Valid = false;
+            _measured.Valid = false;
         }
 
         return _parsed;
     }
 
-    private void Relayout(Vector2 size, IFontMetrics metrics, HorizontalOverflow horizontal)
+    private void Relayout(CachedLayout cache, Vector2 size, IFontMetrics metrics, HorizontalOverflow horizontal)
     {
         var parsed = Parsed();
         var settings = new TextLayoutSettings(FontSize, Bold, size.X, size.Y, Alignment, LineSpacing, horizontal, VerticalOverflow);
-        if (_laid && settings == _laidSettings && ReferenceEquals(metrics, _laidMetrics))
+        if (cache.Valid && settings == cache.Settings && ReferenceEquals(metrics, cache.Metrics))
         {
             return;
         }
 
-        _layout.Layout(parsed, settings, metrics);
-        _laidSettings = settings;
-        _laidMetrics = metrics;
-        _laid = true;
+        cache.Layout.Layout(parsed, settings, metrics);
+        cache.Settings = settings;
+        cache.Metrics = metrics;
+        cache.Valid = true;
+    }
+
+    private sealed class CachedLayout
+    {
+        public TextLayout Layout { get; } = new();
+
+        public TextLayoutSettings Settings { get; set; }
+
+        public IFontMetrics? Metrics { get; set; }
+
+        public bool Valid { get; set; }
     }
 }
