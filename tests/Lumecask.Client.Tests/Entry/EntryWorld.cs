@@ -115,6 +115,17 @@ public sealed class EntryWorld : IAsyncDisposable
         (CommonController.DialogObject.IsAlive() ? CommonController.DialogObject.Children.Count(c => c.IsAlive()) : 0)
         + (CommonController.DialogObject2.IsAlive() ? CommonController.DialogObject2.Children.Count(c => c.IsAlive()) : 0);
 
+    /// <summary>Start, agree, register, and wait in Loading until the initial data is stored and the fade has settled.</summary>
+    public void RegisterAndSettle()
+    {
+        Tap(Title.TitleBaseController.titleObjectLinker!.StartButton);
+        Step(3);
+        Tap(TopDialog<DialogController>()!.yesButton);
+        Assert.True(UntilScene(Common.Constant.SceneNameConstant.SCENE_LOADING), "registration did not lead to Loading");
+        Assert.True(StepUntil(() => CommonController.DataManager!.Init.Length > 0), "initial data never arrived");
+        Step(60);
+    }
+
     public static void Tap(Button? button)
     {
         Assert.NotNull(button);

@@ -171,7 +171,7 @@ public sealed class ShellEntryTests
     public async Task TheSaveSideRefusesBadInputThenSavesAndAFreshDeviceLoadsTheAccount()
     {
         await using var world = await EntryWorld.StartAsync();
-        RegisterAndSettle(world);
+        world.RegisterAndSettle();
         var oldSupportId = Player.SupportId;
 
         MenuController.OnData();
@@ -205,30 +205,10 @@ public sealed class ShellEntryTests
         Player.Credentials = "fresh-device-" + Guid.NewGuid().ToString("N");
         Player.AccessToken = string.Empty;
         Player.ChacheAccessToken = string.Empty;
-        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
-        world.Step(3);
-        var load = EntryWorld.TopDialog<InheritanceData>()!;
-        load.setId!.Value = "night-owl_01";
-        load.setPass!.Value = "wrong-pass-00";
-        EntryWorld.Tap(load.yesButton);
-        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the load never answered");
-        Assert.Equal(TextConstant.EROOR_TAKEOVER_LOAD, EntryWorld.TopDialog<DialogSmallController>()!.message!.Value);
+        Assert.Equal(TextConstant.EROOR_TAKEOVER_LOAD, TryLoad(world, "night-owl_01", "wrong-pass-00"));
         Assert.False(TitleBaseController.objectTitleUIController!.isInheritance);
-        EntryWorld.Tap(EntryWorld.TopDialog<DialogSmallController>()!.maskBg);
-        world.Step(2);
-        Assert.Equal(0, EntryWorld.OpenPopups());
-
-        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
-        world.Step(3);
-        load = EntryWorld.TopDialog<InheritanceData>()!;
-        load.setId!.Value = "night-owl_01";
-        load.setPass!.Value = "amber-lamp-9";
-        EntryWorld.Tap(load.yesButton);
-        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the load never answered");
-        Assert.Equal(TextConstant.TAKEOVER_LOAD, EntryWorld.TopDialog<DialogSmallController>()!.message!.Value);
+        Assert.Equal(TextConstant.TAKEOVER_LOAD, TryLoad(world, "night-owl_01", "amber-lamp-9"));
         Assert.True(TitleBaseController.objectTitleUIController!.isInheritance);
-        EntryWorld.Tap(EntryWorld.TopDialog<DialogSmallController>()!.maskBg);
-        world.Step(2);
 
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
         Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the taken-over account did not log in");
@@ -273,13 +253,64 @@ public sealed class ShellEntryTests
         Assert.Equal(SceneNameConstant.SCENE_DEBUG, EngineScenes.ActiveName);
     }
 
-    private static void RegisterAndSettle(EntryWorld world)
+    [Fact]
+    public async Task ANewTitleNoticeWithoutACallbackStaysAndWithOneRunsItAndGoes()
     {
-        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        await using var world = await EntryWorld.StartAsync();
+        var template = Assets.Load<Node>(GameConstant.PREFAB_TITLE_PATH)!;
+        var silent = Runtime.Instantiate(template, CommonController.DialogObject).GetComponent<GetTitle>()!;
+        silent.Set(null, "はじめての一杯", "最初のカクテル", null);
+        world.Step(2);
+        EntryWorld.Tap(silent.maskBg);
+        world.Step(2);
+        Assert.True(silent.IsAlive());
+        Assert.Equal("はじめての一杯", silent.titleName!.Value);
+
+        var calls = 0;
+        var notice = Runtime.Instantiate(template, CommonController.DialogObject).GetComponent<GetTitle>()!;
+        notice.Set(null, "常連さん", "十回来店", () => calls++);
+        world.Step(2);
+        EntryWorld.Tap(notice.maskBg);
+        world.Step(2);
+        Assert.Equal(1, calls);
+        Assert.False(notice.IsAlive());
+
+        CommonController.DestroyChild();
+        world.Step(2);
+        Assert.False(silent.IsAlive());
+    }
+
+    [Fact]
+    public async Task TheLoadingBackgroundScrollsAndWrapsEveryTenSeconds()
+    {
+        await using var world = await EntryWorld.StartAsync();
+        EngineScenes.Load(SceneNameConstant.SCENE_LOADING);
+        world.Step(2);
+        var slide = EngineScenes.Find(SceneNameConstant.SCENE_LOADING)!.FindComponent<Loading.AutoSlide>(true)!;
+        var start = world.Runtime.Clock.RealElapsed;
+        world.Runtime.Advance(3);
+        var expected = (float)((world.Runtime.Clock.RealElapsed * slide.speed) % 1.0);
+        Assert.Equal(expected, slide.Offset.Y, 2);
+        Assert.Equal(-expected * slide.tileHeight, slide.Node.Rect.Position.Y, 1);
+        world.Runtime.Advance(10);
+        Assert.Equal(expected, slide.Offset.Y, 1);
+        Assert.True(world.Runtime.Clock.RealElapsed - start >= 13);
+    }
+
+    private static string TryLoad(EntryWorld world, string id, string password)
+    {
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
         world.Step(3);
-        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
-        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "registration did not lead to Loading");
-        Assert.True(world.StepUntil(() => CommonController.DataManager!.Init.Length > 0), "initial data never arrived");
-        world.Step(60);
+        var load = EntryWorld.TopDialog<InheritanceData>()!;
+        load.setId!.Value = id;
+        load.setPass!.Value = password;
+        EntryWorld.Tap(load.yesButton);
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the load never answered");
+        var notice = EntryWorld.TopDialog<DialogSmallController>()!;
+        var text = notice.message!.Value;
+        EntryWorld.Tap(notice.maskBg);
+        world.Step(2);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+        return text;
     }
 }

@@ -75,7 +75,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     [Fact]
     public void ARegisteredDeviceSkipsTheWelcomeAndLogsInAndEveryTitleVisitResetsInit()
     {
-        RegisterAndReachLoading();
+        World.RegisterAndSettle();
         Player.Init = 1;
         EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
         World.Step(3);
@@ -91,7 +91,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     [Fact]
     public void AfterTheTakeoverDialogIsOpenedAndClosedStartStillLogsIn()
     {
-        RegisterAndReachLoading();
+        World.RegisterAndSettle();
         EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
         World.Step(3);
 
@@ -161,7 +161,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     [Fact]
     public void TheFirstLoadingRecordsTheNotificationSettingAndLaterVisitsKeepAChangedOne()
     {
-        RegisterAndReachLoading();
+        World.RegisterAndSettle();
         World.Step(5);
         Assert.Equal(GameConstant.NOTIFICATION_OFF, CommonController.DataManager!.CheckNotification);
 
@@ -174,14 +174,4 @@ public sealed class TitleFlowTests : IAsyncLifetime
 
     private static Model.ApiParam.HomeData? HomeData() =>
         EngineScenes.Find(SceneNameConstant.SCENE_HOME)?.GetComponent<Home.HomePlaceholderController>()?.homeData;
-
-    private void RegisterAndReachLoading()
-    {
-        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
-        World.Step(5);
-        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
-        Assert.True(World.UntilScene(SceneNameConstant.SCENE_LOADING), "registration did not lead to Loading");
-        Assert.True(World.StepUntil(() => CommonController.DataManager!.Init.Length > 0), "initial data never arrived");
-        World.Step(60);
-    }
 }
