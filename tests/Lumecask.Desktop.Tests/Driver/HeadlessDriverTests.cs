@@ -49,6 +49,23 @@ public sealed class HeadlessDriverTests
     }
 
     [Fact]
+    public void TheGameItselfGoesFromTheTitleThroughTheTermsToTheBarAgainstItsEmbeddedServer()
+    {
+        using var temp = new TempDir();
+        using var game = GameProcess.Start(["--headless", "--drive", "--data-dir", temp.Path]);
+
+        Assert.Equal("Title", game.Send("""{"cmd":"state"}""").GetProperty("scene").GetString());
+        Assert.True(game.Send("""{"cmd":"tap","text":"はじめる"}""").GetProperty("ok").GetBoolean());
+        var terms = game.Send("""{"cmd":"until","text":"同意する","seconds":10}""");
+        Assert.True(terms.GetProperty("ok").GetBoolean(), terms.ToString());
+        Assert.True(game.Send("""{"cmd":"tap","text":"同意する"}""").GetProperty("ok").GetBoolean());
+
+        var home = game.Send("""{"cmd":"until","scene":"home","seconds":60}""", TimeSpan.FromSeconds(90));
+        Assert.True(home.GetProperty("ok").GetBoolean(), home + "\n" + game.Errors);
+        game.Send("""{"cmd":"quit"}""");
+    }
+
+    [Fact]
     public void BadInputIsAnsweredAndTheGameKeepsRunning()
     {
         using var temp = new TempDir();
