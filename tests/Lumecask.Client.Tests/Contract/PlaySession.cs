@@ -18,6 +18,7 @@ public sealed class PlaySession : IAsyncLifetime
     private readonly Dictionary<string, WireAnswer> m_Answers = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Failures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WireAnswer> m_Noted = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> m_Bodies = new(StringComparer.Ordinal);
     private GameServer? m_Server;
     private WireClient? m_Client;
 
@@ -30,6 +31,9 @@ public sealed class PlaySession : IAsyncLifetime
 
     /// <summary>Answers by row name.</summary>
     public IReadOnlyDictionary<string, WireAnswer> Answers => m_Answers;
+
+    /// <summary>The request records sent, by row name.</summary>
+    public IReadOnlyDictionary<string, object> Bodies => m_Bodies;
 
     /// <summary>Rows that could not be sent at all (their preparation failed), with the reason.</summary>
     public IReadOnlyDictionary<string, string> Failures => m_Failures;
@@ -48,7 +52,13 @@ public sealed class PlaySession : IAsyncLifetime
                     await row.Before(this);
                 }
 
-                var answer = await Client.SendAsync(row.Method, row.PathFor(this), row.Body?.Invoke(this));
+                var body = row.Body?.Invoke(this);
+                if (body is not null)
+                {
+                    m_Bodies[row.Name] = body;
+                }
+
+                var answer = await Client.SendAsync(row.Method, row.PathFor(this), body);
                 m_Answers[row.Name] = answer;
                 if (answer.IsSuccess && row.After is not null)
                 {

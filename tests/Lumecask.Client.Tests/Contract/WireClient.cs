@@ -41,6 +41,23 @@ public sealed class WireClient : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(method), method, "not an HTTP method"),
     };
 
+    /// <summary>The headers of every request, in the order the client sends them.</summary>
+    public List<KeyValuePair<string, string>> Headers()
+    {
+        var headers = new List<KeyValuePair<string, string>>
+        {
+            new("Content-Type", "application/json"),
+            new(APIRequest.APIHeaderToken, m_Keys.ApiKey),
+            new(APIRequest.APIHeaderUserAgent, UserAgent),
+        };
+        if (AccessToken.Length > 0)
+        {
+            headers.Add(new(APIRequest.APIHeaderAuthorization, "Bearer " + AccessToken));
+        }
+
+        return headers;
+    }
+
     public async Task<WireAnswer> SendAsync(Method method, string path, object? body = null)
     {
         var name = MethodName(method);
@@ -49,12 +66,13 @@ public sealed class WireClient : IDisposable
 
         // The engine puts Content-Type on an empty content when there is no body, so the header always goes out.
         request.Content = new ByteArrayContent(json is null ? [] : Encoding.UTF8.GetBytes(json));
-        request.Content.Headers.TryAddWithoutValidation("Content-Type", "application/json");
-        request.Headers.TryAddWithoutValidation(APIRequest.APIHeaderToken, m_Keys.ApiKey);
-        request.Headers.TryAddWithoutValidation(APIRequest.APIHeaderUserAgent, UserAgent);
-        if (AccessToken.Length > 0)
+        var headers = Headers();
+        foreach (var (header, value) in headers)
         {
-            request.Headers.TryAddWithoutValidation(APIRequest.APIHeaderAuthorization, "Bearer " + AccessToken);
+            if (!request.Headers.TryAddWithoutValidation(header, value))
+            {
+                request.Content.Headers.TryAddWithoutValidation(header, value);
+            }
         }
 
         using var response = await m_Http.SendAsync(request);
@@ -74,7 +92,7 @@ public sealed class WireClient : IDisposable
             }
         }
 
-        return new WireAnswer(name, path, json, status, raw, plain, failure, response.Headers.Date);
+        return new WireAnswer(name, path, headers, json, status, raw, plain, failure, response.Headers.Date);
     }
 
     public void Dispose()
