@@ -215,17 +215,19 @@ public sealed class ShellEntryTests
         Assert.Equal(oldSupportId, Player.SupportId);
     }
 
-    [Fact]
-    public async Task MaintenanceShowsTheEndTextUnchanged()
+    [Theory]
+    [InlineData("2026-01-01 06:00")]
+    [InlineData("<b>06:00</b> {0}")]
+    public async Task MaintenanceShowsTheEndTextUnchanged(string end)
     {
-        await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", "2026-01-01 06:00"));
+        await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", end));
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
         world.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
         Assert.True(world.UntilScene(SceneNameConstant.SCENE_MAINTE), "maintenance did not lead to its scene");
         var screen = EngineScenes.Find(SceneNameConstant.SCENE_MAINTE)!.GetComponent<Loading.MaintenanceController>()!;
         Assert.True(world.StepUntil(() => screen.message!.Value.Contains("終了", StringComparison.Ordinal)), "the end time never showed");
-        Assert.Equal("ただいまシステムメンテナンス中です\nまたのご来店をお待ちしております\n終了 : 2026-01-01 06:00", screen.message!.Value);
+        Assert.Equal("ただいまシステムメンテナンス中です\nまたのご来店をお待ちしております\n終了 : " + end, screen.message!.PlainText);
         Assert.False(CommonController.HeaderController!.Node.Active);
         Assert.False(CommonController.FooterController!.Node.Active);
     }
