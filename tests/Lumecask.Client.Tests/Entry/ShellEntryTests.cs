@@ -193,7 +193,11 @@ public sealed class ShellEntryTests
         Assert.True(save.errorMessage.Node.Active);
         EntryWorld.Tap(save.yesButton);
         Assert.False(save.errorMessage.Node.Active);
+        Assert.False(save.yesButton!.Interactable);
+        EntryWorld.Tap(save.yesButton);
         Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the save never answered");
+        world.Step(30);
+        Assert.Single(CommonController.DialogObject2!.Children, c => c.GetComponent<DialogSmallController>() is not null);
         var notice = EntryWorld.TopDialog<DialogSmallController>()!;
         Assert.Equal(TextConstant.TAKEOVER_SAVE, notice.message!.Value);
         EntryWorld.Tap(notice.maskBg);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Common.Constant;
 using Common.Sheets;
 using Data.Player;
@@ -65,7 +66,16 @@ public sealed class InheritanceData : Behaviour
         }
 
         var saveData = new SaveTakeover { user_takeover_id = setId?.Value ?? string.Empty, password = setPass?.Value ?? string.Empty };
-        APIManager.ApiLogin(() => ApiSaveTakeover(saveData));
+
+        // One request per confirm: a second tap would try to take the same ID again and report a false failure.
+        SetConfirmable(false);
+        var sent = false;
+        var login = APIManager.ApiLogin(() =>
+        {
+            sent = true;
+            ApiSaveTakeover(saveData);
+        });
+        StartRoutine(GiveBackWhenLoginFails(login, () => sent));
     }
 
     public void Load()
@@ -90,6 +100,7 @@ public sealed class InheritanceData : Behaviour
             return;
         }
 
+        SetConfirmable(false);
         ApiLoadTakeover(new LoadTakeover
         {
             credentials = Player.Credentials,
@@ -148,6 +159,23 @@ public sealed class InheritanceData : Behaviour
 
         CheckTextID();
         CheckTextPass();
+    }
+
+    private IEnumerator GiveBackWhenLoginFails(APIRequest login, Func<bool> sent)
+    {
+        yield return Wait.Until(() => !login.IsRunning);
+        if (!sent())
+        {
+            SetConfirmable(true);
+        }
+    }
+
+    private void SetConfirmable(bool interactable)
+    {
+        if (yesButton.IsAlive())
+        {
+            yesButton.Interactable = interactable;
+        }
     }
 
     private static void Notice(string text)
