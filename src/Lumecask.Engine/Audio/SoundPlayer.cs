@@ -43,7 +43,7 @@ public sealed class SoundPlayer : Behaviour
         }
 
         Position = 0;
-        _voice = System.Start(Clip, Loop, _volume, 0);
+        _voice = Sounds.Start(Clip, Loop, _volume, 0);
         _sentVolume = _volume;
     }
 
@@ -53,7 +53,7 @@ public sealed class SoundPlayer : Behaviour
         StopClip();
         foreach (var shot in _oneShots)
         {
-            System.Output.Stop(shot.Voice);
+            Sounds.Output.Stop(shot.Voice);
         }
 
         _oneShots.Clear();
@@ -68,14 +68,14 @@ public sealed class SoundPlayer : Behaviour
         }
 
         float scale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
-        _oneShots.Add((sound, 0, System.Start(sound, false, _volume * scale, 0), scale));
+        _oneShots.Add((sound, 0, Sounds.Start(sound, false, _volume * scale, 0), scale));
     }
 
-    internal SoundSystem System => Runtime.GetSystem<SoundSystem>();
+    internal SoundSystem Sounds => Runtime.GetSystem<SoundSystem>();
 
     protected internal override void OnEnabled()
     {
-        System.Players.Add(this);
+        Sounds.Players.Add(this);
     }
 
     protected internal override void OnStart()
@@ -89,7 +89,7 @@ public sealed class SoundPlayer : Behaviour
     protected internal override void OnDisabled()
     {
         Stop();
-        System.Players.Remove(this);
+        Sounds.Players.Remove(this);
     }
 
     internal void Advance(double seconds, ISoundOutput output)
@@ -139,7 +139,7 @@ public sealed class SoundPlayer : Behaviour
     {
         if (_voice != 0)
         {
-            System.Output.Stop(_voice);
+            Sounds.Output.Stop(_voice);
             _voice = 0;
         }
     }

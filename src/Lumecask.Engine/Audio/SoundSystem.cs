@@ -13,8 +13,9 @@ public sealed class SoundSystem : IRuntimeSystem
 
     internal int Start(Sound clip, bool loop, float volume, double offset)
     {
+        // An output that could not start a voice still lets the playback's clock run (as without a device).
         int voice = Output.Start(clip, loop, volume, offset);
-        return voice > 0 ? voice : int.MaxValue;
+        return voice > 0 ? voice : -1;
     }
 
     public void ProcessInput(Runtime runtime)
