@@ -37,8 +37,7 @@ public static class ContractTable
 
     public const int HarvestedSeeds = 100;
 
-    /// <summary>The new player's spirit, flavour and shaker: the recipe of cocktail 1.</summary>
-    public static readonly BodyOrder FirstOrder = new() { item_alcohol_id = 1, item_flavor_id = 101, item_shaker_id = 201 };
+    public const string HomeWithBuyer = "Home with the visiting buyer";
 
     public static IReadOnlyList<ContractRow> Rows { get; } =
     [
@@ -63,7 +62,7 @@ public static class ContractTable
         new(SearchName, API.DebugSearchingCocktail, Method.Get, typeof(SearchingCocktailDetail))
         {
             // The console's query for a spirit, a flavour and the kinds 1 and 2.
-            Query = _ => $"item_alcohol_id={FirstOrder.item_alcohol_id}&item_flavor_id={FirstOrder.item_flavor_id}&type[]=1&type[]=2",
+            Query = s => $"item_alcohol_id={FirstOrder(s).item_alcohol_id}&item_flavor_id={FirstOrder(s).item_flavor_id}&type[]=1&type[]=2",
             Filled = ["$.cocktails"],
         },
         new("DebugMaterialsCocktail GET", API.DebugMaterialsCocktail, Method.Get, typeof(MaterialsCocktailDetailModel))
@@ -85,7 +84,7 @@ public static class ContractTable
         new(OrderName, API.Order, Method.Put, typeof(ResponseOrder))
         {
             Before = s => s.NoteAsync(HomeBeforeOrder, API.Home, Method.Get),
-            Body = _ => FirstOrder,
+            Body = FirstOrder,
         },
         new("DebugTime PUT", API.DebugTime, Method.Put, typeof(TimeChangeDetailModel))
         {
@@ -119,7 +118,13 @@ public static class ContractTable
         new("DebugBuyer GET", API.DebugBuyer, Method.Get, typeof(BuyerDetailModel)),
         new("Buyers PUT", API.Buyers, Method.Put, typeof(Buyer))
         {
-            Args = s => [s.Read<BuyerDetailModel>("DebugBuyer GET").buyer.id, s.Read<Messages>(MessagesName).messages[0].present_id],
+            // The counter offers the visiting buyer a present from the hub's record.
+            Before = s => s.NoteAsync(HomeWithBuyer, API.Home, Method.Get),
+            Args = s =>
+            {
+                var home = s.ReadNoted<HomeData>(HomeWithBuyer);
+                return [home.user_buyer.buyer_id, home.user_presents[0].present_id];
+            },
         },
         new("Categories GET", API.Categories, Method.Get, typeof(Categories)) { TopLevelArray = true, Filled = ["$"] },
         new("Chats PUT", API.Chats, Method.Put, typeof(Chats)),
@@ -140,7 +145,7 @@ public static class ContractTable
         new("Memories GET", API.Memories, Method.Get, typeof(Memory)) { Filled = ["$.customers"] },
         new("MemoryDetail GET", API.MemoryDetail, Method.Get, typeof(MemoriesDetail))
         {
-            Args = s => [s.Read<ReceiveOrder>(ReceiveName).customer],
+            Args = s => [s.Read<Memory>("Memories GET").customers[0].customer_id],
         },
         new(PresentsName, API.Presents, Method.Get, typeof(Inserting)) { Filled = ["$.presents"] },
         new("PresentDetail GET", API.PresentDetail, Method.Get, typeof(InsertingDetail))
@@ -185,6 +190,18 @@ public static class ContractTable
         new("AccessTokenDelete DELETE", API.AccessTokenDelete, Method.Delete, null) { After = (s, _) => s.LoginAsync() },
         new("DebugUser DELETE", API.DebugUser, Method.Delete, null),
     ];
+
+    /// <summary>The first spirit, flavour and shaker of the player's own item list, by the ids the order sends.</summary>
+    public static BodyOrder FirstOrder(PlaySession session)
+    {
+        var items = session.Read<Items>("Items GET");
+        return new BodyOrder
+        {
+            item_alcohol_id = items.alcohol[0].item_id,
+            item_flavor_id = items.flavor[0].item_id,
+            item_shaker_id = items.shaker[0].item_id,
+        };
+    }
 
     private static int SearchedCocktail(PlaySession session) => session.Read<SearchingCocktailDetail>(SearchName).cocktails[0].id;
 

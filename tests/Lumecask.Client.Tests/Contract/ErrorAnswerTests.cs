@@ -69,7 +69,7 @@ public sealed class ErrorAnswerTests
         {
             using var client = s.NewClient();
             await RegisterAsync(client);
-            var placed = await client.SendAsync(Method.Put, APIDefine.APIUrls[API.Order], ContractTable.FirstOrder);
+            var placed = await client.SendAsync(Method.Put, APIDefine.APIUrls[API.Order], ContractTable.FirstOrder(s));
             Assert.True(placed.IsSuccess, placed.ToString());
             return await client.SendAsync(Method.Put, APIDefine.APIUrls[API.OrderReceive]);
         },

@@ -19,7 +19,7 @@ public sealed class PlayValueTests
     public void AnOrderIsPaidFromTheSeedsShownAtTheCounter()
     {
         var items = m_Session.Read<Items>("Items GET");
-        var order = ContractTable.FirstOrder;
+        var order = ContractTable.FirstOrder(m_Session);
         var price = items.alcohol.Single(i => i.item_id == order.item_alcohol_id).order_price
             + items.flavor.Single(i => i.item_id == order.item_flavor_id).order_price
             + items.shaker.Single(i => i.item_id == order.item_shaker_id).order_price;
@@ -63,8 +63,8 @@ public sealed class PlayValueTests
         var home = m_Session.Read<HomeData>("Home GET");
         var card = m_Session.Read<CocktailDescription>("CocktailDetail GET");
 
-        Assert.Equal(ContractTable.FirstOrder.item_alcohol_id, materials.item_alcohol.id);
-        Assert.Equal(ContractTable.FirstOrder.item_flavor_id, materials.item_flavor.id);
+        Assert.Equal(ContractTable.FirstOrder(m_Session).item_alcohol_id, materials.item_alcohol.id);
+        Assert.Equal(ContractTable.FirstOrder(m_Session).item_flavor_id, materials.item_flavor.id);
         Assert.True(materials.item_alcohol.has_item && materials.item_flavor.has_item);
         Assert.Equal(pinned.cocktail.id, received.cocktail_id);
         Assert.Equal(pinned.cocktail.name, received.name);
@@ -149,11 +149,21 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TheConsoleShowsTheBuyerItSet()
+    public void TheBuyerTheConsoleSetVisitsTheCounter()
     {
         var init = m_Session.Read<Init>("Init GET");
         Assert.Equal(init.buyer.id, m_Session.Read<BuyerDetailModel>("DebugBuyerSet PUT").buyer.id);
         Assert.Equal(init.buyer.name, m_Session.Read<BuyerDetailModel>("DebugBuyer GET").buyer.name);
+
+        var home = m_Session.ReadNoted<HomeData>(ContractTable.HomeWithBuyer);
+        var present = m_Session.Read<Messages>(ContractTable.MessagesName).messages[0];
+        Assert.Equal(init.buyer.id, home.user_buyer.buyer_id);
+        Assert.True(home.user_buyer.leave_at > home.server_at);
+        Assert.False(home.user_buyer.is_presented);
+        var shareable = Assert.Single(home.user_presents);
+        Assert.Equal(present.present_id, shareable.present_id);
+        Assert.Equal(1, shareable.count);
+        Assert.NotEmpty(shareable.name);
 
         // The buyer's answer speaks one of the lines the initial data gave the client for it.
         var share = m_Session.Read<Buyer>("Buyers PUT");
