@@ -93,6 +93,11 @@ public sealed class ShellEntryTests
         var settings = EntryWorld.TopDialog<SettingController>()!;
         Assert.False(world.Runtime.Store.HasKey(GameConstant.CACHE_BGM));
 
+        // Not decided yet on a fresh install: shown as off.
+        Assert.Equal(0, CommonController.DataManager!.CheckNotification);
+        Assert.Equal("btn_on_disable", settings.pushOnImg!.Sprite!.Name.Split(':')[^1]);
+        Assert.Equal("btn_off_active", settings.pushOffImg!.Sprite!.Name.Split(':')[^1]);
+
         settings.bgmSlider!.Value = 0.7f;
         Assert.Equal(0.7f, CommonController.AudioSource!.Volume, 3);
         settings.seSlider!.Value = 0.4f;
