@@ -75,6 +75,43 @@ public class FrameBuilderTests : IDisposable
     }
 
     [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_by_its_own_order()
+    {
+        var shell = new Node("Shell");
+        shell.AddComponent<Canvas>().SortOrder = 5;
+        var fade = new Node("Fade", shell);
+        var canvas = fade.AddComponent<Canvas>();
+        canvas.SortOrder = 100;
+        canvas.OverrideSorting = true;
+        fade.AddComponent<Image>().Color = Color.Black;
+        new Node("Header", shell).AddComponent<Image>().Color = Color.Red;
+        var scene = new Node("Scene");
+        scene.AddComponent<Canvas>().SortOrder = 50;
+        scene.AddComponent<Image>().Color = Color.Blue;
+        _runtime.Step();
+
+        var colours = Builder.List.Commands.ToArray().Select(c => c.Color).ToArray();
+        Assert.Equal([new Rgba32(255, 0, 0, 255), new Rgba32(0, 0, 255, 255), new Rgba32(0, 0, 0, 255)], colours);
+    }
+
+    [Fact]
+    public void World_sprites_draw_by_sorting_order()
+    {
+        new Node("Camera").AddComponent<Camera>();
+        var names = new[] { ("front", 2), ("back", -1), ("middle", 0) };
+        foreach (var (name, order) in names)
+        {
+            var sprite = new Node(name).AddComponent<WorldSprite>();
+            sprite.Sprite = new Sprite(name, new Texture(name, 10, 10));
+            sprite.SortingOrder = order;
+        }
+
+        _runtime.Step();
+
+        Assert.Equal(["back", "middle", "front"], Builder.List.Commands.ToArray().Select(c => c.Texture!.Key));
+    }
+
+    [Fact]
     public void Texts_become_runs_of_glyphs_on_the_canvas_and_are_listed_top_first()
     {
         var node = new Node("Label");

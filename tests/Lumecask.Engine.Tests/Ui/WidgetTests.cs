@@ -123,4 +123,27 @@ public class WidgetTests : IDisposable
         Assert.Equal(new Lumecask.Engine.Rendering.AxisRect(-145, -70, 145, -20), first);
         Assert.Equal(-130f, third.MinY, 3);
     }
+
+    [Fact]
+    public void A_grid_fills_rows_from_the_top_left_and_a_horizontal_layout_centres_its_block()
+    {
+        var grid = Box("Grid", null, Vector2.Zero, new(330, 400));
+        var cells = grid.AddComponent<GridLayout>();
+        cells.CellSize = new(100, 50);
+        cells.Spacing = new(10, 5);
+        var items = Enumerable.Range(0, 5).Select(i => Box($"Cell{i}", grid, Vector2.Zero, Vector2.One)).ToList();
+        var bar = Box("Bar", null, new(0, -400), new(300, 40));
+        var row = bar.AddComponent<HorizontalLayout>();
+        row.Spacing = 20;
+        row.ChildAlignment = Lumecask.Engine.Text.TextAlignment.MiddleCenter;
+        var icons = Enumerable.Range(0, 2).Select(i => Box($"Icon{i}", bar, Vector2.Zero, new(40, 40))).ToList();
+        _runtime.Step();
+
+        Assert.Equal(new Lumecask.Engine.Rendering.AxisRect(-165, 150, -65, 200), Lumecask.Engine.Rendering.RectFrame.Of(items[0]).Bounds());
+        Assert.Equal(new Lumecask.Engine.Rendering.AxisRect(55, 150, 155, 200), Lumecask.Engine.Rendering.RectFrame.Of(items[2]).Bounds());
+        Assert.Equal(new Lumecask.Engine.Rendering.AxisRect(-165, 95, -65, 145), Lumecask.Engine.Rendering.RectFrame.Of(items[3]).Bounds());
+        Assert.Equal(new Vector2(320, 105), cells.PreferredSize());
+        Assert.Equal(-50f, Lumecask.Engine.Rendering.RectFrame.Of(icons[0]).Bounds().MinX, 3);
+        Assert.Equal(50f, Lumecask.Engine.Rendering.RectFrame.Of(icons[1]).Bounds().MaxX, 3);
+    }
 }
