@@ -1,6 +1,7 @@
 using Lumecask.Desktop.Bench;
 using Lumecask.Desktop.CommandLine;
 using Lumecask.Desktop.Driver;
+using Lumecask.Desktop.Rendering;
 using Lumecask.Desktop.Window;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -12,6 +13,7 @@ public static class WindowRunner
     public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel, QuitSignal quit)
     {
         LumecaskGame? opened = null;
+        StartupWarmup.Begin(Path.Combine(options.AssetsDir, GameFont.DefaultFile));
         try
         {
             using var game = new LumecaskGame(options, start);

@@ -1,7 +1,8 @@
+using System.Diagnostics;
 using Lumecask.Engine;
 using Lumecask.Engine.Rendering;
-using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 using Color = Microsoft.Xna.Framework.Color;
 using Texture = Lumecask.Engine.Rendering.Texture;
 
@@ -9,13 +10,17 @@ namespace Lumecask.Desktop.Rendering;
 
 /// <summary>
 /// Decodes the PNG behind a texture key on its first draw and keeps it, with premultiplied alpha to
-/// match the batch's blending. A missing or broken picture is logged once and drawn as nothing.
+/// match the batch's blending. The pictures a frame needs for the first time are decoded side by side
+/// on the pool before it is drawn (a new scene brings many at once); only the upload is on the game
+/// thread. A missing or broken picture is logged once and drawn as nothing.
 /// </summary>
 public sealed class TextureCache : ITextureProvider, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly string _assetsRoot;
     private readonly List<Texture2D> _owned = [];
+    private readonly List<Texture> _wanted = [];
+    private readonly Dictionary<Texture, Texture2D> _prepared = [];
 
     public TextureCache(GraphicsDevice device, string assetsRoot)
     {
@@ -35,27 +40,49 @@ public sealed class TextureCache : ITextureProvider, IDisposable
 
     public int Loaded => _owned.Count;
 
-    public object Decode(Texture texture)
+    /// <summary>Time spent reading and decoding pictures so far (wall time).</summary>
+    public TimeSpan DecodeTime { get; private set; }
+
+    /// <summary>Decodes, in parallel, every picture of <paramref name="commands"/> that has not been decoded yet.</summary>
+    public void Prefetch(ReadOnlySpan<DrawCommand> commands)
     {
-        var file = ResolveFile(texture.Key);
-        if (file is null)
+        foreach (ref readonly var command in commands)
         {
-            Log.Error($"Picture key '{texture.Key}' points outside the assets folder");
-            return Empty;
+            if (command.Kind == DrawCommandKind.Quad && command.Texture is { Native: null } texture && !_wanted.Contains(texture))
+            {
+                _wanted.Add(texture);
+            }
         }
 
-        try
+        if (_wanted.Count < 2)
         {
-            using var stream = File.OpenRead(file);
-            var decoded = Texture2D.FromStream(_device, stream, DefaultColorProcessors.PremultiplyAlpha);
-            _owned.Add(decoded);
-            return decoded;
+            _wanted.Clear();
+            return;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+
+        var started = Stopwatch.GetTimestamp();
+        var images = new ImageResult?[_wanted.Count];
+        Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
+        for (var i = 0; i < _wanted.Count; i++)
         {
-            Log.Error($"Could not read picture {texture.Key}.png: {e.Message}");
-            return Empty;
+            _prepared[_wanted[i]] = Upload(images[i]);
         }
+
+        DecodeTime += Stopwatch.GetElapsedTime(started);
+        _wanted.Clear();
+    }
+
+    public object Decode(Texture texture)
+    {
+        if (_prepared.Remove(texture, out var prepared))
+        {
+            return prepared;
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        var decoded = Upload(Read(texture));
+        DecodeTime += Stopwatch.GetElapsedTime(started);
+        return decoded;
     }
 
     /// <summary>The PNG file of a key, or null when the key would leave the assets folder.</summary>
@@ -75,5 +102,58 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         _owned.Clear();
         White.Dispose();
         Empty.Dispose();
+    }
+
+    /// <summary>Reads and decodes one picture to premultiplied RGBA (any thread); null when it cannot be read.</summary>
+    private ImageResult? Read(Texture texture)
+    {
+        var file = ResolveFile(texture.Key);
+        if (file is null)
+        {
+            Log.Error($"Picture key '{texture.Key}' points outside the assets folder");
+            return null;
+        }
+
+        try
+        {
+            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
+            Premultiply(image.Data);
+            return image;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException
+                                      or InvalidDataException or IndexOutOfRangeException)
+        {
+            Log.Error($"Could not read picture {texture.Key}.png: {e.Message}");
+            return null;
+        }
+    }
+
+    private Texture2D Upload(ImageResult? image)
+    {
+        if (image is null || image.Width <= 0 || image.Height <= 0)
+        {
+            return Empty;
+        }
+
+        var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+        texture.SetData(image.Data);
+        _owned.Add(texture);
+        return texture;
+    }
+
+    private static void Premultiply(byte[] rgba)
+    {
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            if (a == 255)
+            {
+                continue;
+            }
+
+            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
+            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
+            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+        }
     }
 }

@@ -180,6 +180,7 @@ public sealed class LumecaskGame : Game
         _renderer.Begin();
         if (_host.DrawList is { } list)
         {
+            _renderer.Textures.Prefetch(list.Commands);
             _renderer.Draw(list);
         }
 
@@ -189,6 +190,11 @@ public sealed class LumecaskGame : Game
         }
 
         _renderer.End();
+        if (!_presentedOnce)
+        {
+            Log.Info($"First frame: update {_updateSeconds * 1000:0} ms, draw {_frameTimer.Elapsed.TotalMilliseconds:0} ms, {_renderer.Textures.Loaded} pictures in {_renderer.Textures.DecodeTime.TotalMilliseconds:0} ms");
+        }
+
         FrameTimed?.Invoke(_updateSeconds, _frameTimer.Elapsed.TotalSeconds);
         base.Draw(gameTime);
     }
