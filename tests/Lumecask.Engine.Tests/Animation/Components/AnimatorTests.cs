@@ -71,6 +71,28 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_transition_with_a_duration_blends_from_the_old_state_to_the_new()
+    {
+        var animator = new Node("Mover").AddComponent<Animator>();
+        animator.Controller = AnimatorData.Parse("""
+            { "parameters": [ { "name": "go", "type": "trigger" } ],
+              "layers": [ { "states": [
+                  { "name": "Left", "curves": [ { "property": "position", "keys": [ [0, 0, 0] ] } ] },
+                  { "name": "Right", "curves": [ { "property": "position", "keys": [ [0, 100, 0] ] } ] } ],
+                "transitions": [ { "from": "Left", "to": "Right", "conditions": [ { "param": "go", "mode": "trigger" } ], "duration": 0.2 } ] } ] }
+            """, "Animator/Mover");
+        _runtime.Step();
+        animator.SetTrigger("go");
+        _runtime.Step();
+        _runtime.Advance(0.1);
+
+        Assert.True(animator.CurrentState(0).Is("Right"));
+        Assert.InRange(animator.Node.Rect.Position.X, 40f, 60f);
+        _runtime.Advance(0.2);
+        Assert.Equal(100f, animator.Node.Rect.Position.X, 3);
+    }
+
+    [Fact]
     public void Unknown_parameters_and_a_missing_asset_are_harmless()
     {
         var animator = new Node("Empty").AddComponent<Animator>();
