@@ -93,6 +93,17 @@ public sealed class PointerInput : IRuntimeSystem
 
     private void Press(FrameBuilder builder, Vector2 p)
     {
+        // A press without the release of the one before (a lost event) lets the old widget go first.
+        if (_press is not null && IsLive(_press))
+        {
+            _press.PointerCancel();
+        }
+
+        if (_dragging && _drag is not null && IsLive(_drag))
+        {
+            _drag.EndDrag(_data);
+        }
+
         Held = true;
         Down = true;
         Position = p;

@@ -118,6 +118,23 @@ public class PointerInputTests : IDisposable
     }
 
     [Fact]
+    public void A_second_press_without_a_release_lets_the_first_button_go()
+    {
+        var (first, firstClicks) = Button("First", null, new(0, 0), new(200, 80));
+        var (_, secondClicks) = Button("Second", null, new(0, 300), new(200, 80));
+        _runtime.Step();
+
+        _runtime.Pointer.Press(0, 0);
+        _runtime.Pointer.Press(0, 300);
+        _runtime.Pointer.Release(0, 300);
+        _runtime.Step();
+
+        Assert.False(first.IsPressed);
+        Assert.Empty(firstClicks);
+        Assert.Equal(["Second"], secondClicks);
+    }
+
+    [Fact]
     public void Pointer_state_is_polled_in_screen_points()
     {
         _runtime.Step();
