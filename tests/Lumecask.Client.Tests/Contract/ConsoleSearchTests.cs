@@ -1,8 +1,6 @@
 using Lumecask.Engine;
-using Model.ApiParam;
 using Model.ApiParam.DebugTest;
 using NetWork;
-using Utils;
 
 namespace Lumecask.Client.Tests.Contract;
 
@@ -26,9 +24,7 @@ public sealed class ConsoleSearchTests
     public async Task EachPartOfTheConsolesQueryNarrowsTheSearch(string query, string name, int alcohol, int flavor, int[] kinds)
     {
         using var client = m_Session.NewClient();
-        var registered = await client.SendAsync(Method.Post, APIDefine.APIUrls[API.UserRegister], new User { credentials = EnvironmentManager.CreateCredentials("console") });
-        Assert.True(registered.IsSuccess, registered.ToString());
-        client.AccessToken = Json.FromJson<UserRegister>(registered.Json!).access_token;
+        await PlaySession.RegisterAsync(client, "console");
 
         var answer = await client.SendAsync(Method.Get, $"{APIDefine.APIUrls[API.DebugSearchingCocktail]}?{query}");
         Assert.True(answer.IsSuccess, answer.ToString());

@@ -33,7 +33,7 @@ public sealed class ErrorAnswerTests
             using var client = s.NewClient();
             var credentials = await RegisterAsync(client);
             var old = client.AccessToken;
-            Keep(client, await client.SendAsync(Method.Put, APIDefine.APIUrls[API.Login], new User { credentials = credentials }));
+            PlaySession.KeepToken(client, await client.SendAsync(Method.Put, APIDefine.APIUrls[API.Login], new User { credentials = credentials }));
             client.AccessToken = old;
             return await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Home]);
         },
@@ -160,16 +160,5 @@ public sealed class ErrorAnswerTests
         Assert.NotEmpty(error.message);
     }
 
-    private static async Task<string> RegisterAsync(WireClient client)
-    {
-        var credentials = EnvironmentManager.CreateCredentials("error-case");
-        Keep(client, await client.SendAsync(Method.Post, APIDefine.APIUrls[API.UserRegister], new User { credentials = credentials }));
-        return credentials;
-    }
-
-    private static void Keep(WireClient client, WireAnswer answer)
-    {
-        Assert.True(answer.IsSuccess, answer.ToString());
-        client.AccessToken = Json.FromJson<UserRegister>(answer.Json!).access_token;
-    }
+    private static Task<string> RegisterAsync(WireClient client) => PlaySession.RegisterAsync(client, "error-case");
 }

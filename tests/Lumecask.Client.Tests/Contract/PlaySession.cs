@@ -120,10 +120,23 @@ public sealed class PlaySession : IAsyncLifetime
     }
 
     /// <summary>Keeps what the client keeps from a register or login answer.</summary>
-    public void KeepToken(WireAnswer answer)
+    public void KeepToken(WireAnswer answer) => LastLogin = KeepToken(Client, answer);
+
+    public static UserRegister KeepToken(WireClient client, WireAnswer answer)
     {
-        LastLogin = Json.FromJson<UserRegister>(answer.Json ?? throw new InvalidOperationException("No answer: " + answer));
-        Client.AccessToken = LastLogin.access_token;
+        var record = answer.IsSuccess && answer.Json is not null
+            ? Json.FromJson<UserRegister>(answer.Json)
+            : throw new InvalidOperationException("No login answer: " + answer);
+        client.AccessToken = record.access_token;
+        return record;
+    }
+
+    /// <summary>Registers a new device through <paramref name="client"/> and keeps its token; gives the device's credential.</summary>
+    public static async Task<string> RegisterAsync(WireClient client, string userName)
+    {
+        var credentials = EnvironmentManager.CreateCredentials(userName);
+        KeepToken(client, await client.SendAsync(Method.Post, APIDefine.APIUrls[API.UserRegister], new User { credentials = credentials }));
+        return credentials;
     }
 
     /// <summary>The answer of the latest register or login.</summary>

@@ -2,8 +2,8 @@ using System.Security.Cryptography;
 using System.Text;
 using Lumecask.Engine;
 using NetWork;
-using Utils;
 using UniLibs;
+using Utils;
 
 namespace Lumecask.Client.Tests.Contract;
 
