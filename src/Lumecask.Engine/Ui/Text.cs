@@ -125,7 +125,10 @@ public sealed class Text : Graphic
     private void Relayout(CachedLayout cache, Vector2 size, IFontMetrics metrics, HorizontalOverflow horizontal)
     {
         var parsed = Parsed();
-        var settings = new TextLayoutSettings(FontSize, Bold, size.X, size.Y, Alignment, LineSpacing, horizontal, VerticalOverflow);
+        // A size or spacing that is no number (or not positive) from code or a layout falls back instead of breaking the layout.
+        float fontSize = float.IsFinite(FontSize) && FontSize > 0 ? FontSize : 1f;
+        float spacing = float.IsFinite(LineSpacing) && LineSpacing > 0 ? LineSpacing : 1f;
+        var settings = new TextLayoutSettings(fontSize, Bold, Finite(size.X), Finite(size.Y), Alignment, spacing, horizontal, VerticalOverflow);
         if (cache.Valid && settings == cache.Settings && ReferenceEquals(metrics, cache.Metrics))
         {
             return;
@@ -136,6 +139,8 @@ public sealed class Text : Graphic
         cache.Metrics = metrics;
         cache.Valid = true;
     }
+
+    private static float Finite(float value) => float.IsFinite(value) ? value : 0f;
 
     private sealed class CachedLayout
     {
