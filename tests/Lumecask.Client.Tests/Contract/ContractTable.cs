@@ -38,6 +38,7 @@ public static class ContractTable
     public const int HarvestedSeeds = 100;
 
     public const string HomeWithBuyer = "Home with the visiting buyer";
+    public const string HomeWhileOrdering = "Home while the order is made";
 
     public static IReadOnlyList<ContractRow> Rows { get; } =
     [
@@ -88,6 +89,7 @@ public static class ContractTable
         },
         new("DebugTime PUT", API.DebugTime, Method.Put, typeof(TimeChangeDetailModel))
         {
+            Before = s => s.NoteAsync(HomeWhileOrdering, API.Home, Method.Get),
             Body = s => new TimeDetailModel { datetime = s.Read<ResponseOrder>(OrderName).receiptable_at },
         },
         new("DebugTime GET", API.DebugTime, Method.Get, typeof(TimeDetailModel)),

@@ -40,6 +40,24 @@ public sealed class PlayValueTests
     }
 
     [Fact]
+    public void TheHubTellsNoOrderARunningOneAndAReceivedOneApart()
+    {
+        var before = m_Session.ReadNoted<HomeData>(ContractTable.HomeBeforeOrder);
+        Assert.True(before.user_order.receiptable_at <= 0, "a new player has no order");
+
+        // While the order is made the hub counts down: the end is in the future and no cocktail is on record.
+        var placed = m_Session.Read<ResponseOrder>(ContractTable.OrderName);
+        var running = m_Session.ReadNoted<HomeData>(ContractTable.HomeWhileOrdering);
+        Assert.Equal(placed.receiptable_at, running.user_order.receiptable_at);
+        Assert.Equal(0, running.user_order.cocktail_id);
+        Assert.True(running.user_order.receiptable_at > running.server_at, "no time left to count down");
+        Assert.Equal(0, running.user_customer.customer_id);
+
+        var received = m_Session.Read<HomeData>("Home GET");
+        Assert.NotEqual(0, received.user_order.cocktail_id);
+    }
+
+    [Fact]
     public void OwnedItemsCarryTheMasterIdsTheOrderSends()
     {
         var items = m_Session.Read<Items>("Items GET");
