@@ -46,6 +46,43 @@ public sealed class WidgetLayoutTests : IDisposable
     }
 
     [Fact]
+    public void World_figure_and_scroll_components_bind_from_a_layout_and_run_in_a_copy()
+    {
+        _assets.Write("Figure/Voz.skeleton.json", Lumecask.Engine.Tests.Figures.Pose.TestFigure.Json);
+        _assets.Write("Prefab/Field.layout.json", """
+            { "name": "Field", "children": [
+                { "name": "Camera", "components": [ { "type": "Camera", "halfHeight": 5 } ] },
+                { "name": "Flower", "rect": { "pos": [1, 2] }, "components": [
+                    { "type": "WorldSprite", "sprite": "Atlas/Common:mask", "sortingOrder": 3, "color": "#ffffff80" },
+                    { "type": "CircleTrigger", "radius": 0.25, "offset": [0, 0.5] },
+                    { "type": "BoxTrigger", "size": [2, 1] } ] },
+                { "name": "Voz", "components": [ { "type": "Figure", "data": "Figure/Voz", "initialSkin": "color_red", "startAnimation": "idle", "loop": false, "timeScale": 2 } ] },
+                { "name": "Scroll", "components": [ { "type": "Image" }, { "type": "ScrollView", "content": "@Scroll/Viewport/Content", "viewport": "@Scroll/Viewport", "inertia": false } ],
+                  "children": [ { "name": "Viewport", "components": [ { "type": "Mask", "showGraphic": false } ],
+                                  "children": [ { "name": "Content" } ] } ] },
+                { "name": "Volume", "components": [ { "type": "Slider", "minValue": 0, "maxValue": 10, "value": 4, "wholeNumbers": true, "fillRect": "@Volume" } ] }
+              ] }
+            """);
+
+        var copy = Runtime.Instantiate(_runtime.Assets.Load<Node>("Prefab/Field")!);
+        _runtime.Step();
+
+        Assert.Equal(5f, copy.Find("Camera")!.GetComponent<Lumecask.Engine.World.Camera>()!.HalfHeight);
+        var flower = copy.Find("Flower")!;
+        Assert.Equal(3, flower.GetComponent<Lumecask.Engine.World.WorldSprite>()!.SortingOrder);
+        Assert.Equal((0.25f, new Vector2(0, 0.5f)), (flower.GetComponent<Lumecask.Engine.World.CircleTrigger>()!.Radius, flower.GetComponent<Lumecask.Engine.World.CircleTrigger>()!.Offset));
+        Assert.Equal(new Vector2(2, 1), flower.GetComponent<Lumecask.Engine.World.BoxTrigger>()!.Size);
+        var figure = copy.Find("Voz")!.GetComponent<Lumecask.Engine.Figures.Figure>()!;
+        Assert.Equal("color_red", figure.Skeleton!.Skin.Name);
+        Assert.Equal(("idle", false, 2f), (figure.Tracks!.Current(0)!.Name, figure.Tracks.Current(0)!.Loop, figure.TimeScale));
+        var scroll = copy.Find("Scroll")!.GetComponent<ScrollView>()!;
+        Assert.Same(copy.Find("Scroll/Viewport/Content"), scroll.Content);
+        Assert.False(scroll.Inertia);
+        Assert.False(copy.Find("Scroll/Viewport")!.GetComponent<Mask>()!.ShowGraphic);
+        Assert.Equal(4f, copy.Find("Volume")!.GetComponent<Slider>()!.Value);
+    }
+
+    [Fact]
     public void Widget_fields_bind_from_a_layout_and_survive_a_copy_without_events()
     {
         var template = _runtime.Assets.Load<Node>("Prefab/Form")!;
