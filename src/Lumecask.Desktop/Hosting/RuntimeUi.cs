@@ -25,16 +25,10 @@ public sealed class RuntimeUi : IDisposable
     {
         _runtime = runtime;
         _card = card;
-        Font = font;
-        Sound = sound;
         _frame = runtime.GetSystem<FrameBuilder>();
         _frame.FontMetrics = font;
         runtime.GetSystem<SoundSystem>().Output = sound;
     }
-
-    public GameFont Font { get; }
-
-    public ISoundOutput Sound { get; }
 
     public string ActiveScene => _runtime.Scenes.ActiveName;
 

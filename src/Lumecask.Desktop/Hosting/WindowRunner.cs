@@ -56,6 +56,13 @@ public static class WindowRunner
         game.Updating += () =>
         {
             var host = game.Host!;
+
+            // Commands wait for the first frame, so the first look already sees the first scene.
+            if (host.DrawList is null)
+            {
+                return;
+            }
+
             session ??= new DriverSession(new HostDriverGame(host, game.CaptureNextFrame));
             while (!host.Runtime.QuitRequested)
             {

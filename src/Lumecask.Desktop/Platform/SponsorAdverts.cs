@@ -30,8 +30,6 @@ public sealed class SponsorAdverts : IAdvertService
         _view = view;
     }
 
-    public bool IsShowing => _showing is not null;
-
     public static AdvertMode ModeFromSetting(string? setting) => setting?.Trim().ToLowerInvariant() switch
     {
         "unavailable" or "off" => AdvertMode.Unavailable,

@@ -77,15 +77,6 @@ public sealed class DrawListRenderer : IDisposable
         }
     }
 
-    /// <summary>A solid quad in canvas coordinates, for overlays drawn by the host itself.</summary>
-    public void FillCanvasRect(AxisRect rect, Rgba32 color)
-    {
-        var c = Premultiply(color);
-        var white = Textures.White;
-        DrawCorners(white, new Vector2(rect.MinX, rect.MaxY), new Vector2(rect.MaxX, rect.MaxY),
-            new Vector2(rect.MinX, rect.MinY), new Vector2(rect.MaxX, rect.MinY), c, XnaVector2.Zero, XnaVector2.One);
-    }
-
     public void End()
     {
         _batch.Flush();

@@ -192,7 +192,7 @@ public sealed class LumecaskGame : Game
         _renderer.End();
         if (!_presentedOnce)
         {
-            Log.Info($"First frame: update {_updateSeconds * 1000:0} ms, draw {_frameTimer.Elapsed.TotalMilliseconds:0} ms, {_renderer.Textures.Loaded} pictures in {_renderer.Textures.DecodeTime.TotalMilliseconds:0} ms");
+            Log.Info($"First frame: update {_updateSeconds * 1000:0} ms, draw {_frameTimer.Elapsed.TotalMilliseconds:0} ms, {_renderer.Textures.Loaded} pictures in {_renderer.Textures.DecodeTime.TotalMilliseconds:0} ms, {_renderer.LastDrawCalls} draw calls");
         }
 
         FrameTimed?.Invoke(_updateSeconds, _frameTimer.Elapsed.TotalSeconds);

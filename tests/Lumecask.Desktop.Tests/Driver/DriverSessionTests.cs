@@ -88,6 +88,16 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
+    public void HoldKeepsThePointerDownWhileItsFramesRun()
+    {
+        var reply = Run("{\"cmd\":\"hold\",\"x\":12.5,\"y\":-30,\"seconds\":0.5}");
+
+        Assert.True(reply.GetProperty("ok").GetBoolean());
+        Assert.Equal(["press 12.5,-30@0", "release 12.5,-30@30"], _game.Input);
+        Assert.Equal(31, _game.Frame);
+    }
+
+    [Fact]
     public void StateListsTextsButtonsAndInputs()
     {
         _game.Texts.Add(new UiText("Top", "上"));

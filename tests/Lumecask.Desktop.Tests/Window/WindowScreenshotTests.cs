@@ -32,6 +32,26 @@ public sealed class WindowScreenshotTests
         Assert.Equal([0x2b, 0x21, 0x52], Pixel(image, image.Width / 2, image.Height - 3));
     }
 
+    [WindowFact]
+    public void TheDriverWorksInAWindowAndItsScreenshotShowsTheTappedResult()
+    {
+        using var temp = new TempDir();
+        var png = temp.File("driven.png");
+        using var game = GameProcess.Start(["--drive", "--assets", Fixture.AssetsDir, "--data-dir", temp.File("data"), "--window", "375x667"]);
+
+        Assert.True(game.Send("""{"cmd":"tap","text":"はじめる"}""").GetProperty("ok").GetBoolean());
+        Assert.True(game.Send("""{"cmd":"until","text":"じゅんびOK","seconds":2}""").GetProperty("ok").GetBoolean());
+        var shot = game.Send($$"""{"cmd":"screenshot","path":"{{png.Replace("\\", "/", StringComparison.Ordinal)}}"}""");
+        Assert.True(shot.GetProperty("ok").GetBoolean(), shot.ToString());
+        game.Send("""{"cmd":"quit"}""");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        Assert.Equal(375, image.Width);
+        Assert.Equal(667, image.Height);
+        AssertNotBlank(image);
+    }
+
     private static ImageResult Screenshot(params string[] window)
     {
         using var temp = new TempDir();
