@@ -102,6 +102,25 @@ public sealed class ErrorAnswerTests
     }
 
     [Fact]
+    public async Task ARegisteredDeviceIsRefusedASecondRegistrationAndLogsInInstead()
+    {
+        using var client = m_Session.NewClient();
+        var credentials = await RegisterAsync(client);
+        var first = await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Home]);
+        Assert.True(first.IsSuccess, first.ToString());
+
+        // The title scene answers the refused registration's popup by logging in.
+        client.AccessToken = "";
+        var again = await client.SendAsync(Method.Post, APIDefine.APIUrls[API.UserRegister], new User { credentials = credentials });
+        AssertError(again, APIStatus.BadRequest, null);
+        var login = await client.SendAsync(Method.Put, APIDefine.APIUrls[API.Login], new User { credentials = credentials });
+        var account = PlaySession.KeepToken(client, login);
+        Assert.NotEmpty(account.support_id);
+        var home = await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Home]);
+        Assert.True(home.IsSuccess, home.ToString());
+    }
+
+    [Fact]
     public async Task MaintenanceIsAnnouncedWhileOnlyTheScheduleAndVersionAnswer()
     {
         var window = new MaintenanceWindow("2026/12/24 02:00", "2026/12/24 04:30");
