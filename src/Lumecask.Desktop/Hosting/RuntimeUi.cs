@@ -4,8 +4,8 @@ using Lumecask.Desktop.Platform;
 using Lumecask.Desktop.Rendering;
 using Lumecask.Engine;
 using Lumecask.Engine.Audio;
-using Lumecask.Engine.Rendering;
 using Lumecask.Engine.Input;
+using Lumecask.Engine.Rendering;
 using Lumecask.Engine.Ui;
 
 namespace Lumecask.Desktop.Hosting;
