@@ -60,7 +60,7 @@ public static class DesktopCommand
         };
         var after = new Option<double>("--after")
         {
-            Description = "Seconds of game time before --screenshot is taken (default 1).",
+            Description = "Seconds of game time before --screenshot is taken.",
             HelpName = "SECONDS",
             DefaultValueFactory = _ => 1.0,
         };
@@ -71,7 +71,7 @@ public static class DesktopCommand
         };
         var frames = new Option<int>("--frames")
         {
-            Description = "Frames measured by --bench (default 600).",
+            Description = "Frames measured by --bench.",
             HelpName = "N",
             DefaultValueFactory = _ => 600,
         };
