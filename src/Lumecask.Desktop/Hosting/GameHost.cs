@@ -86,7 +86,6 @@ public sealed class GameHost : IDisposable
         }
 
         var runtime = headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store);
-        EngineLoaders.Register(runtime.Assets);
         var time = (TimeProvider?)gameClock ?? TimeProvider.System;
         var notifications = DesktopNotifications.FromEnvironment(time);
         var card = new SponsorCard(font);

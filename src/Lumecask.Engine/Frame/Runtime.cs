@@ -36,6 +36,7 @@ public sealed class Runtime : IDisposable
         Layouts = new LayoutLibrary(this);
         Scenes = new SceneDirector(this);
         Assets.RegisterLoader<Node>((_, path) => Layouts.LoadTemplate(path));
+        Sprites.EngineLoaders.Register(Assets);
         foreach (var type in builtInSystems ? BuiltInSystems.Value : [])
         {
             AddSystem((IRuntimeSystem)Activator.CreateInstance(type)!);

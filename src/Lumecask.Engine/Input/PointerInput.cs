@@ -38,8 +38,6 @@ public sealed class PointerInput : IRuntimeSystem
 
     public void ProcessInput(Runtime runtime)
     {
-        // Until the runtime registers them itself, sprites and the rest load from the first frame on.
-        Sprites.EngineLoaders.Register(runtime.Assets);
         Down = false;
         Up = false;
         var builder = runtime.GetSystem<FrameBuilder>();

@@ -28,7 +28,6 @@ public sealed class AppManagerShellTests : IDisposable
         m_Runtime.Platform.Notifications = m_Notifications;
         m_Runtime.Platform.AppInfo = new FakeAppInfo();
         APIManager.Transport = m_Transport;
-        EngineLoaders.Register(m_Runtime.Assets);
         GameEntry.Install(EndPoint);
         m_Runtime.Start("Blank");
         m_Runtime.Step();

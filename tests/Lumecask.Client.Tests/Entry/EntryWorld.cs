@@ -170,7 +170,6 @@ public sealed class EntryWorld : IAsyncDisposable
     private Runtime Boot()
     {
         var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
-        Lumecask.Engine.Sprites.EngineLoaders.Register(runtime.Assets);
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
         VersionManager.InstalledVersion = static () => "999.0.0";

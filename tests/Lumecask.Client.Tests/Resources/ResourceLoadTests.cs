@@ -16,7 +16,6 @@ public sealed class ResourceLoadTests : IDisposable
     public ResourceLoadTests()
     {
         runtime = Runtime.CreateHeadless(AssetsRoot);
-        EngineLoaders.Register(runtime.Assets);
     }
 
     public void Dispose() => runtime.Dispose();

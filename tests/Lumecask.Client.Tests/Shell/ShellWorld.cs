@@ -33,7 +33,6 @@ public sealed class ShellWorld : IDisposable
         var assets = TestAssets.Create();
         prepare?.Invoke(assets);
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
-        Lumecask.Engine.Sprites.EngineLoaders.Register(runtime.Assets);
         var transport = new ScriptedTransport();
         APIManager.Transport = transport;
         var world = new ShellWorld(assets, runtime, transport);
@@ -54,7 +53,6 @@ public sealed class ShellWorld : IDisposable
         ResetStatics();
         var assets = TestAssets.Create();
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
-        Lumecask.Engine.Sprites.EngineLoaders.Register(runtime.Assets);
         GameEntry.Install(endPoint);
         var world = new ShellWorld(assets, runtime, new ScriptedTransport());
         runtime.Start("Blank");

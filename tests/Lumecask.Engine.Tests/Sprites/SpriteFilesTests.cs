@@ -11,7 +11,6 @@ public class SpriteFilesTests : IDisposable
     public SpriteFilesTests()
     {
         _runtime = Runtime.CreateHeadless(_assets.Root);
-        EngineLoaders.Register(_runtime.Assets);
     }
 
     public void Dispose()

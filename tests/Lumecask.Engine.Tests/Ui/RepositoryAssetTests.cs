@@ -14,7 +14,6 @@ public class RepositoryAssetTests : IDisposable
     public RepositoryAssetTests()
     {
         _runtime = Runtime.CreateHeadless(_assets ?? Path.GetTempPath());
-        EngineLoaders.Register(_runtime.Assets);
     }
 
     public void Dispose() => _runtime.Dispose();

@@ -17,7 +17,6 @@ public sealed class WidgetLayoutTests : IDisposable
     public WidgetLayoutTests()
     {
         _runtime = Runtime.CreateHeadless(_assets.Root);
-        EngineLoaders.Register(_runtime.Assets);
         var png = Path.Combine(_assets.Root, "Atlas/Common/mask.png");
         Directory.CreateDirectory(Path.GetDirectoryName(png)!);
         File.WriteAllBytes(png, Sprites.PngHeaderTests.Png(16, 16));
