@@ -37,7 +37,11 @@ public static class WindowRunner
             }
 
             game.Run();
-            recorder?.Report(Console.Out, options.BenchScene!, "window");
+            if (game.ExitCode == ExitCodes.Ok)
+            {
+                recorder?.Report(Console.Out, options.BenchScene!, "window");
+            }
+
             return game.ExitCode;
         }
         catch (Exception e) when (e is NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException or TypeInitializationException)

@@ -85,8 +85,8 @@ public sealed class GameFont : IFontMetrics, IDisposable
         var system = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = true,
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            TextureWidth = 1024,
+            TextureHeight = 1024,
         })
         {
             // Layout places every glyph itself from the advances above; kerning would disagree with it.
