@@ -2,6 +2,7 @@ using System.Numerics;
 using Lumecask.Client;
 using Lumecask.Desktop.Audio;
 using Lumecask.Desktop.CommandLine;
+using Lumecask.Desktop.Input;
 using Lumecask.Desktop.Platform;
 using Lumecask.Desktop.Rendering;
 using Lumecask.Engine;
@@ -17,7 +18,7 @@ namespace Lumecask.Desktop.Hosting;
 /// One run of the game: the runtime with its local store, the platform services, the game's server
 /// (embedded or external) and, headless, the game clock that the server follows.
 /// </summary>
-public sealed class GameHost : IDisposable
+public sealed class GameHost : IPointerSink, IDisposable
 {
     private GameServer? _server;
     private readonly GameTimeProvider? _gameClock;
@@ -184,6 +185,15 @@ public sealed class GameHost : IDisposable
         else
         {
             Runtime.Pointer.Release(canvas);
+        }
+    }
+
+    /// <summary>The wheel scrolls the game; the advert card does not scroll.</summary>
+    public void PointerScroll(float notches)
+    {
+        if (!Card.IsOpen)
+        {
+            Runtime.Pointer.Scroll(notches);
         }
     }
 

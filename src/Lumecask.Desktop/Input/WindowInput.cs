@@ -1,4 +1,3 @@
-using Lumecask.Desktop.Hosting;
 using Lumecask.Desktop.Rendering;
 using Lumecask.Engine;
 using Microsoft.Xna.Framework;
@@ -13,59 +12,71 @@ namespace Lumecask.Desktop.Input;
 /// </summary>
 public sealed class WindowInput
 {
+    /// <summary>Wheel units of one notch, as SDL reports them through MonoGame.</summary>
+    public const float WheelNotch = 120f;
+
     private readonly Queue<Action<TextEntryQueue>> _keys = new();
+    private bool _buttonDown;
     private bool _held;
-    private int _lastWheel;
-    private Point _lastPosition = new(int.MinValue, int.MinValue);
-    private bool _wheelKnown;
+    private int _lastX = int.MinValue;
+    private int _lastY = int.MinValue;
+    private int? _lastWheel;
 
     public void Attach(GameWindow window)
     {
         window.TextInput += (_, e) => OnText(e.Character);
-        window.KeyDown += (_, e) => OnKey(e.Key);
+        window.KeyDown += (_, e) =>
+        {
+            var keyboard = Keyboard.GetState();
+            OnKey(e.Key, keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl), SdlClipboard.GetText);
+        };
     }
 
-    /// <summary>Hands this frame's input to the runtime (call before the runtime frame).</summary>
-    public void Feed(GameHost host, in CanvasViewport viewport, bool windowActive)
+    /// <summary>Hands this frame's mouse and keys to the game (call before the runtime frame).</summary>
+    public void Feed(IPointerSink pointer, TextEntryQueue text, in CanvasViewport viewport, bool windowActive)
     {
         var mouse = Mouse.GetState();
-        var down = windowActive && mouse.LeftButton == ButtonState.Pressed;
+        Apply(pointer, text, viewport, new MouseSample(mouse.X, mouse.Y, windowActive && mouse.LeftButton == ButtonState.Pressed, mouse.ScrollWheelValue, windowActive));
+    }
+
+    public void Apply(IPointerSink pointer, TextEntryQueue text, in CanvasViewport viewport, MouseSample mouse)
+    {
         var canvas = viewport.ScreenToCanvas(mouse.X, mouse.Y);
-        var runtime = host.Runtime;
-        if (down && !_held)
+        var pressed = mouse.LeftDown && !_buttonDown;
+        _buttonDown = mouse.LeftDown;
+
+        // A press on the letterbox bars is not a touch, and neither is the drag that follows it.
+        if (pressed && viewport.IsOnCanvas(mouse.X, mouse.Y))
         {
-            // Presses on the letterbox bars are not touches.
-            if (viewport.IsOnCanvas(mouse.X, mouse.Y))
-            {
-                host.PointerPress(canvas);
-                _held = true;
-            }
+            pointer.PointerPress(canvas);
+            _held = true;
         }
-        else if (!down && _held)
+        else if (!mouse.LeftDown && _held)
         {
-            host.PointerRelease(canvas);
+            pointer.PointerRelease(canvas);
             _held = false;
         }
-        else if (mouse.Position != _lastPosition)
+        else if (mouse.X != _lastX || mouse.Y != _lastY)
         {
-            host.PointerMove(canvas);
+            pointer.PointerMove(canvas);
         }
 
-        _lastPosition = mouse.Position;
-        if (_wheelKnown && mouse.ScrollWheelValue != _lastWheel && windowActive)
+        _lastX = mouse.X;
+        _lastY = mouse.Y;
+        if (_lastWheel is { } last && mouse.Wheel != last && mouse.WindowActive)
         {
-            runtime.Pointer.Scroll((mouse.ScrollWheelValue - _lastWheel) / 120f);
+            pointer.PointerScroll((mouse.Wheel - last) / WheelNotch);
         }
 
-        _lastWheel = mouse.ScrollWheelValue;
-        _wheelKnown = true;
+        _lastWheel = mouse.Wheel;
         while (_keys.TryDequeue(out var key))
         {
-            key(runtime.TextEntry);
+            key(text);
         }
     }
 
-    private void OnText(char c)
+    /// <summary>A typed character: text, or backspace, Enter and Tab as editing keys.</summary>
+    public void OnText(char c)
     {
         switch (c)
         {
@@ -82,18 +93,17 @@ public sealed class WindowInput
             default:
                 if (!char.IsControl(c))
                 {
-                    var text = c.ToString();
-                    _keys.Enqueue(q => q.Type(text));
+                    var typed = c.ToString();
+                    _keys.Enqueue(q => q.Type(typed));
                 }
 
                 break;
         }
     }
 
-    private void OnKey(Keys key)
+    /// <summary>A key press: the editing keys that type no character, and Ctrl+V.</summary>
+    public void OnKey(Keys key, bool control, Func<string?> clipboard)
     {
-        var keyboard = Keyboard.GetState();
-        var control = keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl);
         TextEntryKind? edit = key switch
         {
             Keys.Delete => TextEntryKind.Delete,
@@ -107,7 +117,7 @@ public sealed class WindowInput
         {
             _keys.Enqueue(q => q.Key(kind));
         }
-        else if (control && key == Keys.V && SdlClipboard.GetText() is { } pasted)
+        else if (control && key == Keys.V && clipboard() is { } pasted)
         {
             _keys.Enqueue(q => q.Paste(pasted));
         }

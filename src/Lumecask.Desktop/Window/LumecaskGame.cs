@@ -132,7 +132,7 @@ public sealed class LumecaskGame : Game
         FrameStarting?.Invoke();
         _frameTimer.Restart();
         var pp = GraphicsDevice.PresentationParameters;
-        _input.Feed(_host, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+        _input.Feed(_host, _host.Runtime.TextEntry, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
         Updating?.Invoke();
         if (!_host.Runtime.QuitRequested)
         {

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Lumecask.Desktop.Input;
+using Lumecask.Desktop.Rendering;
+using Lumecask.Engine;
+using Microsoft.Xna.Framework.Input;
+
+namespace Lumecask.Desktop.Tests.Input;
+
+public sealed class WindowInputTests
+{
+    // 1000x1334: the canvas is 750 wide in the middle, with bars of 125 pixels at each side.
+    private static readonly CanvasViewport View = new(1000, 1334);
+    private readonly WindowInput _input = new();
+    private readonly RecordingSink _pointer = new();
+    private readonly TextEntryQueue _text = new();
+
+    [Fact]
+    public void TheLeftButtonIsTheTouchInCanvasPoints()
+    {
+        Frame(500, 667, down: false);
+        Frame(500, 667, down: true);
+        Frame(600, 567, down: true);
+        Frame(600, 567, down: true);
+        Frame(600, 567, down: false);
+
+        Assert.Equal(["move 0,0", "press 0,0", "move 100,100", "release 100,100"], _pointer.Events);
+    }
+
+    [Fact]
+    public void APressOnTheBarsIsNoTouchEvenWhenItDragsOntoTheCanvas()
+    {
+        Frame(50, 667, down: true);
+        Frame(500, 667, down: true);
+        Frame(500, 667, down: false);
+
+        Assert.DoesNotContain(_pointer.Events, e => e.StartsWith("press", StringComparison.Ordinal) || e.StartsWith("release", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheWheelScrollsByNotchesOnlyWhileTheWindowIsActive()
+    {
+        Frame(500, 667, down: false, wheel: 0);
+        Frame(500, 667, down: false, wheel: 240);
+        Frame(500, 667, down: false, wheel: 120, active: false);
+        Frame(500, 667, down: false, wheel: 0);
+
+        Assert.Equal(["move 0,0", "scroll 2", "scroll -1"], _pointer.Events);
+    }
+
+    [Fact]
+    public void TypedCharactersAndEditingKeysReachTheTextEntryInOrder()
+    {
+        foreach (var c in "ab\b\t\r\u001b")
+        {
+            _input.OnText(c);
+        }
+
+        _input.OnKey(Keys.Left, control: false, () => "unused");
+        _input.OnKey(Keys.V, control: true, () => "ルメカスク");
+        _input.OnKey(Keys.V, control: true, () => null);
+        _input.OnKey(Keys.Escape, control: false, () => "unused");
+        Frame(500, 667, down: false);
+
+        var entries = new List<string>();
+        while (_text.TryDequeue(out var entry))
+        {
+            entries.Add(entry.Kind == TextEntryKind.Text || entry.Kind == TextEntryKind.Paste ? $"{entry.Kind}:{entry.Text}" : entry.Kind.ToString());
+        }
+
+        Assert.Equal(["Text:a", "Text:b", "Backspace", "Tab", "Enter", "Left", "Paste:ルメカスク"], entries);
+    }
+
+    private void Frame(int x, int y, bool down, int wheel = 0, bool active = true) =>
+        _input.Apply(_pointer, _text, View, new MouseSample(x, y, down && active, wheel, active));
+
+    private sealed class RecordingSink : IPointerSink
+    {
+        public List<string> Events { get; } = [];
+
+        public void PointerPress(Vector2 canvas) => Events.Add($"press {canvas.X:0},{canvas.Y:0}");
+
+        public void PointerMove(Vector2 canvas) => Events.Add($"move {canvas.X:0},{canvas.Y:0}");
+
+        public void PointerRelease(Vector2 canvas) => Events.Add($"release {canvas.X:0},{canvas.Y:0}");
+
+        public void PointerScroll(float notches) => Events.Add($"scroll {notches:0}");
+    }
+}
