@@ -12,7 +12,7 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
 {
     private readonly Dictionary<int, SoundEffectInstance> _voices = [];
     private readonly List<int> _finished = [];
-    private readonly List<SoundEffect> _partials = [];
+    private readonly Dictionary<int, SoundEffect> _partials = [];
     private int _nextVoice;
     private bool _paused;
 
@@ -43,14 +43,19 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
         ForgetFinished();
         try
         {
-            var effect = EffectFor(clip, offsetSeconds);
+            var effect = EffectFor(clip, loop, offsetSeconds);
             if (effect is null)
             {
                 return voice;
             }
 
+            if (effect != ((DecodedClip)clip.Native!).Effect)
+            {
+                _partials[voice] = effect;
+            }
+
             var instance = effect.CreateInstance();
-            instance.IsLooped = loop && offsetSeconds <= 0;
+            instance.IsLooped = loop;
             instance.Volume = Math.Clamp(volume, 0f, 1f);
             if (!_paused)
             {
@@ -82,6 +87,11 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
             instance.Stop();
             instance.Dispose();
         }
+
+        if (_partials.Remove(voice, out var partial))
+        {
+            partial.Dispose();
+        }
     }
 
     public void SetPaused(bool paused)
@@ -108,10 +118,12 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
         }
 
         _voices.Clear();
-        foreach (var partial in _partials)
+        foreach (var partial in _partials.Values)
         {
             partial.Dispose();
         }
+
+        _partials.Clear();
     }
 
     private void ForgetFinished()
@@ -132,7 +144,7 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
         _finished.Clear();
     }
 
-    private SoundEffect? EffectFor(Sound clip, double offsetSeconds)
+    private SoundEffect? EffectFor(Sound clip, bool loop, double offsetSeconds)
     {
         if (clip.FilePath is null || clip.Format.BitsPerSample != 16 || clip.Format.Channels is < 1 or > 2)
         {
@@ -141,36 +153,46 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
 
         var format = clip.Format;
         var channels = format.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo;
-        if (clip.Native is not SoundEffect whole)
+        if (clip.Native is not DecodedClip decoded)
         {
-            var samples = ReadSamples(clip.FilePath, format);
-            whole = new SoundEffect(samples, format.SampleRate, channels);
-            clip.Native = whole;
+            var read = ReadSamples(clip.FilePath, format);
+            decoded = new DecodedClip(new SoundEffect(read, format.SampleRate, channels), read);
+            clip.Native = decoded;
         }
 
         var skip = (long)(offsetSeconds * format.SampleRate) * format.BlockAlign;
-        if (skip <= 0)
+        var all = decoded.Samples;
+        if (skip <= 0 || all.Length == 0)
         {
-            return whole;
+            return decoded.Effect;
         }
 
-        // A voice resumed mid-clip plays the rest of the samples once.
-        if (skip >= format.DataLength)
+        // A looping voice resumed mid-clip loops the clip turned round to start there; a one-shot plays the rest.
+        if (loop)
+        {
+            skip %= all.Length;
+        }
+        else if (skip >= all.Length)
         {
             return null;
         }
 
-        var rest = ReadSamples(clip.FilePath, format, skip);
-        var partial = new SoundEffect(rest, format.SampleRate, channels);
-        _partials.Add(partial);
-        return partial;
+        var start = (int)skip;
+        var part = loop ? new byte[all.Length] : new byte[all.Length - start];
+        all.AsSpan(start).CopyTo(part);
+        if (loop)
+        {
+            all.AsSpan(0, start).CopyTo(part.AsSpan(all.Length - start));
+        }
+
+        return new SoundEffect(part, format.SampleRate, channels);
     }
 
-    private static byte[] ReadSamples(string file, WavInfo format, long skip = 0)
+    private static byte[] ReadSamples(string file, WavInfo format)
     {
         using var stream = File.OpenRead(file);
-        stream.Position = format.DataOffset + skip;
-        var length = (int)Math.Min(format.DataLength - skip, stream.Length - stream.Position);
+        stream.Position = format.DataOffset;
+        var length = (int)Math.Min(format.DataLength, stream.Length - stream.Position);
         length -= length % format.BlockAlign;
         var bytes = new byte[length];
         stream.ReadExactly(bytes);

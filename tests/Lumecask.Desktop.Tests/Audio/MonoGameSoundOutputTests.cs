@@ -14,9 +14,16 @@ public sealed class MonoGameSoundOutputTests
         var clip = new Sound("Sound/" + Path.GetFileNameWithoutExtension(file), WavReader.ReadHeader(file), file);
         var output = MonoGameSoundOutput.CreateOrSilent();
 
+        // OpenAL's null device (as CI sets it) opens like a real one, so the MonoGame path is the one tested there.
+        if (Environment.GetEnvironmentVariable("ALSOFT_DRIVERS") == "null")
+        {
+            Assert.IsType<MonoGameSoundOutput>(output);
+        }
+
         var whole = output.Start(clip, loop: true, volume: 0.5f, offsetSeconds: 0);
         var resumed = output.Start(clip, loop: false, volume: 2f, offsetSeconds: clip.Length / 2);
         var pastTheEnd = output.Start(clip, loop: false, volume: 1f, offsetSeconds: clip.Length + 10);
+        var loopResumed = output.Start(clip, loop: true, volume: 1f, offsetSeconds: (clip.Length * 2) + 0.01);
         output.SetVolume(whole, 0.1f);
         output.SetPaused(true);
         output.SetPaused(false);
@@ -24,8 +31,9 @@ public sealed class MonoGameSoundOutputTests
         output.Stop(whole);
         output.Stop(12345);
 
-        Assert.Equal(3, new[] { whole, resumed, pastTheEnd }.Distinct().Count());
-        Assert.All(new[] { whole, resumed, pastTheEnd }, voice => Assert.True(voice > 0));
+        output.Stop(loopResumed);
+        Assert.Equal(4, new[] { whole, resumed, pastTheEnd, loopResumed }.Distinct().Count());
+        Assert.All(new[] { whole, resumed, pastTheEnd, loopResumed }, voice => Assert.True(voice > 0));
         (output as IDisposable)?.Dispose();
     }
 
