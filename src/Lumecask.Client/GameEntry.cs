@@ -21,7 +21,7 @@ public static class GameEntry
             throw new ArgumentException($"The server end point must be an http or https address, not \"{releaseEndPoint}\".", nameof(releaseEndPoint));
         }
 
-        var loaded = Assets.Load<EnvironmentConfig>(GameConstant.PREFAB_COMMON_ENVIRONMENT_PATH);
+        var loaded = AppEnvironmentManager.LoadConfig();
         var config = new EnvironmentConfig
         {
             localApi = loaded?.localApi ?? new LocalAPIConfig(),

@@ -54,6 +54,24 @@ public sealed class AppManagerBootTests
     }
 
     [Fact]
+    public void A_broken_configuration_reads_as_missing_and_the_boot_goes_on()
+    {
+        using var game = new GameFixture();
+        game.WriteAsset("EnvironmentConfig/User.json", "{ \"releaseApi\": ");
+        using var log = new LogCapture();
+
+        var app = game.Boot();
+        game.Runtime.Step(2);
+
+        Assert.Contains(log.Errors, line => line.Contains("EnvironmentConfig/User", StringComparison.Ordinal));
+        Assert.False(EnvironmentManager.Instance!.IsValid);
+        Assert.Equal("", EnvironmentManager.GetAPIEndPoint());
+        Assert.Equal(1, app.InitializedCount);
+        Assert.NotEqual("", Data.Player.Player.Credentials);
+        Assert.Equal("Android", Data.Player.Player.UserAgent);
+    }
+
+    [Fact]
     public void A_broken_shell_template_is_reported_and_the_boot_goes_on()
     {
         using var game = new GameFixture();

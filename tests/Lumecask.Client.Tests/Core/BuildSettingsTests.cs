@@ -47,6 +47,20 @@ public sealed class BuildSettingsTests
     }
 
     [Fact]
+    public void A_broken_build_asset_is_reported_and_reads_as_empty_settings()
+    {
+        using var game = new GameFixture();
+        game.WriteAsset("EnvironmentConfig/Build.json", "{ \"AesKey\": 5 ");
+        using var log = new LogCapture();
+
+        var settings = BuildSettings.Current;
+
+        Assert.Equal("", settings.AesKey);
+        Assert.Equal("", GameConstant.HELP_CONTACT);
+        Assert.Contains(log.Errors, line => line.Contains(BuildSettings.AssetPath, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_committed_development_settings_have_the_agreed_shapes()
     {
         var root = FindRepositoryAssets();

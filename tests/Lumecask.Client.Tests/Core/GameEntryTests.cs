@@ -39,6 +39,20 @@ public sealed class GameEntryTests
     }
 
     [Fact]
+    public void Install_replaces_a_broken_configuration_asset()
+    {
+        using var game = new GameFixture();
+        game.WriteAsset("EnvironmentConfig/User.json", "[1, 2");
+
+        GameEntry.Install("http://127.0.0.1:7/");
+        game.Runtime.Start(null);
+        game.Runtime.Step();
+
+        Assert.Equal("http://127.0.0.1:7/", EnvironmentManager.GetAPIEndPoint());
+        Assert.True(EnvironmentManager.Instance!.IsValid);
+    }
+
+    [Fact]
     public void Installing_twice_boots_once()
     {
         using var game = new GameFixture();

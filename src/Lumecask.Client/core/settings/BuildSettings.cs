@@ -28,12 +28,26 @@ public sealed class BuildSettings
     {
         get
         {
-            var asset = Assets.Load<BuildSettings>(AssetPath);
+            var asset = LoadAsset();
             var settings = asset is null ? new BuildSettings() : (BuildSettings)asset.MemberwiseClone();
             settings.AesKey = Override(AesKeyVariable, settings.AesKey);
             settings.AesIv = Override(AesIvVariable, settings.AesIv);
             settings.ApiKey = Override(ApiKeyVariable, settings.ApiKey);
             return settings;
+        }
+    }
+
+    // A broken asset is reported and read as a missing one: the screens that show a setting keep working.
+    private static BuildSettings? LoadAsset()
+    {
+        try
+        {
+            return Assets.Load<BuildSettings>(AssetPath);
+        }
+        catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"BuildSettings: the asset {AssetPath} cannot be read", e);
+            return null;
         }
     }
 
