@@ -175,8 +175,15 @@ public sealed class APIRequest
     private void StartRoutine()
     {
         var host = APIManager.GetInstance();
-        m_RunId++;
-        m_RequestCorutine = host.StartRoutine(WaitForRequest(m_RunId));
+        var runId = ++m_RunId;
+        var routine = host.StartRoutine(WaitForRequest(runId));
+
+        // A run that ended within its first step (an answer already there, or a host that could not
+        // start it) must not stay marked running, nor overwrite a run its callbacks started.
+        if (m_RunId == runId && !routine.IsDone)
+        {
+            m_RequestCorutine = routine;
+        }
     }
 
     private void ThrowIfRunning()

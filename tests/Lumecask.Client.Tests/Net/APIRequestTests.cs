@@ -203,6 +203,36 @@ public sealed class APIRequestTests : IDisposable
         Assert.False(request.IsRunning);
     }
 
+    [Fact]
+    public void AnAnswerReadyAtTheFirstStepEndsTheRunAndAllowsAnother()
+    {
+        m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 0)).Then(new ScriptedReply(200, "{}", Frames: 0));
+        var request = Track(APIManager.Get("http://server/x", false));
+
+        request.Run();
+        Assert.False(request.IsRunning);
+        request.Run();
+
+        Assert.False(request.IsRunning);
+        Assert.Equal(new[] { "response:{}", "response:{}" }, m_Events);
+        Assert.False(APIManager.GetInstance().IsApiRunning);
+    }
+
+    [Fact]
+    public void ARequestWithoutAMethodFailsAsUnreachableAndIsNotLeftRunning()
+    {
+        var request = Track(APIManager.CreateRequest(Method.None, "http://server/x", true));
+
+        request.Run();
+        m_World.Step(1);
+
+        Assert.Empty(m_World.Transport.Sent);
+        Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
+        Assert.False(request.IsRunning);
+        Assert.Equal(new[] { "error" }, m_Events);
+        Assert.Equal(1, CommonController.DialogObject!.ChildCount);
+    }
+
     private APIRequest Track(APIRequest request) => request
         .OnResponse((_, json) => m_Events.Add("response:" + json))
         .OnError(_ => m_Events.Add("error"))
