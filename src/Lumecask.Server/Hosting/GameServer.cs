@@ -55,7 +55,7 @@ public sealed class GameServer : IAsyncDisposable
         {
             await app.StartAsync(ct);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
         {
             await app.DisposeAsync();
             database.Dispose();

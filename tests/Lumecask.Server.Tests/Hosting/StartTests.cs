@@ -22,6 +22,19 @@ public sealed class StartTests
     }
 
     [Fact]
+    public async Task An_unreadable_listen_address_is_a_clear_start_error()
+    {
+        const string url = "notaurl";
+        var dir = TempDir();
+
+        var error = await Assert.ThrowsAsync<GameServerStartException>(
+            () => GameServer.StartAsync(new GameServerOptions { DataDir = dir, Urls = [url] }));
+
+        Assert.Contains(url, error.Message, StringComparison.Ordinal);
+        Directory.Delete(dir, true);
+    }
+
+    [Fact]
     public async Task An_unusable_data_dir_is_a_clear_start_error()
     {
         var file = Path.GetTempFileName();
