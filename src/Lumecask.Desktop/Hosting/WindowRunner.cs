@@ -56,13 +56,15 @@ public static class WindowRunner
     private static void AttachDriver(LumecaskGame game, DriverChannel channel)
     {
         DriverSession? session = null;
+        var awaitingReply = false;
         channel.StartBackgroundReader();
         game.Updating += () =>
         {
             var host = game.Host!;
 
-            // Commands wait for the first frame, so the first look already sees the first scene.
-            if (host.DrawList is null)
+            // Commands wait for the first frame, so the first look already sees the first scene;
+            // and a command answered later (a screenshot) holds back the next one until it is answered.
+            if (host.DrawList is null || awaitingReply)
             {
                 return;
             }
@@ -82,9 +84,22 @@ public static class WindowRunner
                     return;
                 }
 
-                if (!string.IsNullOrWhiteSpace(line))
+                if (string.IsNullOrWhiteSpace(line))
                 {
-                    session.Execute(line, channel.Reply);
+                    continue;
+                }
+
+                var answered = false;
+                session.Execute(line, reply =>
+                {
+                    answered = true;
+                    awaitingReply = false;
+                    channel.Reply(reply);
+                });
+                if (!answered)
+                {
+                    awaitingReply = true;
+                    return;
                 }
             }
         };

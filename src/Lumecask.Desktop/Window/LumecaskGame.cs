@@ -224,6 +224,11 @@ public sealed class LumecaskGame : Game
 
     private void DeliverQuit()
     {
+        while (_captures.TryDequeue(out var capture))
+        {
+            capture.Done("the game closed before the frame was drawn");
+        }
+
         // A close from the window: behaviours hear OnQuit in one last frame.
         if (_host is null || _host.Runtime.QuitRequested)
         {

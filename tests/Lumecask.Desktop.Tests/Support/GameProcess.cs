@@ -99,6 +99,23 @@ internal sealed class GameProcess : IDisposable
     {
         _process.StandardInput.WriteLine(command);
         _process.StandardInput.Flush();
+        return Receive(command, timeout);
+    }
+
+    /// <summary>Sends several commands at once, then reads their replies in order.</summary>
+    public List<JsonElement> SendAll(params string[] commands)
+    {
+        foreach (var command in commands)
+        {
+            _process.StandardInput.WriteLine(command);
+        }
+
+        _process.StandardInput.Flush();
+        return commands.Select(command => Receive(command, null)).ToList();
+    }
+
+    private JsonElement Receive(string command, TimeSpan? timeout)
+    {
         if (!_lines.TryTake(out var line, timeout ?? TimeSpan.FromSeconds(60)))
         {
             throw new TimeoutException($"no reply to {command} in time; errors:\n{Errors}");

@@ -41,9 +41,11 @@ public sealed class WindowScreenshotTests
 
         Assert.True(game.Send("""{"cmd":"tap","text":"はじめる"}""").GetProperty("ok").GetBoolean());
         Assert.True(game.Send("""{"cmd":"until","text":"じゅんびOK","seconds":2}""").GetProperty("ok").GetBoolean());
-        var shot = game.Send($$"""{"cmd":"screenshot","path":"{{png.Replace("\\", "/", StringComparison.Ordinal)}}"}""");
-        Assert.True(shot.GetProperty("ok").GetBoolean(), shot.ToString());
-        game.Send("""{"cmd":"quit"}""");
+        // The screenshot is answered after the next frame is drawn; the quit right behind it waits for that.
+        var replies = game.SendAll($$"""{"cmd":"screenshot","path":"{{png.Replace("\\", "/", StringComparison.Ordinal)}}"}""", """{"cmd":"quit"}""");
+        Assert.True(replies[0].GetProperty("ok").GetBoolean(), replies[0].ToString());
+        Assert.Equal(png, replies[0].GetProperty("path").GetString());
+        Assert.True(replies[1].GetProperty("ok").GetBoolean());
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
