@@ -36,6 +36,7 @@ public sealed class GameServer : IAsyncDisposable
     public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
+        RequireReadableUrls(options.Urls);
         var settings = Attempt(() => BuildSettingsLoader.Load(options.BuildConfigPath), "Build settings");
         var master = Attempt(() => MasterCatalog.Load(options.MasterDirectory), "Master data");
         var database = Attempt(() => new GameDatabase(options.DataDir), $"Data directory {options.DataDir} is not usable");
@@ -137,6 +138,22 @@ public sealed class GameServer : IAsyncDisposable
         app.UseMiddleware<ProtocolMiddleware>();
         ApiRoutes.Map(app, options.DebugApi);
         return app;
+    }
+
+    /// <summary>
+    /// Kestrel reads an address it cannot parse as "every interface on port 80", so a typo would open the
+    /// server to the network; only http(s) addresses that parse (or the "*" and "+" wildcards) are taken.
+    /// </summary>
+    private static void RequireReadableUrls(IEnumerable<string> urls)
+    {
+        foreach (var url in urls)
+        {
+            var probe = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
+            if (!Uri.TryCreate(probe, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            {
+                throw new GameServerStartException($"Cannot listen on {url}: not an http address such as http://127.0.0.1:8080");
+            }
+        }
     }
 
     private static T Attempt<T>(Func<T> start, string what)

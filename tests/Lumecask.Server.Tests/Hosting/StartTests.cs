@@ -21,17 +21,19 @@ public sealed class StartTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
-    public async Task An_unreadable_listen_address_is_a_clear_start_error()
+    [Theory]
+    [InlineData("notaurl")]
+    [InlineData("http://127.0.0.1:notaport")]
+    [InlineData("ftp://127.0.0.1:2121")]
+    public async Task An_unreadable_listen_address_is_a_clear_start_error(string url)
     {
-        const string url = "notaurl";
         var dir = TempDir();
 
         var error = await Assert.ThrowsAsync<GameServerStartException>(
             () => GameServer.StartAsync(new GameServerOptions { DataDir = dir, Urls = [url] }));
 
         Assert.Contains(url, error.Message, StringComparison.Ordinal);
-        Directory.Delete(dir, true);
+        Assert.False(Directory.Exists(dir));
     }
 
     [Fact]
