@@ -120,12 +120,17 @@ public sealed class DataManagerTests
             using (var store = Lumecask.Engine.LocalStore.Open(dataDir))
             using (new GameFixture(store: store))
             {
-                _ = new DataManager { ResultOrderTimeCount = 77, CocktailName = "ミモザ" };
+                _ = new DataManager { ResultOrderTimeCount = 77, CocktailName = "ミモザ", Init = "{\"buyer\":{}}" };
+
+                // The entry flag's key differs from the cached init text's only in case.
+                Data.Player.Player.Init = 1;
             }
 
             using var reopened = Lumecask.Engine.LocalStore.Open(dataDir);
             Assert.Equal(77, reopened.GetInt("ResultOrderTimeCOunt"));
             Assert.Equal("ミモザ", reopened.GetString("CocktailName"));
+            Assert.Equal("{\"buyer\":{}}", reopened.GetString("Init"));
+            Assert.Equal(1, reopened.GetInt("init"));
         }
         finally
         {
