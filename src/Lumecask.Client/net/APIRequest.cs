@@ -149,7 +149,12 @@ public sealed class APIRequest
     public void SetTrustDateTime(ITrustDateTime target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        target.SetDate(m_ResponseDate ?? default, m_ResponsedLocalTime ?? default);
+
+        // Without a dated answer there is nothing to trust; year one must not pass for the server's date.
+        if (m_ResponseDate is { } serverDate && m_ResponsedLocalTime is { } localDate)
+        {
+            target.SetDate(serverDate, localDate);
+        }
     }
 
     /// <summary>Gives up after a time-out: the error callbacks, then the close report.</summary>

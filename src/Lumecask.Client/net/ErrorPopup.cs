@@ -49,13 +49,13 @@ public static class ErrorPopup
         Node? body = null;
         if (template is not null)
         {
-            var errorDialog = template.GetComponent<ErrorDialog>();
+            // The text goes on the copy; the loaded template is shared and stays as authored.
+            body = CommonController.Parent(template, CommonController.DialogObject, default, Vector3.One);
+            var errorDialog = body.GetComponent<ErrorDialog>();
             if (errorDialog is not null)
             {
                 errorDialog.ErrorMessage = text;
             }
-
-            body = CommonController.Parent(template, CommonController.DialogObject, default, Vector3.One);
         }
 
         // Statuses whose message announces a return to the title go there once the popup is answered.

@@ -94,6 +94,31 @@ public sealed class APIRequestTests : IDisposable
         Assert.Equal(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc), request.ResponseDate!.Value.ToUniversalTime());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnlyADatedAnswerSetsTheTrustedTime(bool dated)
+    {
+        var reply = new ScriptedReply(200, Cipher.Encrypt("{}"));
+        if (dated)
+        {
+            reply.Headers["Date"] = "Tue, 22 Dec 2026 10:00:00 GMT";
+        }
+
+        m_World.Transport.Then(reply);
+        var request = APIManager.Get("http://server/time").Run();
+        m_World.Step(3);
+        var trust = new Common.UnixTime.TrustDateTime();
+        request.SetTrustDateTime(trust);
+
+        Assert.Equal(dated, trust.HasTrustTime);
+        if (dated)
+        {
+            Assert.Equal(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc), trust.ResponseServerDate.ToUniversalTime());
+            Assert.Equal(request.ResponsedLocalTime, trust.ResponseLocalDate);
+        }
+    }
+
     [Fact]
     public void RefusedConnectionIs901AtOnceWithoutResend()
     {

@@ -36,6 +36,8 @@ public sealed class ErrorPopupTests : IDisposable
         var dialog = OpenDialog();
         Assert.Equal(title, dialog.titleText!.Value);
         Assert.Equal(text, dialog.ContentObject!.GetComponent<ErrorDialog>()!.message!.Value);
+        var template = Assets.Load<Node>(Common.Constant.GameConstant.PREFAB_ERROR_PATH)!.GetComponent<ErrorDialog>()!;
+        Assert.NotEqual(text, template.message!.Value);
         Assert.Equal(ErrorPopup.YesLabel, dialog.yesButtonText!.Value);
         Assert.Equal(ErrorPopup.NoLabel, dialog.noButtonText!.Value);
         Assert.True(dialog.Buttons!.ActiveInTree);
