@@ -76,6 +76,21 @@ public sealed class AppManagerTickTests
     }
 
     [Fact]
+    public void A_stopped_game_clock_does_not_stop_the_countdowns()
+    {
+        using var game = new GameFixture();
+        var cache = new DataManager { HarvestEndTime = 10 };
+        var app = game.Boot();
+        game.Runtime.Step();
+        app.timeleft = 1f;
+        game.Runtime.Clock.Scale = 0f;
+
+        game.Runtime.RunFrame(1.05);
+
+        Assert.Equal(9, cache.HarvestEndTime);
+    }
+
+    [Fact]
     public void Without_the_shell_cache_the_tick_writes_nothing()
     {
         using var game = new GameFixture();

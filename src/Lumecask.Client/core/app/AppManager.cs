@@ -133,9 +133,10 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         }
     }
 
+    // The countdowns follow the server's clock, so they count real seconds even while game time is slowed or stopped.
     protected override void OnUpdate()
     {
-        timeleft -= Runtime.Clock.Delta;
+        timeleft -= Runtime.Clock.UnscaledDelta;
         if (timeleft <= 0f)
         {
             // One tick per frame at most; the overshoot of a long frame is dropped.
