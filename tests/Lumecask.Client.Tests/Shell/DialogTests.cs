@@ -141,6 +141,26 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
+    public void ResizeHidesTheContentForOneFrameAndThenCallsBack()
+    {
+        var body = CommonController.Parent(Assets.Load<Node>("Prefab/Common/ErrorDialog")!, CommonController.DialogObject, default, System.Numerics.Vector3.One);
+        var dialog = CommonController.CleateDialog();
+        dialog.SetUp(null, null, "t", body, false, "", "", false);
+        m_World.Step(3);
+        var calls = 0;
+
+        dialog.Resize(() => calls++);
+        Assert.False(body.ActiveInTree);
+        Assert.Equal(0, calls);
+
+        m_World.Step();
+        Assert.True(body.ActiveInTree);
+        Assert.Equal(1, calls);
+        m_World.Step(3);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void TwoBalloonsShareTheLaterMessageAndKeepTheirNames()
     {
         var first = CommonController.CleateMessage();
