@@ -208,18 +208,19 @@ public sealed class Node : EngineObject
     /// <summary>The descendant at a relative path of child names ("a/b/c"), inactive ones included; null when absent.</summary>
     public Node? Find(string path)
     {
-        var node = this;
-        foreach (var part in path.Split('/'))
-        {
-            if (part.Length == 0)
-            {
-                continue;
-            }
+        ArgumentNullException.ThrowIfNull(path);
 
-            node = node.FindChild(part);
-            if (node is null)
+        // Walks the path in place: animators and game code look nodes up every frame.
+        Node? node = this;
+        var rest = path.AsSpan();
+        while (node is not null && rest.Length > 0)
+        {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? [] : rest[(slash + 1)..];
+            if (part.Length > 0)
             {
-                return null;
+                node = node.FindChild(part);
             }
         }
 
@@ -227,11 +228,13 @@ public sealed class Node : EngineObject
     }
 
     /// <summary>The first direct child of that name, or null.</summary>
-    public Node? FindChild(string name)
+    public Node? FindChild(string name) => FindChild(name.AsSpan());
+
+    private Node? FindChild(ReadOnlySpan<char> name)
     {
         foreach (var child in _children)
         {
-            if (child.Name == name)
+            if (name.SequenceEqual(child.Name))
             {
                 return child;
             }

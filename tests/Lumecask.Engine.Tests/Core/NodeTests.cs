@@ -27,6 +27,31 @@ public sealed class NodeTests : IDisposable
         Assert.Equal(includeInactive ? "under hidden" : null, hidden.Find("under hidden")!.FindComponent<RoutineHost>(includeInactive)?.Name);
     }
 
+    [Theory]
+    [InlineData("Panel/Message/Label", "Panel/Message/Label")]
+    [InlineData("Panel/Hidden", "Panel/Hidden")]
+    [InlineData("", "")]
+    [InlineData("Panel/", "Panel")]
+    [InlineData("Panel/Missing", null)]
+    [InlineData("Message", null)]
+    [InlineData("Panel/Message/Label/Deeper", null)]
+    public void Find_follows_a_relative_path_of_child_names_and_allocates_nothing(string path, string? expected)
+    {
+        var root = new Node("Dialog");
+        var panel = new Node("Panel", root);
+        new Node("Label", new Node("Message", panel));
+        new Node("Message", panel);
+        new Node("Hidden", panel).SetActive(false);
+
+        Assert.Equal(expected, root.Find(path) is { } found ? found.Path["Dialog".Length..].TrimStart('/') : null);
+        Assert.Same(panel.Children[0], root.Find("Panel/Message"));
+
+        root.Find(path);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        root.Find(path);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+
     [Fact]
     public void Components_are_found_by_class_and_interface_and_removal_is_deferred()
     {

@@ -148,9 +148,11 @@ public sealed class AnimatorMachine
     private static void ApplyState(IAnimatedPropertySink sink, AnimatorStateDef state, float time, float weight)
     {
         float local = LocalTime(state, time);
-        foreach (var curve in state.Curves)
+        // Indexed loops: a foreach over the read-only list interface would allocate an enumerator every frame.
+        var curves = state.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
-            sink.Apply(curve, local, weight);
+            sink.Apply(curves[i], local, weight);
         }
     }
 
@@ -178,16 +180,19 @@ public sealed class AnimatorMachine
 
     private AnimatorTransition? Pick(AnimatorLayerDef layer, int current, bool loop, float before, float after)
     {
-        foreach (var t in layer.Transitions)
+        var transitions = layer.Transitions;
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From == AnimatorTransition.AnyState && t.To != current && Ready(t, loop, before, after))
             {
                 return t;
             }
         }
 
-        foreach (var t in layer.Transitions)
+        for (int i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.From == current && Ready(t, loop, before, after))
             {
                 return t;
@@ -210,8 +215,10 @@ public sealed class AnimatorMachine
             }
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             float v = _values[c.Parameter];
             bool holds = c.Mode switch
             {
