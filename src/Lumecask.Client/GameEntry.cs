@@ -21,6 +21,12 @@ public static class GameEntry
             throw new ArgumentException($"The server end point must be an http or https address, not \"{releaseEndPoint}\".", nameof(releaseEndPoint));
         }
 
+        // Addresses with identifiers are formatted as a whole, so a brace in the end point would break them.
+        if (releaseEndPoint.AsSpan().IndexOfAny('{', '}') >= 0)
+        {
+            throw new ArgumentException($"The server end point must not contain braces: \"{releaseEndPoint}\".", nameof(releaseEndPoint));
+        }
+
         var loaded = AppEnvironmentManager.LoadConfig();
         var config = new EnvironmentConfig
         {

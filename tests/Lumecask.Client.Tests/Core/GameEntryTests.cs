@@ -84,6 +84,7 @@ public sealed class GameEntryTests
     [InlineData("127.0.0.1:5000")]
     [InlineData("ftp://127.0.0.1/")]
     [InlineData("file:///etc/")]
+    [InlineData("http://127.0.0.1:5000/{0}/")]
     public void An_end_point_that_is_not_a_web_address_is_refused(string endPoint)
     {
         using var game = new GameFixture();
