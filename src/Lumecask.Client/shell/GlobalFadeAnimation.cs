@@ -21,7 +21,15 @@ public sealed class GlobalFadeAnimation : Behaviour
     public void StartAnimation(Action? action)
     {
         EnsureHashes();
-        anime?.SetBool(paramFadeIn, true);
+        if (!anime.IsAlive())
+        {
+            // Without its animator the cover would never finish; go on uncovered rather than hang.
+            Log.Warn("Fade overlay without an animator; the action runs at once");
+            action?.Invoke();
+            return;
+        }
+
+        anime.SetBool(paramFadeIn, true);
         StartRoutine(WaitForState(nextViewFadeIn, paramFadeIn, action));
     }
 
@@ -29,7 +37,12 @@ public sealed class GlobalFadeAnimation : Behaviour
     public void FadeOutAnimation()
     {
         EnsureHashes();
-        anime?.SetBool(paramFadeOut, true);
+        if (!anime.IsAlive())
+        {
+            return;
+        }
+
+        anime.SetBool(paramFadeOut, true);
         StartRoutine(WaitForState(nextViewFadeOut, paramFadeOut, null));
     }
 

@@ -116,6 +116,19 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
+    public void AFadeOverlayWithoutItsAnimatorStillChangesTheScene()
+    {
+        CommonController.GlobalFadeAnimator!.anime = null;
+
+        CommonController.NextScene("Other");
+        m_World.Step(2);
+        CommonController.GlobalFadeAnimator.FadeOutAnimation();
+        m_World.Step();
+
+        Assert.Equal("Other", EngineScenes.ActiveName);
+    }
+
+    [Fact]
     public void LoadingIndicatorTurnsWhileShown()
     {
         var loading = CommonController.Loading!;
