@@ -77,11 +77,9 @@ internal static class RecordReader
             case ShapeKind.UInt32:
                 return (uint)ReadInteger(ref reader, uint.MinValue, uint.MaxValue, shape, path);
             case ShapeKind.Single:
-                Expect(ref reader, JsonTokenType.Number, shape, path);
-                return (float)reader.GetDouble();
+                return (float)ReadReal(ref reader, float.MaxValue, shape, path);
             case ShapeKind.Double:
-                Expect(ref reader, JsonTokenType.Number, shape, path);
-                return reader.GetDouble();
+                return ReadReal(ref reader, double.MaxValue, shape, path);
             case ShapeKind.Boolean:
                 if (reader.TokenType is not (JsonTokenType.True or JsonTokenType.False))
                 {
@@ -204,6 +202,19 @@ internal static class RecordReader
         }
 
         throw new JsonFormatException(string.Create(CultureInfo.InvariantCulture, $"{number} at {path} does not fit a {shape.Type.Name}"));
+    }
+
+    // A number beyond the type's range is refused rather than read as infinity, which no writer could put back.
+    private static double ReadReal(ref Utf8JsonReader reader, double max, TypeShape shape, ReadPath path)
+    {
+        Expect(ref reader, JsonTokenType.Number, shape, path);
+        if (reader.TryGetDouble(out var number) && double.IsFinite(number) && Math.Abs(number) <= max)
+        {
+            return number;
+        }
+
+        var text = Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+        throw new JsonFormatException($"{text} at {path} does not fit a {shape.Type.Name}");
     }
 
     private static void Expect(ref Utf8JsonReader reader, JsonTokenType token, TypeShape shape, ReadPath path)

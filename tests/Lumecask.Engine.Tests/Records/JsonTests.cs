@@ -84,6 +84,8 @@ public sealed class JsonTests
     [InlineData("{\"seed\":1.5}", "$.seed")]
     [InlineData("{\"seed\":1} x", "after")]
     [InlineData("[1]", "object")]
+    [InlineData("{\"ratio\":1e300}", "1e300 at $.ratio does not fit")]
+    [InlineData("{\"exact\":-1e400}", "-1e400 at $.exact does not fit")]
     public void Malformed_or_mismatched_text_throws_one_exception_type_naming_the_place(string text, string expected)
     {
         var exception = Assert.Throws<JsonFormatException>(() => Json.FromJson<Counters>(text));
