@@ -36,7 +36,7 @@ public sealed class GameServer : IAsyncDisposable
     public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
         ArgumentNullException.ThrowIfNull(options);
-        RequireReadableUrls(options.Urls);
+        RequireListenAddress(options);
         var settings = Attempt(() => BuildSettingsLoader.Load(options.BuildConfigPath), "Build settings");
         var master = Attempt(() => MasterCatalog.Load(options.MasterDirectory), "Master data");
         var database = Attempt(() => new GameDatabase(options.DataDir), $"Data directory {options.DataDir} is not usable");
@@ -141,12 +141,18 @@ public sealed class GameServer : IAsyncDisposable
     }
 
     /// <summary>
-    /// Kestrel reads an address it cannot parse as "every interface on port 80", so a typo would open the
-    /// server to the network; only http(s) addresses that parse (or the "*" and "+" wildcards) are taken.
+    /// Refuses a listen address before anything is opened. Kestrel reads an address it cannot parse as "every
+    /// interface on port 80", so a typo would open the server to the network; only http(s) addresses that
+    /// parse (or the "*" and "+" wildcards) are taken.
     /// </summary>
-    private static void RequireReadableUrls(IEnumerable<string> urls)
+    private static void RequireListenAddress(GameServerOptions options)
     {
-        foreach (var url in urls)
+        if (options.Urls.Count == 0 && options.Port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
+        {
+            throw new GameServerStartException($"Cannot listen on 127.0.0.1:{options.Port}: a port is 0 to {IPEndPoint.MaxPort}");
+        }
+
+        foreach (var url in options.Urls)
         {
             var probe = url.Replace("://*", "://0.0.0.0", StringComparison.Ordinal).Replace("://+", "://0.0.0.0", StringComparison.Ordinal);
             if (!Uri.TryCreate(probe, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Lumecask.Server.Config;
@@ -33,6 +34,19 @@ public sealed class StartTests
             () => GameServer.StartAsync(new GameServerOptions { DataDir = dir, Urls = [url] }));
 
         Assert.Contains(url, error.Message, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(65536)]
+    public async Task A_port_outside_the_port_range_is_a_clear_start_error(int port)
+    {
+        var dir = TempDir();
+
+        var error = await Assert.ThrowsAsync<GameServerStartException>(() => GameServer.StartAsync(Options(dir, port)));
+
+        Assert.Contains(port.ToString(CultureInfo.InvariantCulture), error.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(dir));
     }
 
