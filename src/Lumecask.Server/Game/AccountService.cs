@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Dapper;
 using Lumecask.Server.Auth;
@@ -108,38 +109,55 @@ public sealed partial class AccountService
 
         CheckTakeoverRule(body.UserTakeoverId, body.Password);
         var now = clock.Now;
-        var saved = database.Read(connection => connection.QuerySingleOrDefault<TakeoverRow>(
-            "SELECT user_id, salt, hash, locked_until FROM takeovers WHERE takeover_id = @id", new { id = body.UserTakeoverId }));
+
+        // A try is counted before the slow check, so guesses sent all at once get no more tries than
+        // guesses sent one by one; a success gives the budget back.
+        var (saved, open) = await database.WriteAsync(connection =>
+        {
+            var row = connection.QuerySingleOrDefault<TakeoverRow>(
+                "SELECT user_id, salt, hash, locked_until FROM takeovers WHERE takeover_id = @id", new { id = body.UserTakeoverId });
+            if (row is null || row.LockedUntil > now)
+            {
+                return (row, false);
+            }
+
+            connection.Execute(
+                """
+                UPDATE takeovers SET
+                    locked_until = CASE WHEN failed_count + 1 >= @attempts THEN @lockUntil ELSE locked_until END,
+                    failed_count = CASE WHEN failed_count + 1 >= @attempts THEN 0 ELSE failed_count + 1 END
+                WHERE user_id = @userId
+                """,
+                new { attempts = TakeoverAttempts, lockUntil = now + TakeoverLockSeconds, userId = row.UserId });
+            return (row, true);
+        });
         if (saved is null)
         {
             PasswordHasher.Waste(body.Password);
             throw TakeoverFailed();
         }
 
-        if (saved.LockedUntil > now)
+        if (!open || !PasswordHasher.Verify(body.Password, saved.Salt, saved.Hash))
         {
             throw TakeoverFailed();
         }
 
-        var verified = PasswordHasher.Verify(body.Password, saved.Salt, saved.Hash);
         var digest = Digests.Sha256(credential);
         return await database.WriteAsync(connection =>
         {
-            if (!verified)
+            // The owner may have set a new password while this one was being checked.
+            var hash = connection.ExecuteScalar<byte[]?>(
+                "SELECT hash FROM takeovers WHERE user_id = @userId AND takeover_id = @id",
+                new { userId = saved.UserId, id = body.UserTakeoverId });
+            if (hash is null || !CryptographicOperations.FixedTimeEquals(hash, saved.Hash))
             {
-                connection.Execute(
-                    """
-                    UPDATE takeovers SET
-                        locked_until = CASE WHEN failed_count + 1 >= @attempts THEN @lockUntil ELSE locked_until END,
-                        failed_count = CASE WHEN failed_count + 1 >= @attempts THEN 0 ELSE failed_count + 1 END
-                    WHERE user_id = @userId
-                    """,
-                    new { attempts = TakeoverAttempts, lockUntil = now + TakeoverLockSeconds, userId = saved.UserId });
                 return (TakeoverResult?)null;
             }
 
+            connection.Execute(
+                "UPDATE takeovers SET failed_count = 0, locked_until = 0 WHERE user_id = @userId", new { userId = saved.UserId });
+
             // The account moves to this device: the old device and its token stop working.
-            connection.Execute("UPDATE takeovers SET failed_count = 0 WHERE user_id = @userId", new { userId = saved.UserId });
             // This device may have played another account until now; that session ends too.
             var previous = UserOf(connection, digest);
             connection.Execute(

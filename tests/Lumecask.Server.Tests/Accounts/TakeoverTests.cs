@@ -89,6 +89,28 @@ public sealed class TakeoverTests : ServerTest
     }
 
     [Fact]
+    public async Task Guesses_sent_all_at_once_get_no_more_tries_than_guesses_sent_one_by_one()
+    {
+        var owner = await server.RegisterAsync();
+        (await server.PutAsync("user/auth/takeover/save", owner, Body("guarded-id-02", "right-pass-02"))).EnsureOk();
+
+        var burst = await Task.WhenAll(Enumerable.Range(0, 12).Select(i =>
+            server.PutAsync("user/auth/takeover/load", null, Body("guarded-id-02", $"wrong-pass-{i:00}", "thief"))));
+        server.Advance(TimeSpan.FromMinutes(11));
+
+        // Once the lock has passed, a fresh budget of tries: four misses leave the right password usable.
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(1008, (await server.PutAsync("user/auth/takeover/load", null, Body("guarded-id-02", $"again-pass-{i:00}", "thief"))).ErrorCode);
+        }
+
+        var right = await server.PutAsync("user/auth/takeover/load", null, Body("guarded-id-02", "right-pass-02", "owner-new-phone"));
+
+        Assert.All(burst, answer => Assert.Equal(1008, answer.ErrorCode));
+        right.EnsureOk();
+    }
+
+    [Fact]
     public async Task An_id_taken_by_another_account_is_refused_and_the_owner_keeps_it()
     {
         var first = await server.RegisterAsync();
