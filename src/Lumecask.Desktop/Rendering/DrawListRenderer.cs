@@ -48,6 +48,8 @@ public sealed class DrawListRenderer : IDisposable
 
         // After a resize or a switch to full screen the device may keep the old viewport.
         _device.Viewport = new Microsoft.Xna.Framework.Graphics.Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        // The clear must reach the whole back buffer, whatever clip the last frame ended with.
+        _device.RasterizerState = RasterizerState.CullNone;
         _device.ScissorRectangle = new Rectangle(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
         _device.Clear(LetterboxColor);
         var area = ToRectangle(Viewport.CanvasArea);

@@ -93,6 +93,10 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
         device.RasterizerState = _scissored;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         device.ScissorRectangle = _scissor;
+
+        // Uploads (new pictures, new glyphs in the font atlas) bind textures behind the device's back;
+        // clearing the slot makes the effect bind its texture again instead of trusting a stale cache.
+        device.Textures[0] = null;
         _effect.Texture = _texture;
         foreach (var pass in _effect.CurrentTechnique.Passes)
         {

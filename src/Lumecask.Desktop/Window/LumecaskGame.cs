@@ -19,7 +19,8 @@ public sealed class LumecaskGame : Game
     private readonly Func<GameHost> _createHost;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
-    private readonly Queue<(string Path, Action<string?> Done)> _captures = new();
+    private readonly List<(string Path, Action<string?> Done, int Frame)> _captures = [];
+    private int _drawn;
     private readonly Stopwatch _frameTimer = new();
     private GameHost? _host;
     private DrawListRenderer? _renderer;
@@ -80,8 +81,8 @@ public sealed class LumecaskGame : Game
 
     public GameHost? Host => _host;
 
-    /// <summary>Saves the next presented frame as a PNG; <paramref name="done"/> gets null or an error.</summary>
-    public void CaptureNextFrame(string path, Action<string?> done) => _captures.Enqueue((path, done));
+    /// <summary>Saves a frame drawn after this call as a PNG; <paramref name="done"/> gets null or an error.</summary>
+    public void CaptureNextFrame(string path, Action<string?> done) => _captures.Add((path, done, _drawn + 2));
 
     /// <summary>Ends the game loop with an exit code (the quit reaches the behaviours first).</summary>
     public void Finish(int exitCode)
@@ -177,10 +178,17 @@ public sealed class LumecaskGame : Game
         }
 
         _frameTimer.Restart();
-        _renderer.Begin();
-        if (_host.DrawList is { } list)
+
+        // Pictures are uploaded before the frame's drawing starts, so no upload disturbs the device state mid-frame.
+        var list = _host.DrawList;
+        if (list is not null)
         {
             _renderer.Textures.Prefetch(list.Commands);
+        }
+
+        _renderer.Begin();
+        if (list is not null)
+        {
             _renderer.Draw(list);
         }
 
@@ -201,10 +209,18 @@ public sealed class LumecaskGame : Game
 
     protected override void EndDraw()
     {
-        // The back buffer must be read before it is presented.
-        while (_captures.TryDequeue(out var capture))
+        // The back buffer must be read before it is presented. A capture waits one frame more than
+        // asked: the first frame drawn after a long driver command can come out incomplete under
+        // Xvfb's software GL, and the frame after it is whole.
+        _drawn++;
+        for (var i = 0; i < _captures.Count; i++)
         {
-            capture.Done(Screenshots.Save(GraphicsDevice, capture.Path));
+            if (_captures[i].Frame <= _drawn)
+            {
+                var capture = _captures[i];
+                _captures.RemoveAt(i--);
+                capture.Done(Screenshots.Save(GraphicsDevice, capture.Path));
+            }
         }
 
         base.EndDraw();
@@ -224,10 +240,12 @@ public sealed class LumecaskGame : Game
 
     private void DeliverQuit()
     {
-        while (_captures.TryDequeue(out var capture))
+        foreach (var capture in _captures)
         {
             capture.Done("the game closed before the frame was drawn");
         }
+
+        _captures.Clear();
 
         // A close from the window: behaviours hear OnQuit in one last frame.
         if (_host is null || _host.Runtime.QuitRequested)
