@@ -142,6 +142,13 @@ public sealed class ShellEntryTests
         Assert.Equal("プライバシーポリシーについて", EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
         Assert.Equal(HelpController.MessageText(TextConstant.PRIVACY), EntryWorld.TopDialog<TextSheet>()!.message!.Value);
         Assert.NotEmpty(HelpController.MessageText(TextConstant.PRIVACY));
+
+        // A help opened again, straight over the one it replaces, still reaches the store.
+        CommonController.OnHelp();
+        CommonController.OnHelp();
+        world.Step(3);
+        EntryWorld.Tap(EntryWorld.TopDialog<HelpController>()!.reviewButton);
+        Assert.Equal([store, store, GameConstant.HELP_CONTACT, store], world.Urls.Opened);
     }
 
     [Fact]
