@@ -4,17 +4,32 @@ namespace Lumecask.Engine;
 public sealed class LayoutEvent : LayoutEventBase
 {
     private readonly List<Action> _listeners = [];
+    private Action[]? _snapshot;
 
     public override int ListenerCount => _listeners.Count;
 
     internal override Type? ValueType => null;
 
-    public void AddListener(Action listener) => _listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+    public void AddListener(Action listener)
+    {
+        _listeners.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
+        _snapshot = null;
+    }
 
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+    public void RemoveListener(Action listener)
+    {
+        if (_listeners.Remove(listener))
+        {
+            _snapshot = null;
+        }
+    }
 
     /// <summary>Removes the listeners added by code; the calls from the layout stay.</summary>
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _snapshot = null;
+    }
 
     /// <summary>Calls the layout's calls, then the code listeners; a failing listener is logged and the rest still run.</summary>
     public void Invoke()
@@ -25,7 +40,8 @@ public sealed class LayoutEvent : LayoutEventBase
             return;
         }
 
-        foreach (var listener in _listeners.ToArray())
+        // A listener may add or remove listeners: the walk goes over the set as it was.
+        foreach (var listener in _snapshot ??= _listeners.ToArray())
         {
             try
             {

@@ -5,6 +5,10 @@ public abstract class LayoutEventBase
 {
     private readonly List<PersistentCall> _persistent = [];
 
+    // What an invocation walks: rebuilt only after the calls change, so a call may rebind the event and
+    // an event raised every frame (a gliding scroll view) allocates nothing.
+    private PersistentCall[]? _persistentSnapshot;
+
     public IReadOnlyList<PersistentCall> PersistentCalls => _persistent;
 
     /// <summary>The number of listeners added by code.</summary>
@@ -14,21 +18,17 @@ public abstract class LayoutEventBase
     {
         _persistent.Clear();
         _persistent.AddRange(calls);
+        _persistentSnapshot = null;
     }
+
+    protected bool HasPersistentCalls => _persistent.Count > 0;
 
     /// <summary>The type of value a one-parameter method may receive, or null for an event without a value.</summary>
     internal abstract Type? ValueType { get; }
 
     protected void InvokePersistent(object? value, bool hasValue)
     {
-        // A call may change the list (a dialog rebinding itself): walk a snapshot when there is more than one.
-        if (_persistent.Count == 1)
-        {
-            _persistent[0].Invoke(value, hasValue);
-            return;
-        }
-
-        foreach (var call in _persistent.ToArray())
+        foreach (var call in _persistentSnapshot ??= _persistent.ToArray())
         {
             call.Invoke(value, hasValue);
         }

@@ -75,6 +75,33 @@ public class ScrollViewTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_and_the_glide_after_it_allocate_nothing_even_with_a_listener()
+    {
+        var (scroll, content, _) = List(inertia: true);
+        var reports = 0;
+        scroll.OnValueChanged.AddListener(_ => reports++);
+        _runtime.Pointer.Press(0, 0);
+        _runtime.Step();
+        _runtime.Pointer.Move(0, 40);
+        _runtime.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 11; i <= 30; i++)
+        {
+            _runtime.Pointer.Move(0, i * 4);
+            _runtime.Step();
+        }
+
+        _runtime.Pointer.Release(0, 124);
+        _runtime.Step(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(reports > 20);
+        Assert.True(content.Rect.Position.Y > 124);
+    }
+
+    [Fact]
     public void Content_stays_within_its_bounds_and_reports_its_normalized_position()
     {
         var (scroll, content, _) = List(inertia: false);
