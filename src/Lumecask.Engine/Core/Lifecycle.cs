@@ -79,8 +79,10 @@ internal sealed class Lifecycle
     public void Broadcast(Hook hook, bool paused)
     {
         _scratch.Clear();
-        foreach (var root in _runtime.Roots)
+        var roots = _runtime.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             CollectCreated(root, _scratch);
         }
 
@@ -149,8 +151,10 @@ internal sealed class Lifecycle
     private static void MarkRemoving(Node node)
     {
         node.Removing = true;
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             MarkRemoving(child);
         }
     }
@@ -236,8 +240,10 @@ internal sealed class Lifecycle
     {
         node.IsDestroyed = true;
         node.InScene = false;
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             component.IsDestroyed = true;
             if (component is Behaviour behaviour)
             {
@@ -246,8 +252,10 @@ internal sealed class Lifecycle
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             MarkDestroyed(child);
         }
     }
@@ -260,10 +268,14 @@ internal sealed class Lifecycle
         }
 
         _listsDirty = false;
+
+        // The walks index the read-only lists: a foreach over them would allocate an enumerator per node.
         _update.Clear();
         _lateUpdate.Clear();
-        foreach (var root in _runtime.Roots)
+        var roots = _runtime.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             CollectRunning(root);
         }
     }
@@ -275,8 +287,10 @@ internal sealed class Lifecycle
             return;
         }
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Behaviour { Running: true, Started: true } behaviour)
             {
                 if (behaviour.Hooks.Update)
@@ -291,8 +305,10 @@ internal sealed class Lifecycle
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             CollectRunning(child);
         }
     }
@@ -304,16 +320,20 @@ internal sealed class Lifecycle
             return;
         }
 
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var component = components[i];
             if (component is Behaviour { Created: true } behaviour)
             {
                 into.Add(behaviour);
             }
         }
 
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             CollectCreated(child, into);
         }
     }

@@ -43,7 +43,13 @@ public sealed class AssetStore
 
         if (_cache.TryGetValue((type, path), out var cached))
         {
-            return cached;
+            // A template destroyed by mistake is read again rather than handed out dead.
+            if (cached is not EngineObject { IsDestroyed: true })
+            {
+                return cached;
+            }
+
+            _cache.Remove((type, path));
         }
 
         var loaded = _loaders.TryGetValue(type, out var loader) ? loader(this, path) : LoadData(path, type);

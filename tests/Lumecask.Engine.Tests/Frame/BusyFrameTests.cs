@@ -66,6 +66,35 @@ public sealed class BusyFrameTests : IDisposable
         Assert.True(audio.IsPlaying);
     }
 
+    [Fact]
+    public void Blinking_a_subtree_of_behaviours_on_and_off_allocates_nothing()
+    {
+        var scene = new Node("Scene");
+        for (int i = 0; i < 50; i++)
+        {
+            new Node("Row" + i, scene).AddComponent<Ticker>();
+        }
+
+        var blink = new Node("Blink", scene);
+        blink.AddComponent<Image>();
+        var tickers = Enumerable.Range(0, 10).Select(i => new Node("Part" + i, blink).AddComponent<Ticker>()).ToArray();
+        for (int i = 0; i < 4; i++)
+        {
+            blink.SetActive(i % 2 == 1);
+            _runtime.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            blink.SetActive(i % 2 == 1);
+            _runtime.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(tickers, t => Assert.Equal(32, t.Updates));
+    }
+
     private static IEnumerator Waits()
     {
         while (true)
@@ -77,5 +106,12 @@ public sealed class BusyFrameTests : IDisposable
 
     private sealed class Host : Behaviour
     {
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Updates { get; private set; }
+
+        protected internal override void OnUpdate() => Updates++;
     }
 }

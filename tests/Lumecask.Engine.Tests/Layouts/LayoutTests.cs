@@ -84,6 +84,12 @@ public sealed class LayoutTests : IDisposable
         _runtime.Step();
         Assert.Equal(0, template.GetComponent<Everything>()!.CreatedCount);
         Assert.Null(Assets.Load<Node>("Prefab/Missing"));
+
+        Runtime.Destroy(template);
+        _runtime.Step();
+        var reloaded = Assets.Load<Node>("Prefab/One")!;
+        Assert.True(reloaded.IsAlive());
+        Assert.NotNull(reloaded.GetComponent<Everything>());
     }
 
     [Theory]
