@@ -39,6 +39,31 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void Save_folds_the_written_values_into_the_database_file_itself()
+    {
+        var copies = Path.Combine(_directory, "copies");
+        using var store = LocalStore.Open(_directory);
+        store.SetInt("seed", 41);
+        store.SetString("name", "barkeep");
+
+        // With write-ahead logging the values sit in the log until it is folded in.
+        Directory.CreateDirectory(Path.Combine(copies, "before"));
+        File.Copy(store.FilePath!, Path.Combine(copies, "before", "localstore.db"));
+        store.Save();
+        Directory.CreateDirectory(Path.Combine(copies, "after"));
+        File.Copy(store.FilePath!, Path.Combine(copies, "after", "localstore.db"));
+
+        using (var before = LocalStore.Open(Path.Combine(copies, "before")))
+        {
+            Assert.False(before.HasKey("seed"));
+        }
+
+        using var after = LocalStore.Open(Path.Combine(copies, "after"));
+        Assert.Equal((41, "barkeep"), (after.GetInt("seed"), after.GetString("name")));
+        Assert.Equal(41, store.GetInt("seed"));
+    }
+
+    [Fact]
     public void Values_survive_reopening_and_the_file_is_owner_only()
     {
         using (var store = LocalStore.Open(_directory))
