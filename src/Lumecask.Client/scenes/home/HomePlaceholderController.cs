@@ -34,11 +34,20 @@ public sealed class HomePlaceholderController : Behaviour
             APIManager.Get(APIDefine.Url(API.Home))
                 .OnResponse((_, json) =>
                 {
-                    homeData = Json.FromJson<HomeData>(json ?? string.Empty);
-                    if (header.IsAlive())
+                    try
                     {
-                        header.SetCoinData(homeData.user.total_seed);
-                        header.SetTicketNum(homeData.user.ticket);
+                        homeData = Json.FromJson<HomeData>(json ?? string.Empty);
+                    }
+                    catch (JsonFormatException ex)
+                    {
+                        // The counters keep what they showed; the screen is still uncovered.
+                        Log.Warn("Home answer unreadable: " + ex.Message);
+                    }
+
+                    if (header.IsAlive() && homeData?.user is { } user)
+                    {
+                        header.SetCoinData(user.total_seed);
+                        header.SetTicketNum(user.ticket);
                     }
 
                     var fade = CommonController.GlobalFadeAnimator;

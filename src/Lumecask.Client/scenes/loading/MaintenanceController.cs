@@ -19,8 +19,9 @@ public sealed class MaintenanceController : Behaviour
         APIManager.Get(APIDefine.Url(API.Maintenance))
             .OnResponse((_, json) =>
             {
-                var record = Json.FromJson<Model.ApiParam.Maintenance>(json ?? string.Empty);
-                if (message.IsAlive())
+                // An unreadable answer keeps the layout's text, as a failed request does; the screen is still uncovered.
+                var record = Read(json);
+                if (record is not null && message.IsAlive())
                 {
                     message.Value = string.Format(CultureInfo.InvariantCulture, TextConstant.MAINTENANCE_MESSAGE, record.end);
                 }
@@ -33,6 +34,19 @@ public sealed class MaintenanceController : Behaviour
             })
             .OnErrorClose(static _ => { })
             .Run();
+    }
+
+    private static Model.ApiParam.Maintenance? Read(string? json)
+    {
+        try
+        {
+            return Json.FromJson<Model.ApiParam.Maintenance>(json ?? string.Empty);
+        }
+        catch (JsonFormatException ex)
+        {
+            Log.Warn("Maintenance answer unreadable: " + ex.Message);
+            return null;
+        }
     }
 
     private static void HideBar(Node? bar)

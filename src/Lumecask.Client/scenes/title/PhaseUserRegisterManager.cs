@@ -14,10 +14,22 @@ public sealed class PhaseUserRegisterManager : Behaviour
         APIManager.Post(APIDefine.Url(API.UserRegister), new User { credentials = Player.Credentials })
             .OnResponse(static (_, json) =>
             {
-                var record = Json.FromJson<UserRegister>(json ?? string.Empty);
-                Player.SupportId = record.support_id;
-                Player.AccessToken = record.access_token;
-                Player.ChacheAccessToken = record.access_token;
+                UserRegister record;
+                try
+                {
+                    record = Json.FromJson<UserRegister>(json ?? string.Empty);
+                }
+                catch (JsonFormatException ex)
+                {
+                    // Nothing is stored; the start button comes back so the player can try again.
+                    Log.Warn("Registration answer unreadable: " + ex.Message);
+                    TitleUIController.SetStartInteractable(true);
+                    return;
+                }
+
+                Player.SupportId = record.support_id ?? string.Empty;
+                Player.AccessToken = record.access_token ?? string.Empty;
+                Player.ChacheAccessToken = record.access_token ?? string.Empty;
                 CommonController.NextScene(SceneNameConstant.SCENE_LOADING);
             })
             .OnErrorClose(static _ =>
