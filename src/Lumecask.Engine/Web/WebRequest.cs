@@ -16,6 +16,8 @@ public sealed class WebRequest : IDisposable
     public const string TimeoutError = "Request timeout";
     public const string AbortError = "Request aborted";
 
+    private const double MaxTimeoutSeconds = 21 * 24 * 3600;
+
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         UseCookies = false,
@@ -62,7 +64,10 @@ public sealed class WebRequest : IDisposable
 
             if (_transfer is { IsCompleted: true })
             {
-                _outcome = _transfer.Result;
+                // The transfer turns every failure into an outcome; a fault that slips past still must not throw here.
+                _outcome = _transfer.IsCompletedSuccessfully
+                    ? _transfer.Result
+                    : WebOutcome.Failed(WebRequestResult.ConnectionError, _transfer.Exception?.GetBaseException().Message ?? AbortError);
                 return true;
             }
 
@@ -147,7 +152,8 @@ public sealed class WebRequest : IDisposable
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         if (timeout > 0)
         {
-            limit.CancelAfter(TimeSpan.FromSeconds(timeout));
+            // Beyond a few weeks a timer cannot be set; such a limit means none.
+            limit.CancelAfter(TimeSpan.FromSeconds(Math.Min(timeout, MaxTimeoutSeconds)));
         }
 
         try
@@ -160,6 +166,12 @@ public sealed class WebRequest : IDisposable
 
             foreach (var (name, value) in headers)
             {
+                // A line break in a value would start a header of its own: refuse it rather than send it.
+                if (!IsToken(name) || value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0)
+                {
+                    return WebOutcome.Failed(WebRequestResult.ConnectionError, $"Invalid request header \"{name}\"");
+                }
+
                 if (!request.Headers.TryAddWithoutValidation(name, value))
                 {
                     // A content header: it needs content, so a bodiless request gets an empty one.
@@ -196,6 +208,19 @@ public sealed class WebRequest : IDisposable
             // Malformed address, unknown scheme, bad method: still a result, never a throw.
             return WebOutcome.Failed(WebRequestResult.ConnectionError, exception.Message);
         }
+    }
+
+    private static bool IsToken(string name)
+    {
+        foreach (var c in name)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && "!#$%&'*+-.^_`|~".IndexOf(c, StringComparison.Ordinal) < 0)
+            {
+                return false;
+            }
+        }
+
+        return name.Length > 0;
     }
 
     private static string Describe(HttpRequestException exception)

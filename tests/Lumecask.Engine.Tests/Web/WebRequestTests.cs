@@ -106,6 +106,43 @@ public sealed class WebRequestTests
         Assert.Equal(WebRequestResult.ConnectionError, malformed.Result);
     }
 
+    [Theory]
+    [InlineData("GET", 1e12, "Accept", "text/plain")]
+    [InlineData("GET", double.PositiveInfinity, "Accept", "text/plain")]
+    [InlineData("GET", double.NaN, "Accept", "text/plain")]
+    [InlineData("G ET", 10, "Accept", "text/plain")]
+    public async Task Odd_settings_end_in_a_result_and_never_throw_into_the_frame(string method, double timeout, string header, string value)
+    {
+        using var server = new LoopbackServer(_ => Response("200 OK", "{}", "X-Fine: 1"));
+        using var request = new WebRequest(method, server.Url) { Timeout = timeout };
+        request.SetRequestHeader(header, value);
+
+        request.Send();
+        await PollAsync(request);
+
+        Assert.NotEqual(WebRequestResult.InProgress, request.Result);
+        Assert.True(request.Result == WebRequestResult.Success || request.Error is { Length: > 0 });
+    }
+
+    [Theory]
+    [InlineData("X-Split", "a\r\nInjected: yes")]
+    [InlineData("X-Split", "a\nInjected: yes")]
+    [InlineData("Bad Name", "x")]
+    [InlineData("Injected: yes\r\nX", "x")]
+    public async Task A_header_that_would_break_the_request_is_refused_and_never_sent(string header, string value)
+    {
+        using var server = new LoopbackServer(_ => Response("200 OK", "{}", "X-Fine: 1"));
+        using var request = new WebRequest("GET", server.Url) { Timeout = 10 };
+        request.SetRequestHeader(header, value);
+
+        request.Send();
+        await PollAsync(request);
+
+        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+        Assert.Equal($"Invalid request header \"{header}\"", request.Error);
+        Assert.DoesNotContain(server.Requests, r => r.Contains("Injected", StringComparison.Ordinal));
+    }
+
     private static string Response(string status, string body, string header) =>
         $"HTTP/1.1 {status}\r\n{header}\r\nContent-Type: application/json\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
 
