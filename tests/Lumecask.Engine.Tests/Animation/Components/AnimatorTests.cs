@@ -24,6 +24,14 @@ public class AnimatorTests : IDisposable
         return (animator, group, panel, star);
     }
 
+    [Theory]
+    [InlineData("", unchecked((int)0x811c9dc5))]
+    [InlineData("a", unchecked((int)0xe40c292c))]
+    [InlineData("foobar", unchecked((int)0xbf9cf968))]
+    [InlineData("ねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこねこ", 637326277)]
+    public void The_state_hash_is_32_bit_fnv1a_of_the_utf8_text(string text, int expected) =>
+        Assert.Equal(expected, Animator.Hash(text));
+
     [Fact]
     public void A_bool_drives_the_fade_whose_curves_move_the_nodes_until_normalised_time_passes_one()
     {
