@@ -91,6 +91,13 @@ public sealed class CommonController : Behaviour
     /// <summary>Covers the screen, then loads <paramref name="sceneName"/>.</summary>
     public static void NextScene(string sceneName)
     {
+        // Covering the screen for a scene that is not delivered would leave the player in the dark for good.
+        if (Runtime.Current.Assets.FindFile("Scenes/" + sceneName, ".layout.json") is null)
+        {
+            Log.Error("NextScene: there is no scene " + sceneName);
+            return;
+        }
+
         var fade = GlobalFadeAnimator;
         if (!fade.IsAlive())
         {

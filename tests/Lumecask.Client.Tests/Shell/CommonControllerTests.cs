@@ -129,6 +129,18 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
+    public void NextSceneToASceneThatIsNotThereLeavesTheScreenUncovered()
+    {
+        CommonController.NextScene("NoSuchScene");
+        m_World.Runtime.Advance(2);
+
+        Assert.Equal("Blank", EngineScenes.ActiveName);
+        var fade = CommonController.GlobalFadeAnimator!.anime!;
+        Assert.False(fade.GetBool("isFadeIn"));
+        Assert.NotEqual(CommonController.GlobalFadeAnimator.nextViewFadeIn, fade.CurrentState(0).PathHash);
+    }
+
+    [Fact]
     public void LoadingIndicatorTurnsWhileShown()
     {
         var loading = CommonController.Loading!;

@@ -41,11 +41,14 @@ public sealed class AnimatorsFamily : IFamily
         jump.Write(w, "Animator/JumpEffect");
     }
 
-    /// <summary>Idle starts covered so the first scene appears with an uncover; the two states hold their last key.</summary>
+    /// <summary>
+    /// Idle shows the screen (the first scene has nothing to uncover); the two states hold their last key.
+    /// "Cover" takes taps while the screen is covered or being covered.
+    /// </summary>
     private static void Fade(AssetWriter w)
     {
         var a = new AnimatorBuilder("Idle").Bool("isFadeIn").Bool("isFadeOut");
-        a.State("Idle", 0.1, loop: true).Curve("", "alpha", [0, 1]).Curve("Cover", "active", [0, 1]);
+        a.State("Idle", 1, loop: true).Curve("", "alpha", [0, 0]).Curve("Cover", "active", [0, 0]);
         a.State("NextViewFadeIn", 0.4, loop: false).Curve("", "alpha", [0, 0], [0.4, 1]).Curve("Cover", "active", [0, 1]);
         a.State("NextViewFadeOut", 0.4, loop: false).Curve("", "alpha", [0, 1], [0.4, 0]).Curve("Cover", "active", [0, 1], [0.4, 0]);
         a.Transition("Idle", "NextViewFadeIn", "isFadeIn", "true")
