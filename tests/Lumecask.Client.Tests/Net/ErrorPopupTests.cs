@@ -2,8 +2,8 @@ using Common;
 using Data.Player;
 using Lumecask.Client.Tests.Shell;
 using Lumecask.Engine;
-using EngineScenes = Lumecask.Engine.Scenes;
 using NetWork;
+using EngineScenes = Lumecask.Engine.Scenes;
 
 namespace Lumecask.Client.Tests.Net;
 

@@ -1,7 +1,7 @@
 using Common;
+using Lumecask.Client;
 using Lumecask.Client.Tests.Net;
 using Lumecask.Engine;
-using Lumecask.Client;
 using NetWork;
 
 namespace Lumecask.Client.Tests.Shell;

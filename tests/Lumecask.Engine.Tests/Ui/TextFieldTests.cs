@@ -1,6 +1,6 @@
 using Lumecask.Engine.Ui;
-using UiText = Lumecask.Engine.Ui.Text;
 using static Lumecask.Engine.Tests.Ui.UiFixture;
+using UiText = Lumecask.Engine.Ui.Text;
 
 namespace Lumecask.Engine.Tests.Ui;
 

@@ -3,8 +3,8 @@ using System.Globalization;
 using Common.Constant;
 using Lumecask.Engine;
 using Model.ApiParam;
-using Utils;
 using NetWork;
+using Utils;
 
 namespace Common;
 
