@@ -14,12 +14,12 @@ public static class AnimalPainter
     {
         using var line = Paints.Stroke(s.Line, 5);
         var rect = new SKRect(-62, -55, 62, 55);
-        if (s.Species == Species.Sheep)
+        if (s.AnimalKind == AnimalKind.Sheep)
         {
             Wool(c, 0, -6, 66, 60, Palette.Cream, s.Line);
         }
 
-        var fur = s.Species == Species.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur;
+        var fur = s.AnimalKind == AnimalKind.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur;
         using (var f = Paints.Radial(new SKPoint(-18, -24), 90, Palette.Lighter(fur, 0.25f), fur))
         {
             c.DrawOval(rect, f);
@@ -29,14 +29,14 @@ public static class AnimalPainter
         {
             Face(c, s, e);
         }
-        else if (s.Species == Species.Penguin || s.Species == Species.Owl)
+        else if (s.AnimalKind == AnimalKind.Penguin || s.AnimalKind == AnimalKind.Owl)
         {
             using var p = Paints.Stroke(Palette.Darker(fur, 0.2f), 4);
             c.DrawArc(new SKRect(-30, -30, 30, 30), 200, 140, false, p);
         }
 
         c.DrawOval(rect, line);
-        if (s.Species == Species.Sheep)
+        if (s.AnimalKind == AnimalKind.Sheep)
         {
             Wool(c, 0, -46, 40, 18, Palette.Cream, s.Line);
         }
@@ -45,9 +45,9 @@ public static class AnimalPainter
     private static void Face(SKCanvas c, AnimalStyle s, Expression e)
     {
         var ink = new SKColor(0x2b, 0x1e, 0x1a);
-        switch (s.Species)
+        switch (s.AnimalKind)
         {
-            case Species.Penguin:
+            case AnimalKind.Penguin:
                 using (var w = Paints.Fill(Palette.Cream))
                 {
                     using var mask = new SKPath();
@@ -62,7 +62,7 @@ public static class AnimalPainter
                 }
 
                 break;
-            case Species.Owl:
+            case AnimalKind.Owl:
                 using (var d = Paints.Fill(Palette.Lighter(s.Fur, 0.55f)))
                 {
                     c.DrawCircle(-24, -4, 24, d);
@@ -70,7 +70,7 @@ public static class AnimalPainter
                 }
 
                 break;
-            case Species.Raccoon:
+            case AnimalKind.Raccoon:
                 using (var m = Paints.Fill(Palette.Darker(s.Fur, 0.55f)))
                 {
                     c.DrawOval(new SKRect(-48, -18, -6, 14), m);
@@ -83,13 +83,13 @@ public static class AnimalPainter
                 }
 
                 break;
-            case Species.Sheep:
+            case AnimalKind.Sheep:
                 break;
             default:
                 using (var muzzle = Paints.Fill(s.Belly))
                 {
                     c.DrawOval(new SKRect(-30, 2, 30, 42), muzzle);
-                    if (s.Species == Species.Hamster)
+                    if (s.AnimalKind == AnimalKind.Hamster)
                     {
                         c.DrawOval(new SKRect(-60, -2, -20, 38), muzzle);
                         c.DrawOval(new SKRect(20, -2, 60, 38), muzzle);
@@ -103,7 +103,7 @@ public static class AnimalPainter
         c.DrawOval(new SKRect(-50, 12, -30, 24), blush);
         c.DrawOval(new SKRect(30, 12, 50, 24), blush);
         Eyes(c, e, ink);
-        if (s.Species is Species.Owl or Species.Penguin)
+        if (s.AnimalKind is AnimalKind.Owl or AnimalKind.Penguin)
         {
             using var beak = new SKPath();
             beak.MoveTo(-9, 10);
@@ -116,7 +116,7 @@ public static class AnimalPainter
             return;
         }
 
-        using var nose = Paints.Fill(s.Species is Species.Bear or Species.Raccoon or Species.Dog or Species.Fox ? ink : new SKColor(0xd9, 0x6f, 0x7a));
+        using var nose = Paints.Fill(s.AnimalKind is AnimalKind.Bear or AnimalKind.Raccoon or AnimalKind.Dog or AnimalKind.Fox ? ink : new SKColor(0xd9, 0x6f, 0x7a));
         c.DrawOval(new SKRect(-7, 10, 7, 19), nose);
         using var mouth = Paints.Stroke(ink, 3.5f);
         using var path = new SKPath();
@@ -180,18 +180,18 @@ public static class AnimalPainter
     {
         var d = left ? -1 : 1;
         using var line = Paints.Stroke(s.Line, 5);
-        using var f = Paints.Fill(s.Species == Species.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur);
+        using var f = Paints.Fill(s.AnimalKind == AnimalKind.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur);
         using var inner = Paints.Fill(new SKColor(0xf4, 0xa6, 0xa6));
         using var path = new SKPath();
-        switch (s.Species)
+        switch (s.AnimalKind)
         {
-            case Species.Rabbit:
+            case AnimalKind.Rabbit:
                 path.AddOval(new SKRect(-15, -86, 15, 6));
                 c.DrawPath(path, f);
                 c.DrawOval(new SKRect(-7, -74, 7, -6), inner);
                 break;
-            case Species.Cat or Species.Fox or Species.Dog:
-                var h = s.Species == Species.Fox ? 52 : 42;
+            case AnimalKind.Cat or AnimalKind.Fox or AnimalKind.Dog:
+                var h = s.AnimalKind == AnimalKind.Fox ? 52 : 42;
                 path.MoveTo(-22, 4);
                 path.LineTo(6 * d, -h);
                 path.LineTo(22, 4);
@@ -204,28 +204,28 @@ public static class AnimalPainter
                     inn.LineTo(4 * d, -h + 16);
                     inn.LineTo(11, 0);
                     inn.Close();
-                    using var ip = Paints.Fill(s.Species == Species.Fox ? Palette.Darker(s.Fur, 0.5f) : new SKColor(0xf4, 0xa6, 0xa6));
+                    using var ip = Paints.Fill(s.AnimalKind == AnimalKind.Fox ? Palette.Darker(s.Fur, 0.5f) : new SKColor(0xf4, 0xa6, 0xa6));
                     ip.PathEffect = SKPathEffect.CreateCorner(5);
                     c.DrawPath(inn, ip);
                 }
 
                 line.PathEffect = SKPathEffect.CreateCorner(8);
                 break;
-            case Species.Owl:
+            case AnimalKind.Owl:
                 path.MoveTo(-14, 6);
                 path.LineTo(10 * d, -30);
                 path.LineTo(14, 6);
                 path.Close();
                 c.DrawPath(path, f);
                 break;
-            case Species.Penguin:
+            case AnimalKind.Penguin:
                 return;
-            case Species.Mouse:
+            case AnimalKind.Mouse:
                 path.AddCircle(0, -18, 28);
                 c.DrawPath(path, f);
                 c.DrawCircle(0, -18, 16, inner);
                 break;
-            case Species.Sheep:
+            case AnimalKind.Sheep:
                 path.AddOval(new SKRect(-12 + (14 * d), -10, 12 + (14 * d), 10));
                 c.DrawPath(path, f);
                 break;
@@ -247,7 +247,7 @@ public static class AnimalPainter
         path.QuadTo(0, 84, -62, 60);
         path.CubicTo(-70, 20, -50, -75, 0, -75);
         path.Close();
-        var fur = s.Species == Species.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur;
+        var fur = s.AnimalKind == AnimalKind.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur;
         using (var f = Paints.Radial(new SKPoint(-20, -30), 120, Palette.Lighter(fur, 0.2f), fur))
         {
             c.DrawPath(path, f);
@@ -261,7 +261,7 @@ public static class AnimalPainter
             c.DrawOval(new SKRect(-40, -30, 40, 72), belly);
         }
 
-        if (s.Species == Species.Sheep)
+        if (s.AnimalKind == AnimalKind.Sheep)
         {
             Wool(c, 0, 0, 72, 80, Palette.Cream, s.Line);
         }
@@ -382,7 +382,7 @@ public static class AnimalPainter
 
     public static void Arm(SKCanvas c, AnimalStyle s)
     {
-        var fur = s.Species == Species.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur;
+        var fur = s.AnimalKind == AnimalKind.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur;
         var sleeve = s.Outfit switch
         {
             Outfit.Bartender => SKColors.White,
@@ -390,7 +390,7 @@ public static class AnimalPainter
             Outfit.Courier => Palette.Sky,
             _ => fur,
         };
-        var wing = s.Species is Species.Owl or Species.Penguin;
+        var wing = s.AnimalKind is AnimalKind.Owl or AnimalKind.Penguin;
         var rect = wing ? new SKRect(-13, -6, 13, 66) : new SKRect(-15, -8, 15, 62);
         using var f = Paints.Fill(sleeve);
         c.DrawRoundRect(rect, 15, 15, f);
@@ -409,11 +409,11 @@ public static class AnimalPainter
     public static void Tail(SKCanvas c, AnimalStyle s)
     {
         using var line = Paints.Stroke(s.Line, 5);
-        using var f = Paints.Fill(s.Species == Species.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur);
+        using var f = Paints.Fill(s.AnimalKind == AnimalKind.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur);
         using var path = new SKPath();
-        switch (s.Species)
+        switch (s.AnimalKind)
         {
-            case Species.Cat:
+            case AnimalKind.Cat:
                 path.MoveTo(0, 0);
                 path.CubicTo(40, 10, 50, -40, 30, -70);
                 using (var p = Paints.Stroke(s.Fur, 16))
@@ -423,7 +423,7 @@ public static class AnimalPainter
                 }
 
                 return;
-            case Species.Fox:
+            case AnimalKind.Fox:
                 path.MoveTo(0, 0);
                 path.CubicTo(50, 10, 80, -40, 50, -80);
                 path.CubicTo(40, -40, 20, -20, 0, -18);
@@ -435,7 +435,7 @@ public static class AnimalPainter
                 }
 
                 break;
-            case Species.Raccoon:
+            case AnimalKind.Raccoon:
                 path.AddRoundRect(new SKRect(-14, -74, 14, 6), 14, 14);
                 c.Save();
                 c.RotateDegrees(30);
@@ -455,7 +455,7 @@ public static class AnimalPainter
                 c.DrawPath(path, line);
                 c.Restore();
                 return;
-            case Species.Mouse:
+            case AnimalKind.Mouse:
                 path.MoveTo(0, 0);
                 path.CubicTo(50, 10, 60, -30, 40, -60);
                 using (var p = Paints.Stroke(new SKColor(0xf4, 0xa6, 0xa6), 6))
@@ -465,7 +465,7 @@ public static class AnimalPainter
                 }
 
                 return;
-            case Species.Dog:
+            case AnimalKind.Dog:
                 path.MoveTo(0, 0);
                 path.CubicTo(30, -6, 40, -40, 14, -44);
                 path.CubicTo(-4, -46, 0, -26, 12, -24);
@@ -476,14 +476,14 @@ public static class AnimalPainter
                 }
 
                 return;
-            case Species.Owl or Species.Penguin:
+            case AnimalKind.Owl or AnimalKind.Penguin:
                 path.MoveTo(-14, -6);
                 path.LineTo(0, 20);
                 path.LineTo(14, -6);
                 path.Close();
                 c.DrawPath(path, f);
                 break;
-            case Species.Rabbit or Species.Sheep:
+            case AnimalKind.Rabbit or AnimalKind.Sheep:
                 using (var puff = Paints.Fill(Palette.Cream))
                 {
                     c.DrawCircle(0, 0, 17, puff);

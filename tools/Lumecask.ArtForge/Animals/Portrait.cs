@@ -31,7 +31,7 @@ public static class Portrait
         foreach (var side in new[] { -1, 1 })
         {
             c.Save();
-            c.Translate(side * Rig.EarXFor(s.Species), -Rig.HeadCentre - Rig.EarYFor(s.Species));
+            c.Translate(side * Rig.EarXFor(s.AnimalKind), -Rig.HeadCentre - Rig.EarYFor(s.AnimalKind));
             c.RotateDegrees(side * Rig.EarSplay);
             AnimalPainter.Ear(c, s, side < 0);
             c.Restore();

@@ -14,7 +14,7 @@ public static class Rig
     public const float TailX = 44;
     public const float TailY = -46;
 
-    public static float EarXFor(Species s) => s == Species.Rabbit ? 26 : s == Species.Sheep ? 56 : EarX;
+    public static float EarXFor(AnimalKind s) => s == AnimalKind.Rabbit ? 26 : s == AnimalKind.Sheep ? 56 : EarX;
 
-    public static float EarYFor(Species s) => s == Species.Sheep ? 8 : s == Species.Owl ? 44 : EarY;
+    public static float EarYFor(AnimalKind s) => s == AnimalKind.Sheep ? 8 : s == AnimalKind.Owl ? 44 : EarY;
 }

@@ -30,7 +30,7 @@ public sealed class BarFiguresFamily : IFamily
     }
 
     /// <summary>The delivery company's white mouse in its courier vest.</summary>
-    public static readonly AnimalStyle Courier = new(Species.Mouse, new SKColor(0xf4, 0xf1, 0xee), Outfit.Courier);
+    public static readonly AnimalStyle Courier = new(AnimalKind.Mouse, new SKColor(0xf4, 0xf1, 0xee), Outfit.Courier);
 
     /// <summary>A character facing the player: "idle" (breathing, blinking) and "happy" (a hop with a smile and a wave).</summary>
     private static void Front(AssetWriter w, string path, AnimalStyle style)

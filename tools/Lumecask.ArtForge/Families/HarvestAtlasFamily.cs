@@ -8,7 +8,7 @@ namespace Lumecask.ArtForge.Families;
 /// <summary>"Atlas/Harvest": the field's world sprites: sunflowers, soil, the walking hamster and the jump effect.</summary>
 public sealed class HarvestAtlasFamily : IFamily
 {
-    public static readonly AnimalStyle Walker = new(Species.Hamster, new SKColor(0xe8, 0xa0, 0x55), Outfit.Courier);
+    public static readonly AnimalStyle Walker = new(AnimalKind.Hamster, new SKColor(0xe8, 0xa0, 0x55), Outfit.Courier);
 
     public string Name => "harvest";
 

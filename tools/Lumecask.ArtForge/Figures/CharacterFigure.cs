@@ -9,8 +9,8 @@ public static class CharacterFigure
     public static FigureBuilder Create(AssetWriter writer, string path, AnimalStyle s, bool back)
     {
         var f = new FigureBuilder(writer, path);
-        var earX = Rig.EarXFor(s.Species);
-        var earY = Rig.HeadCentre + Rig.EarYFor(s.Species);
+        var earX = Rig.EarXFor(s.AnimalKind);
+        var earY = Rig.HeadCentre + Rig.EarYFor(s.AnimalKind);
         f.Bone("body", "root", 0, Rig.BodyY);
         f.Bone("head", "body", 0, Rig.NeckY);
         f.Bone("ear_l", "head", -earX, earY, Rig.EarSplay);

@@ -1,7 +1,7 @@
 namespace Lumecask.ArtForge.Animals;
 
 /// <summary>The kinds of animal the bar knows; each decides ears, tail and face details.</summary>
-public enum Species
+public enum AnimalKind
 {
     Hamster,
     Dog,
