@@ -5,7 +5,7 @@ namespace Utils;
 /// <summary>Finds live components in the loaded scenes of the current runtime.</summary>
 internal static class SceneSearch
 {
-    /// <summary>The first live component of type T in tree order, active or not.</summary>
+    /// <summary>The first live component of type T in tree order, active or not; one already destroyed but not yet removed does not count.</summary>
     public static T? FindFirst<T>()
         where T : Component
     {
@@ -23,7 +23,7 @@ internal static class SceneSearch
 
             foreach (var found in root.FindComponents<T>(includeInactive: true))
             {
-                if (found.IsAlive())
+                if (found.IsAlive() && !found.DestroyPending)
                 {
                     return found;
                 }

@@ -99,6 +99,60 @@ public sealed class SingletonTests
         Assert.Contains(errors, line => line.Contains(nameof(LightProbe), StringComparison.Ordinal));
     }
 
+    // A dialog reopened over the one it replaces: the old copy is destroyed and a new one created in the same frame.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_replacement_created_in_the_frame_its_predecessor_is_destroyed_stays_and_becomes_the_instance(bool destroyNode)
+    {
+        using var game = new GameFixture();
+        var old = new Node("Old").AddComponent<SceneProbe>();
+        var oldLight = old.Node.AddComponent<LightProbe>();
+        game.Runtime.Step();
+        Assert.Same(old, SceneProbe.Instance);
+        Assert.Same(oldLight, LightProbe.Instance);
+
+        Runtime.Destroy(destroyNode ? old.Node : old);
+        Runtime.Destroy(destroyNode ? oldLight.Node : oldLight);
+        var replacement = new Node("New").AddComponent<SceneProbe>();
+        var replacementLight = replacement.Node.AddComponent<LightProbe>();
+
+        Assert.Same(replacement, SceneProbe.Instance);
+        Assert.Same(replacementLight, LightProbe.Instance);
+        game.Runtime.Step();
+
+        Assert.False(old.IsAlive());
+        Assert.False(oldLight.IsAlive());
+        Assert.True(replacement.IsAlive());
+        Assert.True(replacementLight.IsAlive());
+        Assert.Equal(1, replacement.Awakened);
+        Assert.Same(replacement, SceneProbe.Instance);
+        Assert.True(SceneProbe.ExistInstance);
+        Assert.Same(replacementLight, LightProbe.Instance);
+    }
+
+    [Fact]
+    public void A_doomed_instance_is_not_found_and_GetInstance_replaces_it()
+    {
+        using var game = new GameFixture();
+        var old = SceneProbe.GetInstance();
+        var oldLight = new Node("Light").AddComponent<LightProbe>();
+        game.Runtime.Step();
+
+        Runtime.Destroy(old.Node);
+        Runtime.Destroy(oldLight);
+
+        Assert.False(SceneProbe.ExistInstance);
+        Assert.Null(SceneProbe.Instance);
+        Assert.Null(LightProbe.Instance);
+        var fresh = SceneProbe.GetInstance();
+        Assert.NotSame(old, fresh);
+        game.Runtime.Step();
+
+        Assert.True(fresh.IsAlive());
+        Assert.Same(fresh, SceneProbe.Instance);
+    }
+
     [Fact]
     public void An_abstract_singleton_that_does_not_exist_cannot_be_created()
     {

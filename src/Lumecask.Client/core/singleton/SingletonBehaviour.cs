@@ -103,7 +103,8 @@ public abstract class SingletonBehaviour<T> : Behaviour
         return true;
     }
 
-    // An instance left behind by an earlier runtime (tests create fresh ones) is not live.
+    // Neither an instance already destroyed (it only waits for the frame's end to be removed) nor one left
+    // behind by an earlier runtime (tests create fresh ones) is live: a replacement made meanwhile must stay.
     private static bool IsLive(T? instance) =>
-        instance.IsAlive() && Runtime.HasCurrent && ReferenceEquals(instance.Node.Runtime, Runtime.Current);
+        instance.IsAlive() && !instance.DestroyPending && Runtime.HasCurrent && ReferenceEquals(instance.Node.Runtime, Runtime.Current);
 }

@@ -48,6 +48,7 @@ public abstract class SingletonComponent<T> : Behaviour
         return false;
     }
 
+    // An instance already destroyed only waits for the frame's end to be removed: a replacement made meanwhile must stay.
     private static bool IsLive(T? candidate) =>
-        candidate.IsAlive() && Runtime.HasCurrent && ReferenceEquals(candidate.Node.Runtime, Runtime.Current);
+        candidate.IsAlive() && !candidate.DestroyPending && Runtime.HasCurrent && ReferenceEquals(candidate.Node.Runtime, Runtime.Current);
 }

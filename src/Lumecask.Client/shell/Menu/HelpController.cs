@@ -63,8 +63,8 @@ public sealed class HelpController : Behaviour
 
     public void OnReview()
     {
-        KeepReviewService();
-        reviewManager?.RequestReview();
+        var review = reviewManager.IsAlive() ? reviewManager : ReviewManager.Instance;
+        review?.RequestReview();
     }
 
     public static void Contact()
@@ -85,16 +85,6 @@ public sealed class HelpController : Behaviour
         Wire(contactButton, Contact);
         ShellText.Set(supportId, string.Format(CultureInfo.InvariantCulture, TextConstant.SUPPORT_ID, Player.SupportId));
         TextSheet = LoadTextSheet();
-    }
-
-    // A help opened over the one it replaces meets that one's review service still leaving; its own copy
-    // then stands down as a second instance, so the help takes the service on again at the tap.
-    private void KeepReviewService()
-    {
-        if (!reviewManager.IsAlive())
-        {
-            reviewManager = ReviewManager.Instance ?? Node.AddComponent<ReviewManager>();
-        }
     }
 
     private static TextSheet? LoadTextSheet() => Assets.Load<Node>(GameConstant.PREFAB_COMMON_SHEET_PATH)?.GetComponent<TextSheet>();
