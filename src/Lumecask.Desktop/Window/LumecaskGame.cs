@@ -19,8 +19,7 @@ public sealed class LumecaskGame : Game
     private readonly Func<GameHost> _createHost;
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowInput _input = new();
-    private readonly List<(string Path, Action<string?> Done, int Frame)> _captures = [];
-    private int _drawn;
+    private readonly Queue<(string Path, Action<string?> Done)> _captures = new();
     private readonly Stopwatch _frameTimer = new();
     private GameHost? _host;
     private DrawListRenderer? _renderer;
@@ -29,6 +28,7 @@ public sealed class LumecaskGame : Game
     private bool _presentedOnce;
     private bool _finishing;
     private double _updateSeconds;
+    private Point _swappedSize;
 
     public LumecaskGame(DesktopOptions options, Func<GameHost> createHost)
     {
@@ -82,7 +82,7 @@ public sealed class LumecaskGame : Game
     public GameHost? Host => _host;
 
     /// <summary>Saves a frame drawn after this call as a PNG; <paramref name="done"/> gets null or an error.</summary>
-    public void CaptureNextFrame(string path, Action<string?> done) => _captures.Add((path, done, _drawn + 2));
+    public void CaptureNextFrame(string path, Action<string?> done) => _captures.Enqueue((path, done));
 
     /// <summary>Ends the game loop with an exit code (the quit reaches the behaviours first).</summary>
     public void Finish(int exitCode)
@@ -105,6 +105,12 @@ public sealed class LumecaskGame : Game
             _graphics.IsFullScreen = true;
             _graphics.ApplyChanges();
         }
+
+        // The window opens at MonoGame's default size and is resized to ours; one swap now lets the GL
+        // surface take the new size before the first real frame.
+        GraphicsDevice.Clear(DrawListRenderer.LetterboxColor);
+        GraphicsDevice.Present();
+        _swappedSize = BackBufferSize;
 
         _input.Attach(Window);
         try
@@ -209,21 +215,20 @@ public sealed class LumecaskGame : Game
 
     protected override void EndDraw()
     {
-        // The back buffer must be read before it is presented. A capture waits one frame more than
-        // asked: the first frame drawn after a long driver command can come out incomplete under
-        // Xvfb's software GL, and the frame after it is whole.
-        _drawn++;
-        for (var i = 0; i < _captures.Count; i++)
+        // The back buffer must be read before it is presented. Software GL (Mesa under Xvfb) keeps the
+        // window's surface at its old size until a buffer swap: a frame drawn just after a size change is
+        // cut to the old size, so its capture waits for the next frame.
+        var size = BackBufferSize;
+        if (size == _swappedSize)
         {
-            if (_captures[i].Frame <= _drawn)
+            while (_captures.TryDequeue(out var capture))
             {
-                var capture = _captures[i];
-                _captures.RemoveAt(i--);
                 capture.Done(Screenshots.Save(GraphicsDevice, capture.Path));
             }
         }
 
         base.EndDraw();
+        _swappedSize = size;
         if (!_presentedOnce && _host is not null)
         {
             _presentedOnce = true;
@@ -240,12 +245,10 @@ public sealed class LumecaskGame : Game
 
     private void DeliverQuit()
     {
-        foreach (var capture in _captures)
+        while (_captures.TryDequeue(out var capture))
         {
             capture.Done("the game closed before the frame was drawn");
         }
-
-        _captures.Clear();
 
         // A close from the window: behaviours hear OnQuit in one last frame.
         if (_host is null || _host.Runtime.QuitRequested)
@@ -256,6 +259,15 @@ public sealed class LumecaskGame : Game
         _quitting = true;
         _host.Runtime.Quit();
         _host.RunFrame(0);
+    }
+
+    private Point BackBufferSize
+    {
+        get
+        {
+            var pp = GraphicsDevice.PresentationParameters;
+            return new Point(pp.BackBufferWidth, pp.BackBufferHeight);
+        }
     }
 
     private void OnClientSizeChanged(object? sender, EventArgs e)

@@ -54,6 +54,31 @@ public sealed class WindowScreenshotTests
         AssertNotBlank(image);
     }
 
+    [WindowFact]
+    public void TheFirstFrameIsCapturedWholeBeyondTheSizeTheWindowOpenedAt()
+    {
+        // MonoGame opens the window at 800x480 before resizing it; a capture of the very first frame
+        // must still cover the whole window, to the right of and above that first size.
+        using var temp = new TempDir();
+        var png = temp.File("first.png");
+        using var game = GameProcess.Start(["--drive", "--assets", Fixture.AssetsDir, "--data-dir", temp.File("data"), "--window", "1000x600"]);
+
+        var replies = game.SendAll($$"""{"cmd":"screenshot","path":"{{png.Replace("\\", "/", StringComparison.Ordinal)}}"}""", """{"cmd":"quit"}""");
+        Assert.True(replies[0].GetProperty("ok").GetBoolean(), replies[0].ToString());
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
+        AssertBar(Pixel(image, 2, 2));
+        AssertBar(Pixel(image, 997, 2));
+        AssertBar(Pixel(image, 997, 597));
+        Assert.Equal([0x2b, 0x21, 0x52], Pixel(image, 500, 2));
+        for (var i = 0; i < image.Data.Length; i += 3)
+        {
+            // Nothing in the scene is pure black; a pixel the read never reached is.
+            Assert.False(image.Data[i] == 0 && image.Data[i + 1] == 0 && image.Data[i + 2] == 0, $"pixel {i / 3 % 1000},{i / 3 / 1000} was never drawn");
+        }
+    }
+
     private static ImageResult Screenshot(params string[] window)
     {
         using var temp = new TempDir();
