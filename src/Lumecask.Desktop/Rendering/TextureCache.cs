@@ -60,16 +60,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
             return;
         }
 
-        var started = Stopwatch.GetTimestamp();
-        var images = new ImageResult?[_wanted.Count];
-        Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
-        for (var i = 0; i < _wanted.Count; i++)
-        {
-            _prepared[_wanted[i]] = Upload(images[i]);
-        }
-
-        DecodeTime += Stopwatch.GetElapsedTime(started);
-        _wanted.Clear();
+        PrepareWanted();
     }
 
     public object Decode(Texture texture)
@@ -102,6 +93,24 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         _owned.Clear();
         White.Dispose();
         Empty.Dispose();
+    }
+
+    /// <summary>
+    /// Kept apart from <see cref="Prefetch"/>: the lambda's captured locals are allocated on entry to the
+    /// method that declares them, and Prefetch runs every frame.
+    /// </summary>
+    private void PrepareWanted()
+    {
+        var started = Stopwatch.GetTimestamp();
+        var images = new ImageResult?[_wanted.Count];
+        Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
+        for (var i = 0; i < _wanted.Count; i++)
+        {
+            _prepared[_wanted[i]] = Upload(images[i]);
+        }
+
+        DecodeTime += Stopwatch.GetElapsedTime(started);
+        _wanted.Clear();
     }
 
     /// <summary>Reads and decodes one picture to premultiplied RGBA (any thread); null when it cannot be read.</summary>
