@@ -39,10 +39,11 @@ public sealed class EntryWorld : IAsyncDisposable
     public FakeUrls Urls { get; } = new();
 
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true)
+    /// <summary><paramref name="serverClock"/> replaces the server's system clock (a test may drive it by game time).</summary>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, TimeProvider? serverClock = null)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, TimeProvider = serverClock ?? TimeProvider.System });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))

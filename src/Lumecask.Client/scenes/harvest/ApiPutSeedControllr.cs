@@ -35,6 +35,12 @@ public sealed class ApiPutSeedControllr : Behaviour
     /// <summary>A refused seed request keeps the visit's seeds; the field runs on and the next leave sends them again.</summary>
     public static void BackToField()
     {
+        var ui = HarvestBaseController.objectHarvestUIController;
+        if (ui.IsAlive())
+        {
+            ui.KeepUnsentSeeds();
+        }
+
         var manager = HarvestBaseController.phaseManager;
         if (manager.IsAlive() && manager.phaseHarvest == PhaseManager.PhaseHarvest.apiSeed)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Common;
 using Common.Constant;
 using Lumecask.Engine;
@@ -66,6 +67,14 @@ public sealed class HarvestUIController : Behaviour
         }
 
         jsonFileHarvest = new HarvestRecord();
+
+        // Seeds an earlier visit could not hand over count towards this one.
+        GetSeed = Math.Clamp(CommonController.DataManager?.HarvestPendingSeed ?? 0, 0, GameConstant.MAX_SEED_NUM);
+        if (GetSeed > 0)
+        {
+            ShellText.Set(linker?.testText, string.Format(CultureInfo.InvariantCulture, PlayerController.SEED_TEXT_FORMAT, GetSeed));
+        }
+
         return true;
     }
 
@@ -252,7 +261,10 @@ public sealed class HarvestUIController : Behaviour
         CommonController.NextScene(SceneNameConstant.SCENE_HOME);
     }
 
-    /// <summary>The field is left some other way (a resume returns to the bar): it is stored and its seeds are sent all the same.</summary>
+    /// <summary>
+    /// The field is left some other way (a resume returns to the bar): the field is stored all the same, and
+    /// seeds the server has not taken wait in the store for the next leave.
+    /// </summary>
     public void Disable()
     {
         isUpdate = false;
@@ -263,16 +275,27 @@ public sealed class HarvestUIController : Behaviour
 
         m_Ended = true;
         StoreField();
-        var seed = GetSeed;
-        if (seed > 0 && !m_SeedSent && APIManager.ExistInstance)
-        {
-            m_SeedSent = true;
-            APIManager.ApiLogin(() => ApiPutSeedControllr.Send(seed, static () => { }, static _ => { }));
-        }
+        KeepUnsentSeeds();
     }
 
     /// <summary>The seeds of this visit have reached the server.</summary>
-    internal void SeedSent() => m_SeedSent = true;
+    internal void SeedSent()
+    {
+        m_SeedSent = true;
+        if (CommonController.DataManager is { } cache)
+        {
+            cache.HarvestPendingSeed = 0;
+        }
+    }
+
+    /// <summary>A refused seed request: the seeds wait in the store, so not even quitting loses them.</summary>
+    internal void KeepUnsentSeeds()
+    {
+        if (!m_SeedSent && GetSeed > 0 && CommonController.DataManager is { } cache)
+        {
+            cache.HarvestPendingSeed = GetSeed;
+        }
+    }
 
     protected override void OnUpdate() => Update();
 
