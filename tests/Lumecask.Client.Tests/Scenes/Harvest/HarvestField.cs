@@ -88,6 +88,9 @@ public sealed class HarvestField : IAsyncDisposable
         Assert.True(World.UntilScene(SceneNameConstant.SCENE_HARVEST), "the harvest button did not lead to the field");
         Assert.True(World.StepUntil(() => HarvestBaseController.phaseManager.IsAlive() && UI.isUpdate), "the field never started");
         Assert.True(World.StepUntil(Uncovered), "the field stayed covered");
+
+        // The character comes in at the bottom of the path and walks up it to the top of the field.
+        Assert.True(StepFrames(() => Vector2.Distance(Position, PlayerController.START_TARGET) < 1e-3f, 6), "the character did not walk in");
     }
 
     public static bool Uncovered()

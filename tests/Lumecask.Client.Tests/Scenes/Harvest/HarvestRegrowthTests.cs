@@ -49,10 +49,15 @@ public sealed class HarvestRegrowthTests
         field.WalkTo(new Vector2(0f, 0.95f));
 
         // Touch the nearest flower and step back onto the path, clear of it.
-        field.WalkTo(new Vector2(-0.5f, 0.95f));
-        field.WalkTo(new Vector2(0f, 0.95f));
+        field.Runtime.Pointer.Press(HarvestField.ToCanvas(new Vector2(-0.5f, 0.95f)));
+        Assert.True(field.StepFrames(() => HarvestField.UI.GetSeed == 10, 1), "no flower was touched");
+        var touched = field.Runtime.Clock.Elapsed;
         Assert.Equal(["Himawari_B05"], HarvestField.Harvested());
-        Assert.True(field.StepFrames(() => HarvestField.Harvested().Count == 0, 1.05), "the first harvest did not grow back at the next tick");
+        field.Runtime.Pointer.Release();
+        field.WalkTo(new Vector2(0f, 0.95f));
+        Assert.True(
+            field.StepFrames(() => HarvestField.Harvested().Count == 0, touched + 1.05 - field.Runtime.Clock.Elapsed),
+            "the first harvest did not grow back at the next tick");
         var regrown = field.Runtime.Clock.Elapsed;
 
         field.WalkTo(new Vector2(-1.2f, 0.95f));
