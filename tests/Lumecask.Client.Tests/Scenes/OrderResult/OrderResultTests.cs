@@ -159,6 +159,21 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
     }
 
     [Fact]
+    public void A_real_tap_can_reach_the_skip_and_the_screen_buttons()
+    {
+        Enter(m_Receipts.FirstSuccess);
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+
+        // The tap finds a button through its own graphic; a button drawn without one cannot be tapped.
+        foreach (var button in new[] { linker.SkipButton!, linker.Button! })
+        {
+            var graphic = button.Node.GetComponent<Graphic>();
+            Assert.NotNull(graphic);
+            Assert.True(graphic.RaycastTarget, button.Node.Path + " does not take taps");
+        }
+    }
+
+    [Fact]
     public void The_scene_writes_the_cocktail_id_and_clears_the_placed_order()
     {
         var cache = CommonController.DataManager!;
