@@ -15,6 +15,10 @@ public sealed class AnimatorsFamily : IFamily
 {
     private const string Order = "Atlas/OrderResult";
 
+    // Where the counter tops of the "OrderResult" and "Order" backgrounds are, so the fronts cover them exactly.
+    private const float ResultCounterTop = 1040;
+    private const float OrderCounterTop = 1000;
+
     public string Name => "animators";
 
     public void Forge(ArtContext context)
@@ -84,8 +88,10 @@ public sealed class AnimatorsFamily : IFamily
             .Sprites("Voz", Shake(2.6, false).Append((2.7, Ref("voz_sad"))).ToArray())
             .Curve("Voz", "rotation", [2.7, 0], [2.9, 4], [3.1, -4], [3.3, 3], [3.5, 0])
             .Curve("Smoke", "active", [0, 0], [2.6, 1])
-            .Curve("Smoke", "scale", [2.6, 0.3, 0.3], [3.0, 1.2, 1.2], [4.0, 1.4, 1.4])
-            .Curve("Smoke", "alpha", [2.6, 1], [3.2, 1], [4.2, 0])
+            // The puff leaves the shaker and drifts off to the side, staying to the end of the show.
+            .Curve("Smoke", "position", [2.6, 60, -60], [3.4, 175, 0], [6, 200, 60])
+            .Curve("Smoke", "scale", [2.6, 0.3, 0.3], [3.0, 0.85, 0.85], [6, 0.95, 0.95])
+            .Curve("Smoke", "alpha", [2.6, 1], [6, 0.8])
             .Curve("Sweat", "active", [0, 0], [3.0, 1])
             .Curve("Sweat", "position", [3.0, 0, 0], [3.5, 0, -8], [4.0, 0, 0], [4.5, 0, -8], [5.0, 0, 0])
             .Curve("Spot", "active", [0, 0]).Curve("Sparkle", "active", [0, 0]);
@@ -137,6 +143,8 @@ public sealed class AnimatorsFamily : IFamily
         a.Add("ornament_success", Wreath(l), null, "golden wreath around a successful cocktail");
         a.Add("ornament_fail", RainCloud(l), null, "little rain cloud over a failed cocktail");
         a.Add("new_mark", NewMark(l), null, "star badge of a newly registered cocktail");
+        a.Add("counter_front", CounterFront(ResultCounterTop), null, "the result stage's counter, drawn over voz");
+        a.Add("order_counter_front", CounterFront(OrderCounterTop), null, "the order scene's counter, drawn over voz");
         a.Write();
     }
 
@@ -331,6 +339,15 @@ public sealed class AnimatorsFamily : IFamily
         }
 
         l.Centered(c, "NEW", 100, 100, 46, Palette.Cream, Palette.BrickDark, 4);
+        return s.Take();
+    }
+
+    /// <summary>The counter of a full-screen background from its top edge down, for figures that stand behind it.</summary>
+    private static SKBitmap CounterFront(float top)
+    {
+        using var s = new Surface(Scenery.W, (int)(Scenery.H - top));
+        s.Canvas.Translate(0, -top);
+        Scenery.Counter(s.Canvas, top);
         return s.Take();
     }
 }
