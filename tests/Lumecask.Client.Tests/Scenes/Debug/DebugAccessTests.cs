@@ -1,9 +1,9 @@
 using Common;
 using Common.Constant;
+using Data.Player;
 using Lumecask.Client.Tests.Contract;
 using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Shell;
-using Data.Player;
 using NetWork;
 using EngineScenes = Lumecask.Engine.Scenes;
 
