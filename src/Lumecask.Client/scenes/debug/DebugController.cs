@@ -292,7 +292,6 @@ public sealed class DebugController : SceneBaseController
         if (albumMenuListDetail.IsAlive() && albumMenuListDetail.albumCocktailDetail is { } album && album.IsAlive())
         {
             ShellText.Set(album.currentText, string.Format(CultureInfo.InvariantCulture, ALBUM_STATE, owned));
-            ShowStatus(SENT);
         }
     }
 

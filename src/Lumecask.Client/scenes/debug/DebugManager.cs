@@ -125,16 +125,16 @@ public sealed class DebugManager : Behaviour
         }));
 
     public void ApiCocktailInserting(AlbumCocktaillModel model, DebugController controller) =>
-        Send(APIManager.Post(APIDefine.Url(API.DebugUserCocktail), model), _ => ApiAlbumCocktails(controller));
+        Send(APIManager.Post(APIDefine.Url(API.DebugUserCocktail), model), _ => AfterAlbumChange(controller));
 
     public void ApiCocktailDelete(AlbumCocktaillModel model, DebugController controller) =>
-        Send(APIManager.Delete(APIDefine.Url(API.DebugUserCocktail), model), _ => ApiAlbumCocktails(controller));
+        Send(APIManager.Delete(APIDefine.Url(API.DebugUserCocktail), model), _ => AfterAlbumChange(controller));
 
     public void ApiCocktailAllInserting(DebugController controller) =>
-        Send(APIManager.Post(APIDefine.Url(API.DebugUserCocktailAll)), _ => ApiAlbumCocktails(controller));
+        Send(APIManager.Post(APIDefine.Url(API.DebugUserCocktailAll)), _ => AfterAlbumChange(controller));
 
     public void ApiCocktailAllDelete(DebugController controller) =>
-        Send(APIManager.Delete(APIDefine.Url(API.DebugUserCocktailAll)), _ => ApiAlbumCocktails(controller));
+        Send(APIManager.Delete(APIDefine.Url(API.DebugUserCocktailAll)), _ => AfterAlbumChange(controller));
 
     public void ApiItemlAllInserting(DebugController controller) =>
         Send(APIManager.Post(APIDefine.Url(API.DebugUserItemAll)), _ => controller.ShowStatus(DebugController.ITEMS_GIVEN));
@@ -152,6 +152,12 @@ public sealed class DebugManager : Behaviour
             controller.buyerDetailModel.buyer.name = string.Empty;
             controller.ChangeState(DebugState.BuyerSettingStatusCheck);
         });
+
+    private void AfterAlbumChange(DebugController controller)
+    {
+        controller.ShowStatus(DebugController.SENT);
+        ApiAlbumCocktails(controller);
+    }
 
     private static void OrderAnswer(DebugController controller, string? json) =>
         Answer<OrderSettingDetailModel>(controller, json, r =>
