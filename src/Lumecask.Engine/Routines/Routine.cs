@@ -16,6 +16,10 @@ public sealed class Routine
     private Routine? _waiter;
     private double _waitUntil;
 
+    // The frame of the last step: a routine started inside OnStart or OnUpdate is already in the list
+    // when that frame's routine pass comes, and must not take its next step there.
+    private int _lastStepFrame = -1;
+
     internal Routine(Behaviour owner, string? name, IEnumerator? body)
     {
         Owner = owner;
@@ -55,7 +59,7 @@ public sealed class Routine
     /// <summary>Resumes the routine if what it waits for has come.</summary>
     internal void Resume(Clock clock)
     {
-        if (!IsDone && !Owner.DestroyPending && IsReady(clock))
+        if (!IsDone && !Owner.DestroyPending && _lastStepFrame != clock.Frame && IsReady(clock))
         {
             Run(clock);
         }
@@ -64,6 +68,7 @@ public sealed class Routine
     /// <summary>Runs until the next yield that waits.</summary>
     internal void Run(Clock clock)
     {
+        _lastStepFrame = clock.Frame;
         _wait = null;
         _awaited = null;
         while (!IsDone)

@@ -43,6 +43,52 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(frames, resumedAt);
     }
 
+    [Theory]
+    [InlineData("between frames")]
+    [InlineData("OnStart")]
+    [InlineData("OnUpdate")]
+    public void Each_null_yield_waits_for_a_later_frame_wherever_the_routine_was_started(string startedIn)
+    {
+        var steps = new List<int>();
+        IEnumerator ThreeSteps()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                steps.Add(_runtime.Clock.Frame);
+                yield return null;
+            }
+        }
+
+        var started = false;
+        void StartOnce()
+        {
+            if (!started)
+            {
+                started = true;
+                _host.StartRoutine(ThreeSteps());
+            }
+        }
+
+        var recorder = new Node("Recorder").AddComponent<HookRecorder>();
+        switch (startedIn)
+        {
+            case "OnStart":
+                recorder.OnStartAction = StartOnce;
+                break;
+            case "OnUpdate":
+                recorder.OnUpdateAction = StartOnce;
+                break;
+            default:
+                StartOnce();
+                break;
+        }
+
+        _runtime.Step(4);
+
+        var first = startedIn == "between frames" ? 0 : 1;
+        Assert.Equal([first, first + 1, first + 2], steps);
+    }
+
     [Fact]
     public void Game_time_waits_stop_with_the_clock_and_real_time_waits_do_not()
     {
