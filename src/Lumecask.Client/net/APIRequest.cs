@@ -199,8 +199,10 @@ public sealed class APIRequest
         }
     }
 
-    private IApiExchange? OpenWebRequest()
+    /// <summary>The exchange to send, or null with the reason when the request cannot go out as it stands.</summary>
+    private IApiExchange? OpenWebRequest(out string refusal)
     {
+        refusal = string.Empty;
         var method = m_Method switch
         {
             Method.Get => "GET",
@@ -212,6 +214,7 @@ public sealed class APIRequest
         };
         if (method is null)
         {
+            refusal = "Unsupported method " + m_Method;
             return null;
         }
 
@@ -233,23 +236,29 @@ public sealed class APIRequest
             ApiLogMask.LogRequest(m_APIUrl, method, headers, m_BodyJson);
         }
 
-        return APIManager.Transport.Open(method, m_APIUrl, headers, body, TimeoutSecond);
+        try
+        {
+            return APIManager.Transport.Open(method, m_APIUrl, headers, body, TimeoutSecond);
+        }
+        catch (ArgumentException refused)
+        {
+            // A header that would break the request (a token with a line break): it never leaves, and resending cannot mend it.
+            refusal = refused.Message;
+            return null;
+        }
     }
 
     private IEnumerator WaitForRequest(int runId)
     {
         IsAbort = false;
         var sendCount = 0;
-        var exchange = OpenWebRequest();
+        var exchange = OpenWebRequest(out var refusal);
         try
         {
             if (exchange is null)
             {
-                // A request without a usable method never reaches the server.
-                m_StatusCode = APIStatus.ConnectionFailur;
-                m_LastError = new APIError { code = 0, message = "Unsupported method " + m_Method };
-                HideLoading();
-                Finish();
+                // A request that cannot be sent as it stands never reaches the server.
+                EndUnsent(refusal);
                 yield break;
             }
 
@@ -282,7 +291,13 @@ public sealed class APIRequest
                 }
 
                 exchange.Dispose();
-                exchange = OpenWebRequest()!;
+                exchange = OpenWebRequest(out refusal);
+                if (exchange is null)
+                {
+                    EndUnsent(refusal);
+                    yield break;
+                }
+
                 exchange.Send();
             }
 
@@ -315,6 +330,14 @@ public sealed class APIRequest
                 m_RequestCorutine = null;
             }
         }
+    }
+
+    private void EndUnsent(string refusal)
+    {
+        m_StatusCode = APIStatus.ConnectionFailur;
+        m_LastError = new APIError { code = 0, message = refusal };
+        HideLoading();
+        Finish();
     }
 
     private void Finish()

@@ -258,6 +258,22 @@ public sealed class APIRequestTests : IDisposable
         Assert.Equal(1, CommonController.DialogObject!.ChildCount);
     }
 
+    [Fact]
+    public void A_token_that_would_break_the_header_fails_once_without_being_sent()
+    {
+        APIManager.Transport = new NetWork.Transport.EngineApiTransport();
+        Player.AccessToken = "tok\r\nX-Injected: yes";
+        var request = Track(APIManager.Get("http://127.0.0.1:9/x"));
+
+        request.Run();
+        m_World.Step(3);
+
+        Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
+        Assert.Contains("\"Authorization\"", request.LastError.message, StringComparison.Ordinal);
+        Assert.False(request.IsRunning);
+        Assert.Equal(new[] { "error" }, m_Events);
+    }
+
     private APIRequest Track(APIRequest request) => request
         .OnResponse((_, json) => m_Events.Add("response:" + json))
         .OnError(_ => m_Events.Add("error"))
