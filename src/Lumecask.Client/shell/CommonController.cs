@@ -106,7 +106,14 @@ public sealed class CommonController : Behaviour
             return;
         }
 
-        fade.StartAnimation(() => Scenes.Load(sceneName));
+        // A scene that cannot be built leaves the player where they were: uncover it again.
+        fade.StartAnimation(() => Scenes.Load(sceneName, _ =>
+        {
+            if (fade.IsAlive())
+            {
+                fade.FadeOutAnimation();
+            }
+        }));
     }
 
     /// <summary>Stops every long-lived effect parked under the effect container.</summary>
