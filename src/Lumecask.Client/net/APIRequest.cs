@@ -182,6 +182,12 @@ public sealed class APIRequest
         var host = APIManager.GetInstance();
         var runId = ++m_RunId;
         var routine = host.StartRoutine(WaitForRequest(runId));
+        if (routine.NeverRan)
+        {
+            // Nothing would ever answer: end the run as unsent rather than leave its caller waiting.
+            EndUnsent("The API manager is not active");
+            return;
+        }
 
         // A run that ended within its first step (an answer already there, or a host that could not
         // start it) must not stay marked running, nor overwrite a run its callbacks started.

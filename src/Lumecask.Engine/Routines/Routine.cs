@@ -27,6 +27,7 @@ public sealed class Routine
         if (body is null)
         {
             IsDone = true;
+            NeverRan = true;
         }
         else
         {
@@ -41,6 +42,12 @@ public sealed class Routine
     public bool IsDone { get; private set; }
 
     public bool IsRunning => !IsDone;
+
+    /// <summary>
+    /// The routine was refused at its start (its behaviour was inactive or disabled) and not one step of
+    /// it ran: a caller waiting for what it does must not wait for it.
+    /// </summary>
+    public bool NeverRan { get; }
 
     public void Stop()
     {

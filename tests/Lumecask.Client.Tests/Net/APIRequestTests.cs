@@ -274,6 +274,22 @@ public sealed class APIRequestTests : IDisposable
         Assert.Equal(new[] { "error" }, m_Events);
     }
 
+    [Fact]
+    public void A_request_whose_host_cannot_run_it_fails_once_instead_of_waiting_for_ever()
+    {
+        APIManager.GetInstance().Enabled = false;
+        m_World.Transport.Then(new ScriptedReply(200, "{}"));
+        var request = Track(APIManager.Get("http://server/x"));
+
+        request.Run();
+        m_World.Step(2);
+
+        Assert.Empty(m_World.Transport.Sent);
+        Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
+        Assert.False(request.IsRunning);
+        Assert.Equal(new[] { "error" }, m_Events);
+    }
+
     private APIRequest Track(APIRequest request) => request
         .OnResponse((_, json) => m_Events.Add("response:" + json))
         .OnError(_ => m_Events.Add("error"))

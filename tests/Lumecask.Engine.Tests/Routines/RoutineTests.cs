@@ -167,6 +167,38 @@ public sealed class RoutineTests : IDisposable
         Assert.True(routine.IsDone);
     }
 
+    [Theory]
+    [InlineData("inactive node")]
+    [InlineData("disabled behaviour")]
+    [InlineData("running")]
+    public void A_routine_refused_at_its_start_says_it_never_ran(string where)
+    {
+        var steps = 0;
+        IEnumerator OneStep()
+        {
+            steps++;
+            yield break;
+        }
+
+        var host = new Node("Where").AddComponent<RoutineHost>();
+        if (where == "inactive node")
+        {
+            host.Node.SetActive(false);
+        }
+        else if (where == "disabled behaviour")
+        {
+            host.Enabled = false;
+        }
+
+        var routine = host.StartRoutine(OneStep());
+        _runtime.Step();
+
+        var refused = where != "running";
+        Assert.Equal(refused, routine.NeverRan);
+        Assert.Equal(refused ? 0 : 1, steps);
+        Assert.True(routine.IsDone);
+    }
+
     [Fact]
     public void Routines_resume_in_the_order_they_were_started()
     {
