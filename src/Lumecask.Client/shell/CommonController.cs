@@ -92,7 +92,7 @@ public sealed class CommonController : Behaviour
     public static void NextScene(string sceneName)
     {
         // Covering the screen for a scene that is not delivered would leave the player in the dark for good.
-        if (Runtime.Current.Assets.FindFile("Scenes/" + sceneName, ".layout.json") is null)
+        if (!Scenes.Exists(sceneName))
         {
             Log.Error("NextScene: there is no scene " + sceneName);
             return;

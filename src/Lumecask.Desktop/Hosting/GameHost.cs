@@ -67,12 +67,6 @@ public sealed class GameHost : IPointerSink, IDisposable
     public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
     {
         var scene = options.FirstScene;
-        if (!File.Exists(Path.Combine(options.AssetsDir, "Scenes", scene + ".layout.json")))
-        {
-            DisposeQuietly(server);
-            throw new GameStartException($"the scene '{scene}' was not found (no Scenes/{scene}.layout.json under {options.AssetsDir})");
-        }
-
         Log.Info($"Starting the game ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
         var font = LoadFont(options.AssetsDir);
         LocalStore store;
@@ -98,6 +92,13 @@ public sealed class GameHost : IPointerSink, IDisposable
         runtime.Platform.DeveloperMode = options.Developer;
         var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
         var host = new GameHost(runtime, font, gameClock, notifications, card, adverts, sound, endPoint);
+        if (!runtime.Scenes.Exists(scene))
+        {
+            host.Dispose();
+            DisposeQuietly(server);
+            throw new GameStartException($"the scene '{scene}' was not found (no Scenes/{scene}.layout.json under {options.AssetsDir})");
+        }
+
         string? firstError = null;
         void Remember(LogLevel level, string message) => firstError ??= level == LogLevel.Error ? message : null;
         Log.Written += Remember;

@@ -27,14 +27,17 @@ public sealed class SceneDirector
     /// </summary>
     public void Load(string name, Action<Exception>? failed = null)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!_runtime.Layouts.SceneExists(name))
-        {
-            throw new ArgumentException($"Unknown scene \"{name}\": there is no {LayoutLibrary.SceneFolder}{name}{LayoutLibrary.Extension} under {_runtime.AssetsRoot}", nameof(name));
-        }
+        ThrowIfUnknown(name);
 
         _pending = name;
         _pendingFailed = failed;
+    }
+
+    /// <summary>Whether a scene of that name is delivered (its layout file exists, the name's case included).</summary>
+    public bool Exists(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return _runtime.Assets.FindFile(LayoutLibrary.SceneFolder + name, LayoutLibrary.Extension) is not null;
     }
 
     /// <summary>
@@ -68,6 +71,14 @@ public sealed class SceneDirector
         }
 
         return null;
+    }
+
+    internal void ThrowIfUnknown(string name, string parameter = "name")
+    {
+        if (!Exists(name))
+        {
+            throw new ArgumentException($"Unknown scene \"{name}\": there is no {LayoutLibrary.SceneFolder}{name}{LayoutLibrary.Extension} under {_runtime.AssetsRoot}", parameter);
+        }
     }
 
     internal void PerformPending()

@@ -121,6 +121,22 @@ public sealed class SceneTests : IDisposable
         Assert.Equal(["Broken"], faults);
     }
 
+    [Theory]
+    [InlineData("Title", true)]
+    [InlineData("Broken", true)]
+    [InlineData("title", false)]
+    [InlineData("Nowhere", false)]
+    [InlineData("../../Scenes/Title", false)]
+    [InlineData("", false)]
+    public void A_scene_exists_when_its_layout_is_delivered_under_exactly_that_name(string name, bool exists)
+    {
+        Assert.Equal(exists, Scenes.Exists(name));
+        if (!exists)
+        {
+            Assert.Throws<ArgumentException>(() => Scenes.Load(name));
+        }
+    }
+
     [Fact]
     public void A_first_scene_that_cannot_be_built_stops_the_start_with_the_fault()
     {
