@@ -1,6 +1,6 @@
 using Lumecask.Desktop.Platform;
-using Lumecask.Engine.Platform;
 using Lumecask.Engine;
+using Lumecask.Engine.Platform;
 
 namespace Lumecask.Desktop.Tests.Platform;
 
