@@ -27,7 +27,8 @@ public sealed class APIRequest
 
     private readonly Method m_Method;
     private readonly string m_APIUrl;
-    private readonly Dictionary<string, string> m_Header = new(StringComparer.Ordinal);
+    // The headers this request sends, in the order set; nothing else is added on the way out but the bearer.
+    private readonly List<KeyValuePair<string, string>> m_Header = new(4);
     private Routine? m_RequestCorutine;
     private APIStatus m_StatusCode = APIStatus.None;
     private APIError m_LastError = new();
@@ -77,11 +78,27 @@ public sealed class APIRequest
 
     public string? BodyJson => m_BodyJson;
 
-    public IReadOnlyDictionary<string, string> Headers => m_Header;
+    public IReadOnlyList<KeyValuePair<string, string>> Headers => m_Header;
 
-    public void SetHeader(string key, string value) => m_Header[key] = value;
+    /// <summary>Sets a header to send; setting it again replaces its value in place.</summary>
+    public void SetHeader(string key, string value)
+    {
+        var index = m_Header.FindIndex(header => header.Key == key);
+        if (index < 0)
+        {
+            m_Header.Add(new(key, value));
+        }
+        else
+        {
+            m_Header[index] = new(key, value);
+        }
+    }
 
-    public string? GetHeader(string key) => m_Header.TryGetValue(key, out var value) ? value : null;
+    public string? GetHeader(string key)
+    {
+        var index = m_Header.FindIndex(header => header.Key == key);
+        return index < 0 ? null : m_Header[index].Value;
+    }
 
     public APIRequest SetBody(string? json)
     {
@@ -224,17 +241,18 @@ public sealed class APIRequest
             return null;
         }
 
-        var headers = new List<KeyValuePair<string, string>>(4)
-        {
-            new("Content-Type", "application/json"),
-            new(APIHeaderToken, APIHeaderValue),
-            new(APIHeaderUserAgent, Player.UserAgent),
-        };
+        // The bearer follows the token of the moment, so a resend after a new login carries the new one.
         var token = Player.AccessToken;
-        if (!string.IsNullOrEmpty(token))
+        if (string.IsNullOrEmpty(token))
         {
-            headers.Add(new(APIHeaderAuthorization, "Bearer " + token));
+            m_Header.RemoveAll(header => header.Key == APIHeaderAuthorization);
         }
+        else
+        {
+            SetHeader(APIHeaderAuthorization, "Bearer " + token);
+        }
+
+        var headers = m_Header.ToArray();
 
         var body = m_BodyJson is null ? null : Encoding.UTF8.GetBytes(m_BodyJson);
         if (APIManager.PutApiLog)

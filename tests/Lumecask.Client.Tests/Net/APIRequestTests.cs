@@ -155,6 +155,28 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
+    public void The_headers_a_request_holds_are_the_headers_it_sends_and_the_bearer_follows_the_token()
+    {
+        Player.AccessToken = "first";
+        m_World.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, "{}"));
+        var request = Track(APIManager.Get("http://server/x"));
+        request.SetHeader("X-Trace", "t1");
+        request.SetHeader("User-Agent", "Tester");
+        request.Run();
+        Player.AccessToken = "second";
+        m_World.Step(4);
+
+        Assert.Equal(2, m_World.Transport.Sent.Count);
+        var (first, resent) = (m_World.Transport.Sent[0], m_World.Transport.Sent[1]);
+        Assert.Equal(["Content-Type", "X-API-KEY", "User-Agent", "X-Trace", "Authorization"], first.Headers.Select(h => h.Key));
+        Assert.Equal("Tester", first.Header("User-Agent"));
+        Assert.Equal("t1", first.Header("X-Trace"));
+        Assert.Equal("Bearer first", first.Header("Authorization"));
+        Assert.Equal("Bearer second", resent.Header("Authorization"));
+        Assert.Equal(resent.Headers, request.Headers);
+    }
+
+    [Fact]
     public void ConfiguringARunningRequestRaisesAlreadyRunning()
     {
         m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 50));
