@@ -22,7 +22,6 @@ public sealed class APIRequest
     public const int MaxTryCount = 2;
     public const float TimeoutSecond = 10.0f;
 
-    private const string TimeoutErrorText = "Request timeout";
     private const string DecodeFailure = "Decode Failure";
 
     private readonly Method m_Method;
@@ -406,8 +405,7 @@ public sealed class APIRequest
         }
     }
 
-    private static bool IsTimeout(IApiExchange exchange) =>
-        exchange.IsNetworkError && exchange.ResponseCode == 0 && exchange.Error == TimeoutErrorText;
+    private static bool IsTimeout(IApiExchange exchange) => exchange.IsTimeout && exchange.ResponseCode == 0;
 
     private APIStatus GetAPIStatus(IApiExchange exchange)
     {

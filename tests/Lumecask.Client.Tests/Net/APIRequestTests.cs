@@ -31,6 +31,23 @@ public sealed class APIRequestTests : IDisposable
         Assert.False(request.IsRunning);
     }
 
+    [Theory]
+    [InlineData(true, "The operation was canceled", 2, APIStatus.OK)]
+    [InlineData(false, "Request timeout", 1, APIStatus.ConnectionFailur)]
+    public void A_time_out_is_known_by_its_kind_not_by_its_error_text(bool timedOut, string errorText, int sends, APIStatus status)
+    {
+        m_World.Transport
+            .Then(new ScriptedReply(0, Timeout: timedOut, Refused: !timedOut, ErrorText: errorText))
+            .Then(new ScriptedReply(200, "{}"));
+        var request = Track(APIManager.Get("http://server/x", false));
+
+        request.Run();
+        m_World.Step(6);
+
+        Assert.Equal(sends, m_World.Transport.Sent.Count);
+        Assert.Equal(status, request.StatusCode);
+    }
+
     [Fact]
     public void AbortInFlightCallsOnlyOnAbortAndLeavesLoadingAsItWas()
     {
