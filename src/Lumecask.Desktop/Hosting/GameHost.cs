@@ -78,12 +78,13 @@ public sealed class GameHost : IPointerSink, IDisposable
             var store = Keep(built, OpenStore(dataDir));
             var runtime = Keep(built, headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store));
             var time = (TimeProvider?)gameClock ?? TimeProvider.System;
-            var notifications = Keep(built, DesktopNotifications.FromEnvironment(time));
+            var environment = options.Environment;
+            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath));
             var card = new SponsorCard(font);
-            var adverts = new SponsorAdverts(SponsorAdverts.ModeFromSetting(Environment.GetEnvironmentVariable(SponsorAdverts.SettingVariable)), card);
+            var adverts = new SponsorAdverts(environment.Adverts, card);
             runtime.Platform.Notifications = notifications;
             runtime.Platform.Adverts = adverts;
-            runtime.Platform.Urls = headless ? new NoUrlOpener() : DesktopUrlOpener.ForThisSystem();
+            runtime.Platform.Urls = headless ? new NoUrlOpener() : DesktopUrlOpener.ForThisSystem(environment.SearchPath);
             runtime.Platform.AppInfo = new ProcessAppInfo();
             runtime.Platform.DeveloperMode = options.Developer;
             var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();

@@ -190,7 +190,7 @@ public sealed class LocalStoreTests : IDisposable
         var root = Path.Combine(_directory, "root");
         string? Rooted(string? path) => path is not null && path.StartsWith('/') ? root + path : path;
 
-        var resolved = DataDirectory.Resolve(Rooted(option), name => name == "XDG_DATA_HOME" ? Rooted(xdg) : null, home);
+        var resolved = DataDirectory.Resolve(Rooted(option), Rooted(xdg), home);
 
         Assert.Equal(expected.StartsWith("HOME", StringComparison.Ordinal) ? home + expected[4..] : root + expected, resolved);
         Assert.True(Directory.Exists(resolved));
