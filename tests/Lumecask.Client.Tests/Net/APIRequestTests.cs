@@ -282,51 +282,39 @@ public sealed class APIRequestTests : IDisposable
         Assert.False(APIManager.GetInstance().IsApiRunning);
     }
 
-    [Fact]
-    public void ARequestWithoutAMethodFailsAsUnreachableAndIsNotLeftRunning()
+    [Theory]
+    [InlineData("no method", "Unsupported method None")]
+    [InlineData("token breaks a header", "\"Authorization\"")]
+    [InlineData("host disabled", "not active")]
+    public void A_request_that_cannot_go_out_fails_once_as_unreachable_and_is_not_left_running(string fault, string message)
     {
-        var request = Track(APIManager.CreateRequest(Method.None, "http://server/x", true));
-
-        request.Run();
-        m_World.Step(1);
-
-        Assert.Empty(m_World.Transport.Sent);
-        Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
-        Assert.False(request.IsRunning);
-        Assert.Equal(new[] { "error" }, m_Events);
-        Assert.Equal(1, CommonController.DialogObject!.ChildCount);
-    }
-
-    [Fact]
-    public void A_token_that_would_break_the_header_fails_once_without_being_sent()
-    {
-        APIManager.Transport = new NetWork.Transport.EngineApiTransport();
-        Player.AccessToken = "tok\r\nX-Injected: yes";
-        var request = Track(APIManager.Get("http://127.0.0.1:9/x"));
-
-        request.Run();
-        m_World.Step(3);
-
-        Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
-        Assert.Contains("\"Authorization\"", request.LastError.message, StringComparison.Ordinal);
-        Assert.False(request.IsRunning);
-        Assert.Equal(new[] { "error" }, m_Events);
-    }
-
-    [Fact]
-    public void A_request_whose_host_cannot_run_it_fails_once_instead_of_waiting_for_ever()
-    {
-        APIManager.GetInstance().Enabled = false;
         m_World.Transport.Then(new ScriptedReply(200, "{}"));
-        var request = Track(APIManager.Get("http://server/x"));
+        var method = Method.Get;
+        switch (fault)
+        {
+            case "no method":
+                method = Method.None;
+                break;
+            case "token breaks a header":
+                // The engine's own transport refuses the header where it is set.
+                APIManager.Transport = new NetWork.Transport.EngineApiTransport();
+                Player.AccessToken = "tok\r\nX-Injected: yes";
+                break;
+            default:
+                APIManager.GetInstance().Enabled = false;
+                break;
+        }
 
+        var request = Track(APIManager.CreateRequest(method, "http://127.0.0.1:9/x", true));
         request.Run();
         m_World.Step(2);
 
         Assert.Empty(m_World.Transport.Sent);
         Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
+        Assert.Contains(message, request.LastError.message, StringComparison.Ordinal);
         Assert.False(request.IsRunning);
         Assert.Equal(new[] { "error" }, m_Events);
+        Assert.Equal(1, CommonController.DialogObject!.ChildCount);
     }
 
     private APIRequest Track(APIRequest request) => request
