@@ -141,7 +141,8 @@ public sealed class Routine
     {
         var waiter = _waiter;
         _waiter = null;
-        if (waiter is { IsDone: false } && waiter._awaited == this)
+        // A waiter that already took a step in this frame goes on in the next one, from the routine pass.
+        if (waiter is { IsDone: false } && waiter._awaited == this && waiter._lastStepFrame != clock.Frame)
         {
             waiter.Run(clock);
         }

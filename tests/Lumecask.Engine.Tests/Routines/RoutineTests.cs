@@ -90,6 +90,32 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_that_awaits_one_ending_in_the_same_pass_goes_on_in_the_next_frame()
+    {
+        var steps = new List<string>();
+        Routine? other = null;
+        IEnumerator Waiter()
+        {
+            yield return null;
+            steps.Add($"await {_runtime.Clock.Frame}");
+            yield return other;
+            steps.Add($"after {_runtime.Clock.Frame}");
+        }
+
+        IEnumerator Other()
+        {
+            yield return null;
+        }
+
+        // The waiter comes first in the pass, the routine it awaits ends later in that same pass.
+        _host.StartRoutine(Waiter());
+        other = _host.StartRoutine(Other());
+        _runtime.Step(3);
+
+        Assert.Equal(["await 1", "after 2"], steps);
+    }
+
+    [Fact]
     public void Game_time_waits_stop_with_the_clock_and_real_time_waits_do_not()
     {
         var done = new List<string>();
