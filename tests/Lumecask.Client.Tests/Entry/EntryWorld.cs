@@ -38,12 +38,15 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public FakeUrls Urls { get; } = new();
 
+    public bool Developer { get; private init; }
+
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
-    /// <summary><paramref name="serverClock"/> replaces the server's system clock (a test may drive it by game time).</summary>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, TimeProvider? serverClock = null)
+    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API;
+    /// <paramref name="serverClock"/> replaces the server's system clock (a test may drive it by game time).</remarks>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false, TimeProvider? serverClock = null)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, TimeProvider = serverClock ?? TimeProvider.System });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer, TimeProvider = serverClock ?? TimeProvider.System });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))
@@ -52,7 +55,7 @@ public sealed class EntryWorld : IAsyncDisposable
         }
 
         ResetStatics();
-        var world = new EntryWorld(server, serverDir, storeDir, assets, null!);
+        var world = new EntryWorld(server, serverDir, storeDir, assets, null!) { Developer = developer };
         world.Notifications.IsPermitted = notificationsPermitted;
         world.Runtime = world.Boot();
         return world;
@@ -173,6 +176,7 @@ public sealed class EntryWorld : IAsyncDisposable
         var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
+        runtime.Platform.DeveloperMode = Developer;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());
         runtime.Start("Title");
