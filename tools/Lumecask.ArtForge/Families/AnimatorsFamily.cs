@@ -40,7 +40,7 @@ public sealed class AnimatorsFamily : IFamily
         // The burst is a child in world units, so the effect's own node stays where the harvest happened.
         var jump = new AnimatorBuilder("Pop");
         jump.State("Pop", 1.0, loop: false)
-            .Curve("Burst", "scale", [0, 0.15, 0.15], [0.2, 0.62, 0.62], [0.35, 0.5, 0.5])
+            .Curve("Burst", "scale", [0, 0.2, 0.2], [0.2, 0.95, 0.95], [0.35, 0.78, 0.78])
             .Curve("Burst", "position", [0, 0, 0.3], [0.6, 0, 1.0])
             .Curve("Burst", "alpha", [0, 1], [0.6, 1], [1.0, 0]);
         jump.Write(w, "Animator/JumpEffect");
