@@ -243,8 +243,9 @@ public sealed class HarvestUIController : Behaviour
     public void OnReturnButton()
     {
         // Only a running field can be left: a second tap, or one before the field runs, sends nothing.
+        // A leave whose request ended without an answer (a stale token is renewed silently) may be tapped again.
         var phaseManager = HarvestBaseController.phaseManager;
-        if (!isUpdate || !phaseManager.IsAlive())
+        if (!phaseManager.IsAlive() || !(isUpdate || LeaveWentUnanswered(phaseManager)))
         {
             return;
         }
@@ -298,6 +299,11 @@ public sealed class HarvestUIController : Behaviour
     }
 
     protected override void OnUpdate() => Update();
+
+    private static bool LeaveWentUnanswered(PhaseManager phaseManager) =>
+        phaseManager.phaseHarvest == PhaseManager.PhaseHarvest.apiSeed
+        && APIManager.ExistInstance
+        && !APIManager.GetInstance().IsApiRunning;
 
     private void StoreField()
     {

@@ -3,6 +3,7 @@ using Common;
 using Common.Constant;
 using Harvest;
 using Lumecask.Client.Tests.Entry;
+using Lumecask.Client.Tests.Net;
 using Lumecask.Client.Tests.Shell;
 using Utils;
 using EngineScenes = Lumecask.Engine.Scenes;
@@ -80,6 +81,43 @@ public sealed class HarvestLeaveTests
 
         Assert.Equal(2, field.Transport.Count("PUT", SeedPath));
         Assert.Equal(before + total, field.ServerSeed());
+    }
+
+    [Fact]
+    public async Task A_seed_request_lost_to_a_stale_token_is_sent_again_by_the_next_tap()
+    {
+        await using var field = await HarvestField.AtTheBarAsync();
+        var before = field.ServerSeed();
+        field.Enter();
+        HarvestRow(field);
+        var seeds = HarvestField.UI.GetSeed;
+        field.Transport.Fail(SeedPath, reply: new ScriptedReply(401, "{\"code\":2002,\"message\":\"stale\"}"));
+        var button = HarvestBaseController.harvestObjectLinker!.returnButton;
+
+        EntryWorld.Tap(button);
+        Assert.True(field.World.StepUntil(() => field.Transport.Count("PUT", SeedPath) == 1 && !NetWork.APIManager.GetInstance().IsApiRunning), "the seed request never ended");
+        Assert.Equal(SceneNameConstant.SCENE_HARVEST, EngineScenes.ActiveName);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+
+        EntryWorld.Tap(button);
+        field.Settle();
+
+        Assert.Equal(2, field.Transport.Count("PUT", SeedPath));
+        Assert.Equal(before + seeds, field.ServerSeed());
+    }
+
+    [Fact]
+    public async Task A_tap_on_return_before_the_field_runs_sends_nothing()
+    {
+        await using var field = await HarvestField.AtTheBarAsync();
+        EntryWorld.Tap(((FooterController)CommonController.FooterController!).harvestButton);
+        Assert.True(field.World.UntilScene(SceneNameConstant.SCENE_HARVEST));
+
+        EntryWorld.Tap(HarvestBaseController.harvestObjectLinker!.returnButton);
+        Assert.True(field.World.StepUntil(() => HarvestField.UI.isUpdate), "the field never started");
+
+        Assert.Equal(PhaseManager.PhaseHarvest.top, HarvestBaseController.phaseManager!.phaseHarvest);
+        Assert.Equal(0, field.Transport.Count("PUT", SeedPath));
     }
 
     [Fact]

@@ -8,10 +8,16 @@ public sealed class RecordingTransport : IApiTransport
 {
     private readonly EngineApiTransport m_Inner = new();
     private readonly Dictionary<string, int> m_Failures = new(StringComparer.Ordinal);
+    private ScriptedReply m_Failure = new(500, "{\"code\":999,\"message\":\"broken\"}");
 
     public List<SentRequest> Sent { get; } = [];
 
-    public void Fail(string path, int times = 1) => m_Failures[path] = times;
+    /// <summary>The next <paramref name="times"/> sends to <paramref name="path"/> get a server error (<paramref name="reply"/>, or a plain 500).</summary>
+    public void Fail(string path, int times = 1, ScriptedReply? reply = null)
+    {
+        m_Failures[path] = times;
+        m_Failure = reply ?? m_Failure;
+    }
 
     public int Count(string method, string path) => Sent.Count(s => s.Method == method && s.Url.EndsWith("/" + path, StringComparison.Ordinal));
 
@@ -23,7 +29,7 @@ public sealed class RecordingTransport : IApiTransport
             if (left > 0 && url.EndsWith("/" + path, StringComparison.Ordinal))
             {
                 m_Failures[path] = left - 1;
-                return new ScriptedExchange(new ScriptedReply(500, "{\"code\":999,\"message\":\"broken\"}"));
+                return new ScriptedExchange(m_Failure);
             }
         }
 
