@@ -20,6 +20,13 @@ public sealed class CustomerUIController : Behaviour
     public const string ANIMATION_IDLE = "idle";
     public const string ANIMATION_HAPPY = "happy";
 
+    /// <summary>The treat dialog's title names the customer, so it gets a wider bar and a smaller hand than the shared dialog's.</summary>
+    private static readonly Vector2 OfferTitleBarSize = new(540f, 84f);
+    private const float OFFER_TITLE_FONT_SIZE = 30f;
+
+    /// <summary>The reaction sits over the counter, so the happy face above it stays in view.</summary>
+    private static readonly Vector2 ReactionPosition = new(0f, -400f);
+
     public enum favoriteType
     {
         none = 0,
@@ -117,6 +124,15 @@ public sealed class CustomerUIController : Behaviour
                 string.Format(CultureInfo.InvariantCulture, TextConstant.CUSTOMER_DIALOG, SpeakerName, Cache.CocktailName));
         }
 
+        if (dialog.titleText.IsAlive())
+        {
+            dialog.titleText.FontSize = OFFER_TITLE_FONT_SIZE;
+            if (dialog.titleText.Node.Parent.IsAlive())
+            {
+                dialog.titleText.Node.Parent.Rect.Size = OfferTitleBarSize;
+            }
+        }
+
         dialog.SetClose(static () => Phases?.PhaseFinish());
         dialog.SetUp(
             static () => Phases?.PhaseApi(),
@@ -141,6 +157,11 @@ public sealed class CustomerUIController : Behaviour
 
         var notice = CommonController.CleateDialogSmall();
         notice.Message = string.Format(CultureInfo.InvariantCulture, TextConstant.CUSTOMER_MESSAGE_1, SpeakerName);
+        if (notice.message.IsAlive() && notice.message.Node.Parent.IsAlive())
+        {
+            notice.message.Node.Parent.Rect.Position = ReactionPosition;
+        }
+
         notice.OnAction(SetCustomerSelectText);
     }
 

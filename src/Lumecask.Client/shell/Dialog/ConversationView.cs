@@ -11,7 +11,7 @@ namespace Common;
 public static class ConversationView
 {
     /// <summary>Where the answer list sits: clear of the balloon, in the middle of the screen.</summary>
-    private static readonly Vector2 ChoicePosition = new(0f, -20f);
+    private static readonly Vector2 ChoicePosition = new(0f, 40f);
     private static readonly Vector2 ChoiceSize = new(660f, 420f);
 
     /// <summary>Shows <paramref name="line"/> by <paramref name="speaker"/> in a new balloon, removing <paramref name="current"/>.</summary>
