@@ -66,22 +66,7 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
 
@@ -156,7 +141,8 @@ public sealed class EntryWorld : IAsyncDisposable
         }
     }
 
-    private static void ResetStatics()
+    /// <summary>Forgets the class-wide values a game run leaves behind.</summary>
+    internal static void ResetStatics()
     {
         CommonController.ResetStatics();
         HeaderController.ResetStatics();

@@ -70,19 +70,19 @@ public sealed class ConsultationUIController : Behaviour
     /// <summary>rire's line on the current row; a tap moves on, to the answers where the next row has them.</summary>
     public void Message()
     {
-        if (clickCount < 0 || clickCount >= consultationTextList.Count)
+        if (ConversationView.RowAt(consultationTextList, clickCount) is not { } row)
         {
             Phases?.PhaseFinish();
             return;
         }
 
-        MessageController = ConversationView.Speak(MessageController, TextConstant.CHARA_NAME_HARUZO, consultationTextList[clickCount].context1, OnLineTapped, false);
+        MessageController = ConversationView.Speak(MessageController, TextConstant.CHARA_NAME_HARUZO, row.context1, OnLineTapped, false);
     }
 
     /// <summary>The two answers of the current row.</summary>
     public void Select()
     {
-        if (clickCount < 0 || clickCount >= consultationTextList.Count)
+        if (ConversationView.RowAt(consultationTextList, clickCount) is not { } row)
         {
             Phases?.PhaseFinish();
             return;
@@ -90,30 +90,12 @@ public sealed class ConsultationUIController : Behaviour
 
         VerticalScrolls2 = ConversationView.OpenChoices(VerticalScrolls2);
         Select2Controller ??= CommonController.CleateSelect2();
-        var row = consultationTextList[clickCount];
         CreateSelectObject(row.choice1, row.next_id1 - 1);
         CreateSelectObject(row.choice2, row.next_id2 - 1);
     }
 
-    public void CreateSelectObject(string choice, int next_id)
-    {
-        if (!VerticalScrolls2.IsAlive() || Select2Controller is null)
-        {
-            return;
-        }
-
-        ConversationView.AddChoice(VerticalScrolls2, Select2Controller, choice, next_id, () =>
-        {
-            if (Phases?.phaseConsultation != PhaseManager.PhaseConsultation.select)
-            {
-                return;
-            }
-
-            RemoveViews();
-            clickCount = next_id;
-            Phases?.PhaseMessase();
-        });
-    }
+    public void CreateSelectObject(string choice, int next_id) =>
+        ConversationView.AddChoice(VerticalScrolls2, Select2Controller, choice, next_id, () => OnAnswer(next_id));
 
     /// <summary>Covers the screen and goes back to the bar; only the first call leaves.</summary>
     public void Finish()
@@ -141,6 +123,18 @@ public sealed class ConsultationUIController : Behaviour
         }
     }
 
+    private void OnAnswer(int next_id)
+    {
+        if (Phases?.phaseConsultation != PhaseManager.PhaseConsultation.select)
+        {
+            return;
+        }
+
+        RemoveViews();
+        clickCount = next_id;
+        Phases?.PhaseMessase();
+    }
+
     private void OnLineTapped()
     {
         if (Phases?.phaseConsultation != PhaseManager.PhaseConsultation.messege)
@@ -148,7 +142,7 @@ public sealed class ConsultationUIController : Behaviour
             return;
         }
 
-        var next = ConversationWalk.NextOnTap(consultationTextList, clickCount);
+        var next = ConversationView.MoveOn(consultationTextList, clickCount, MessageController);
         if (next == ConversationWalk.FINISHED)
         {
             Phases?.PhaseFinish();
@@ -158,22 +152,12 @@ public sealed class ConsultationUIController : Behaviour
         clickCount = next;
         if (consultationTextList[next].IsChoiceRow)
         {
-            // The line stays on screen above the answers, but no longer moves the talk on.
-            if (MessageController.IsAlive())
-            {
-                MessageController.action = null;
-            }
-
             Phases?.PhaseSelect();
-            return;
         }
-
-        if (MessageController.IsAlive())
+        else
         {
-            MessageController.Destroys();
+            Phases?.PhaseMessase();
         }
-
-        Phases?.PhaseMessase();
     }
 
     private void RemoveViews()

@@ -203,19 +203,19 @@ public sealed class CustomerUIController : Behaviour
     /// <summary>The customer's line on the current row; a tap moves on, to the answers where the next row has them.</summary>
     public void Message2()
     {
-        if (selectCount < 0 || selectCount >= customerSelectText.Count)
+        if (ConversationView.RowAt(customerSelectText, selectCount) is not { } row)
         {
             Phases?.PhaseFinish();
             return;
         }
 
-        MessageController = ConversationView.Speak(MessageController, SpeakerName, customerSelectText[selectCount].context1, OnRowTapped, false);
+        MessageController = ConversationView.Speak(MessageController, SpeakerName, row.context1, OnRowTapped, false);
     }
 
     /// <summary>The two answers of the current row.</summary>
     public void Select()
     {
-        if (selectCount < 0 || selectCount >= customerSelectText.Count)
+        if (ConversationView.RowAt(customerSelectText, selectCount) is not { } row)
         {
             Phases?.PhaseFinish();
             return;
@@ -223,35 +223,12 @@ public sealed class CustomerUIController : Behaviour
 
         VerticalScrolls2 = ConversationView.OpenChoices(VerticalScrolls2);
         Select2Controller ??= CommonController.CleateSelect2();
-        var row = customerSelectText[selectCount];
         CreateSelectObject(row.choice1, row.next_id1 - 1);
         CreateSelectObject(row.choice2, row.next_id2 - 1);
     }
 
-    public void CreateSelectObject(string choice, int next_id)
-    {
-        if (!VerticalScrolls2.IsAlive() || Select2Controller is null)
-        {
-            return;
-        }
-
-        ConversationView.AddChoice(VerticalScrolls2, Select2Controller, choice, next_id, () =>
-        {
-            if (Phases?.phaseCustomer != PhaseManager.PhaseCustomer.select)
-            {
-                return;
-            }
-
-            if (VerticalScrolls2.IsAlive())
-            {
-                VerticalScrolls2.Destroys();
-            }
-
-            VerticalScrolls2 = null;
-            selectCount = next_id;
-            Phases?.PhaseMessage2();
-        });
-    }
+    public void CreateSelectObject(string choice, int next_id) =>
+        ConversationView.AddChoice(VerticalScrolls2, Select2Controller, choice, next_id, () => OnAnswer(next_id));
 
     /// <summary>Leaves for the bar, or for the album after a replay; only the first call leaves.</summary>
     public void Finish()
@@ -280,6 +257,23 @@ public sealed class CustomerUIController : Behaviour
         CommonController.NextScene(destination);
     }
 
+    private void OnAnswer(int next_id)
+    {
+        if (Phases?.phaseCustomer != PhaseManager.PhaseCustomer.select)
+        {
+            return;
+        }
+
+        if (VerticalScrolls2.IsAlive())
+        {
+            VerticalScrolls2.Destroys();
+        }
+
+        VerticalScrolls2 = null;
+        selectCount = next_id;
+        Phases?.PhaseMessage2();
+    }
+
     private void OnRowTapped()
     {
         if (Phases?.phaseCustomer != PhaseManager.PhaseCustomer.message2)
@@ -287,7 +281,7 @@ public sealed class CustomerUIController : Behaviour
             return;
         }
 
-        var next = ConversationWalk.NextOnTap(customerSelectText, selectCount);
+        var next = ConversationView.MoveOn(customerSelectText, selectCount, MessageController);
         if (next == ConversationWalk.FINISHED)
         {
             Phases?.PhaseFinish();
@@ -297,22 +291,12 @@ public sealed class CustomerUIController : Behaviour
         selectCount = next;
         if (customerSelectText[next].IsChoiceRow)
         {
-            // The line stays on screen above the answers, but no longer moves the talk on.
-            if (MessageController.IsAlive())
-            {
-                MessageController.action = null;
-            }
-
             Phases?.PhaseSelect();
-            return;
         }
-
-        if (MessageController.IsAlive())
+        else
         {
-            MessageController.Destroys();
+            Phases?.PhaseMessage2();
         }
-
-        Phases?.PhaseMessage2();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Common.Sheets;
 using Lumecask.Engine;
 
 namespace Common;
@@ -27,6 +28,31 @@ public static class ConversationView
         return balloon;
     }
 
+    /// <summary>
+    /// After a tap on the line of row <paramref name="index"/>: the row the talk moves to, or
+    /// <see cref="ConversationWalk.FINISHED"/>. Above answers the balloon stays, showing the line they
+    /// answer, but no longer moves the talk on; before another line it goes.
+    /// </summary>
+    public static int MoveOn(IReadOnlyList<ConversationRow> rows, int index, MessageController? balloon)
+    {
+        var next = ConversationWalk.NextOnTap(rows, index);
+        if (next == ConversationWalk.FINISHED || !balloon.IsAlive())
+        {
+            return next;
+        }
+
+        if (rows[next].IsChoiceRow)
+        {
+            balloon.action = null;
+        }
+        else
+        {
+            balloon.Destroys();
+        }
+
+        return next;
+    }
+
     /// <summary>An empty answer list, made when <paramref name="current"/> is gone; its return button stays hidden.</summary>
     public static VerticalScroll OpenChoices(VerticalScroll? current)
     {
@@ -37,13 +63,19 @@ public static class ConversationView
         return list;
     }
 
-    /// <summary>Copies the answer template into <paramref name="list"/> with <paramref name="text"/> and its action.</summary>
-    public static Select2Controller AddChoice(VerticalScroll list, Select2Controller template, string? text, int id, Action action)
+    /// <summary>Copies the answer template into <paramref name="list"/> with <paramref name="text"/> and its action; nothing without a list or template.</summary>
+    public static void AddChoice(VerticalScroll? list, Select2Controller? template, string? text, int id, Action action)
     {
-        ArgumentNullException.ThrowIfNull(list);
-        ArgumentNullException.ThrowIfNull(template);
-        var copy = CommonController.Parent(template.Node, list.Content, Vector3.Zero, Vector3.One).GetComponent<Select2Controller>()!;
-        copy.SetUp(action, text, id);
-        return copy;
+        if (!list.IsAlive() || !template.IsAlive())
+        {
+            return;
+        }
+
+        var copy = CommonController.Parent(template.Node, list.Content, Vector3.Zero, Vector3.One).GetComponent<Select2Controller>();
+        copy?.SetUp(action, text, id);
     }
+
+    /// <summary>Row <paramref name="index"/> of <paramref name="rows"/>, or none when the talk has gone past its rows.</summary>
+    public static T? RowAt<T>(IReadOnlyList<T> rows, int index)
+        where T : ConversationRow => index >= 0 && index < rows.Count ? rows[index] : null;
 }

@@ -2,7 +2,9 @@ using Common;
 using Common.Constant;
 using Common.Sheets;
 using Data.Player;
+using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Shell;
+using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 using Lumecask.Server.Hosting;
@@ -69,22 +71,7 @@ public sealed class CounterWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
@@ -175,11 +162,7 @@ public sealed class CounterWorld : IAsyncDisposable
         return null;
     }
 
-    public static void Tap(Button? button)
-    {
-        Assert.NotNull(button);
-        button.Click();
-    }
+    public static void Tap(Button? button) => EntryWorld.Tap(button);
 
     /// <summary>
     /// Taps through a conversation until the scene changes: every line spoken is recorded, and at each pair of
@@ -245,13 +228,7 @@ public sealed class CounterWorld : IAsyncDisposable
 
     private static void ResetStatics()
     {
-        CommonController.ResetStatics();
-        HeaderController.ResetStatics();
-        MenuController.HelpController = null;
-        APIManager.PutApiLog = false;
-        APIManager.ResetTransport();
-        Runtime.OnLoaded = null;
-        VersionManager.InstalledVersion = null;
+        EntryWorld.ResetStatics();
         Consultation.ConsultationUIController.random = Random.Shared;
     }
 
