@@ -140,27 +140,7 @@ public sealed class CounterWorld : IAsyncDisposable
     }
 
     public static T? Top<T>()
-        where T : Component
-    {
-        foreach (var layer in new[] { CommonController.DialogObject2, CommonController.DialogObject })
-        {
-            if (!layer.IsAlive())
-            {
-                continue;
-            }
-
-            for (var i = layer.Children.Count - 1; i >= 0; i--)
-            {
-                var child = layer.Children[i];
-                if (child.IsAlive() && !child.DestroyPending && child.FindComponent<T>(false) is { } found && found.IsAlive())
-                {
-                    return found;
-                }
-            }
-        }
-
-        return null;
-    }
+        where T : Component => EntryWorld.TopDialog<T>();
 
     public static void Tap(Button? button) => EntryWorld.Tap(button);
 
