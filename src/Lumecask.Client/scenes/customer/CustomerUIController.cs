@@ -17,7 +17,6 @@ namespace Customer;
 /// </summary>
 public sealed class CustomerUIController : Behaviour
 {
-    public const string ANIMATION_IDLE = "idle";
     public const string ANIMATION_HAPPY = "happy";
 
     /// <summary>The treat dialog's title names the customer, so it gets a wider bar and a smaller hand than the shared dialog's.</summary>
