@@ -70,28 +70,13 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
-    /// <summary>The live component of type T in the dialog layers, topmost first.</summary>
+    /// <summary>The live component of type T in the dialog layers, topmost first; popups being removed do not count.</summary>
     public static T? TopDialog<T>()
         where T : Component
     {
@@ -105,7 +90,7 @@ public sealed class EntryWorld : IAsyncDisposable
             for (var i = layer.Children.Count - 1; i >= 0; i--)
             {
                 var child = layer.Children[i];
-                if (child.IsAlive() && child.FindComponent<T>(false) is { } found && found.IsAlive())
+                if (child.IsAlive() && !child.DestroyPending && child.FindComponent<T>(false) is { } found && found.IsAlive())
                 {
                     return found;
                 }
@@ -160,7 +145,8 @@ public sealed class EntryWorld : IAsyncDisposable
         }
     }
 
-    private static void ResetStatics()
+    /// <summary>Forgets the class-wide values a game run leaves behind.</summary>
+    internal static void ResetStatics()
     {
         CommonController.ResetStatics();
         HeaderController.ResetStatics();
