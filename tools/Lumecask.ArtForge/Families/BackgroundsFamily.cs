@@ -142,33 +142,7 @@ public sealed class BackgroundsFamily : IFamily
             Floor(c, 1010);
             Rug(c, 375, 1160);
         });
-        Write(w, "Harvest", c =>
-        {
-            using var sky = Paints.Vertical(new SKRect(0, 0, W, 520), Palette.Sky, new SKColor(0xfd, 0xf0, 0xc8));
-            c.DrawRect(0, 0, W, 520, sky);
-            Shapes.Glow(c, 600, 140, 200, new SKColor(0xff, 0xf4, 0xb0, 200));
-            using var sun = Paints.Fill(new SKColor(0xff, 0xe6, 0x7a));
-            c.DrawCircle(600, 140, 60, sun);
-            using var hill = Paints.Fill(Palette.Leaf);
-            c.DrawOval(new SKRect(-200, 400, 500, 700), hill);
-            using var hill2 = Paints.Fill(Palette.Lighter(Palette.Leaf, 0.15f));
-            c.DrawOval(new SKRect(250, 430, 1000, 720), hill2);
-            using var soil = Paints.Vertical(new SKRect(0, 540, W, H), Palette.Lighter(Palette.Soil, 0.1f), Palette.Darker(Palette.Soil, 0.1f));
-            c.DrawRect(0, 540, W, H - 540, soil);
-            using var furrow = Paints.Stroke(Palette.WithAlpha(Palette.Darker(Palette.Soil, 0.3f), 120), 6);
-            for (var y = 600; y < H; y += 90)
-            {
-                c.DrawLine(0, y, W, y + 10, furrow);
-            }
-
-            for (var x = 30; x < W; x += 120)
-            {
-                c.Save();
-                c.Translate(x, 530);
-                Icons.Sunflower(c, 22);
-                c.Restore();
-            }
-        });
+        Write(w, "Harvest", HarvestBackdrop.Draw);
         w.Sprite("Image/Title/logo", Logo(l));
     }
 
