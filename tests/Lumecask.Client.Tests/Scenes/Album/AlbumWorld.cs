@@ -73,8 +73,18 @@ public sealed class AlbumWorld : IAsyncDisposable
         Player.Credentials = Play.Credentials;
         Player.Init = 1;
         Runtime.Step(3);
+        EnterAlbum();
+    }
+
+    /// <summary>Changes to the album behind the fade, as the hub does, and waits until its books are shown and uncovered.</summary>
+    public void EnterAlbum()
+    {
+        // The class-wide values outlive a scene (and an earlier test's runtime): wait for this visit's phase machine.
+        var before = AlbumBaseController.phaseManager;
         CommonController.NextScene(SceneNameConstant.SCENE_ALBUM);
-        Assert.True(StepUntil(() => AlbumBaseController.phaseManager.IsAlive() && AlbumBaseController.phaseManager.phaseHome == PhaseManager.PhaseAlbum.top), "the album never opened");
+        Assert.True(
+            StepUntil(() => AlbumBaseController.phaseManager is { } phases && !ReferenceEquals(phases, before) && phases.IsAlive() && phases.phaseHome == PhaseManager.PhaseAlbum.top),
+            "the album never opened");
         Step(40);
     }
 
