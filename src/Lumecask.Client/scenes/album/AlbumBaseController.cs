@@ -20,14 +20,8 @@ public class AlbumBaseController : SceneBaseController<AlbumUIController, AlbumO
         base.Initialized();
     }
 
-    public override void Disable()
-    {
-        var ui = objectAlbumUIController;
-        if (ui.IsAlive())
-        {
-            ui.Disable();
-        }
-    }
+    /// <summary>Tidies the shell up as the scene goes; the screen is already being taken down, so it is not asked whether it lives.</summary>
+    public override void Disable() => objectAlbumUIController?.Disable();
 
     protected override void StartPhases(PhaseManager? manager) => manager?.Initialized();
 }

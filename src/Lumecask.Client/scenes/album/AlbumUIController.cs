@@ -113,18 +113,32 @@ public sealed class AlbumUIController : Behaviour
             InsertingController.SetData(Inserting);
         }
 
-        var returnButton = AlbumBaseController.albumObjectLinker?.ReturnButton;
-        if (returnButton.IsAlive())
-        {
-            returnButton.OnClick.RemoveAllListeners();
-            returnButton.OnClick.AddListener(static () => AlbumBaseController.phaseManager?.PhaseEnd());
-        }
-
+        WireReturn();
         WireTab(CocktailButton, TabCocktail, albumType.cocktail);
         WireTab(MemoriesButton, TabMemories, albumType.memories);
         WireTab(InsertingButton, TabInserting, albumType.inserting);
         ChangeContent((int)albumType.cocktail);
 
+        var loading = CommonController.Loading;
+        if (loading.IsAlive())
+        {
+            loading.SetActive(false);
+        }
+
+        var fade = CommonController.GlobalFadeAnimator;
+        if (fade.IsAlive())
+        {
+            fade.FadeOutAnimation();
+        }
+    }
+
+    /// <summary>
+    /// A list request of the start failed: the screen is uncovered so its popup can be answered, and the
+    /// return button leads back to the bar, so the player is never left on a covered screen.
+    /// </summary>
+    public static void ShowStartFailure()
+    {
+        WireReturn();
         var loading = CommonController.Loading;
         if (loading.IsAlive())
         {
@@ -253,6 +267,16 @@ public sealed class AlbumUIController : Behaviour
         }
 
         CommonController.DestroyChild();
+    }
+
+    private static void WireReturn()
+    {
+        var returnButton = AlbumBaseController.albumObjectLinker?.ReturnButton;
+        if (returnButton.IsAlive())
+        {
+            returnButton.OnClick.RemoveAllListeners();
+            returnButton.OnClick.AddListener(static () => AlbumBaseController.phaseManager?.PhaseEnd());
+        }
     }
 
     private static bool AnyPopup() =>

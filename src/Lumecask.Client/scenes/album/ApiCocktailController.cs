@@ -8,23 +8,23 @@ namespace Album;
 /// <summary>The cocktail book's two requests: the cocktails registered, and one cocktail's recipe card.</summary>
 public sealed class ApiCocktailController : Behaviour
 {
-    /// <summary>Logs in, then fetches the registered cocktails; the memories list follows.</summary>
+    /// <summary>Fetches the registered cocktails (the scene before has just logged in); the memories list follows.</summary>
     public void ApiGetCocktail() =>
-        APIManager.ApiLogin(static () =>
-            APIManager.Get(APIDefine.Url(API.Cocktails))
-                .OnResponse(static (_, json) =>
+        APIManager.Get(APIDefine.Url(API.Cocktails))
+            .OnResponse(static (_, json) =>
+            {
+                var ui = AlbumBaseController.objectAlbumUIController;
+                if (!ui.IsAlive())
                 {
-                    var ui = AlbumBaseController.objectAlbumUIController;
-                    if (!ui.IsAlive())
-                    {
-                        return;
-                    }
+                    return;
+                }
 
-                    ui.Cocktail = AnswerJson.Read<Cocktail>(json, "Album cocktails") ?? new Cocktail();
-                    AlbumBaseController.phaseManager?.PhaseMemoriesGetData();
-                })
-                .OnErrorClose(static _ => { })
-                .Run());
+                ui.Cocktail = AnswerJson.Read<Cocktail>(json, "Album cocktails") ?? new Cocktail();
+                AlbumBaseController.phaseManager?.PhaseMemoriesGetData();
+            })
+            .OnError(static _ => AlbumUIController.ShowStartFailure())
+            .OnErrorClose(static _ => { })
+            .Run();
 
     public void ApiCocktailsDescription()
     {

@@ -28,6 +28,7 @@ public sealed class ApiInsertingController : Behaviour
                     loading.SetActive(true);
                 }
             })
+            .OnError(static _ => AlbumUIController.ShowStartFailure())
             .OnErrorClose(static _ => { })
             .Run();
 

@@ -22,6 +22,7 @@ public sealed class ApiMemoriesController : Behaviour
                 ui.Memory = AnswerJson.Read<Memory>(json, "Album memories") ?? new Memory();
                 AlbumBaseController.phaseManager?.PhaseInsertingGetData();
             })
+            .OnError(static _ => AlbumUIController.ShowStartFailure())
             .OnErrorClose(static _ => { })
             .Run();
 

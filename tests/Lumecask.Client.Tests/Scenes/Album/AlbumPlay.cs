@@ -77,6 +77,14 @@ public sealed class AlbumPlay : IDisposable
     public Task ForceStatusAsync(int status) =>
         CallAsync(API.DebugUser, Method.Put, new UserStatusChangeModel { seed = 99_999, status_code = status });
 
+    /// <summary>As <see cref="ForceStatusAsync"/>, sent with the game's own token so the game stays logged in.</summary>
+    public async Task ForceStatusAsync(int status, string gameToken)
+    {
+        m_Client.AccessToken = gameToken;
+        var answer = await m_Client.SendAsync(Method.Put, APIDefine.APIUrls[API.DebugUser], new UserStatusChangeModel { seed = 99_999, status_code = status });
+        Assert.True(answer.IsSuccess, answer.ToString());
+    }
+
     public void Dispose() => m_Client.Dispose();
 
     private async Task AdvanceClockAsync(int seconds)

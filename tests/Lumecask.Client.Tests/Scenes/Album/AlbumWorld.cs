@@ -73,6 +73,10 @@ public sealed class AlbumWorld : IAsyncDisposable
         Player.Credentials = Play.Credentials;
         Player.Init = 1;
         Runtime.Step(3);
+
+        // The scene before the album has just logged in, as the hub does before each of its requests.
+        APIManager.ApiLogin(null);
+        Assert.True(StepUntil(() => !APIManager.GetInstance().IsApiRunning), "the login never ended");
         EnterAlbum();
     }
 
@@ -86,6 +90,24 @@ public sealed class AlbumWorld : IAsyncDisposable
             StepUntil(() => AlbumBaseController.phaseManager is { } phases && !ReferenceEquals(phases, before) && phases.IsAlive() && phases.phaseHome == PhaseManager.PhaseAlbum.top),
             "the album never opened");
         Step(40);
+    }
+
+    /// <summary>Whether the shell's fade covers the screen.</summary>
+    public static bool Covered() => CommonController.GlobalFadeAnimator!.Node.FindChild("Cover")!.ActiveInTree;
+
+    /// <summary>Boots on the stand-in scene, logged in, without entering the album.</summary>
+    public void BootLoggedIn()
+    {
+        ResetStatics();
+        Runtime = Runtime.CreateHeadless(Assets.Root, LocalStore.InMemory());
+        VersionManager.InstalledVersion = static () => "999.0.0";
+        GameEntry.Install(Server.BaseAddress.ToString());
+        Runtime.Start(StandInScene);
+        Player.Credentials = Play.Credentials;
+        Player.Init = 1;
+        Runtime.Step(3);
+        APIManager.ApiLogin(null);
+        Assert.True(StepUntil(() => !APIManager.GetInstance().IsApiRunning), "the login never ended");
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
