@@ -17,13 +17,17 @@ public sealed class AlbumUIController : Behaviour
     public const string TabMemories = "おもいで";
     public const string TabInserting = "さしいれ";
 
+    public const int ALBUM_TYPE_NUMBER_COCKTAIL = 1;
+    public const int ALBUM_TYPE_NUMBER_MEMORISE = 2;
+    public const int ALBUM_TYPE_NUMBER_INSERTING = 3;
+
     /// <summary>The tabs, numbered as the constants <c>ALBUM_TYPE_NUMBER_*</c>.</summary>
     public enum albumType
     {
         none = 0,
-        cocktail = 1,
-        memories = 2,
-        inserting = 3,
+        cocktail = ALBUM_TYPE_NUMBER_COCKTAIL,
+        memories = ALBUM_TYPE_NUMBER_MEMORISE,
+        inserting = ALBUM_TYPE_NUMBER_INSERTING,
     }
 
     public CocktailController? CocktailController { get; private set; }

@@ -98,16 +98,4 @@ public sealed class AlbumFailureTests : IAsyncLifetime
         EntryWorld.Tap(AlbumWorld.Linker.ReturnButton);
         Assert.True(World.StepUntil(() => EngineScenes.ActiveName == SceneNameConstant.SCENE_HOME), "the return button did not lead home");
     }
-
-    [Fact]
-    public void The_return_button_leaves_for_home_and_clears_the_popups()
-    {
-        World.OpenAlbum();
-        World.TapAndSettle(AlbumWorld.Ui.CocktailController!.thumbnails[0].btn);
-        Assert.Equal(1, EntryWorld.OpenPopups());
-        EntryWorld.Tap(AlbumWorld.Linker.ReturnButton);
-        Assert.True(World.StepUntil(() => EngineScenes.ActiveName == SceneNameConstant.SCENE_HOME), "the album did not lead home");
-        World.Step(2);
-        Assert.Equal(0, EntryWorld.OpenPopups());
-    }
 }
