@@ -197,19 +197,13 @@ public sealed class AlbumUIController : Behaviour
     public void OnDescriptionDialog()
     {
         var record = CocktailDescription;
-        if (record is null || !CocktailDialog.IsAlive() || CommonController.DialogController is null)
+        var content = OpenCard(CocktailDialog, record?.name, closeOnNo: true);
+        if (content is not null && record is not null)
         {
-            return;
+            content.Icon(CocktailController?.IconSprite(ClockId));
+            content.Name(record.item_alcohol + "+" + record.item_flavor);
+            content.Description(record.description);
         }
-
-        var dialog = CommonController.CleateDialog();
-        var card = CommonController.Parent(CocktailDialog.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
-        var content = card.GetComponent<CocktailDialog>()!;
-        content.Icon(CocktailController?.IconSprite(ClockId));
-        content.Name(record.item_alcohol + "+" + record.item_flavor);
-        content.Description(record.description);
-        dialog.SetClose(dialog.DestroyObject);
-        dialog.SetUp(null, dialog.DestroyObject, record.name, card, false, string.Empty, string.Empty, false);
     }
 
     /// <summary>The memory card of <see cref="MemoriesDetail"/>, in the framed dialog its template carries.</summary>
@@ -241,18 +235,12 @@ public sealed class AlbumUIController : Behaviour
     public void OnInsertingDetail()
     {
         var record = InsertingDetail;
-        if (record is null || !InsertingDialog.IsAlive() || CommonController.DialogController is null)
+        var content = OpenCard(InsertingDialog, record?.name, closeOnNo: false);
+        if (content is not null && record is not null)
         {
-            return;
+            content.Icon(InsertingController?.IconSprite(InsertingId));
+            content.Description(record.description);
         }
-
-        var dialog = CommonController.CleateDialog();
-        var card = CommonController.Parent(InsertingDialog.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
-        var content = card.GetComponent<InsertingDialog>()!;
-        content.Icon(InsertingController?.IconSprite(InsertingId));
-        content.Description(record.description);
-        dialog.SetClose(dialog.DestroyObject);
-        dialog.SetUp(null, null, record.name, card, false, string.Empty, string.Empty, false);
     }
 
     public void End() => CommonController.NextScene(SceneNameConstant.SCENE_HOME);
@@ -281,6 +269,25 @@ public sealed class AlbumUIController : Behaviour
             returnButton.OnClick.RemoveAllListeners();
             returnButton.OnClick.AddListener(static () => AlbumBaseController.phaseManager?.PhaseEnd());
         }
+    }
+
+    /// <summary>
+    /// A copy of a card template as the content of a new framed dialog titled <paramref name="title"/>,
+    /// without buttons, closed by its close button; nothing opens without a title (no record) or template.
+    /// </summary>
+    private static T? OpenCard<T>(T? template, string? title, bool closeOnNo)
+        where T : Component
+    {
+        if (title is null || !template.IsAlive() || CommonController.DialogController is null)
+        {
+            return null;
+        }
+
+        var dialog = CommonController.CleateDialog();
+        var card = CommonController.Parent(template.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
+        dialog.SetClose(dialog.DestroyObject);
+        dialog.SetUp(null, closeOnNo ? dialog.DestroyObject : null, title, card, false, string.Empty, string.Empty, false);
+        return card.GetComponent<T>();
     }
 
     private static bool AnyPopup() =>

@@ -4,6 +4,7 @@ using Common.Constant;
 using Data.Player;
 using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Shell;
+using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 using Lumecask.Server.Hosting;
@@ -58,25 +59,7 @@ public sealed class AlbumWorld : IAsyncDisposable
     /// <summary>Boots the game on the stand-in scene with the registered player, then enters the album and waits until it is uncovered.</summary>
     public void OpenAlbum()
     {
-        ResetStatics();
-        Runtime = Runtime.CreateHeadless(Assets.Root, LocalStore.InMemory());
-        VersionManager.InstalledVersion = static () => "999.0.0";
-        GameEntry.Install(Server.BaseAddress.ToString());
-        if (Environment.GetEnvironmentVariable("ALBUM_LOG") is not null)
-        {
-            Log.Enabled = true;
-            Utils.AppManager.KeepDebugLog = true;
-            Log.Written += static (level, line) => Console.WriteLine(level + ": " + line);
-        }
-
-        Runtime.Start(StandInScene);
-        Player.Credentials = Play.Credentials;
-        Player.Init = 1;
-        Runtime.Step(3);
-
-        // The scene before the album has just logged in, as the hub does before each of its requests.
-        APIManager.ApiLogin(null);
-        Assert.True(StepUntil(() => !APIManager.GetInstance().IsApiRunning), "the login never ended");
+        BootLoggedIn();
         EnterAlbum();
     }
 
@@ -95,7 +78,7 @@ public sealed class AlbumWorld : IAsyncDisposable
     /// <summary>Whether the shell's fade covers the screen.</summary>
     public static bool Covered() => CommonController.GlobalFadeAnimator!.Node.FindChild("Cover")!.ActiveInTree;
 
-    /// <summary>Boots on the stand-in scene, logged in, without entering the album.</summary>
+    /// <summary>Boots on the stand-in scene and logs in, as the hub does before each of its requests, without entering the album.</summary>
     public void BootLoggedIn()
     {
         ResetStatics();
@@ -111,22 +94,7 @@ public sealed class AlbumWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 15)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 15) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
