@@ -197,7 +197,7 @@ public sealed class AlbumUIController : Behaviour
     public void OnDescriptionDialog()
     {
         var record = CocktailDescription;
-        var content = OpenCard(CocktailDialog, record?.name, closeOnNo: true);
+        var content = OpenCard(CocktailDialog, record is null ? null : record.name ?? string.Empty, closeOnNo: true);
         if (content is not null && record is not null)
         {
             content.Icon(CocktailController?.IconSprite(ClockId));
@@ -235,7 +235,7 @@ public sealed class AlbumUIController : Behaviour
     public void OnInsertingDetail()
     {
         var record = InsertingDetail;
-        var content = OpenCard(InsertingDialog, record?.name, closeOnNo: false);
+        var content = OpenCard(InsertingDialog, record is null ? null : record.name ?? string.Empty, closeOnNo: false);
         if (content is not null && record is not null)
         {
             content.Icon(InsertingController?.IconSprite(InsertingId));
