@@ -48,6 +48,9 @@ public abstract class PictureBook<TList> : AlbumBook
             for (var i = 0; i < GameConstant.ALBUM_DISP_COUNT; i++)
             {
                 var copy = CommonController.Parent(thumbnail.Node, content, Vector3.Zero, Vector3.One);
+
+                // Numbered by position, so a script reaches each slot by its path.
+                copy.Name = string.Format(CultureInfo.InvariantCulture, "{0}{1:00}", thumbnail.Node.Name, i + 1);
                 var slot = copy.GetComponent<Thumbnail>();
                 if (slot is not null)
                 {
