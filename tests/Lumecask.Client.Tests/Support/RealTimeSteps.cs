@@ -2,12 +2,14 @@ using Lumecask.Engine;
 
 namespace Lumecask.Client.Tests.Support;
 
-/// <summary>Runs frames of a game talking to a real server, whose transfers finish off-thread, until a condition holds.</summary>
+/// <summary>Steps a game whose requests travel to a real server: transfers finish off-thread, so a little real time passes between frames.</summary>
 public static class RealTimeSteps
 {
-    /// <summary>Steps <paramref name="runtime"/> until <paramref name="done"/> holds or <paramref name="seconds"/> of real time have passed.</summary>
-    public static bool StepUntil(Runtime runtime, Func<bool> done, double seconds)
+    /// <summary>Runs frames until <paramref name="done"/> holds; false after <paramref name="seconds"/> of real time.</summary>
+    public static bool StepUntil(Runtime runtime, Func<bool> done, double seconds = 10)
     {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(done);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
