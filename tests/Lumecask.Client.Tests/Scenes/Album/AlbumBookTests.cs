@@ -125,6 +125,23 @@ public sealed class AlbumBookTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task An_owned_cocktail_without_its_picture_shows_an_empty_slot_that_still_opens_its_card()
+    {
+        await World.Play.RegisterCocktailsAsync(4, 5);
+        World.BootLoggedIn();
+        Assets.Override("Image/Thumbnail/cocktail/004", null);
+        World.EnterAlbum();
+        var slots = AlbumWorld.Ui.CocktailController!.thumbnails;
+        Assert.Equal(4, slots[3].Id);
+        Assert.Null(slots[3].img!.Sprite);
+        Assert.NotNull(slots[4].img!.Sprite);
+        World.TapAndSettle(slots[3].btn);
+        var card = EntryWorld.TopDialog<CocktailDialog>();
+        Assert.NotNull(card);
+        Assert.Null(card.icon!.Sprite);
+    }
+
+    [Fact]
     public async Task A_double_tap_on_a_slot_opens_one_card()
     {
         await World.Play.RegisterCocktailsAsync(3);
