@@ -82,16 +82,7 @@ public sealed class BackgroundsFamily : IFamily
             c.DrawRect(0, 0, W, H, p);
         });
         w.Sprite("Image/Background/LoadingTile", LoadingTile());
-        Write(w, "Album", c =>
-        {
-            NightWall(c, H);
-            Lamp(c, 375, 150);
-            using var desk = Paints.Vertical(new SKRect(0, 1000, W, H), Palette.Wood, Palette.WoodDark);
-            c.DrawRect(0, 1000, W, H - 1000, desk);
-            Shapes.Panel(c, new SKRect(40, 260, 710, 1130), 30, new SKColor(0xfb, 0xf4, 0xe4), Palette.Brick, 14);
-            using var spine = Paints.Fill(Palette.WithAlpha(Palette.BrickDark, 120));
-            c.DrawRect(372, 268, 6, 856, spine);
-        });
+        Write(w, "Album", AlbumDesk);
         Write(w, "Gasha", c =>
         {
             using var g = Paints.Radial(new SKPoint(375, 560), 900, Palette.VioletSoft, Palette.NightDeep);
@@ -144,6 +135,69 @@ public sealed class BackgroundsFamily : IFamily
         });
         Write(w, "Harvest", HarvestBackdrop.Draw);
         w.Sprite("Image/Title/logo", Logo(l));
+    }
+
+    /// <summary>The album lying open on the bar: a stitched leather cover under lamplight, its ribbon over the desk edge.</summary>
+    private static void AlbumDesk(SKCanvas c)
+    {
+        NightWall(c, H);
+        Lamp(c, 375, 120);
+        using (var desk = Paints.Vertical(new SKRect(0, 1000, W, H), Palette.Wood, Palette.WoodDark))
+        {
+            c.DrawRect(0, 1000, W, H - 1000, desk);
+        }
+
+        using (var edge = Paints.Fill(Palette.HoneyLight.WithAlpha(150)))
+        {
+            c.DrawRect(0, 1000, W, 5, edge);
+        }
+
+        var cover = new SKRect(10, 196, 740, 1080);
+        using (var shadow = Paints.Blurred(Palette.Shadow, 14))
+        {
+            c.DrawRoundRect(Shapes.Offset(cover, 0, 14), 38, 38, shadow);
+        }
+
+        var leather = Palette.Mix(Palette.BrickDark, Palette.WoodDark, 0.55f);
+        using (var face = Paints.Vertical(cover, Palette.Lighter(leather, 0.12f), Palette.Darker(leather, 0.18f)))
+        {
+            c.DrawRoundRect(cover, 38, 38, face);
+        }
+
+        // Grain: short faint strokes scattered over the leather.
+        var rnd = new Random(17);
+        using (var grain = Paints.Stroke(Palette.Darker(leather, 0.35f).WithAlpha(60), 2))
+        {
+            for (var i = 0; i < 420; i++)
+            {
+                var x = cover.Left + 20 + (float)(rnd.NextDouble() * (cover.Width - 40));
+                var y = cover.Top + 20 + (float)(rnd.NextDouble() * (cover.Height - 40));
+                c.DrawLine(x, y, x + 3 + (float)(rnd.NextDouble() * 5), y + 1, grain);
+            }
+        }
+
+        using (var rim = Paints.Stroke(Palette.Darker(leather, 0.4f), 5))
+        {
+            c.DrawRoundRect(Shapes.Inset(cover, 2), 36, 36, rim);
+        }
+
+        using (var stitch = Paints.Stroke(Palette.HoneyLight.WithAlpha(170), 3))
+        {
+            stitch.PathEffect = SKPathEffect.CreateDash([12, 8], 0);
+            c.DrawRoundRect(Shapes.Inset(cover, 14), 26, 26, stitch);
+        }
+
+        foreach (var (x, y) in new[] { (cover.Left + 6, cover.Top + 6), (cover.Right - 6, cover.Top + 6), (cover.Left + 6, cover.Bottom - 6), (cover.Right - 6, cover.Bottom - 6) })
+        {
+            Shapes.Circle(c, x + (x < 375 ? 22 : -22), y + (y < 600 ? 22 : -22), 9, Palette.HoneyLight, Palette.SunflowerDark, 3);
+        }
+
+        // The bookmark ribbon falls from the lower edge onto the desk.
+        using (var ribbon = Paints.Vertical(new SKRect(560, 1052, 604, 1160), Palette.Brick, Palette.BrickDark))
+        {
+            using var path = Shapes.Polygon(new SKPoint(560, 1052), new SKPoint(604, 1052), new SKPoint(604, 1162), new SKPoint(582, 1142), new SKPoint(560, 1162));
+            c.DrawPath(path, ribbon);
+        }
     }
 
     private static void Write(AssetWriter w, string name, Action<SKCanvas> draw)
