@@ -145,7 +145,8 @@ public sealed partial class AccountService
         var digest = Digests.Sha256(credential);
         return await database.WriteAsync(connection =>
         {
-            // The owner may have set a new password while this one was being checked.
+            // The owner may have set a new password, or another load may have used the pair, while this
+            // one was being checked.
             var hash = connection.ExecuteScalar<byte[]?>(
                 "SELECT hash FROM takeovers WHERE user_id = @userId AND takeover_id = @id",
                 new { userId = saved.UserId, id = body.UserTakeoverId });
@@ -154,8 +155,9 @@ public sealed partial class AccountService
                 return (TakeoverResult?)null;
             }
 
-            connection.Execute(
-                "UPDATE takeovers SET failed_count = 0, locked_until = 0 WHERE user_id = @userId", new { userId = saved.UserId });
+            // A pair moves the account once: whoever saw it cannot take the account back later, and of
+            // loads racing with the right password only the first finds the pair still here.
+            connection.Execute("DELETE FROM takeovers WHERE user_id = @userId", new { userId = saved.UserId });
 
             // The account moves to this device: the old device and its token stop working.
             // This device may have played another account until now; that session ends too.
@@ -201,7 +203,7 @@ public sealed partial class AccountService
     }
 
     private static ApiException TakeoverFailed() =>
-        new(400, ErrorCodes.TakeoverFailed, "引継ぎIDまたはパスワードが違います");
+        new(400, ErrorCodes.TakeoverFailed, "引継ぎIDまたはパスワードが違うか、すでに使われています");
 
     private static long? UserOf(SqliteConnection connection, byte[] digest) =>
         connection.ExecuteScalar<long?>("SELECT user_id FROM credentials WHERE digest = @digest", new { digest });
