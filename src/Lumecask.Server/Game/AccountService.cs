@@ -41,8 +41,8 @@ public sealed partial class AccountService
         var supportId = NewUniqueSupportId(connection);
         var userId = connection.ExecuteScalar<long>(
             """
-            INSERT INTO users (support_id, created_at, seed, ticket, next_dm_at)
-            VALUES (@supportId, @now, @seed, @ticket, @now)
+            INSERT INTO users (support_id, created_at, seed, ticket, next_dm_at, field_harvested_at)
+            VALUES (@supportId, @now, @seed, @ticket, @now, @now)
             RETURNING id
             """,
             new { supportId, now, seed = start.Seed, ticket = start.Ticket });

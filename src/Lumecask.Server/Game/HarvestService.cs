@@ -24,19 +24,41 @@ public sealed class HarvestService
 
     public Task<HarvestResult> HarvestAsync(long userId, HarvestSeed body)
     {
-        if (body.Seed < 0 || body.Seed > master.Rules.HarvestMaxPerVisit)
+        var rules = master.Rules;
+        if (body.Seed < 0 || body.Seed > rules.HarvestMaxPerVisit)
         {
-            throw ApiException.Invalid($"一度にしゅうかくできるたねは{master.Rules.HarvestMaxPerVisit}個までです");
+            throw ApiException.Invalid($"一度にしゅうかくできるたねは{rules.HarvestMaxPerVisit}個までです");
         }
 
         return database.WriteAsync(connection =>
         {
+            var now = clock.Now;
             var player = PlayerQueries.Load(connection, userId);
+            if (body.Seed > 0)
+            {
+                var field = connection.QuerySingle<HarvestField>(
+                    """
+                    SELECT field_standing AS Standing, field_regrow_from AS RegrowFrom, field_harvested_at AS HarvestedAt
+                    FROM users WHERE id = @userId
+                    """, new { userId });
+                if (body.Seed > HarvestField.MaxSeeds(field, now, rules))
+                {
+                    throw ApiException.Invalid("畑のひまわりがまだ育っていません");
+                }
+
+                var after = HarvestField.After(field, now, body.Seed, rules);
+                connection.Execute(
+                    """
+                    UPDATE users SET field_standing = @Standing, field_regrow_from = @RegrowFrom, field_harvested_at = @HarvestedAt,
+                        harvested_total = harvested_total + @seed
+                    WHERE id = @userId
+                    """,
+                    new { after.Standing, after.RegrowFrom, after.HarvestedAt, seed = body.Seed, userId });
+            }
+
             player.Seed = Limits.AddSeed(player.Seed, body.Seed);
             PlayerQueries.SetBalances(connection, player);
-            connection.Execute(
-                "UPDATE users SET harvested_total = harvested_total + @seed WHERE id = @userId", new { seed = body.Seed, userId });
-            milestones.Award(connection, userId, clock.Now);
+            milestones.Award(connection, userId, now);
             return new HarvestResult { Seed = Limits.Wire(player.Seed), TotalSeed = Limits.Wire(player.TotalSeed) };
         });
     }

@@ -213,6 +213,7 @@ public sealed class MasterCatalog
         }
 
         if (Rules.OrderMinutes < 0 || Rules.DmIntervalMinutes < 1 || Rules.ChatIntervalMinutes < 0 || Rules.FriendPointMax < 1 || Rules.HarvestMaxPerVisit < 0 || Buyers.Count == 0
+            || Rules.HarvestFieldFlowers < 1 || Rules.HarvestSeedsPerFlower < 1 || Rules.HarvestRegrowSeconds < 1
             || Rules.BuyerVisitPercent is < 0 or > 100 || Customers.Count == 0 || ChatCategories.Count == 0)
         {
             problems.Add("rules hold an out-of-range value");
