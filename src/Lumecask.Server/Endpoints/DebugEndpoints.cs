@@ -42,21 +42,13 @@ public static class DebugEndpoints
             return Reply.Ok(d.RegistrableCocktails());
         });
 
-        debug.MapGet("/datetime", (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-        {
-            Player(c, a);
-            return Reply.Ok(d.Time());
-        });
+        debug.MapGet("/datetime", (HttpContext c, PlayerAuthenticator a, DebugService d) => Reply.Ok(d.Time(Player(c, a))));
         debug.MapPut("/datetime", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
         {
-            Player(c, a);
-            return Reply.Ok(d.SetTime(await RequestBody.ReadAsync<TimeDetailModel>(c.Request)));
+            var userId = Player(c, a);
+            return Reply.Ok(d.SetTime(userId, await RequestBody.ReadAsync<TimeDetailModel>(c.Request)));
         });
-        debug.MapDelete("/datetime", (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-        {
-            Player(c, a);
-            return Reply.Ok(d.ResetTime());
-        });
+        debug.MapDelete("/datetime", (HttpContext c, PlayerAuthenticator a, DebugService d) => Reply.Ok(d.ResetTime(Player(c, a))));
 
         debug.MapPost("/user/cocktail", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
         {

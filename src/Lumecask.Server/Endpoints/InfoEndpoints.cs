@@ -21,8 +21,8 @@ public static class InfoEndpoints
 
         routes.MapGet("/server/datetime", (HttpContext context, PlayerAuthenticator auth, GameClock clock) =>
         {
-            auth.Require(context);
-            return Reply.Ok(new ServerTime { ServerAt = Limits.Wire(clock.Now) });
+            var userId = auth.Require(context);
+            return Reply.Ok(new ServerTime { ServerAt = Limits.Wire(clock.For(userId)) });
         });
     }
 }

@@ -30,7 +30,7 @@ public sealed class BuyerService
 
     public Task<Wire.Buyer> ShareAsync(long userId, int buyerId, int presentId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         var buyer = master.Buyer(buyerId);
         if (buyer is null || player.BuyerId != buyerId || !player.BuyerVisiting(now))

@@ -37,7 +37,7 @@ public sealed class ChatService
 
     public Task<Chats> ChatAsync(long userId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         if (now < player.NextChatAt)
         {

@@ -24,7 +24,7 @@ public sealed class CustomerService
 
     public Task<Wire.Customer> TreatAsync(long userId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         var customer = master.Customer((int)player.BarCustomerId);
         if (customer is null || player.BarTreated)

@@ -66,23 +66,23 @@ public sealed class DebugService
         }).ToList(),
     };
 
-    public TimeDetailModel Time() => new() { Datetime = Limits.Wire(clock.Now) };
+    public TimeDetailModel Time(long userId) => new() { Datetime = Limits.Wire(clock.For(userId)) };
 
-    public TimeChangeDetailModel SetTime(TimeDetailModel body)
+    public TimeChangeDetailModel SetTime(long userId, TimeDetailModel body)
     {
         if (body.Datetime <= 0)
         {
             throw ApiException.Invalid("時刻が不正です");
         }
 
-        clock.Set(body.Datetime);
-        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.Now) };
+        clock.Set(userId, body.Datetime);
+        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
-    public TimeChangeDetailModel ResetTime()
+    public TimeChangeDetailModel ResetTime(long userId)
     {
-        clock.Reset();
-        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.Now) };
+        clock.Reset(userId);
+        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
     public Task<Empty> RegisterCocktailAsync(long userId, AlbumCocktaillModel body)
@@ -92,8 +92,8 @@ public sealed class DebugService
         {
             connection.Execute(
                 "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @id, @now)",
-                new { userId, id = cocktail.Id, now = clock.Now });
-            milestones.Award(connection, userId, clock.Now);
+                new { userId, id = cocktail.Id, now = clock.For(userId) });
+            milestones.Award(connection, userId, clock.For(userId));
         });
     }
 
@@ -107,10 +107,10 @@ public sealed class DebugService
         {
             connection.Execute(
                 "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @id, @now)",
-                new { userId, id = cocktail.Id, now = clock.Now });
+                new { userId, id = cocktail.Id, now = clock.For(userId) });
         }
 
-        milestones.Award(connection, userId, clock.Now);
+        milestones.Award(connection, userId, clock.For(userId));
     });
 
     public Task<Empty> RemoveAllCocktailsAsync(long userId) =>
@@ -120,7 +120,7 @@ public sealed class DebugService
     {
         foreach (var item in master.Items)
         {
-            PlayerQueries.GrantItem(connection, userId, item.Id, clock.Now);
+            PlayerQueries.GrantItem(connection, userId, item.Id, clock.For(userId));
         }
     });
 
@@ -211,7 +211,7 @@ public sealed class DebugService
         await Write(userId, connection =>
         {
             connection.Execute("UPDATE users SET debug_buyer_id = @id WHERE id = @userId", new { id = buyer.Id, userId });
-            BuyerService.StartVisit(connection, userId, buyer.Id, clock.Now + (master.Rules.BuyerStayMinutes * 60L));
+            BuyerService.StartVisit(connection, userId, buyer.Id, clock.For(userId) + (master.Rules.BuyerStayMinutes * 60L));
         });
         return PinnedBuyer(userId);
     }

@@ -32,7 +32,7 @@ public sealed class HarvestService
 
         return database.WriteAsync(connection =>
         {
-            var now = clock.Now;
+            var now = clock.For(userId);
             var player = PlayerQueries.Load(connection, userId);
             if (body.Seed > 0)
             {

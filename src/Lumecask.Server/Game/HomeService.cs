@@ -24,7 +24,7 @@ public sealed class HomeService
 
     public async Task<HomeData> HomeAsync(long userId)
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var home = database.Read(connection => Build(connection, userId, now, mailChecked: false));
         if (home is null)
         {
@@ -80,7 +80,7 @@ public sealed class HomeService
     /// <summary>The buyer of the moment: the visiting one, else the first.</summary>
     public Init Init(long userId)
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var buyerId = database.Read(connection =>
         {
             var player = PlayerQueries.Load(connection, userId);

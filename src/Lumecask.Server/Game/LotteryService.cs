@@ -56,7 +56,7 @@ public sealed class LotteryService
         var lottery = Find(lotteryId);
         return database.WriteAsync(connection =>
         {
-            var now = clock.Now;
+            var now = clock.For(userId);
             var player = PlayerQueries.Load(connection, userId);
             if (player.Ticket < lottery.Ticket)
             {

@@ -26,7 +26,7 @@ public sealed class MessageService
     /// <summary>Brings the courier's next DM when it is due; cheap when it is not.</summary>
     public async Task DeliverDueMailAsync(long userId)
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var due = database.Read(connection =>
             connection.ExecuteScalar<long>("SELECT next_dm_at FROM users WHERE id = @userId", new { userId })) <= now;
         if (due)
@@ -47,7 +47,7 @@ public sealed class MessageService
     public async Task<Messages> ListAsync(long userId)
     {
         await DeliverDueMailAsync(userId);
-        var now = clock.Now;
+        var now = clock.For(userId);
         return database.Read(connection =>
         {
             var rows = connection.Query<MessageRow>(
@@ -78,7 +78,7 @@ public sealed class MessageService
 
     public Task<MessageReceipt> ReceiveAsync(long userId, int messageId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var row = connection.QuerySingleOrDefault<MessageRow>(
             "SELECT * FROM user_messages WHERE id = @messageId AND user_id = @userId", new { messageId, userId })
             ?? throw ApiException.NotFound("その連絡は見つかりません");

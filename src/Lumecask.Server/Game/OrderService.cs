@@ -27,7 +27,7 @@ public sealed class OrderService
 
     public Task<ResponseOrder> OrderAsync(long userId, BodyOrder body) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var alcohol = Material(body.ItemAlcoholId, ItemKinds.Alcohol);
         var flavor = Material(body.ItemFlavorId, ItemKinds.Flavor);
         var shaker = Material(body.ItemShakerId, ItemKinds.Shaker);
@@ -77,7 +77,7 @@ public sealed class OrderService
 
     public Task<ReceiveOrder> ReceiveAsync(long userId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         if (!player.OrderRunning)
         {

@@ -7,6 +7,7 @@ namespace Lumecask.Server.Game;
 public sealed class PlayerAuthenticator
 {
     private const string Scheme = "Bearer ";
+    private static readonly object PlayerKey = new();
     private readonly AccountService accounts;
 
     public PlayerAuthenticator(AccountService accounts) => this.accounts = accounts;
@@ -26,6 +27,7 @@ public sealed class PlayerAuthenticator
         }
 
         var owner = accounts.Authenticate(token) ?? throw ApiException.BadToken();
+        context.Items[PlayerKey] = owner.UserId;
 
         // The debug console can make a player's requests answer with a chosen error status.
         if (honourForcedStatus && owner.StatusCode is >= 400 and <= 599)
@@ -36,4 +38,8 @@ public sealed class PlayerAuthenticator
 
         return owner.UserId;
     }
+
+    /// <summary>The player a request was authenticated as, once it has been.</summary>
+    public static long? PlayerOf(HttpContext context) =>
+        context.Items.TryGetValue(PlayerKey, out var userId) ? (long?)userId : null;
 }

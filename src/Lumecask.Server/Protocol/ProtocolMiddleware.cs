@@ -39,10 +39,12 @@ public sealed class ProtocolMiddleware
 
     public async Task InvokeAsync(HttpContext context)
     {
-        // The Date header tells the server's time, so it follows the game clock (debug offset, headless time).
+        // The Date header tells the server's time, so it follows the game clock (the player's debug offset,
+        // headless time).
         context.Response.OnStarting(() =>
         {
-            context.Response.Headers.Date = DateTimeOffset.FromUnixTimeSeconds(clock.Now).ToString("R", CultureInfo.InvariantCulture);
+            var now = PlayerAuthenticator.PlayerOf(context) is { } userId ? clock.For(userId) : clock.Now;
+            context.Response.Headers.Date = DateTimeOffset.FromUnixTimeSeconds(now).ToString("R", CultureInfo.InvariantCulture);
             return Task.CompletedTask;
         });
 
