@@ -72,6 +72,8 @@ public static class APIDefine
         [APIStatus.NeedReLogin] = new("再ログイン", "再ログインが必要です。\nタイトルに戻ります。\nCODE:{1}"),
         [APIStatus.NeedAppUpdate] = new("アプリ更新", "アプリ更新が必要です。\nバージョンアップをしてください。"),
         [APIStatus.NeedResUpdate] = new("リソース更新", "リソースデータに更新があります。\nタイトルに戻ります。"),
+        // The server limits takeover loads; the player is asked to wait instead of being told nothing.
+        [APIStatus.TooManyRequests] = new("エラー", "しばらくしてからもう一度お試しください"),
         [APIStatus.ServerError] = new("サーバーエラー", "{0}\nCODE:{1}"),
         [APIStatus.ServerMaintenance] = new("メンテナンス", "ただいまメンテナンス中のため、続行できません。\nタイトルに戻ります。"),
         [APIStatus.TimeOut] = new("通信エラー", "通信状況によってはつながりにくい可能性があります。\nリトライしますか？"),

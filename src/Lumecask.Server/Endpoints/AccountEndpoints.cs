@@ -1,4 +1,5 @@
 using Lumecask.Server.Game;
+using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Wire;
 using Microsoft.AspNetCore.Builder;
@@ -28,6 +29,6 @@ public static class AccountEndpoints
         {
             var body = await RequestBody.ReadAsync<LoadTakeover>(context.Request);
             return Reply.Ok(await accounts.LoadTakeoverAsync(body, context.Request.Headers.UserAgent.ToString()));
-        });
+        }).WithName(TakeoverRateLimits.Endpoint);
     }
 }

@@ -133,9 +133,11 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(new GameClock(options.TimeProvider));
         services.AddSingleton(new GameRandom(options.RandomSeed));
         GameServices.Register(services);
+        TakeoverRateLimits.Add(services, options);
 
         var app = builder.Build();
         app.UseMiddleware<ProtocolMiddleware>();
+        app.UseRateLimiter();
         ApiRoutes.Map(app, options.DebugApi);
         return app;
     }

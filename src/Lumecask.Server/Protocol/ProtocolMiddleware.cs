@@ -67,16 +67,16 @@ public sealed class ProtocolMiddleware
             {
                 var status = context.Response.StatusCode;
                 var code = status == 404 || status == 405 ? ErrorCodes.NotFound : ErrorCodes.InvalidValue;
-                await WriteErrorAsync(context, status, code, status == 405 ? "使えないメソッドです" : "見つかりません");
+                await ErrorReply.WriteAsync(context, status, code, status == 405 ? "使えないメソッドです" : "見つかりません");
             }
         }
         catch (ApiException e)
         {
-            await WriteErrorAsync(context, e.Status, e.Code, e.Message);
+            await ErrorReply.WriteAsync(context, e.Status, e.Code, e.Message);
         }
         catch (BadHttpRequestException e)
         {
-            await WriteErrorAsync(context, e.StatusCode, ErrorCodes.InvalidValue, "リクエスト値が不正です");
+            await ErrorReply.WriteAsync(context, e.StatusCode, ErrorCodes.InvalidValue, "リクエスト値が不正です");
         }
         catch (OperationCanceledException) when (context.RequestAborted.IsCancellationRequested)
         {
@@ -85,7 +85,7 @@ public sealed class ProtocolMiddleware
         catch (Exception e)
         {
             logger.LogError(e, "Unhandled failure on {Method} {Path}", context.Request.Method, context.Request.Path.Value);
-            await WriteErrorAsync(context, 500, ErrorCodes.Internal, "サーバーで問題が発生しました");
+            await ErrorReply.WriteAsync(context, 500, ErrorCodes.Internal, "サーバーで問題が発生しました");
         }
     }
 
@@ -99,20 +99,5 @@ public sealed class ProtocolMiddleware
         // Comparing digests keeps the time independent of where, and whether, the lengths differ.
         var given = SHA256.HashData(Encoding.UTF8.GetBytes(values[0] ?? ""));
         return CryptographicOperations.FixedTimeEquals(given, apiKeyDigest);
-    }
-
-    private static async Task WriteErrorAsync(HttpContext context, int status, int code, string message)
-    {
-        if (context.Response.HasStarted)
-        {
-            return;
-        }
-
-        context.Response.Clear();
-        context.Response.StatusCode = status;
-        context.Response.ContentType = "application/json; charset=utf-8";
-        var body = WireJson.Serialize(new ErrorBody { Code = code, Message = message });
-        context.Response.ContentLength = body.Length;
-        await context.Response.Body.WriteAsync(body);
     }
 }

@@ -30,13 +30,25 @@ public sealed class TestServer : IAsyncDisposable
 
     public PayloadCipher Cipher { get; }
 
-    public static async Task<TestServer> StartAsync(bool debugApi = true, MaintenanceWindow? maintenance = null, int? seed = 7)
+    /// <summary>Takeover limits high enough that tests of other rules never meet them.</summary>
+    public const int Unlimited = 1_000_000;
+
+    /// <summary>Starts a server; a null takeover limit keeps the server's own default.</summary>
+    public static async Task<TestServer> StartAsync(
+        bool debugApi = true,
+        MaintenanceWindow? maintenance = null,
+        int? seed = 7,
+        int? takeoverLoadsPerAddress = Unlimited,
+        int? takeoverLoadsPerMinute = Unlimited)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTimeProvider(Start);
         var buildConfig = BuildSettingsLoader.Locate(AppContext.BaseDirectory)!;
+        var defaults = new GameServerOptions { DataDir = dataDir };
         var server = await GameServer.StartAsync(new GameServerOptions
         {
+            TakeoverLoadsPerAddress = takeoverLoadsPerAddress ?? defaults.TakeoverLoadsPerAddress,
+            TakeoverLoadsPerMinute = takeoverLoadsPerMinute ?? defaults.TakeoverLoadsPerMinute,
             DataDir = dataDir,
             DebugApi = debugApi,
             Maintenance = maintenance,
