@@ -38,4 +38,7 @@ public sealed class GameServerOptions
     public int TakeoverLoadsPerMinute { get; init; } = 60;
 
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
+
+    /// <summary>Adds to the server's logging (a host's own log, a test's capture).</summary>
+    public Action<ILoggingBuilder>? Logging { get; init; }
 }

@@ -4,6 +4,7 @@ using System.Text;
 using Lumecask.Server.Config;
 using Lumecask.Server.Game;
 using Lumecask.Server.Hosting;
+using Lumecask.Server.Store;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
@@ -73,6 +74,11 @@ public sealed class ProtocolMiddleware
         catch (ApiException e)
         {
             await ErrorReply.WriteAsync(context, e.Status, e.Code, e.Message);
+        }
+        catch (StorageUnavailableException)
+        {
+            // Logged by the store; the player is told to come back rather than that something broke.
+            await ErrorReply.WriteAsync(context, 503, ErrorCodes.StorageUnavailable, "ただいまデータを保存できません。しばらくしてからもう一度お試しください");
         }
         catch (BadHttpRequestException e)
         {

@@ -1,6 +1,8 @@
 using System.Data;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Lumecask.Server.Store;
 
@@ -9,11 +11,26 @@ public sealed class GameDatabase : IDisposable
 {
     public const string FileName = "server.db";
 
+    // SQLite's primary result codes that mean the storage itself failed, not the statement.
+    private static readonly HashSet<int> StorageFaults =
+    [
+        3, // SQLITE_PERM
+        8, // SQLITE_READONLY
+        10, // SQLITE_IOERR
+        11, // SQLITE_CORRUPT
+        13, // SQLITE_FULL
+        14, // SQLITE_CANTOPEN
+        26, // SQLITE_NOTADB
+    ];
+
     private readonly string readString;
     private readonly string writeString;
+    private readonly ILogger logger;
+    private readonly DatabaseFileGuard file;
 
     // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
     private readonly SemaphoreSlim writeGate = new(1, 1);
+    private int fileLost;
 
     static GameDatabase()
     {
@@ -21,15 +38,22 @@ public sealed class GameDatabase : IDisposable
         DefaultTypeMap.MatchNamesWithUnderscores = true;
     }
 
-    public GameDatabase(string dataDirectory)
+    public GameDatabase(string dataDirectory, ILogger? logger = null)
     {
-        var created = !Directory.Exists(dataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        this.logger = logger ?? NullLogger.Instance;
         FilePath = Path.Combine(dataDirectory, FileName);
+
+        // Player data is nobody else's business on a shared machine; the write-ahead files hold the newest rows.
+        OwnerOnlyFiles.EnsureFolder(dataDirectory);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        {
+            OwnerOnlyFiles.EnsureFile(FilePath + suffix);
+        }
+
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = SqliteOpenMode.ReadWrite,
             Pooling = true,
             DefaultTimeout = 30,
         };
@@ -39,16 +63,8 @@ public sealed class GameDatabase : IDisposable
         builder.ForeignKeys = true;
         writeString = builder.ToString();
         Migrate();
-
-        // Player data is nobody else's business on a shared machine.
-        if (!OperatingSystem.IsWindows())
-        {
-            File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            if (created)
-            {
-                File.SetUnixFileMode(dataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
-        }
+        ProveWritable();
+        file = new DatabaseFileGuard(FilePath);
     }
 
     public string FilePath { get; }
@@ -56,26 +72,33 @@ public sealed class GameDatabase : IDisposable
     public int SchemaVersion { get; private set; }
 
     /// <summary>Several statements that must see one snapshot.</summary>
-    public T Read<T>(Func<SqliteConnection, T> work)
+    public T Read<T>(Func<SqliteConnection, T> work) => Guarded(() =>
     {
         using var connection = Open(readString);
         return InTransaction(connection, "BEGIN DEFERRED", work);
-    }
+    });
 
     /// <summary>A single statement, which SQLite already runs on one snapshot.</summary>
-    public T ReadOne<T>(Func<SqliteConnection, T> work)
+    public T ReadOne<T>(Func<SqliteConnection, T> work) => Guarded(() =>
     {
         using var connection = Open(readString);
         return work(connection);
-    }
+    });
 
     public async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work, CancellationToken ct = default)
     {
         await writeGate.WaitAsync(ct);
         try
         {
-            using var connection = Open(writeString);
-            return InTransaction(connection, "BEGIN IMMEDIATE", work);
+            return Guarded(() =>
+            {
+                using var connection = Open(writeString);
+                var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
+
+                // A file lost during the write took the write with it: it must not be acknowledged.
+                RequireFile();
+                return result;
+            });
         }
         finally
         {
@@ -86,7 +109,14 @@ public sealed class GameDatabase : IDisposable
     public void Dispose()
     {
         writeGate.Dispose();
-        SqliteConnection.ClearAllPools();
+        file.Dispose();
+
+        // Only this store's pools: other servers in the process keep their connections.
+        foreach (var connectionString in new[] { readString, writeString })
+        {
+            using var connection = new SqliteConnection(connectionString);
+            SqliteConnection.ClearPool(connection);
+        }
     }
 
     // Plain BEGIN/COMMIT keeps Dapper calls free of transaction objects; a throw rolls everything back.
@@ -102,7 +132,12 @@ public sealed class GameDatabase : IDisposable
         }
         catch
         {
-            connection.Execute("ROLLBACK", commandType: CommandType.Text);
+            // SQLite may have ended the transaction itself (a full disk does); a second rollback would hide why.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                connection.Execute("ROLLBACK", commandType: CommandType.Text);
+            }
+
             throw;
         }
     }
@@ -114,11 +149,57 @@ public sealed class GameDatabase : IDisposable
         return connection;
     }
 
+    private T Guarded<T>(Func<T> work)
+    {
+        RequireFile();
+        try
+        {
+            return work();
+        }
+        catch (SqliteException e) when (StorageFaults.Contains(e.SqliteErrorCode & 0xFF))
+        {
+            logger.LogError("Storage fault in {Path}: {Reason}", FilePath, e.Message);
+            throw new StorageUnavailableException("The game data cannot be stored: " + e.Message, e);
+        }
+    }
+
+    private void RequireFile()
+    {
+        if (Volatile.Read(ref fileLost) == 0 && file.IsIntact())
+        {
+            return;
+        }
+
+        // Once lost, stays lost: the pooled connections hold the old file and the new one has no schema.
+        if (Interlocked.Exchange(ref fileLost, 1) == 0)
+        {
+            logger.LogCritical(
+                "{Path} was deleted or replaced while the server ran; nothing more is stored until the server is restarted",
+                FilePath);
+        }
+
+        throw new StorageUnavailableException($"{FilePath} was deleted or replaced while the server ran");
+    }
+
     private void Migrate()
     {
         using var connection = Open(writeString);
         connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
         SchemaVersion = InTransaction(connection, "BEGIN IMMEDIATE", MigrateWithin);
+    }
+
+    /// <summary>
+    /// Writes once at start. SQLite opens a file it may not write read-only without a word, and a schema
+    /// already in place needs no write, so without this every later write would fail instead.
+    /// </summary>
+    private void ProveWritable()
+    {
+        using var connection = Open(writeString);
+        InTransaction(connection, "BEGIN IMMEDIATE", c => c.Execute(
+            """
+            DELETE FROM started;
+            INSERT INTO started (at) VALUES (unixepoch());
+            """));
     }
 
     private int MigrateWithin(SqliteConnection connection)

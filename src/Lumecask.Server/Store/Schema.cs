@@ -113,6 +113,9 @@ internal static class Schema
         ALTER TABLE users ADD COLUMN field_regrow_from INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE users ADD COLUMN field_harvested_at INTEGER NOT NULL DEFAULT 0;
         UPDATE users SET field_harvested_at = created_at;
+
+        -- Written at every start, to prove the store can be written before any player needs it.
+        CREATE TABLE started (at INTEGER NOT NULL);
         """,
     ];
 }

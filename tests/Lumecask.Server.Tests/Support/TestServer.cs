@@ -2,6 +2,7 @@ using System.Text;
 using Lumecask.Server.Config;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
+using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Tests.Support;
 
@@ -39,7 +40,8 @@ public sealed class TestServer : IAsyncDisposable
         MaintenanceWindow? maintenance = null,
         int? seed = 7,
         int? takeoverLoadsPerAddress = Unlimited,
-        int? takeoverLoadsPerMinute = Unlimited)
+        int? takeoverLoadsPerMinute = Unlimited,
+        CapturedLog? log = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTimeProvider(Start);
@@ -55,6 +57,7 @@ public sealed class TestServer : IAsyncDisposable
             TimeProvider = time,
             BuildConfigPath = buildConfig,
             RandomSeed = seed,
+            Logging = log is null ? null : logging => logging.AddProvider(log),
         });
         var settings = BuildSettingsLoader.Load(buildConfig);
         return new TestServer(server, dataDir, time, new PayloadCipher(settings.AesKey, settings.AesIv));
