@@ -11,22 +11,11 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>Registration, login, access tokens and account takeover.</summary>
-public sealed partial class AccountService
+public sealed partial class AccountService(GameDatabase database, MasterCatalog master, GameClock clock)
 {
     public const int MaxCredentialLength = 512;
     private const int TakeoverAttempts = 5;
     private const int TakeoverLockSeconds = 600;
-
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-
-    public AccountService(GameDatabase database, MasterCatalog master, GameClock clock)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-    }
 
     public Task<UserRegister> RegisterAsync(User body) => database.WriteAsync(connection =>
     {

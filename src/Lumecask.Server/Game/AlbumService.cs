@@ -7,17 +7,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>The album: cocktails registered, customers met, gifts received.</summary>
-public sealed class AlbumService
+public sealed class AlbumService(GameDatabase database, MasterCatalog master)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-
-    public AlbumService(GameDatabase database, MasterCatalog master)
-    {
-        this.database = database;
-        this.master = master;
-    }
-
     public Cocktail Cocktails(long userId) => new()
     {
         Cocktails = Ids(userId, "SELECT cocktail_id FROM user_cocktails WHERE user_id = @userId ORDER BY cocktail_id")

@@ -8,21 +8,8 @@ using Wire = Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Sharing a present with the visiting buyer.</summary>
-public sealed class BuyerService
+public sealed class BuyerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public BuyerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
     public static void StartVisit(SqliteConnection connection, long userId, int buyerId, long leaveAt) =>
         connection.Execute(
             "UPDATE users SET buyer_id = @buyerId, buyer_leave_at = @leaveAt, buyer_presented = 0 WHERE id = @userId",

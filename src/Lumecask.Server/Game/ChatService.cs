@@ -7,19 +7,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Consultation topics and the cool-down between consultations.</summary>
-public sealed class ChatService
+public sealed class ChatService(GameDatabase database, MasterCatalog master, GameClock clock)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-
-    public ChatService(GameDatabase database, MasterCatalog master, GameClock clock)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-    }
-
     public List<Categories> Categories(long userId)
     {
         var stats = database.Read(connection =>

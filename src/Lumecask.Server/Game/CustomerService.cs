@@ -7,21 +7,8 @@ using Wire = Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Treating the regular at the bar.</summary>
-public sealed class CustomerService
+public sealed class CustomerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public CustomerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
     public Task<Wire.Customer> TreatAsync(long userId) => database.WriteAsync(connection =>
     {
         var now = clock.For(userId);

@@ -8,21 +8,8 @@ using Lumecask.Server.Wire.Debug;
 namespace Lumecask.Server.Game;
 
 /// <summary>The developer console's view of and hold on the current player's state.</summary>
-public sealed class DebugService
+public sealed class DebugService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public DebugService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
     public Task<Empty> SetStatusAsync(long userId, UserStatusChangeModel body)
     {
         if (body.Seed is < 0 or > (int)Limits.MaxSeed || body.IosSeed is < 0 or > (int)Limits.MaxSeed

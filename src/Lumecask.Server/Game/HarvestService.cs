@@ -7,21 +7,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Seeds brought back from the sunflower field.</summary>
-public sealed class HarvestService
+public sealed class HarvestService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public HarvestService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
     public Task<HarvestResult> HarvestAsync(long userId, HarvestSeed body)
     {
         var rules = master.Rules;

@@ -7,21 +7,8 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>The bar counter's record, the initial data and the owned items.</summary>
-public sealed class HomeService
+public sealed class HomeService(GameDatabase database, MasterCatalog master, GameClock clock, MessageService messages)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly MessageService messages;
-
-    public HomeService(GameDatabase database, MasterCatalog master, GameClock clock, MessageService messages)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.messages = messages;
-    }
-
     public async Task<HomeData> HomeAsync(long userId)
     {
         var now = clock.For(userId);

@@ -8,23 +8,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>The ticket lottery.</summary>
-public sealed class LotteryService
+public sealed class LotteryService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly GameRandom random;
-    private readonly Milestones milestones;
-
-    public LotteryService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.random = random;
-        this.milestones = milestones;
-    }
-
     public GachaDeta Get(long userId, int lotteryId)
     {
         var lottery = Find(lotteryId);

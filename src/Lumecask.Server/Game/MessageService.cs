@@ -8,21 +8,8 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>Presents, thank-you gifts and the courier's direct mails.</summary>
-public sealed class MessageService
+public sealed class MessageService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly GameRandom random;
-
-    public MessageService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.random = random;
-    }
-
     /// <summary>Brings the courier's next DM when it is due; cheap when it is not.</summary>
     public async Task DeliverDueMailAsync(long userId)
     {

@@ -5,12 +5,8 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>Grants the titles whose milestones the player has reached.</summary>
-public sealed class Milestones
+public sealed class Milestones(MasterCatalog master)
 {
-    private readonly MasterCatalog master;
-
-    public Milestones(MasterCatalog master) => this.master = master;
-
     /// <summary>Runs inside the write that changed the counters; the first title earned is worn at once.</summary>
     public void Award(SqliteConnection connection, long userId, long now)
     {

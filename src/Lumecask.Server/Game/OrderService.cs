@@ -8,23 +8,8 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>Placing a cocktail order and receiving it when it is ready.</summary>
-public sealed class OrderService
+public sealed class OrderService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly GameRandom random;
-    private readonly Milestones milestones;
-
-    public OrderService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.random = random;
-        this.milestones = milestones;
-    }
-
     public Task<ResponseOrder> OrderAsync(long userId, BodyOrder body) => database.WriteAsync(connection =>
     {
         var now = clock.For(userId);

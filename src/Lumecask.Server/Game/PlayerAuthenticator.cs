@@ -4,13 +4,10 @@ using Microsoft.AspNetCore.Http;
 namespace Lumecask.Server.Game;
 
 /// <summary>Resolves "Authorization: Bearer" to a player; anything else is a 401 with code 2002.</summary>
-public sealed class PlayerAuthenticator
+public sealed class PlayerAuthenticator(AccountService accounts)
 {
     private const string Scheme = "Bearer ";
     private static readonly object PlayerKey = new();
-    private readonly AccountService accounts;
-
-    public PlayerAuthenticator(AccountService accounts) => this.accounts = accounts;
 
     public long Require(HttpContext context, bool honourForcedStatus = true)
     {

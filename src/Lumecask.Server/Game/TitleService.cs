@@ -6,17 +6,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>The titles a player owns and the one worn.</summary>
-public sealed class TitleService
+public sealed class TitleService(GameDatabase database, HomeService home)
 {
-    private readonly GameDatabase database;
-    private readonly HomeService home;
-
-    public TitleService(GameDatabase database, HomeService home)
-    {
-        this.database = database;
-        this.home = home;
-    }
-
     public List<GetUserTitle> List(long userId) => database.Read(connection =>
     {
         PlayerQueries.Load(connection, userId);

@@ -16,20 +16,20 @@ namespace Lumecask.Server.Hosting;
 /// <summary>A running game server: HTTP API, rules and store.</summary>
 public sealed class GameServer : IAsyncDisposable
 {
-    private readonly WebApplication app;
-    private int stopped;
-    private int disposed;
+    private readonly WebApplication _app;
+    private int _stopped;
+    private int _disposed;
 
     private GameServer(WebApplication app, Uri baseAddress)
     {
-        this.app = app;
+        _app = app;
         BaseAddress = baseAddress;
     }
 
     /// <summary>The bound end point, ending in "/".</summary>
     public Uri BaseAddress { get; }
 
-    public IServiceProvider Services => app.Services;
+    public IServiceProvider Services => _app.Services;
 
     public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
@@ -69,18 +69,18 @@ public sealed class GameServer : IAsyncDisposable
 
     public async Task StopAsync(CancellationToken ct = default)
     {
-        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        if (Interlocked.Exchange(ref _stopped, 1) == 0)
         {
-            await app.StopAsync(ct);
+            await _app.StopAsync(ct);
         }
     }
 
     /// <summary>Waits until the host shuts down (Ctrl+C when run alone).</summary>
-    public Task WaitForShutdownAsync(CancellationToken ct = default) => app.WaitForShutdownAsync(ct);
+    public Task WaitForShutdownAsync(CancellationToken ct = default) => _app.WaitForShutdownAsync(ct);
 
     public async ValueTask DisposeAsync()
     {
-        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
         {
             return;
         }
@@ -88,7 +88,7 @@ public sealed class GameServer : IAsyncDisposable
         await StopAsync();
 
         // The host disposes the store it made.
-        await app.DisposeAsync();
+        await _app.DisposeAsync();
     }
 
     private static WebApplication Build(GameServerOptions options, BuildSettings settings, MasterCatalog master)
@@ -136,7 +136,7 @@ public sealed class GameServer : IAsyncDisposable
         TakeoverRateLimits.Add(services, options);
 
         var app = builder.Build();
-        app.UseMiddleware<ProtocolMiddleware>();
+        ProtocolPipeline.Use(app);
         app.UseRateLimiter();
         ApiRoutes.Map(app, options.DebugApi);
         return app;

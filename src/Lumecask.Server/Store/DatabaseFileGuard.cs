@@ -8,31 +8,31 @@ namespace Lumecask.Server.Store;
 /// </summary>
 internal sealed class DatabaseFileGuard : IDisposable
 {
-    private readonly string path;
-    private readonly SafeFileHandle handle;
-    private readonly string? openedAs;
+    private readonly string _path;
+    private readonly SafeFileHandle _handle;
+    private readonly string? _openedAs;
 
     public DatabaseFileGuard(string path)
     {
-        this.path = path;
-        handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        openedAs = HandleTarget();
+        _path = path;
+        _handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        _openedAs = HandleTarget();
     }
 
     /// <summary>True while the file at the path is the file opened at start.</summary>
     public bool IsIntact()
     {
-        if (!File.Exists(path))
+        if (!File.Exists(_path))
         {
             return false;
         }
 
         // On Linux the open handle names the file it is held on; a deleted file reads "... (deleted)",
         // a moved one its new path. Elsewhere only a missing file can be seen.
-        return openedAs is null || HandleTarget() == openedAs;
+        return _openedAs is null || HandleTarget() == _openedAs;
     }
 
-    public void Dispose() => handle.Dispose();
+    public void Dispose() => _handle.Dispose();
 
     private string? HandleTarget()
     {
@@ -43,7 +43,7 @@ internal sealed class DatabaseFileGuard : IDisposable
 
         try
         {
-            return new FileInfo($"/proc/self/fd/{handle.DangerousGetHandle()}").LinkTarget;
+            return new FileInfo($"/proc/self/fd/{_handle.DangerousGetHandle()}").LinkTarget;
         }
         catch (IOException)
         {

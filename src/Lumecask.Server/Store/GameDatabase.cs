@@ -23,14 +23,14 @@ public sealed class GameDatabase : IDisposable
         26, // SQLITE_NOTADB
     ];
 
-    private readonly string readString;
-    private readonly string writeString;
-    private readonly ILogger logger;
-    private readonly DatabaseFileGuard file;
+    private readonly string _readString;
+    private readonly string _writeString;
+    private readonly ILogger _logger;
+    private readonly DatabaseFileGuard _file;
 
     // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
-    private readonly SemaphoreSlim writeGate = new(1, 1);
-    private int fileLost;
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private int _fileLost;
 
     static GameDatabase()
     {
@@ -40,7 +40,7 @@ public sealed class GameDatabase : IDisposable
 
     public GameDatabase(string dataDirectory, ILogger? logger = null)
     {
-        this.logger = logger ?? NullLogger.Instance;
+        _logger = logger ?? NullLogger.Instance;
         FilePath = Path.Combine(dataDirectory, FileName);
 
         // Player data is nobody else's business on a shared machine; the write-ahead files hold the newest rows.
@@ -57,14 +57,14 @@ public sealed class GameDatabase : IDisposable
             Pooling = true,
             DefaultTimeout = 30,
         };
-        readString = builder.ToString();
+        _readString = builder.ToString();
 
         // Only writers need cascades; sparing readers the pragma keeps the hot path short.
         builder.ForeignKeys = true;
-        writeString = builder.ToString();
+        _writeString = builder.ToString();
         Migrate();
         ProveWritable();
-        file = new DatabaseFileGuard(FilePath);
+        _file = new DatabaseFileGuard(FilePath);
     }
 
     public string FilePath { get; }
@@ -74,25 +74,25 @@ public sealed class GameDatabase : IDisposable
     /// <summary>Several statements that must see one snapshot.</summary>
     public T Read<T>(Func<SqliteConnection, T> work) => Guarded(() =>
     {
-        using var connection = Open(readString);
+        using var connection = Open(_readString);
         return InTransaction(connection, "BEGIN DEFERRED", work);
     });
 
     /// <summary>A single statement, which SQLite already runs on one snapshot.</summary>
     public T ReadOne<T>(Func<SqliteConnection, T> work) => Guarded(() =>
     {
-        using var connection = Open(readString);
+        using var connection = Open(_readString);
         return work(connection);
     });
 
     public async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work, CancellationToken ct = default)
     {
-        await writeGate.WaitAsync(ct);
+        await _writeGate.WaitAsync(ct);
         try
         {
             return Guarded(() =>
             {
-                using var connection = Open(writeString);
+                using var connection = Open(_writeString);
                 var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
 
                 // A file lost during the write took the write with it: it must not be acknowledged.
@@ -102,17 +102,17 @@ public sealed class GameDatabase : IDisposable
         }
         finally
         {
-            writeGate.Release();
+            _writeGate.Release();
         }
     }
 
     public void Dispose()
     {
-        writeGate.Dispose();
-        file.Dispose();
+        _writeGate.Dispose();
+        _file.Dispose();
 
         // Only this store's pools: other servers in the process keep their connections.
-        foreach (var connectionString in new[] { readString, writeString })
+        foreach (var connectionString in new[] { _readString, _writeString })
         {
             using var connection = new SqliteConnection(connectionString);
             SqliteConnection.ClearPool(connection);
@@ -158,22 +158,22 @@ public sealed class GameDatabase : IDisposable
         }
         catch (SqliteException e) when (StorageFaults.Contains(e.SqliteErrorCode & 0xFF))
         {
-            logger.LogError("Storage fault in {Path}: {Reason}", FilePath, e.Message);
+            _logger.LogError("Storage fault in {Path}: {Reason}", FilePath, e.Message);
             throw new StorageUnavailableException("The game data cannot be stored: " + e.Message, e);
         }
     }
 
     private void RequireFile()
     {
-        if (Volatile.Read(ref fileLost) == 0 && file.IsIntact())
+        if (Volatile.Read(ref _fileLost) == 0 && _file.IsIntact())
         {
             return;
         }
 
         // Once lost, stays lost: the pooled connections hold the old file and the new one has no schema.
-        if (Interlocked.Exchange(ref fileLost, 1) == 0)
+        if (Interlocked.Exchange(ref _fileLost, 1) == 0)
         {
-            logger.LogCritical(
+            _logger.LogCritical(
                 "{Path} was deleted or replaced while the server ran; nothing more is stored until the server is restarted",
                 FilePath);
         }
@@ -183,7 +183,7 @@ public sealed class GameDatabase : IDisposable
 
     private void Migrate()
     {
-        using var connection = Open(writeString);
+        using var connection = Open(_writeString);
         connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
         SchemaVersion = InTransaction(connection, "BEGIN IMMEDIATE", MigrateWithin);
     }
@@ -194,7 +194,7 @@ public sealed class GameDatabase : IDisposable
     /// </summary>
     private void ProveWritable()
     {
-        using var connection = Open(writeString);
+        using var connection = Open(_writeString);
         InTransaction(connection, "BEGIN IMMEDIATE", c => c.Execute(
             """
             DELETE FROM started;

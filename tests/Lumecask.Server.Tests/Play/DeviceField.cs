@@ -11,131 +11,131 @@ public sealed class DeviceField
     private const int SeedsPerFlower = 10;
     private const int MaxSeeds = 600;
 
-    private readonly Random dice;
-    private readonly bool[] active = Enumerable.Repeat(true, Flowers).ToArray();
-    private readonly List<int> hidden = [];
-    private List<int> names = [];
-    private long now;
-    private long endTime;
-    private long counter;
-    private bool stored;
+    private readonly Random _dice;
+    private readonly bool[] _active = Enumerable.Repeat(true, Flowers).ToArray();
+    private readonly List<int> _hidden = [];
+    private List<int> _names = [];
+    private long _now;
+    private long _endTime;
+    private long _counter;
+    private bool _stored;
 
     public DeviceField(Random dice, long start)
     {
-        this.dice = dice;
-        now = start;
+        _dice = dice;
+        _now = start;
     }
 
     /// <summary>Waits, plays one visit and answers the seconds that passed and the seeds it brought.</summary>
     public (long Seconds, int Seeds) Visit()
     {
-        var gap = dice.Next(8) == 0 ? dice.Next(8000) : dice.Next(120);
-        now += gap;
+        var gap = _dice.Next(8) == 0 ? _dice.Next(8000) : _dice.Next(120);
+        _now += gap;
         var cacheEmpty = !Restore();
 
-        var length = 1 + dice.Next(1500);
-        var pickChance = dice.NextDouble();
+        var length = 1 + _dice.Next(1500);
+        var pickChance = _dice.NextDouble();
         var seeds = 0;
         for (var second = 0; second < length; second++)
         {
-            if (dice.NextDouble() < pickChance && Pick() && seeds < MaxSeeds)
+            if (_dice.NextDouble() < pickChance && Pick() && seeds < MaxSeeds)
             {
                 seeds += SeedsPerFlower;
                 cacheEmpty = false;
             }
 
-            now++;
+            _now++;
             if (!cacheEmpty)
             {
                 Tick();
             }
         }
 
-        stored = true;
+        _stored = true;
         return (gap + length, seeds);
     }
 
     private bool Restore()
     {
-        hidden.Clear();
-        Array.Fill(active, true);
-        if (!stored)
+        _hidden.Clear();
+        Array.Fill(_active, true);
+        if (!_stored)
         {
-            names = [];
-            endTime = 0;
-            counter = 0;
+            _names = [];
+            _endTime = 0;
+            _counter = 0;
             return false;
         }
 
-        if (names.Count == 0)
+        if (_names.Count == 0)
         {
             return false;
         }
 
-        var remaining = endTime - now;
+        var remaining = _endTime - _now;
         if (remaining <= 0)
         {
-            stored = false;
+            _stored = false;
             return false;
         }
 
-        foreach (var name in names)
+        foreach (var name in _names)
         {
-            active[name] = false;
-            hidden.Add(name);
+            _active[name] = false;
+            _hidden.Add(name);
         }
 
-        var regrown = names.Count - (remaining / RegrowSeconds) - 1;
+        var regrown = _names.Count - (remaining / RegrowSeconds) - 1;
         for (var i = 0; i < regrown; i++)
         {
-            var flower = hidden[dice.Next(hidden.Count)];
-            active[flower] = true;
-            hidden.Remove(flower);
-            names.Remove(flower);
+            var flower = _hidden[_dice.Next(_hidden.Count)];
+            _active[flower] = true;
+            _hidden.Remove(flower);
+            _names.Remove(flower);
         }
 
-        counter = -(remaining % RegrowSeconds);
+        _counter = -(remaining % RegrowSeconds);
         return true;
     }
 
     private bool Pick()
     {
-        var standing = Enumerable.Range(0, Flowers).Where(i => active[i]).ToList();
+        var standing = Enumerable.Range(0, Flowers).Where(i => _active[i]).ToList();
         if (standing.Count == 0)
         {
             return false;
         }
 
-        var flower = standing[dice.Next(standing.Count)];
-        active[flower] = false;
-        hidden.Add(flower);
-        endTime = now + (hidden.Count * RegrowSeconds);
-        names.Add(flower);
+        var flower = standing[_dice.Next(standing.Count)];
+        _active[flower] = false;
+        _hidden.Add(flower);
+        _endTime = _now + (_hidden.Count * RegrowSeconds);
+        _names.Add(flower);
         return true;
     }
 
     private void Tick()
     {
-        if (names.Count == 0)
+        if (_names.Count == 0)
         {
             return;
         }
 
-        counter++;
-        if (counter < 0)
+        _counter++;
+        if (_counter < 0)
         {
             return;
         }
 
-        counter = -RegrowSeconds;
-        if (hidden.Count == 0)
+        _counter = -RegrowSeconds;
+        if (_hidden.Count == 0)
         {
             return;
         }
 
-        var flower = hidden[dice.Next(hidden.Count)];
-        active[flower] = true;
-        names.RemoveAll(n => n == flower);
-        hidden.Remove(flower);
+        var flower = _hidden[_dice.Next(_hidden.Count)];
+        _active[flower] = true;
+        _names.RemoveAll(n => n == flower);
+        _hidden.Remove(flower);
     }
 }

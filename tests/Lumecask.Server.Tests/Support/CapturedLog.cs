@@ -6,9 +6,9 @@ namespace Lumecask.Server.Tests.Support;
 /// <summary>Keeps the server's log lines so that a test can read them.</summary>
 public sealed class CapturedLog : ILoggerProvider
 {
-    private readonly ConcurrentQueue<string> lines = new();
+    private readonly ConcurrentQueue<string> _lines = new();
 
-    public IReadOnlyCollection<string> Lines => lines;
+    public IReadOnlyCollection<string> Lines => _lines;
 
     public ILogger CreateLogger(string categoryName) => new Logger(this);
 
@@ -24,6 +24,6 @@ public sealed class CapturedLog : ILoggerProvider
         public bool IsEnabled(LogLevel logLevel) => true;
 
         public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            log.lines.Enqueue($"{logLevel}: {formatter(state, exception)}");
+            log._lines.Enqueue($"{logLevel}: {formatter(state, exception)}");
     }
 }

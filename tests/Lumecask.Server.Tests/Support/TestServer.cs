@@ -12,7 +12,7 @@ public sealed class TestServer : IAsyncDisposable
     public const string ApiKey = "lumecask-dev-api-key-0123456789abcd";
     public static readonly DateTimeOffset Start = new(2026, 12, 1, 21, 0, 0, TimeSpan.Zero);
 
-    private readonly HttpClient http;
+    private readonly HttpClient _http;
 
     private TestServer(GameServer server, string dataDir, ManualTimeProvider time, PayloadCipher cipher)
     {
@@ -20,7 +20,7 @@ public sealed class TestServer : IAsyncDisposable
         DataDir = dataDir;
         Time = time;
         Cipher = cipher;
-        http = new HttpClient { BaseAddress = server.BaseAddress };
+        _http = new HttpClient { BaseAddress = server.BaseAddress };
     }
 
     public GameServer Server { get; }
@@ -88,7 +88,7 @@ public sealed class TestServer : IAsyncDisposable
             request.Content = new StringContent(body, Encoding.UTF8, "application/json");
         }
 
-        var response = await http.SendAsync(request);
+        var response = await _http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         if (response.IsSuccessStatusCode)
         {
@@ -114,7 +114,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        http.Dispose();
+        _http.Dispose();
         await Server.DisposeAsync();
         try
         {
