@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -23,24 +22,13 @@ public sealed class HarvestService(GameDatabase database, MasterCatalog master, 
             var player = PlayerQueries.Load(connection, userId);
             if (body.Seed > 0)
             {
-                var field = connection.QuerySingle<HarvestField>(
-                    """
-                    SELECT field_standing AS Standing, field_regrow_from AS RegrowFrom, field_harvested_at AS HarvestedAt
-                    FROM users WHERE id = @userId
-                    """, new { userId });
+                var field = FieldQueries.Load(connection, userId);
                 if (body.Seed > HarvestField.MaxSeeds(field, now, rules))
                 {
                     throw ApiException.Invalid("畑のひまわりがまだ育っていません");
                 }
 
-                var after = HarvestField.After(field, now, body.Seed, rules);
-                connection.Execute(
-                    """
-                    UPDATE users SET field_standing = @Standing, field_regrow_from = @RegrowFrom, field_harvested_at = @HarvestedAt,
-                        harvested_total = harvested_total + @seed
-                    WHERE id = @userId
-                    """,
-                    new { after.Standing, after.RegrowFrom, after.HarvestedAt, seed = body.Seed, userId });
+                FieldQueries.Harvested(connection, userId, HarvestField.After(field, now, body.Seed, rules), body.Seed);
             }
 
             player.Seed = Limits.AddSeed(player.Seed, body.Seed);

@@ -125,8 +125,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
 
     /// <summary>Owned titles in id order, shared by the home record and the title list.</summary>
     public IEnumerable<OwnedTitle> OwnedTitles(SqliteConnection connection, long userId) =>
-        connection.Query<(long Id, int TitleId, bool Selected)>(
-                "SELECT id, title_id, selected FROM user_titles WHERE user_id = @userId ORDER BY title_id", new { userId })
+        TitleQueries.Owned(connection, userId)
             .Where(t => master.Title(t.TitleId) is not null)
             .Select(t => new OwnedTitle(t.Id, t.TitleId, master.Title(t.TitleId)!.Name, master.Title(t.TitleId)!.Description, t.Selected))
             .ToList();

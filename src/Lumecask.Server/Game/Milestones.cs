@@ -1,5 +1,5 @@
-using Dapper;
 using Lumecask.Server.MasterData;
+using Lumecask.Server.Store;
 using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Game;
@@ -11,20 +11,12 @@ public sealed class Milestones(MasterCatalog master)
     public void Award(SqliteConnection connection, long userId, long now)
     {
         var stats = PlayerQueries.Stats(connection, userId, master.Rules.FriendPointMax);
-        var owned = connection.Query<int>("SELECT title_id FROM user_titles WHERE user_id = @userId", new { userId }).ToHashSet();
+        var owned = TitleQueries.Owned(connection, userId).Select(t => t.TitleId).ToHashSet();
         foreach (var title in master.Titles.Where(t => !owned.Contains(t.Id) && stats.Meets(t.Condition)))
         {
-            connection.Execute(
-                "INSERT INTO user_titles (user_id, title_id, selected, earned_at) VALUES (@userId, @titleId, 0, @now)",
-                new { userId, titleId = title.Id, now });
+            TitleQueries.Earn(connection, userId, title.Id, now);
         }
 
-        connection.Execute(
-            """
-            UPDATE user_titles SET selected = 1
-            WHERE id = (SELECT MIN(id) FROM user_titles WHERE user_id = @userId)
-              AND NOT EXISTS (SELECT 1 FROM user_titles WHERE user_id = @userId AND selected = 1)
-            """,
-            new { userId });
+        TitleQueries.WearFirstUnlessWorn(connection, userId);
     }
 }

@@ -34,7 +34,7 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
             throw ApiException.Invalid("ひまわりのたねが足りません");
         }
 
-        PlayerQueries.Spend(player, price);
+        SeedPayment.Spend(player, price);
         PlayerQueries.SetBalances(connection, player);
 
         var cocktail = Decide(player, alcohol, flavor, shaker);

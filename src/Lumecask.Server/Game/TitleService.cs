@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
@@ -25,15 +24,12 @@ public sealed class TitleService(GameDatabase database, HomeService home)
 
     public Task<SetUserTitle> SelectAsync(long userId, SetUserTitle body) => database.WriteAsync(connection =>
     {
-        var owned = connection.ExecuteScalar<long>(
-            "SELECT COUNT(*) FROM user_titles WHERE user_id = @userId AND title_id = @titleId", new { userId, titleId = body.TitleId });
-        if (owned == 0)
+        if (!TitleQueries.Owns(connection, userId, body.TitleId))
         {
             throw ApiException.Invalid("その称号はまだ持っていません");
         }
 
-        connection.Execute(
-            "UPDATE user_titles SET selected = (title_id = @titleId) WHERE user_id = @userId", new { userId, titleId = body.TitleId });
+        TitleQueries.Wear(connection, userId, body.TitleId);
         return new SetUserTitle { TitleId = body.TitleId };
     });
 }

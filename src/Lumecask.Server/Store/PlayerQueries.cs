@@ -1,11 +1,10 @@
 using Dapper;
 using Lumecask.Server.Protocol;
-using Lumecask.Server.Store;
 using Microsoft.Data.Sqlite;
 
-namespace Lumecask.Server.Game;
+namespace Lumecask.Server.Store;
 
-/// <summary>Statements that several areas of play share.</summary>
+/// <summary>Statements about a player that several areas of play share.</summary>
 public static class PlayerQueries
 {
     public static PlayerRow Load(SqliteConnection connection, long userId) =>
@@ -29,18 +28,6 @@ public static class PlayerQueries
         connection.Execute(
             "UPDATE users SET seed = @Seed, ios_seed = @IosSeed, android_seed = @AndroidSeed, ticket = @Ticket WHERE id = @Id",
             player);
-
-    /// <summary>Takes free seeds first, then paid ones; the caller has checked the total.</summary>
-    public static void Spend(PlayerRow player, long amount)
-    {
-        var fromFree = Math.Min(player.Seed, amount);
-        player.Seed -= fromFree;
-        amount -= fromFree;
-        var fromAndroid = Math.Min(player.AndroidSeed, amount);
-        player.AndroidSeed -= fromAndroid;
-        amount -= fromAndroid;
-        player.IosSeed -= amount;
-    }
 
     public static void AddMessage(
         SqliteConnection connection,
