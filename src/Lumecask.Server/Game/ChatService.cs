@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -34,7 +33,7 @@ public sealed class ChatService(GameDatabase database, MasterCatalog master, Gam
         }
 
         var next = now + (master.Rules.ChatIntervalMinutes * 60L);
-        connection.Execute("UPDATE users SET next_chat_at = @next WHERE id = @userId", new { next, userId });
+        BarQueries.SetNextChatAt(connection, userId, next);
         return new Chats { NextChatTime = Limits.Wire(next) };
     });
 }

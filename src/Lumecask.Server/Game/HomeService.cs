@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
@@ -47,9 +46,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
             Buyer = visiting
                 ? new HomeData.UserBuyers { BuyerId = (int)player.BuyerId, LeaveAt = Limits.Wire(player.BuyerLeaveAt), IsPresented = player.BuyerPresented }
                 : new HomeData.UserBuyers(),
-            Presents = connection.Query<(int PresentId, int Count)>(
-                    "SELECT present_id, count FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id",
-                    new { userId })
+            Presents = PresentQueries.Received(connection, userId)
                 .Select(p => new HomeData.UserPresents { Name = master.Present(p.PresentId)?.Name ?? "", PresentId = p.PresentId, Count = p.Count })
                 .ToList(),
             Order = player.ReceiptableAt > 0
@@ -92,8 +89,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
     public Items Items(long userId) => database.Read(connection =>
     {
         PlayerQueries.Load(connection, userId);
-        var owned = connection.Query<(long Id, int ItemId)>(
-            "SELECT id, item_id FROM user_items WHERE user_id = @userId ORDER BY item_id", new { userId });
+        var owned = PlayerQueries.OwnedItemRows(connection, userId);
         var result = new Items();
         foreach (var (id, itemId) in owned)
         {

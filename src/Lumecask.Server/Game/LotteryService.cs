@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -57,9 +56,7 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
             }
 
             PlayerQueries.SetBalances(connection, player);
-            connection.Execute(
-                "UPDATE users SET draws_count = draws_count + 1, debug_prize_item_id = 0 WHERE id = @userId",
-                new { userId });
+            BarQueries.Drew(connection, userId);
             milestones.Award(connection, userId, now);
             return new GachaExchange
             {

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -42,14 +41,7 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
         var receiptableAt = now + (master.Rules.OrderMinutes * 60L);
 
         // A new order sends the customer of the last one home.
-        connection.Execute(
-            """
-            UPDATE users SET order_at = @now, receiptable_at = @receiptableAt, order_cocktail_id = @cocktailId,
-                order_customer_id = @customerId, order_received_at = 0, bar_customer_id = 0, bar_treated = 0,
-                debug_cocktail_id = 0, debug_customer_id = 0, orders_count = orders_count + 1
-            WHERE id = @userId
-            """,
-            new { now, receiptableAt, cocktailId = cocktail.Id, customerId, userId });
+        BarQueries.PlaceOrder(connection, userId, now, receiptableAt, cocktail.Id, customerId);
         milestones.Award(connection, userId, now);
         return new ResponseOrder
         {
@@ -79,26 +71,16 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
         var isNew = false;
         if (cocktail.Kind != CocktailMaster.Failure)
         {
-            isNew = connection.Execute(
-                "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @cocktailId, @now)",
-                new { userId, cocktailId = cocktail.Id, now }) == 1;
+            isNew = AlbumQueries.RegisterCocktail(connection, userId, cocktail.Id, now);
         }
 
         var customerId = (int)player.OrderCustomerId;
         if (customerId > 0)
         {
-            connection.Execute(
-                "INSERT OR IGNORE INTO user_customers (user_id, customer_id, friend_point, met_at) VALUES (@userId, @customerId, 0, @now)",
-                new { userId, customerId, now });
+            AlbumQueries.Meet(connection, userId, customerId, now);
         }
 
-        connection.Execute(
-            """
-            UPDATE users SET order_received_at = @now, bar_customer_id = @customerId, bar_treated = 0,
-                big_success_count = big_success_count + @bigSuccess
-            WHERE id = @userId
-            """,
-            new { now, customerId, bigSuccess = cocktail.Kind == CocktailMaster.BigSuccess ? 1 : 0, userId });
+        BarQueries.ReceiveOrder(connection, userId, now, customerId, cocktail.Kind == CocktailMaster.BigSuccess);
         MaybeStartBuyerVisit(connection, player, now);
         milestones.Award(connection, userId, now);
         return new ReceiveOrder
@@ -141,14 +123,13 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
     private void MaybeStartBuyerVisit(SqliteConnection connection, PlayerRow player, long now)
     {
         var visitOngoing = player.BuyerId > 0 && now < player.BuyerLeaveAt;
-        var holdsPresents = connection.ExecuteScalar<long>(
-            "SELECT EXISTS (SELECT 1 FROM user_presents WHERE user_id = @Id AND count > 0)", player) == 1;
+        var holdsPresents = PresentQueries.HoldsAny(connection, player.Id);
         if (visitOngoing || !holdsPresents || !random.Chance(master.Rules.BuyerVisitPercent))
         {
             return;
         }
 
         var buyer = master.Buyer((int)player.DebugBuyerId) ?? master.Buyers[random.Next(master.Buyers.Count)];
-        BuyerService.StartVisit(connection, player.Id, buyer.Id, now + (master.Rules.BuyerStayMinutes * 60L));
+        BarQueries.StartBuyerVisit(connection, player.Id, buyer.Id, now + (master.Rules.BuyerStayMinutes * 60L));
     }
 }
