@@ -21,8 +21,7 @@ public sealed class StorageTests
         var dir = TempDir();
         await using (await GameServer.StartAsync(Options(dir)))
         {
-            Assert.Equal(OwnerFolder, File.GetUnixFileMode(dir));
-            Assert.All(Suffixes, suffix => Assert.Equal(OwnerFile, File.GetUnixFileMode(Path.Combine(dir, "server.db" + suffix))));
+            AssertOwnerOnly(dir);
         }
 
         Directory.Delete(dir, true);
@@ -47,8 +46,7 @@ public sealed class StorageTests
 
         await using (await GameServer.StartAsync(Options(dir)))
         {
-            Assert.Equal(OwnerFolder, File.GetUnixFileMode(dir));
-            Assert.All(Suffixes, suffix => Assert.Equal(OwnerFile, File.GetUnixFileMode(Path.Combine(dir, "server.db" + suffix))));
+            AssertOwnerOnly(dir);
         }
 
         Directory.Delete(dir, true);
@@ -134,6 +132,12 @@ public sealed class StorageTests
         Assert.Equal((HttpStatusCode.ServiceUnavailable, 1010), (refused.Status, refused.ErrorCode));
         Assert.Contains(log.Lines, line => line.Contains("full", StringComparison.Ordinal));
         (await server.GetAsync("home", first)).EnsureOk();
+    }
+
+    private static void AssertOwnerOnly(string dir)
+    {
+        Assert.Equal(OwnerFolder, File.GetUnixFileMode(dir));
+        Assert.All(Suffixes, suffix => Assert.Equal(OwnerFile, File.GetUnixFileMode(Path.Combine(dir, "server.db" + suffix))));
     }
 
     private static void ReadOnly(string file, bool on)
