@@ -38,11 +38,14 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public FakeUrls Urls { get; } = new();
 
+    public bool Developer { get; private init; }
+
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true)
+    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API.</remarks>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))
@@ -51,7 +54,7 @@ public sealed class EntryWorld : IAsyncDisposable
         }
 
         ResetStatics();
-        var world = new EntryWorld(server, serverDir, storeDir, assets, null!);
+        var world = new EntryWorld(server, serverDir, storeDir, assets, null!) { Developer = developer };
         world.Notifications.IsPermitted = notificationsPermitted;
         world.Runtime = world.Boot();
         return world;
@@ -66,28 +69,13 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
-    /// <summary>The live component of type T in the dialog layers, topmost first.</summary>
+    /// <summary>The live component of type T in the dialog layers, topmost first; popups being removed do not count.</summary>
     public static T? TopDialog<T>()
         where T : Component
     {
@@ -101,7 +89,7 @@ public sealed class EntryWorld : IAsyncDisposable
             for (var i = layer.Children.Count - 1; i >= 0; i--)
             {
                 var child = layer.Children[i];
-                if (child.IsAlive() && child.FindComponent<T>(false) is { } found && found.IsAlive())
+                if (child.IsAlive() && !child.DestroyPending && child.FindComponent<T>(false) is { } found && found.IsAlive())
                 {
                     return found;
                 }
@@ -156,7 +144,8 @@ public sealed class EntryWorld : IAsyncDisposable
         }
     }
 
-    private static void ResetStatics()
+    /// <summary>Forgets the class-wide values a game run leaves behind.</summary>
+    internal static void ResetStatics()
     {
         CommonController.ResetStatics();
         HeaderController.ResetStatics();
@@ -172,6 +161,7 @@ public sealed class EntryWorld : IAsyncDisposable
         var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
+        runtime.Platform.DeveloperMode = Developer;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());
         runtime.Start("Title");
