@@ -72,14 +72,14 @@ public sealed class GameDatabase : IDisposable
     public int SchemaVersion { get; private set; }
 
     /// <summary>Several statements that must see one snapshot.</summary>
-    public T Read<T>(Func<SqliteConnection, T> work) => Guarded(() =>
+    public T Read<T>(Func<SqliteConnection, T> work) => Guarded(readOnly: true, () =>
     {
         using var connection = Open(_readString);
         return InTransaction(connection, "BEGIN DEFERRED", work);
     });
 
     /// <summary>A single statement, which SQLite already runs on one snapshot.</summary>
-    public T ReadOne<T>(Func<SqliteConnection, T> work) => Guarded(() =>
+    public T ReadOne<T>(Func<SqliteConnection, T> work) => Guarded(readOnly: true, () =>
     {
         using var connection = Open(_readString);
         return work(connection);
@@ -90,7 +90,7 @@ public sealed class GameDatabase : IDisposable
         await _writeGate.WaitAsync(ct);
         try
         {
-            return Guarded(() =>
+            return Guarded(readOnly: false, () =>
             {
                 using var connection = Open(_writeString);
                 var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
@@ -149,9 +149,20 @@ public sealed class GameDatabase : IDisposable
         return connection;
     }
 
-    private T Guarded<T>(Func<T> work)
+    // Writes look at the file itself; reads, on the hot path, only at whether a write has found it lost
+    // (what a pooled connection reads was acknowledged before, and a new one fails to open a missing file).
+    private T Guarded<T>(bool readOnly, Func<T> work)
     {
-        RequireFile();
+        if (readOnly && Volatile.Read(ref _fileLost) == 1)
+        {
+            throw new StorageUnavailableException($"{FilePath} was deleted or replaced while the server ran");
+        }
+
+        if (!readOnly)
+        {
+            RequireFile();
+        }
+
         try
         {
             return work();
