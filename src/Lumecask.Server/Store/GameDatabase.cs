@@ -62,9 +62,18 @@ public sealed class GameDatabase : IDisposable
         // Only writers need cascades; sparing readers the pragma keeps the hot path short.
         builder.ForeignKeys = true;
         _writeString = builder.ToString();
-        Migrate();
-        ProveWritable();
-        _file = new DatabaseFileGuard(FilePath);
+        try
+        {
+            Migrate();
+            ProveWritable();
+            _file = new DatabaseFileGuard(FilePath);
+        }
+        catch
+        {
+            // A store refused at start keeps no connection open on its files.
+            ClearPools();
+            throw;
+        }
     }
 
     public string FilePath { get; }
@@ -111,7 +120,12 @@ public sealed class GameDatabase : IDisposable
         _writeGate.Dispose();
         _file.Dispose();
 
-        // Only this store's pools: other servers in the process keep their connections.
+        ClearPools();
+    }
+
+    // Only this store's pools: other servers in the process keep their connections.
+    private void ClearPools()
+    {
         foreach (var connectionString in new[] { _readString, _writeString })
         {
             using var connection = new SqliteConnection(connectionString);
