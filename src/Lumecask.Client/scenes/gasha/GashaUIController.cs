@@ -192,7 +192,7 @@ public sealed class GashaUIController : Behaviour
     /// <summary>Gives the button back once every request of the draw has ended without leaving the scene (a refusal, a lost login).</summary>
     private IEnumerator WatchExchange()
     {
-        yield return Wait.Until(() => m_isLeaving || !NetWork.APIManager.ExistInstance || !NetWork.APIManager.GetInstance().IsApiRunning);
+        yield return Wait.Until(() => m_isLeaving || NetWork.APIManager.Instance is not { } manager || !manager.IsApiRunning);
         if (!m_isLeaving)
         {
             m_isExchanging = false;
