@@ -29,7 +29,7 @@ public sealed class PerformanceController : Behaviour
     public int itemId;
 
     /// <summary>Seconds into the draw when the capsule sound starts, so it lands on the capsule opening.</summary>
-    public float openSoundDelay = 2.4f;
+    public float openSoundDelay = 3.65f;
 
     private bool m_noticeShown;
 
