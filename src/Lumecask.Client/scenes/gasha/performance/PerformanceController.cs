@@ -28,6 +28,9 @@ public sealed class PerformanceController : Behaviour
     public int exchangePrice;
     public int itemId;
 
+    /// <summary>An image drawn under the background: the prize's picture is put in it at the start, so the notice needs no decoding.</summary>
+    public Image? prizePreload;
+
     /// <summary>Seconds into the draw when the capsule sound starts, so it lands on the capsule opening.</summary>
     public float openSoundDelay = 3.65f;
 
@@ -69,7 +72,7 @@ public sealed class PerformanceController : Behaviour
             return;
         }
 
-        notice.Set(Assets.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, GameConstant.ITEM_PATH, itemId)), !itemExists);
+        notice.Set(PrizeSprite(), !itemExists);
         notice.Message = itemExists
             ? string.Format(CultureInfo.InvariantCulture, TextConstant.GASHA_GET_ITEM_EXCHANGE, itemName, exchangePrice)
             : string.Format(CultureInfo.InvariantCulture, TextConstant.GASHA_GET_ITEM, itemName);
@@ -111,6 +114,11 @@ public sealed class PerformanceController : Behaviour
         itemName = prize.name ?? string.Empty;
         exchangePrice = prize.exchange_price;
         itemId = prize.id;
+
+        if (prizePreload.IsAlive())
+        {
+            prizePreload.Sprite = PrizeSprite();
+        }
 
         if (skeletonAnimation.IsAlive())
         {
@@ -154,6 +162,8 @@ public sealed class PerformanceController : Behaviour
             cache.GashaResult = string.Empty;
         }
     }
+
+    private Sprite? PrizeSprite() => Assets.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, GameConstant.ITEM_PATH, itemId));
 
     private IEnumerator OpenSound()
     {
