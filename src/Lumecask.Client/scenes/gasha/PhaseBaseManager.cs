@@ -10,7 +10,8 @@ public abstract class PhaseBaseManager : Common.Scene.PhaseBaseManager<PhaseMana
 
     public PhaseGachaExchangeManager? PhaseGachaExchangeManager => phaseGachaExchangeManager;
 
-    protected override PhaseManager.PhaseGasha FirstPhase => PhaseManager.PhaseGasha.getApi;
+    // What PhaseInitialized enters; the scene itself starts with getApi, and the data's arrival enters init.
+    protected override PhaseManager.PhaseGasha FirstPhase => PhaseManager.PhaseGasha.init;
 
     public override void Initialized()
     {

@@ -14,8 +14,6 @@ public sealed class PhaseManager : PhaseBaseManager
 
     public void PhaseGetData() => Enter(PhaseGasha.getApi);
 
-    public new void PhaseInitialized() => Enter(PhaseGasha.init);
-
     public void PhaseTop() => Enter(PhaseGasha.top);
 
     public void PhaseExchange() => Enter(PhaseGasha.exchange);
