@@ -79,7 +79,7 @@ public sealed class APIManager : ManagerComponent<APIManager>
     public static APIRequest Delete<T>(string url, T param, bool needEncrypt = true)
         where T : class => CreateRequest(Method.Delete, url, param, needEncrypt);
 
-    /// <summary>Registers the common headers for the log; the headers sent are fixed by the request.</summary>
+    /// <summary>Sets the headers every request sends; the request adds the bearer when it goes out.</summary>
     public static void SetRequestHeader(APIRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);

@@ -38,14 +38,14 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public FakeUrls Urls { get; } = new();
 
-    /// <summary>
-    /// A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts,
-    /// <paramref name="debugApi"/> opens the server's debug endpoints so a test can set tickets, seeds and the next prize.
-    /// </summary>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool debugApi = false)
+    public bool Developer { get; private init; }
+
+    /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
+    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API.</remarks>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = debugApi });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))
@@ -54,7 +54,7 @@ public sealed class EntryWorld : IAsyncDisposable
         }
 
         ResetStatics();
-        var world = new EntryWorld(server, serverDir, storeDir, assets, null!);
+        var world = new EntryWorld(server, serverDir, storeDir, assets, null!) { Developer = developer };
         world.Notifications.IsPermitted = notificationsPermitted;
         world.Runtime = world.Boot();
         return world;
@@ -175,6 +175,7 @@ public sealed class EntryWorld : IAsyncDisposable
         var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
+        runtime.Platform.DeveloperMode = Developer;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());
         runtime.Start("Title");

@@ -37,7 +37,7 @@ public sealed class GashaWorld : IAsyncDisposable
 
     public static async Task<GashaWorld> StartAsync(bool persistentStore = false)
     {
-        var world = new GashaWorld(await EntryWorld.StartAsync(persistentStore: persistentStore, notificationsPermitted: false, debugApi: true));
+        var world = new GashaWorld(await EntryWorld.StartAsync(persistentStore: persistentStore, notificationsPermitted: false, developer: true));
         world.World.RegisterAndSettle();
         world.SettleAtHome();
         return world;
