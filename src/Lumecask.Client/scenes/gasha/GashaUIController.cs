@@ -27,11 +27,13 @@ public sealed class GashaUIController : Behaviour
     // A draw in flight or done: further taps on the draw button are ignored until it fails.
     private bool m_isExchanging;
     private bool m_isLeaving;
+    private bool m_isBuilt;
 
     public bool IsExchanging => m_isExchanging;
 
     public void Initialized()
     {
+        m_isBuilt = true;
         var data = GachaDeta ?? new GachaDeta();
         if (CommonController.HeaderController is HeaderController header && header.IsAlive())
         {
@@ -170,6 +172,8 @@ public sealed class GashaUIController : Behaviour
     {
     }
 
+    protected override void OnStart() => StartRoutine(WatchData());
+
     private static void SetExchangeInteractable(bool interactable)
     {
         var linker = GashaBaseController.gashaObjectLinker;
@@ -186,6 +190,39 @@ public sealed class GashaUIController : Behaviour
         if (image.IsAlive() && sprite is not null)
         {
             image.Sprite = sprite;
+        }
+    }
+
+    /// <summary>
+    /// When the lottery's requests have all ended without data (a refused login or read, a time-out, an
+    /// unreadable answer), the screen is uncovered anyway: the error popup would otherwise sit under the
+    /// cover, and the header's return button is the way out. The draw stays inert.
+    /// </summary>
+    private IEnumerator WatchData()
+    {
+        yield return null;
+        yield return Wait.Until(() => m_isBuilt || NetWork.APIManager.Instance is not { } manager || !manager.IsApiRunning);
+        if (m_isBuilt)
+        {
+            yield break;
+        }
+
+        var linker = GashaBaseController.gashaObjectLinker;
+        if (linker.IsAlive() && linker.ExchangeButton.IsAlive())
+        {
+            linker.ExchangeButton.Interactable = false;
+        }
+
+        if (CommonController.HeaderController is HeaderController header && header.IsAlive())
+        {
+            header.Node.SetActive(true);
+            header.Gasha();
+        }
+
+        var fade = CommonController.GlobalFadeAnimator;
+        if (fade.IsAlive())
+        {
+            fade.FadeOutAnimation();
         }
     }
 

@@ -188,6 +188,26 @@ public sealed class GashaLotteryTests : IAsyncLifetime
         Assert.Equal(0, Json.FromJson<GachaExchange>(GashaWorld.StoredDraw).ticket);
     }
 
+    [Fact]
+    public void A_lottery_that_cannot_load_is_uncovered_with_its_popup_and_the_way_home()
+    {
+        World.SetBalances(seed: 200, ticket: 1, statusCode: 500);
+        GashaWorld.Header.OnMenu();
+        World.World.Step(3);
+        EntryWorld.Tap(EntryWorld.TopDialog<MenuController>()!.gashaButton);
+        Assert.True(World.World.UntilScene(SceneNameConstant.SCENE_GASHA));
+        Assert.True(World.World.StepUntil(() => EntryWorld.TopDialog<ErrorDialog>() is not null), "no error popup");
+        World.Runtime.Advance(1);
+        Assert.False(CommonController.GlobalFadeAnimator!.Node.Find("Cover")!.ActiveInTree);
+        Assert.False(GashaWorld.Linker.ExchangeButton!.Interactable);
+        Assert.True(GashaWorld.Header.returnButton!.Node.ActiveInTree);
+
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.closeButton);
+        World.World.Step(2);
+        World.TapOnScreen(GashaWorld.Header.returnButton);
+        Assert.True(World.World.UntilScene(SceneNameConstant.SCENE_HOME), "the way home is gone");
+    }
+
     private static GachaDeta.Items Prize(int id, int type, bool exists) => new() { id = id, type = type, exists = exists, name = "p" + GashaWorld.Digits(id), rarity = 1 };
 
     private static List<PremiumList> Sections(DialogController dialog)
