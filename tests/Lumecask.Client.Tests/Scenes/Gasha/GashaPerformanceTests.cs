@@ -2,10 +2,10 @@ using System.Globalization;
 using Common;
 using Common.Constant;
 using Gasha;
-using Lumecask.Engine;
-using Lumecask.Engine.Rendering;
 using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Shell;
+using Lumecask.Engine;
+using Lumecask.Engine.Rendering;
 using Model.ApiParam;
 using EngineScenes = Lumecask.Engine.Scenes;
 
