@@ -73,15 +73,17 @@ public sealed class GashaAtlasFamily : IFamily
         return s.Take();
     }
 
+    // A filled stamp: it has to read at a third of its size over a prize picture.
     private static SKBitmap GetMark(Lettering l)
     {
         using var s = new Surface(110, 110);
         var c = s.Canvas;
         c.RotateDegrees(-15, 55, 55);
-        using var ring = Paints.Stroke(Palette.Brick.WithAlpha(220), 6);
-        c.DrawCircle(55, 55, 44, ring);
-        c.DrawCircle(55, 55, 36, ring);
-        l.Centered(c, "GET", 55, 56, 30, Palette.Brick);
+        using var disc = Paints.Fill(Palette.Brick.WithAlpha(235));
+        c.DrawCircle(55, 55, 48, disc);
+        using var ring = Paints.Stroke(Palette.Cream, 4);
+        c.DrawCircle(55, 55, 39, ring);
+        l.Centered(c, "GET", 55, 56, 32, Palette.Cream);
         return s.Take();
     }
 
