@@ -194,17 +194,28 @@ public sealed class GashaUIController : Behaviour
     }
 
     /// <summary>
-    /// When the lottery's requests have all ended without data (a refused login or read, a time-out, an
-    /// unreadable answer), the screen is uncovered anyway: the error popup would otherwise sit under the
-    /// cover, and the header's return button is the way out. The draw stays inert.
+    /// When the lottery's requests have all ended without data, it asks once more if nothing was shown (a
+    /// silent re-login after its token was ended by another login); otherwise (a refusal, a time-out, an
+    /// unreadable answer) the screen is uncovered anyway: the error popup would sit under the cover, and
+    /// the header's return button is the way out. The draw stays inert.
     /// </summary>
     private IEnumerator WatchData()
     {
-        yield return null;
-        yield return Wait.Until(() => m_isBuilt || NetWork.APIManager.Instance is not { } manager || !manager.IsApiRunning);
-        if (m_isBuilt)
+        for (var attempt = 0; ; attempt++)
         {
-            yield break;
+            yield return null;
+            yield return Wait.Until(() => m_isBuilt || NetWork.APIManager.Instance is not { } manager || !manager.IsApiRunning);
+            if (m_isBuilt)
+            {
+                yield break;
+            }
+
+            if (attempt > 0 || PopupShown() || !GashaBaseController.phaseManager.IsAlive())
+            {
+                break;
+            }
+
+            GashaBaseController.phaseManager.PhaseGetData();
         }
 
         var linker = GashaBaseController.gashaObjectLinker;
@@ -225,6 +236,10 @@ public sealed class GashaUIController : Behaviour
             fade.FadeOutAnimation();
         }
     }
+
+    private static bool PopupShown() => HasChildren(CommonController.DialogObject) || HasChildren(CommonController.DialogObject2);
+
+    private static bool HasChildren(Node? layer) => layer.IsAlive() && layer.Children.Any(static c => c.IsAlive() && !c.DestroyPending);
 
     /// <summary>Gives the button back once every request of the draw has ended without leaving the scene (a refusal, a lost login).</summary>
     private IEnumerator WatchExchange()

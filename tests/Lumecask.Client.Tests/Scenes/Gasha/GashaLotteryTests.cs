@@ -2,10 +2,13 @@ using Common;
 using Common.Constant;
 using Gasha;
 using Lumecask.Client.Tests.Entry;
+using Lumecask.Client.Tests.Net;
+using Lumecask.Client.Tests.Scenes.Harvest;
 using Lumecask.Client.Tests.Shell;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 using Model.ApiParam;
+using NetWork;
 using EngineScenes = Lumecask.Engine.Scenes;
 
 namespace Lumecask.Client.Tests.Scenes.Gasha;
@@ -206,6 +209,21 @@ public sealed class GashaLotteryTests : IAsyncLifetime
         World.World.Step(2);
         World.TapOnScreen(GashaWorld.Header.returnButton);
         Assert.True(World.World.UntilScene(SceneNameConstant.SCENE_HOME), "the way home is gone");
+    }
+
+    [Fact]
+    public void A_lottery_read_lost_to_a_silent_re_login_is_asked_once_more_and_shows()
+    {
+        var transport = new RecordingTransport();
+        transport.Fail("gacha/1", 1, new ScriptedReply(401, "{\"code\":2002,\"message\":\"token\"}"));
+        APIManager.Transport = transport;
+
+        World.EnterFromMenu();
+        Assert.Equal(2, transport.Count("GET", "gacha/1"));
+        Assert.Equal(TextConstant.ITEM_NAME_FORTUNE_NUTS, EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
+        Assert.Null(EntryWorld.TopDialog<ErrorDialog>());
+        Assert.Equal("1", GashaWorld.Header.ticketNum!.Value);
+        Assert.True(GashaWorld.Linker.ExchangeButton!.Interactable);
     }
 
     private static GachaDeta.Items Prize(int id, int type, bool exists) => new() { id = id, type = type, exists = exists, name = "p" + GashaWorld.Digits(id), rarity = 1 };

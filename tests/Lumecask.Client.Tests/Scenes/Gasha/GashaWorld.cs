@@ -138,6 +138,10 @@ public sealed class GashaWorld : IAsyncDisposable
     {
         Runtime.Advance(5.2);
         Assert.True(World.UntilScene(SceneNameConstant.SCENE_HOME), "Loading did not end in home");
+
+        // The bar asks for its data from its first frame; a login of ours before that answer would end the
+        // token it travels with, and the silent re-login after that would end ours.
+        World.Step(3);
         Assert.True(World.StepUntil(Idle), "home never answered");
         World.Step(30);
     }
