@@ -11,7 +11,10 @@ namespace Lumecask.Desktop.Tests.FirstWeek;
 /// </summary>
 internal sealed partial class DrivenGame : IDisposable
 {
-    private const string LOADING = "つうしんちゅう";
+    /// <summary>The line on the notices that close with a tap.</summary>
+    public const string CloseHint = "タップでとじる";
+
+    private const string Loading = "つうしんちゅう";
 
     private readonly GameProcess _process;
     private bool _disposed;
@@ -91,21 +94,16 @@ internal sealed partial class DrivenGame : IDisposable
     private void Settle(double seconds)
     {
         Advance(seconds);
-        for (var i = 0; i < 40 && Shows(LOADING); i++)
+        for (var i = 0; i < 40 && Shows(Loading); i++)
         {
             Advance(0.25);
         }
     }
 
-    /// <summary>Sends several commands in one write, so the game reads them in the same frame.</summary>
-    public IReadOnlyList<JsonElement> SendTogether(params string[] commands) => _process.SendAll(commands);
-
     public void Hold(double x, double y, double seconds) =>
         Ok(_process.Send(Command("hold", ("x", x), ("y", y), ("seconds", seconds)), TimeSpan.FromSeconds(60)), $"hold {x},{y}");
 
     public void Type(string path, string text) => Ok(_process.Send(Command("type", ("path", path), ("text", text))), $"type into {path}");
-
-    public void Pause(bool paused) => Ok(_process.Send(Command(paused ? "pause" : "resume")), paused ? "pause" : "resume");
 
     /// <summary>A value of the local store, as the driver reads it.</summary>
     public string? StoreString(string key)
@@ -138,8 +136,9 @@ internal sealed partial class DrivenGame : IDisposable
             seen.AddRange(Texts());
             var buttons = Buttons().Where(b => b.Interactable).ToList();
             var next = (yes is null ? null : buttons.FirstOrDefault(b => b.Text == yes))
+                ?? buttons.FirstOrDefault(b => b.Text.Contains(CloseHint, StringComparison.Ordinal))
                 ?? buttons.FirstOrDefault(b => b.Name.StartsWith("Select", StringComparison.Ordinal))
-                ?? buttons.FirstOrDefault(b => b.Name is "[Image]MessageBg" or "DialogSmall" or "GashaResult" or "Button" or "SkipButton");
+                ?? buttons.FirstOrDefault(b => b.Name is "[Image]MessageBg" or "BuyerMessageDialog" or "DialogSmall" or "GashaResult" or "Button" or "SkipButton");
             if (next is not null)
             {
                 TapPath(next.Path, 0.5);
@@ -147,6 +146,19 @@ internal sealed partial class DrivenGame : IDisposable
         }
 
         throw Fail("the conversation did not end");
+    }
+
+    /// <summary>Taps away the notices that close with a tap (a title earned, a ticket received); returns their texts.</summary>
+    public List<string> CloseNotices()
+    {
+        var seen = new List<string>();
+        for (var i = 0; i < 10 && Buttons().FirstOrDefault(b => b.Interactable && b.Text.Contains(CloseHint, StringComparison.Ordinal)) is { } notice; i++)
+        {
+            seen.Add(notice.Text);
+            TapPath(notice.Path, 0.5);
+        }
+
+        return seen;
     }
 
     public void Quit()

@@ -11,9 +11,9 @@ public sealed class FirstWeekTests
 {
     // Rum and mint: a recipe the new player can afford; pinned so the wooden shaker's 30 % failure cannot
     // leave the bar without a customer.
-    private const int MINT_MOJITO = 7;
+    private const int MintMojito = 7;
 
-    [Fact(Skip = "needs the Home hub (scenes/home, branch wt-home), not on main yet")]
+    [Fact(Skip = "needs the Home hub (scenes/home, branch wt-home) and the talk at the counter (branch wt-talk), not on main yet")]
     public void A_player_lives_a_first_week_at_the_bar_and_takes_it_to_a_second_device()
     {
         using var temp = new TempDir();
@@ -27,6 +27,9 @@ public sealed class FirstWeekTests
             game = OrderAndComeBackMidCountdown(game, home, server, player);
             ReceiveTheOrder(game, server, player);
             TreatTheRegular(game, server, player);
+            AnswerTheTelephone(game, server, player);
+            ShareWithABuyer(game, server, player);
+            SetATitle(game, server, player);
             Harvest(game, server, player);
             DrawInTheLottery(game, server, player);
             PageTheAlbumAndReplay(game, server, player);
@@ -60,7 +63,7 @@ public sealed class FirstWeekTests
         game.UntilText("おつかれさま", 20);
         Assert.Contains("rire", game.Texts());
         game.Tap("おつかれさま");
-        game.UntilText("ちゅうもん", 20);
+        BackAtTheBar(game);
         var texts = game.Texts();
         Assert.Contains("しゅうかく", texts);
         Assert.Contains(server.Seeds(player).ToString(CultureInfo.InvariantCulture), texts);
@@ -71,7 +74,7 @@ public sealed class FirstWeekTests
     {
         using (var pins = Pins(game))
         {
-            pins.NextCocktail(MINT_MOJITO);
+            pins.NextCocktail(MintMojito);
         }
 
         game.Tap("ちゅうもん");
@@ -87,6 +90,11 @@ public sealed class FirstWeekTests
         game.Tap("注文する", 2);
         game.UntilText("voz", 10);
         game.Tap("すこしおまちください", 2);
+        var earned = game.CloseNotices();
+        Assert.Contains(earned, t => t.Contains("称号をかくとく", StringComparison.Ordinal));
+        Assert.Single(server.WornTitles(player));
+
+        ChatWithRire(game, server, player);
 
         var orderedAt = server.Player(player, "order_at");
         var readyAt = server.Player(player, "receiptable_at");
@@ -125,12 +133,26 @@ public sealed class FirstWeekTests
         game.UntilText("スキップ", 10);
         game.Tap("スキップ");
         game.TalkUntil(() => game.Scene == "home" && game.Shows("おもてなし"));
-        Assert.Equal([MINT_MOJITO], server.Cocktails(player));
+        game.CloseNotices();
+        Assert.Equal([MintMojito], server.Cocktails(player));
         Assert.Equal(1, server.Player(player, "orders_count"));
         Assert.NotEqual(0, server.Player(player, "order_received_at"));
         Assert.NotEqual(0, server.Player(player, "bar_customer_id"));
-        Assert.NotEmpty(server.Titles(player));
+        Assert.True(server.Titles(player).Count >= 2, "a big success earned no title");
         Assert.Single(server.WornTitles(player));
+    }
+
+    /// <summary>While the order counts down, rire talks about the one open topic.</summary>
+    private static void ChatWithRire(DrivenGame game, ServerRecords server, long player)
+    {
+        Assert.Equal(0, server.Player(player, "next_chat_at"));
+        game.Tap("そうだん", 2);
+        game.UntilText("しごとのはなし", 10);
+        Assert.Contains(game.Buttons(), b => b.Text.StartsWith("こいのはなし", StringComparison.Ordinal) && !b.Interactable);
+        game.Tap("しごとのはなし", 2);
+        var talk = game.TalkUntil(() => game.Scene == "home" && game.Shows("しゅうかく") && !game.Shows("rire"));
+        Assert.True(talk.Distinct().Count() > 3, "rire said nothing: " + string.Join(" | ", talk));
+        Assert.True(server.Player(player, "next_chat_at") > 0, "the server did not record the chat");
     }
 
     private static void TreatTheRegular(DrivenGame game, ServerRecords server, long player)
@@ -139,12 +161,86 @@ public sealed class FirstWeekTests
         game.Tap("おもてなし", 2);
         game.UntilScene("Customer", 10);
         var lines = game.TalkUntil(() => game.Scene == "home" && game.Shows("ちゅうもん"), yes: "おごる");
+        game.CloseNotices();
         Assert.Contains(lines, l => l.Contains("おごりますか", StringComparison.Ordinal));
         Assert.True(lines.Distinct().Count() > 4, "the regular told no story: " + string.Join(" | ", lines));
         Assert.Equal(1, server.Player(player, "treats_count"));
         Assert.Equal(1, server.Player(player, "bar_treated"));
         Assert.Equal(1, server.FriendPoints(player, customer));
         Assert.DoesNotContain("おもてなし", game.Texts());
+    }
+
+    /// <summary>The courier's DM opens after the sponsor's advert; the regular's present arrives ten minutes after the treat.</summary>
+    private static void AnswerTheTelephone(DrivenGame game, ServerRecords server, long player)
+    {
+        var tickets = server.Player(player, "ticket");
+        game.Advance(610);
+        game.Tap("アルバム");
+        game.UntilScene("Album", 10);
+        game.Tap("もどる");
+        BackAtTheBar(game);
+        game.CloseNotices();
+        Assert.Equal(2, server.Count("user_messages", player));
+
+        game.TapPath("home/Telephone/Hit", 2);
+        game.UntilText("連絡", 10);
+        game.Tap("DM");
+        game.Tap("DMをもってきました");
+        game.Tap("やめとく");
+        Assert.Equal(tickets, server.Player(player, "ticket"));
+        game.Tap("DMをもってきました");
+        game.Tap("みる", 1);
+        game.UntilText("スポンサーからのお知らせ", 10);
+        game.UntilText("チケットをもらいました", 20);
+        Assert.Equal(tickets + 1, server.Player(player, "ticket"));
+        game.CloseNotices();
+
+        game.Tap("さしいれ");
+        var present = game.Buttons().First(b => b.Interactable && b.Path.Contains("PresentPage", StringComparison.Ordinal) && b.Name == "PresentList");
+        game.TapPath(present.Path, 2);
+        game.TalkUntil(() => !game.Buttons().Any(b => b.Interactable && b.Path.Contains("PresentPage", StringComparison.Ordinal) && b.Name == "PresentList") && !game.Shows(DrivenGame.CloseHint));
+        Assert.Equal(1, server.Count("user_presents", player));
+        Assert.Equal(0, server.Count("user_messages", player) - server.Received(player));
+        CloseDialog(game);
+        BackAtTheBar(game);
+    }
+
+    private static void ShareWithABuyer(DrivenGame game, ServerRecords server, long player)
+    {
+        using (var pins = Pins(game))
+        {
+            pins.VisitingBuyer(1);
+        }
+
+        game.Tap("アルバム");
+        game.UntilScene("Album", 10);
+        game.Tap("もどる");
+        game.UntilScene("home", 10);
+        game.Advance(2);
+        game.TalkUntil(() => game.Shows("おすそわけできます"));
+        var tile = game.Buttons().First(b => b.Interactable && b.Path.Contains("/Buyer/Tiles/", StringComparison.Ordinal));
+        game.TapPath(tile.Path);
+        game.Tap("おすそわけする", 2);
+        game.TalkUntil(() => game.Scene == "home" && game.Shows("ちゅうもん") && !game.Shows("ruvi"));
+        game.CloseNotices();
+        Assert.Equal(1, server.Player(player, "shares_count"));
+        Assert.Equal(1, server.Player(player, "buyer_presented"));
+    }
+
+    /// <summary>Three titles are earned by now (the first order, a big success, a treat); the player wears another one.</summary>
+    private static void SetATitle(DrivenGame game, ServerRecords server, long player)
+    {
+        var worn = Assert.Single(server.WornTitles(player));
+        game.Tap("称号", 2);
+        var earned = game.Buttons().Where(b => b.Path.Contains("SettingTitle/Titles/", StringComparison.Ordinal) && b.Interactable).ToList();
+        Assert.Equal(server.Titles(player).Count, earned.Count);
+        game.TapPath(earned.First(b => b.Name != $"Title{worn:00}").Path);
+        game.TapPath(game.Buttons().Single(b => b.Name == "SetButton" && b.Interactable).Path, 2);
+        game.CloseNotices();
+        var now = Assert.Single(server.WornTitles(player));
+        Assert.NotEqual(worn, now);
+        CloseDialog(game);
+        BackAtTheBar(game);
     }
 
     private static void Harvest(DrivenGame game, ServerRecords server, long player)
@@ -163,7 +259,7 @@ public sealed class FirstWeekTests
         Assert.True(harvested > 0, "the walk harvested nothing");
         Assert.Contains((before + harvested).ToString(CultureInfo.InvariantCulture), game.Texts());
         game.Tap("もどる");
-        game.UntilText("ちゅうもん", 20);
+        BackAtTheBar(game);
         Assert.Equal(before + harvested, server.Seeds(player));
         Assert.Equal(harvested, server.Player(player, "harvested_total"));
         Assert.Contains((before + harvested).ToString(CultureInfo.InvariantCulture), game.Texts());
@@ -172,7 +268,7 @@ public sealed class FirstWeekTests
     private static void DrawInTheLottery(DrivenGame game, ServerRecords server, long player)
     {
         var tickets = server.Player(player, "ticket");
-        Assert.True(tickets > 0, "no ticket to draw with");
+        Assert.True(tickets > 1, "no ticket earned beside the first one");
         var items = server.Items(player).Count;
         var seeds = server.Seeds(player);
         game.Tap("くじびき");
@@ -194,7 +290,7 @@ public sealed class FirstWeekTests
         Assert.Contains((tickets - 1).ToString(CultureInfo.InvariantCulture), game.Texts());
         Assert.Contains(game.Buttons(), b => b.Text == "くじをひく" && b.Interactable == (tickets > 1));
         game.TapPath("CommonController/Header/ReturnButton");
-        game.UntilText("ちゅうもん", 20);
+        BackAtTheBar(game);
     }
 
     private static void PageTheAlbumAndReplay(DrivenGame game, ServerRecords server, long player)
@@ -216,7 +312,7 @@ public sealed class FirstWeekTests
         Assert.True(replay.Distinct().Count() > 3, "the episode replayed nothing: " + string.Join(" | ", replay));
         Assert.Equal(1, server.Player(player, "treats_count"));
         game.Tap("もどる");
-        game.UntilText("ちゅうもん", 20);
+        BackAtTheBar(game);
     }
 
     /// <summary>Pages the memories book until the card of a customer met is on it.</summary>
@@ -247,7 +343,7 @@ public sealed class FirstWeekTests
         Assert.True(game.Shows("引継ぎID、パスワードの設定が完了しました"), "the takeover was not confirmed");
         Assert.True(server.HasTakeover(player, takeoverId), "the server holds no takeover for the player");
         game.TapPath("CommonController/DialogObject2/DialogSmall");
-        game.UntilText("ちゅうもん", 10);
+        BackAtTheBar(game);
         Assert.DoesNotContain(game.Texts(), t => t.Contains("引継ぎID", StringComparison.Ordinal));
 
         var seeds = server.Seeds(player);
@@ -269,7 +365,7 @@ public sealed class FirstWeekTests
         // A new installation: rire greets once here too.
         second.UntilText("おつかれさま", 60);
         second.Tap("おつかれさま");
-        second.UntilText("ちゅうもん", 20);
+        BackAtTheBar(second);
         Assert.Equal(player, server.PlayerOfToken(second.StoreString("access_token")!));
         Assert.Null(server.TokenOwner(firstToken));
         Assert.Equal(game.StoreString("support_id"), second.StoreString("support_id"));
@@ -293,6 +389,23 @@ public sealed class FirstWeekTests
         Assert.Equal(2, inputs.Count);
         game.Type(inputs.Single(p => p.EndsWith("Id", StringComparison.Ordinal)), takeoverId);
         game.Type(inputs.Single(p => p.EndsWith("Pass", StringComparison.Ordinal)), password);
+    }
+
+    /// <summary>Waits for the hub, past its fade, with any notice it opened with tapped away.</summary>
+    private static void BackAtTheBar(DrivenGame game)
+    {
+        game.UntilText("ちゅうもん", 20);
+        game.Advance(2);
+        game.CloseNotices();
+    }
+
+    /// <summary>Closes the framed dialog when one is still open.</summary>
+    private static void CloseDialog(DrivenGame game)
+    {
+        if (game.Buttons().FirstOrDefault(b => b.Interactable && b.Path.EndsWith("Dialog/Frame/CloseButton", StringComparison.Ordinal)) is { } close)
+        {
+            game.TapPath(close.Path);
+        }
     }
 
     private static DebugPins Pins(DrivenGame game) =>

@@ -48,6 +48,8 @@ internal sealed class ServerRecords
 
     public List<long> CustomersMet(long id) => Column("SELECT customer_id FROM user_customers WHERE user_id = @id ORDER BY customer_id", id);
 
+    public long Received(long id) => Scalar("SELECT COUNT(*) FROM user_messages WHERE user_id = @id AND received_at IS NOT NULL", ("@id", id)) ?? 0;
+
     public bool HasTakeover(long id, string takeoverId) =>
         Scalar("SELECT COUNT(*) FROM takeovers WHERE user_id = @id AND takeover_id = @takeover", ("@id", id), ("@takeover", takeoverId)) == 1;
 
