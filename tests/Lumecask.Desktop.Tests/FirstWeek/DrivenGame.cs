@@ -185,8 +185,6 @@ internal sealed partial class DrivenGame : IDisposable
         return new InvalidOperationException($"{what}; on screen: {screen}\nerrors:\n{Tail(_process.Errors)}");
     }
 
-    public string ErrorLog => _process.Errors;
-
     public void Dispose()
     {
         if (!_disposed)
