@@ -139,11 +139,14 @@ public sealed class APIManager : ManagerComponent<APIManager>
     }
 
     /// <summary>Refreshes the access token with the stored credential, then runs <paramref name="callBack"/>.</summary>
-    public static APIRequest ApiLogin(Action? callBack)
+    public static APIRequest ApiLogin(Action? callBack) => ApiLogin(callBack, null);
+
+    /// <summary>As <see cref="ApiLogin(Action?)"/>; <paramref name="onErrorClose"/> runs when the login fails and its popup is answered.</summary>
+    public static APIRequest ApiLogin(Action? callBack, OnAPIRequestEvent? onErrorClose)
     {
         var body = new User { credentials = Player.Credentials };
         return Put(APIDefine.Url(API.Login), body, true)
-            .OnResponse((_, json) =>
+            .OnResponse((request, json) =>
             {
                 UserRegister record;
                 try
@@ -152,17 +155,23 @@ public sealed class APIManager : ManagerComponent<APIManager>
                 }
                 catch (JsonFormatException ex)
                 {
-                    // An unreadable answer changes nothing stored; the caller simply does not go on.
-                    Log.Warn("Login answer unreadable: " + ex.Message);
+                    // Nothing stored changes; the popup offers to log in again.
+                    request.FailUnreadable(ex.Message);
+                    return;
+                }
+
+                if (string.IsNullOrEmpty(record.access_token))
+                {
+                    request.FailUnreadable("no access token");
                     return;
                 }
 
                 Player.SupportId = record.support_id ?? string.Empty;
-                Player.AccessToken = record.access_token ?? string.Empty;
-                Player.ChacheAccessToken = record.access_token ?? string.Empty;
+                Player.AccessToken = record.access_token;
+                Player.ChacheAccessToken = record.access_token;
                 callBack?.Invoke();
             })
-            .OnErrorClose(static _ => { })
+            .OnErrorClose(request => onErrorClose?.Invoke(request))
             .Run();
     }
 

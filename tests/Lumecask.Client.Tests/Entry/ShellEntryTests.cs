@@ -221,7 +221,7 @@ public sealed class ShellEntryTests
         Player.Credentials = "fresh-device-" + Guid.NewGuid().ToString("N");
         Player.AccessToken = string.Empty;
         Player.ChacheAccessToken = string.Empty;
-        Assert.Equal(TextConstant.EROOR_TAKEOVER_LOAD, TryLoad(world, "night-owl_01", "wrong-pass-00"));
+        Assert.Equal(TakeoverNotice.WrongPair, TryLoad(world, "night-owl_01", "wrong-pass-00"));
         Assert.False(TitleBaseController.objectTitleUIController!.isInheritance);
         Assert.Equal(TextConstant.TAKEOVER_LOAD, TryLoad(world, "night-owl_01", "amber-lamp-9"));
         Assert.True(TitleBaseController.objectTitleUIController!.isInheritance);
@@ -324,6 +324,10 @@ public sealed class ShellEntryTests
         load.setPass!.Value = password;
         EntryWorld.Tap(load.yesButton);
         Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the load never answered");
+        world.Step(5);
+
+        // One answer, one notice: no error frame behind it.
+        Assert.Null(EntryWorld.TopDialog<ErrorDialog>());
         var notice = EntryWorld.TopDialog<DialogSmallController>()!;
         var text = notice.message!.Value;
         EntryWorld.Tap(notice.maskBg);
