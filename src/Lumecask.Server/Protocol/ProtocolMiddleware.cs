@@ -49,7 +49,7 @@ public sealed class ProtocolMiddleware
         try
         {
             // Maintenance is announced before any credential is looked at.
-            if (maintenance is not null && !OpenDuringMaintenance.Contains(context.Request.Path.Value ?? ""))
+            if (maintenance is not null && maintenance.IsActive(clock.Now) && !OpenDuringMaintenance.Contains(context.Request.Path.Value ?? ""))
             {
                 throw new ApiException(503, ErrorCodes.Maintenance, "ただいまメンテナンス中です");
             }

@@ -236,7 +236,8 @@ public sealed class ShellEntryTests
     [InlineData("<b>06:00</b> {0}")]
     public async Task MaintenanceShowsTheEndTextUnchanged(string end)
     {
-        await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", end));
+        var now = DateTimeOffset.Now;
+        await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", end, now.AddHours(-1), now.AddHours(1)));
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
         world.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
