@@ -50,7 +50,8 @@ public sealed class TitleUIController : Behaviour
             Bind(linker.HelpButton, OnHelp);
             if (linker.Url.IsAlive())
             {
-                linker.Url.Node.SetActive(true);
+                // The server's address is for developers; players never need it.
+                linker.Url.Node.SetActive(Runtime.Platform.DeveloperMode);
                 linker.Url.Value = APIDefine.Url(API.UserRegister);
             }
         }
@@ -141,6 +142,12 @@ public sealed class TitleUIController : Behaviour
             }
         }
 
+        OpenWelcome();
+    }
+
+    /// <summary>The welcome dialog with the terms agreement; the terms page returns to it.</summary>
+    public static void OpenWelcome()
+    {
         if (CommonController.DialogController is null)
         {
             return;
