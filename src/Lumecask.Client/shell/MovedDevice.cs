@@ -13,7 +13,7 @@ namespace Common;
 public static class MovedDevice
 {
     public const string Title = "データ移動のお知らせ";
-    public const string Message = "このデータは別の端末に引き継がれたため、\nこの端末では続きを遊べません。\n\n「はじめから」で新しいデータをつくるか、\n「データ引継ぎ」で引継ぎIDを読み込んでください。";
+    public const string Message = "このデータは別の端末に\n引き継がれました。\n\n「はじめから」で新しくはじめるか、\n「データ引継ぎ」で引継ぎIDを\n読み込んでください。";
     public const string StartOverLabel = "はじめから";
     public const string TakeoverLabel = TextConstant.TAKEOVER_DATA;
 

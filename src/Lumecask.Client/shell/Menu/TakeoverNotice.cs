@@ -6,8 +6,8 @@ namespace Common;
 /// <summary>The notice text each refused takeover ends in: what went wrong, in the player's words.</summary>
 public static class TakeoverNotice
 {
-    public const string RuleBroken = "引継ぎIDとパスワードは\n半角英数字8〜16文字で入力してください";
-    public const string WrongPair = "引継ぎIDまたはパスワードが違います。\nもう一度お確かめください";
+    public const string RuleBroken = "引継ぎIDとパスワードは\n半角英数字8〜16文字で\n入力してください";
+    public const string WrongPair = "引継ぎIDまたは\nパスワードが違います。\nもう一度お確かめください";
     public const string UnsupportedOs = "この端末のOSでは\n引継ぎを利用できません";
     public const string TakenId = TextConstant.EROOR_TAKEOVER_SAVE;
 
