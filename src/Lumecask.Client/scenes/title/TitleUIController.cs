@@ -57,6 +57,7 @@ public sealed class TitleUIController : Behaviour
         }
 
         openDoor = Assets.Load<Sound>(OpenDoorSound);
+        DamagedSave.ShowOnce();
     }
 
     public void Disable()
