@@ -11,7 +11,7 @@ namespace Common;
 public static class DamagedSave
 {
     public const string Title = "セーブデータについて";
-    public const string MessageFormat = "この端末のセーブデータが壊れていたため、\n新しいデータではじめます。\n\n壊れたデータは次の場所に残してあります。\n{0}\n\n引継ぎIDを設定していれば、\n「データ引継ぎ」で取り戻せます。";
+    public const string MessageFormat = "この端末のセーブデータが\n壊れていたため、\n新しいデータではじめます。\n\n壊れたデータの写し：\n{0}\n\n引継ぎIDを設定していれば、\n「データ引継ぎ」で取り戻せます。";
 
     // The store already told about: one notice per damaged store, not one per title visit.
     private static LocalStore? s_Told;
