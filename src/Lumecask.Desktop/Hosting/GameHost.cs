@@ -85,6 +85,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             runtime.Platform.Notifications = notifications;
             runtime.Platform.Adverts = adverts;
             runtime.Platform.Urls = headless ? new NoUrlOpener() : DesktopUrlOpener.ForThisSystem(environment.SearchPath);
+            runtime.Platform.Clipboard = headless ? new NoClipboard() : new Input.SystemClipboard();
             runtime.Platform.AppInfo = new ProcessAppInfo();
             runtime.Platform.DeveloperMode = options.Developer;
             var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();

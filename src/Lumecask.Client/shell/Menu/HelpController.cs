@@ -71,10 +71,7 @@ public sealed class HelpController : Behaviour
 
     public static void Contact()
     {
-        if (Runtime.HasCurrent)
-        {
-            Runtime.Current.Platform.Urls.Open(GameConstant.HELP_CONTACT);
-        }
+        AddressNotice.Open(GameConstant.HELP_CONTACT);
     }
 
     protected override void OnStart()
