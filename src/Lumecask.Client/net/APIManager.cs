@@ -148,21 +148,10 @@ public sealed class APIManager : ManagerComponent<APIManager>
         return Put(APIDefine.Url(API.Login), body, true)
             .OnResponse((request, json) =>
             {
-                UserRegister record;
-                try
+                // Nothing stored changes on an answer that cannot be read; the popup offers to log in again.
+                if (Helper.AnswerJson.Read<UserRegister>(json, "Login") is not { access_token.Length: > 0 } record)
                 {
-                    record = Json.FromJson<UserRegister>(json ?? string.Empty);
-                }
-                catch (JsonFormatException ex)
-                {
-                    // Nothing stored changes; the popup offers to log in again.
-                    request.FailUnreadable(ex.Message);
-                    return;
-                }
-
-                if (string.IsNullOrEmpty(record.access_token))
-                {
-                    request.FailUnreadable("no access token");
+                    request.FailUnreadable("no login record with an access token");
                     return;
                 }
 

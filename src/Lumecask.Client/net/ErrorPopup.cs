@@ -12,8 +12,6 @@ public static class ErrorPopup
     public const string RetryLabel = "リトライ";
     public const string CloseLabel = "とじる";
     public const string OkLabel = "OK";
-    public const string TooManyTitle = "エラー";
-    public const string TooManyText = "しばらくしてからもう一度お試しください";
 
     private const int MaintenanceCode = 1001;
     private const int UnknownCredentialCode = 2001;
@@ -140,11 +138,6 @@ public static class ErrorPopup
     public static (string Title, string Text) TextFor(APIStatus status, APIError error)
     {
         ArgumentNullException.ThrowIfNull(error);
-        if (status == APIStatus.TooManyRequests)
-        {
-            return (TooManyTitle, TooManyText);
-        }
-
         var code = error.code;
         if (!APIDefine.ErrorMessages.TryGetValue(status, out var row))
         {

@@ -41,11 +41,12 @@ public sealed class EntryWorld : IAsyncDisposable
     public bool Developer { get; private init; }
 
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
-    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API.</remarks>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false)
+    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API;
+    /// <paramref name="serverClock"/> replaces the server's system clock (a test may drive it by game time).</remarks>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false, TimeProvider? serverClock = null)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer, TimeProvider = serverClock ?? TimeProvider.System });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))
@@ -71,28 +72,13 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
-    /// <summary>The live component of type T in the dialog layers, topmost first.</summary>
+    /// <summary>The live component of type T in the dialog layers, topmost first; popups being removed do not count.</summary>
     public static T? TopDialog<T>()
         where T : Component
     {
@@ -106,7 +92,7 @@ public sealed class EntryWorld : IAsyncDisposable
             for (var i = layer.Children.Count - 1; i >= 0; i--)
             {
                 var child = layer.Children[i];
-                if (child.IsAlive() && child.FindComponent<T>(false) is { } found && found.IsAlive())
+                if (child.IsAlive() && !child.DestroyPending && child.FindComponent<T>(false) is { } found && found.IsAlive())
                 {
                     return found;
                 }
@@ -161,7 +147,8 @@ public sealed class EntryWorld : IAsyncDisposable
         }
     }
 
-    private static void ResetStatics()
+    /// <summary>Forgets the class-wide values a game run leaves behind.</summary>
+    internal static void ResetStatics()
     {
         CommonController.ResetStatics();
         HeaderController.ResetStatics();

@@ -28,7 +28,8 @@ public sealed class TakeoverRuleTests
     [InlineData(400, 1005, "x", TakeoverNotice.TakenId, TakeoverNotice.TakenId)]
     [InlineData(400, 1010, "しばらくロックされています", "しばらくロックされています", "しばらくロックされています")]
     [InlineData(400, 0, "", TextConstant.EROOR_TAKEOVER_LOAD, TextConstant.EROOR_TAKEOVER_SAVE)]
-    [InlineData(429, 0, "", ErrorPopup.TooManyText, ErrorPopup.TooManyText)]
+    [InlineData(429, 0, "", APIDefine.TryLaterMessage, APIDefine.TryLaterMessage)]
+    [InlineData(429, APIDefine.TooManyRequestsCode, "x", APIDefine.TryLaterMessage, APIDefine.TryLaterMessage)]
     public void Each_refusal_has_a_notice_that_says_what_went_wrong(int status, int code, string message, string load, string save)
     {
         var error = new APIError { code = code, message = message };

@@ -14,21 +14,10 @@ public sealed class PhaseUserRegisterManager : Behaviour
         APIManager.Post(APIDefine.Url(API.UserRegister), new User { credentials = Player.Credentials })
             .OnResponse(static (request, json) =>
             {
-                UserRegister record;
-                try
+                // Nothing is stored on an answer that cannot be read; the popup offers to send it again.
+                if (Helper.AnswerJson.Read<UserRegister>(json, "Registration") is not { access_token.Length: > 0 } record)
                 {
-                    record = Json.FromJson<UserRegister>(json ?? string.Empty);
-                }
-                catch (JsonFormatException ex)
-                {
-                    // Nothing is stored; the popup offers to send the registration again.
-                    request.FailUnreadable(ex.Message);
-                    return;
-                }
-
-                if (string.IsNullOrEmpty(record.access_token))
-                {
-                    request.FailUnreadable("no access token");
+                    request.FailUnreadable("no registration record with an access token");
                     return;
                 }
 

@@ -22,9 +22,9 @@ public static class TakeoverNotice
     private static string For(APIStatus status, APIError error, string fallback)
     {
         ArgumentNullException.ThrowIfNull(error);
-        if (status == APIStatus.TooManyRequests)
+        if (status == APIStatus.TooManyRequests || error.code == APIDefine.TooManyRequestsCode)
         {
-            return ErrorPopup.TooManyText;
+            return APIDefine.TryLaterMessage;
         }
 
         return (ErrorType)error.code switch
