@@ -118,6 +118,21 @@ public static class ErrorPopup
         return dialog;
     }
 
+    /// <summary>A notice with one OK button that simply closes it; false when the shell is not there.</summary>
+    public static bool Notice(string title, string text)
+    {
+        var dialog = Open(title, text);
+        if (dialog is null)
+        {
+            return false;
+        }
+
+        dialog.SetClose(static () => { });
+        dialog.SetUp(static () => { }, null, title, dialog.ContentObject, true, OkLabel, string.Empty, false);
+        SingleButton(dialog);
+        return true;
+    }
+
     /// <summary>Leaves only the yes button, centred in the row.</summary>
     public static void SingleButton(DialogController dialog)
     {

@@ -30,15 +30,9 @@ public static class DamagedSave
             return;
         }
 
-        var dialog = ErrorPopup.Open(Title, string.Format(CultureInfo.InvariantCulture, MessageFormat, copy));
-        if (dialog is null)
+        if (ErrorPopup.Notice(Title, string.Format(CultureInfo.InvariantCulture, MessageFormat, copy)))
         {
-            return;
+            s_Told = store;
         }
-
-        s_Told = store;
-        dialog.SetClose(static () => { });
-        dialog.SetUp(static () => { }, null, Title, dialog.ContentObject, true, ErrorPopup.OkLabel, string.Empty, false);
-        ErrorPopup.SingleButton(dialog);
     }
 }

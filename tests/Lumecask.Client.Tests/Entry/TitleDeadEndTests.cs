@@ -89,15 +89,7 @@ public sealed class TitleDeadEndTests
         await using var world = await EntryWorld.StartAsync();
         world.RegisterAndSettle();
         var oldSupportId = Player.SupportId;
-
-        // The account went to another device: the server no longer knows this credential.
-        var oldCredential = Player.Credentials = "moved-away-" + Guid.NewGuid().ToString("N");
-        EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
-        Assert.True(world.UntilScene(SceneNameConstant.SCENE_TITLE));
-        world.Step(3);
-        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
-        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<ErrorDialog>() is not null), "no notice about the move");
-        world.Step(3);
+        var oldCredential = StartOnAMovedDevice(world);
         var moved = EntryWorld.TopDialog<DialogController>()!;
         Assert.Equal(MovedDevice.Title, moved.titleText!.Value);
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
@@ -119,18 +111,26 @@ public sealed class TitleDeadEndTests
     {
         await using var world = await EntryWorld.StartAsync();
         world.RegisterAndSettle();
-        Player.Credentials = "moved-away-" + Guid.NewGuid().ToString("N");
-        EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
-        Assert.True(world.UntilScene(SceneNameConstant.SCENE_TITLE));
-        world.Step(3);
-        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
-        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<ErrorDialog>() is not null), "no notice about the move");
-        world.Step(3);
+        StartOnAMovedDevice(world);
 
         EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.noButton);
         world.Step(3);
         var load = EntryWorld.TopDialog<InheritanceData>();
         Assert.NotNull(load);
         Assert.True(TitleBaseController.titleObjectLinker!.StartButton!.Interactable);
+    }
+
+    // The account went to another device: the server no longer knows this credential. Back at the
+    // title, start is tapped and the notice about the move is up; returns the forgotten credential.
+    private static string StartOnAMovedDevice(EntryWorld world)
+    {
+        var credential = Player.Credentials = "moved-away-" + Guid.NewGuid().ToString("N");
+        EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_TITLE));
+        world.Step(3);
+        EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<ErrorDialog>() is not null), "no notice about the move");
+        world.Step(3);
+        return credential;
     }
 }
