@@ -196,11 +196,7 @@ public sealed class HomeUIController : Behaviour
             }
         }
 
-        var watch = Audio.Play(SOUND_WATCH, true);
-        if (watch.IsAlive() && CommonController.AudioSeContent.IsAlive())
-        {
-            watch.Node.SetParent(CommonController.AudioSeContent, false);
-        }
+        PlayEffect(SOUND_WATCH, true);
     }
 
     /// <summary>Places the customer of the day at the bar, if one is seated.</summary>
@@ -403,6 +399,18 @@ public sealed class HomeUIController : Behaviour
         IsCategories();
     }
 
+    // Under the shell's effect container, so the next hub build (or leaving the scene) removes it.
+    private static Audio? PlayEffect(string clipName, bool isLoop)
+    {
+        var effect = Audio.Play(clipName, isLoop);
+        if (effect.IsAlive() && CommonController.AudioSeContent.IsAlive())
+        {
+            effect.Node.SetParent(CommonController.AudioSeContent, false);
+        }
+
+        return effect;
+    }
+
     private static bool IsMusic(Sound clip) =>
         clip.Name == GameConstant.SOUND_PATH + MUSIC || clip.Name == MUSIC;
 
@@ -456,7 +464,7 @@ public sealed class HomeUIController : Behaviour
         if (home.has_unread_message)
         {
             telephone.OnRinging();
-            m_TelephoneSound = Audio.Play(SOUND_TELEPHONE);
+            m_TelephoneSound = PlayEffect(SOUND_TELEPHONE, false);
         }
 
         Rebind(telephone.TelephoneButton, OnClickTelephone);

@@ -274,8 +274,11 @@ public sealed class OrderLoopTests
         Assert.Same(clip, music.Clip);
         Assert.True(music.IsPlaying);
         Assert.True(music.Position >= position, "the music started again");
-        var effects = CommonController.AudioSeContent!.Children.Where(static c => c.IsAlive() && !c.DestroyPending).ToList();
-        Assert.Single(effects);
-        Assert.EndsWith(HomeUIController.SOUND_WATCH, effects[0].GetComponent<Audio>()!.audioSource!.Clip!.Name, StringComparison.Ordinal);
+        var effects = CommonController.AudioSeContent!.Children
+            .Where(static c => c.IsAlive() && !c.DestroyPending)
+            .Select(static c => c.GetComponent<Audio>()!.audioSource!.Clip!.Name.Split('/')[^1])
+            .ToList();
+        Assert.Single(effects, static name => name == HomeUIController.SOUND_WATCH);
+        Assert.True(effects.All(static name => name is HomeUIController.SOUND_WATCH or HomeUIController.SOUND_TELEPHONE));
     }
 }
