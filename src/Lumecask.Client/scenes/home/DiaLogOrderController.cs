@@ -21,8 +21,10 @@ public sealed class DiaLogOrderController : Behaviour
     public static readonly Vector2 LIST_SIZE = new(633f, 945f);
     public static readonly Vector2 CONFIRMATION_SIZE = new(633f, 605f);
 
-    // The frame around the content: side margins and the room of its title bar.
+    // The frame around the content: side margins and the room of its title bar; it sits a little low
+    // so the header's seed count above it stays in sight.
     private static readonly Vector2 FrameMargin = new(57f, 165f);
+    private static readonly Vector2 FrameOffset = new(0f, -34f);
 
     public Node? rootObject;
     public OrderSelectController? orderSelectController;
@@ -77,19 +79,19 @@ public sealed class DiaLogOrderController : Behaviour
         OrderAlcoholController?.Initialized(this);
         OrderFlavorController?.Initialized(this);
         OrderShakerController?.Initialized(this);
-        SetActive(OrderAlcoholController?.Node, true);
-        SetActive(OrderFlavorController?.Node, false);
-        SetActive(OrderShakerController?.Node, false);
-        SetActive(OrderConfirmationController?.Node, false);
+        HubWidgets.SetActive(OrderAlcoholController?.Node, true);
+        HubWidgets.SetActive(OrderFlavorController?.Node, false);
+        HubWidgets.SetActive(OrderShakerController?.Node, false);
+        HubWidgets.SetActive(OrderConfirmationController?.Node, false);
 
-        Bind(noButton, OnClickBackButton);
-        SetActive(noButton?.Node, false);
-        Bind(yesButton, OnClickOrderButton);
-        SetActive(yesButton?.Node, false);
+        HubWidgets.Rebind(noButton, OnClickBackButton);
+        HubWidgets.SetActive(noButton?.Node, false);
+        HubWidgets.Rebind(yesButton, OnClickOrderButton);
+        HubWidgets.SetActive(yesButton?.Node, false);
 
         btnImage ??= onButton?.Node.GetComponent<Image>();
-        Bind(onButton, OnClickCheckButton);
-        SetActive(onButton?.Node, true);
+        HubWidgets.Rebind(onButton, OnClickCheckButton);
+        HubWidgets.SetActive(onButton?.Node, true);
         SetCheckButton(false);
 
         OrderList ??= Assets.Load<Node>(GameConstant.PREFAB_ORDER_LIST_PATH)?.GetComponent<OrderList>();
@@ -112,7 +114,7 @@ public sealed class DiaLogOrderController : Behaviour
     {
         if (orderType != GameConstant.ORDER_CONFIRMATION)
         {
-            SetActive(OrderConfirmationController?.Node, false);
+            HubWidgets.SetActive(OrderConfirmationController?.Node, false);
         }
 
         switch (orderType)
@@ -120,9 +122,9 @@ public sealed class DiaLogOrderController : Behaviour
             case GameConstant.ORDER_ALCOHOL:
             case GameConstant.ORDER_FLAVOR:
             case GameConstant.ORDER_SHAKER:
-                SetActive(OrderAlcoholController?.Node, orderType == GameConstant.ORDER_ALCOHOL);
-                SetActive(OrderFlavorController?.Node, orderType == GameConstant.ORDER_FLAVOR);
-                SetActive(OrderShakerController?.Node, orderType == GameConstant.ORDER_SHAKER);
+                HubWidgets.SetActive(OrderAlcoholController?.Node, orderType == GameConstant.ORDER_ALCOHOL);
+                HubWidgets.SetActive(OrderFlavorController?.Node, orderType == GameConstant.ORDER_FLAVOR);
+                HubWidgets.SetActive(OrderShakerController?.Node, orderType == GameConstant.ORDER_SHAKER);
                 break;
             case GameConstant.ORDER_CONFIRMATION:
                 if (onButton.IsAlive())
@@ -130,10 +132,10 @@ public sealed class DiaLogOrderController : Behaviour
                     onButton.Interactable = true;
                 }
 
-                SetActive(OrderAlcoholController?.Node, false);
-                SetActive(OrderFlavorController?.Node, false);
-                SetActive(OrderShakerController?.Node, false);
-                SetActive(OrderConfirmationController?.Node, true);
+                HubWidgets.SetActive(OrderAlcoholController?.Node, false);
+                HubWidgets.SetActive(OrderFlavorController?.Node, false);
+                HubWidgets.SetActive(OrderShakerController?.Node, false);
+                HubWidgets.SetActive(OrderConfirmationController?.Node, true);
                 break;
         }
     }
@@ -151,12 +153,12 @@ public sealed class DiaLogOrderController : Behaviour
         select.Confirmation();
         SetRootSize(CONFIRMATION_SIZE);
         ChangeListContent(GameConstant.ORDER_CONFIRMATION);
-        SetActive(onButton?.Node, false);
+        HubWidgets.SetActive(onButton?.Node, false);
         LastCheckOrder();
         Relayout(() =>
         {
-            SetActive(noButton?.Node, true);
-            SetActive(yesButton?.Node, true);
+            HubWidgets.SetActive(noButton?.Node, true);
+            HubWidgets.SetActive(yesButton?.Node, true);
         });
     }
 
@@ -229,14 +231,14 @@ public sealed class DiaLogOrderController : Behaviour
 
     private void OnClickBackButton()
     {
-        SetActive(noButton?.Node, false);
-        SetActive(yesButton?.Node, false);
+        HubWidgets.SetActive(noButton?.Node, false);
+        HubWidgets.SetActive(yesButton?.Node, false);
         var select = OrderSelectController;
         select?.OnSelectBgButton1();
         select?.ButtonInteractable(true);
         SetRootSize(LIST_SIZE);
-        SetActive(OrderAlcoholController?.Node, true);
-        Relayout(() => SetActive(onButton?.Node, true));
+        HubWidgets.SetActive(OrderAlcoholController?.Node, true);
+        Relayout(() => HubWidgets.SetActive(onButton?.Node, true));
     }
 
     private void OnClickOrderButton()
@@ -290,6 +292,7 @@ public sealed class DiaLogOrderController : Behaviour
         if (frame.IsAlive())
         {
             frame.Rect.Size = size + FrameMargin;
+            frame.Rect.Position = FrameOffset;
         }
     }
 
@@ -316,24 +319,5 @@ public sealed class DiaLogOrderController : Behaviour
         }
 
         return null;
-    }
-
-    private static void Bind(Button? button, Action handler)
-    {
-        if (!button.IsAlive())
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(handler);
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node.IsAlive())
-        {
-            node.SetActive(active);
-        }
     }
 }

@@ -92,21 +92,21 @@ public sealed class HomeUIController : Behaviour
         InitializedCustomers();
         ColorTitleIcons();
         InitializedTelephone(home);
-        Rebind(footerController?.OrderButton, OnClickOrderButton);
+        HubWidgets.Rebind(footerController?.OrderButton, OnClickOrderButton);
         var consultation = footerController?.ConsultationButton;
-        Rebind(consultation, OnClickConsultationButton);
+        HubWidgets.Rebind(consultation, OnClickConsultationButton);
         if (consultation.IsAlive())
         {
             consultation.Interactable = false;
         }
 
-        Rebind(linker?.GashaButton, OnClickGashaButton);
-        Rebind(linker?.AlbumButton, OnClickAlbumButton);
-        Rebind(linker?.TitleButton, OnClickTitleButton);
+        HubWidgets.Rebind(linker?.GashaButton, OnClickGashaButton);
+        HubWidgets.Rebind(linker?.AlbumButton, OnClickAlbumButton);
+        HubWidgets.Rebind(linker?.TitleButton, OnClickTitleButton);
 
         linker?.KiyoshiController?.Initialized();
         linker?.HaruzouController?.Initialized();
-        SetActive(linker?.Counter2, false);
+        HubWidgets.SetActive(linker?.Counter2, false);
 
         orderCountDownController = linker?.OrderCountDownController;
         orderCountDownController?.Initialized(linker?.CompleteButton);
@@ -159,7 +159,7 @@ public sealed class HomeUIController : Behaviour
             footerController.Node.SetActive(true);
             if (isCheckOrder)
             {
-                SetActive(HomeBaseController.homeObjectLinker?.KiyoshiController?.Node, false);
+                HubWidgets.SetActive(HomeBaseController.homeObjectLinker?.KiyoshiController?.Node, false);
             }
 
             footerController.Home(isCheckOrder);
@@ -210,7 +210,7 @@ public sealed class HomeUIController : Behaviour
 
         foreach (var figure in linker.CharaBackList)
         {
-            SetActive(figure?.Node, false);
+            HubWidgets.SetActive(figure?.Node, false);
         }
 
         var customer = HomeData?.user_customer ?? new HomeData.UserCustomer();
@@ -221,20 +221,20 @@ public sealed class HomeUIController : Behaviour
 
         var id = CommonController.DataManager?.CustomerId ?? customer.customer_id;
         var button = linker.CustomersButton;
-        SetActive(button?.Node, true);
+        HubWidgets.SetActive(button?.Node, true);
         var index = id - 1;
         var chara = index >= 0 && index < linker.CharaBackList.Count ? linker.CharaBackList[index] : null;
-        SetActive(chara?.Node, true);
+        HubWidgets.SetActive(chara?.Node, true);
         if (customer.is_treated)
         {
-            SetActive(button?.Node, false);
+            HubWidgets.SetActive(button?.Node, false);
             chara?.InitializeSkeleton(CharaSkeletonController.AnimationType.back);
             return;
         }
 
         chara?.InitializeSkeleton(CharaSkeletonController.AnimationType.back_new);
-        Rebind(button, static () => CommonController.NextScene(SceneNameConstant.SCENE_CUSTOMER));
-        SetActive(button?.Node, true);
+        HubWidgets.Rebind(button, static () => CommonController.NextScene(SceneNameConstant.SCENE_CUSTOMER));
+        HubWidgets.SetActive(button?.Node, true);
     }
 
     /// <summary>Whether an order is being made or ready: a customer at the bar hides it, a received cocktail ends it.</summary>
@@ -249,13 +249,13 @@ public sealed class HomeUIController : Behaviour
         var consultation = footerController?.ConsultationButton;
         if (home.user_order.receiptable_at <= 0 || home.user_order.cocktail_id != 0)
         {
-            SetActive(consultation?.Node, false);
+            HubWidgets.SetActive(consultation?.Node, false);
             return false;
         }
 
-        SetActive(consultation?.Node, true);
+        HubWidgets.SetActive(consultation?.Node, true);
         orderCountDownController?.StartOrderCountDown(startUnixTime, home.user_order.receiptable_at);
-        SetActive(HomeBaseController.homeObjectLinker?.Counter2, true);
+        HubWidgets.SetActive(HomeBaseController.homeObjectLinker?.Counter2, true);
         return true;
     }
 
@@ -269,7 +269,7 @@ public sealed class HomeUIController : Behaviour
 
         headerController?.Disable();
         footerController?.Disable();
-        SetActive(headerController?.CoinBg, true);
+        HubWidgets.SetActive(headerController?.CoinBg, true);
 
         var content = CommonController.CleateOrder();
         var order = content?.GetComponent<DiaLogOrderController>();
@@ -429,25 +429,6 @@ public sealed class HomeUIController : Behaviour
         enter(phaseManager);
     }
 
-    private static void Rebind(Lumecask.Engine.Ui.Button? button, Action handler)
-    {
-        if (!button.IsAlive())
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(handler);
-    }
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node.IsAlive())
-        {
-            node.SetActive(active);
-        }
-    }
-
     private void OnClickOrderButton() => EnterWhenIdle(static p => p.PhaseApiOrderMaterials());
 
     private void OnClickConsultationButton() => EnterWhenIdle(static p => p.PhaseApiCategories());
@@ -467,7 +448,7 @@ public sealed class HomeUIController : Behaviour
             m_TelephoneSound = PlayEffect(SOUND_TELEPHONE, false);
         }
 
-        Rebind(telephone.TelephoneButton, OnClickTelephone);
+        HubWidgets.Rebind(telephone.TelephoneButton, OnClickTelephone);
     }
 
     private void OnClickTelephone()

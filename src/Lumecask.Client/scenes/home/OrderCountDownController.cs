@@ -32,10 +32,10 @@ public sealed class OrderCountDownController : Behaviour
 
     public void Initialized(Button? btn)
     {
-        SetActive(countDownObject, false);
-        SetActive(hourglass, false);
-        SetActive(complete, false);
-        SetActive(glass, false);
+        HubWidgets.SetActive(countDownObject, false);
+        HubWidgets.SetActive(hourglass, false);
+        HubWidgets.SetActive(complete, false);
+        HubWidgets.SetActive(glass, false);
         if (btn is null)
         {
             return;
@@ -44,7 +44,7 @@ public sealed class OrderCountDownController : Behaviour
         OnBtn = btn;
         btn.OnClick.RemoveAllListeners();
         btn.OnClick.AddListener(OnComplete);
-        SetActive(btn.Node, false);
+        HubWidgets.SetActive(btn.Node, false);
     }
 
     public void StartOrderCountDown(long startUnixTime, long endUnixTime)
@@ -54,9 +54,9 @@ public sealed class OrderCountDownController : Behaviour
             IsOrder = true;
             StartUnixTime = startUnixTime;
             EndUnixTime = endUnixTime;
-            SetActive(hourglass, true);
-            SetActive(glass, false);
-            SetActive(complete, false);
+            HubWidgets.SetActive(hourglass, true);
+            HubWidgets.SetActive(glass, false);
+            HubWidgets.SetActive(complete, false);
             return;
         }
 
@@ -94,11 +94,11 @@ public sealed class OrderCountDownController : Behaviour
 
     private void Ready()
     {
-        SetActive(countDownObject, false);
-        SetActive(hourglass, false);
-        SetActive(glass, true);
-        SetActive(complete, true);
-        SetActive(OnBtn?.Node, true);
+        HubWidgets.SetActive(countDownObject, false);
+        HubWidgets.SetActive(hourglass, false);
+        HubWidgets.SetActive(glass, true);
+        HubWidgets.SetActive(complete, true);
+        HubWidgets.SetActive(OnBtn?.Node, true);
     }
 
     private void SetDigit(int index, int digit)
@@ -137,12 +137,4 @@ public sealed class OrderCountDownController : Behaviour
     }
 
     private static void OnComplete() => HomeBaseController.phaseManager?.PhaseApiOrderReceive();
-
-    private static void SetActive(Node? node, bool active)
-    {
-        if (node.IsAlive())
-        {
-            node.SetActive(active);
-        }
-    }
 }

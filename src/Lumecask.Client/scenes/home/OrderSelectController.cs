@@ -51,9 +51,9 @@ public sealed class OrderSelectController : Behaviour
         SetPlate(1, GameConstant.SELECT_BG_NAME_1);
         SetPlate(2, GameConstant.SELECT_BG_NAME_2);
         SetPlate(3, GameConstant.SELECT_BG_NAME_2);
-        Bind(selectBgButton1, OnSelectBgButton1);
-        Bind(selectBgButton2, OnSelectBgButton2);
-        Bind(selectBgButton3, OnSelectBgButton3);
+        HubWidgets.Rebind(selectBgButton1, OnSelectBgButton1);
+        HubWidgets.Rebind(selectBgButton2, OnSelectBgButton2);
+        HubWidgets.Rebind(selectBgButton3, OnSelectBgButton3);
         ShowTotal(CheckeSeed());
     }
 
@@ -192,16 +192,5 @@ public sealed class OrderSelectController : Behaviour
         {
             text.Color = color;
         }
-    }
-
-    private static void Bind(Button? button, Action handler)
-    {
-        if (!button.IsAlive())
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(handler);
     }
 }

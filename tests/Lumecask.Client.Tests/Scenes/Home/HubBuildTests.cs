@@ -213,6 +213,9 @@ public sealed class HubBuildTests : IAsyncLifetime
 
         Lumecask.Engine.Scenes.Load(SceneNameConstant.SCENE_TITLE);
         World.Step(3);
+        Assert.False(HomeWorld.Shown(HomeWorld.Footer.OrderButton));
+        Assert.False(HomeWorld.Shown(HomeWorld.Header.menuButton));
+        Assert.DoesNotContain(CommonController.AudioSeContent!.Children, static c => c.IsAlive() && !c.DestroyPending);
         Assert.False(links.ReloadHome());
         Assert.False(links.HomeShowsAdvert());
         Assert.False(HomePhaseLink.ApiMessages());
