@@ -70,6 +70,13 @@ public sealed class ApiOrderController : Behaviour
                     cache.CocktailName = receive.name;
                 }
 
+                // Received: the button goes, so a tap during the fade cannot ask again.
+                var button = HomeBaseController.homeObjectLinker?.CompleteButton;
+                if (button.IsAlive())
+                {
+                    button.Node.SetActive(false);
+                }
+
                 CommonController.NextScene(SceneNameConstant.SCENE_ORDER_RESULT);
             })
             .OnErrorClose(static _ => { })

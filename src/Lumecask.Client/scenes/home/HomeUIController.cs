@@ -216,6 +216,8 @@ public sealed class HomeUIController : Behaviour
         var customer = HomeData?.user_customer ?? new HomeData.UserCustomer();
         if (customer.customer_id == 0)
         {
+            // Gone since the last build (an order sends the customer home): no button to a customer who left.
+            HubWidgets.SetActive(linker.CustomersButton?.Node, false);
             return;
         }
 
@@ -417,8 +419,8 @@ public sealed class HomeUIController : Behaviour
     private static DiaLogOrderController? OpenOrderDialog() =>
         CommonController.DialogObject.IsAlive() ? CommonController.DialogObject.FindComponent<DiaLogOrderController>(true) : null;
 
-    // A hub button that starts a request does nothing while another request runs, so a double tap sends one.
-    private static void EnterWhenIdle(Action<PhaseManager> enter)
+    /// <summary>Enters a phase from a hub button, unless a request runs: a double tap sends one request.</summary>
+    internal static void EnterWhenIdle(Action<PhaseManager> enter)
     {
         var phaseManager = HomeBaseController.phaseManager;
         if (!phaseManager.IsAlive() || (APIManager.Instance is { } api && api.IsApiRunning))

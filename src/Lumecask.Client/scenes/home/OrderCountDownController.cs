@@ -136,5 +136,5 @@ public sealed class OrderCountDownController : Behaviour
         return m_Digits[digit];
     }
 
-    private static void OnComplete() => HomeBaseController.phaseManager?.PhaseApiOrderReceive();
+    private static void OnComplete() => HomeUIController.EnterWhenIdle(static p => p.PhaseApiOrderReceive());
 }

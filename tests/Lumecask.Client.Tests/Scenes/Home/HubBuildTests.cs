@@ -59,6 +59,22 @@ public sealed class HubBuildTests : IAsyncLifetime
         Assert.Equal(cocktailId, HomeWorld.Cache.CocktailId);
     }
 
+    [Fact]
+    public void A_record_without_its_parts_builds_the_empty_hub()
+    {
+        Build(new HomeData { server_at = NOW, user_customer = { customer_id = 2 } });
+        Assert.True(HomeWorld.Shown(HomeWorld.Linker.CustomersButton));
+        Build(Json.FromJson<HomeData>("{}"));
+        Assert.Equal("0", HomeWorld.Header.seedNum!.Value);
+        Assert.True(HomeWorld.Shown(HomeWorld.Linker.KiyoshiController));
+        Assert.True(HomeWorld.Shown(HomeWorld.Footer.OrderButton));
+        Assert.False(HomeWorld.Shown(HomeWorld.Linker.CustomersButton));
+        Assert.All(HomeWorld.Linker.CharaBackList, static c => Assert.False(HomeWorld.Shown(c)));
+        Assert.False(HomeWorld.Ui.isCheckOrder);
+        Assert.Equal(PhaseManager.PhaseHome.top, HomeWorld.Phases.phaseHome);
+        Assert.Equal(0, EntryWorld.OpenPopups());
+    }
+
     [Theory]
     [InlineData(3901, "0500")]
     [InlineData(62, "0101")]

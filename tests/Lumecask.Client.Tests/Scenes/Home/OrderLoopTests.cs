@@ -84,6 +84,10 @@ public sealed class OrderLoopTests
 
         HomeWorld.Cache.NextChatTime = 12345;
         EntryWorld.Tap(HomeWorld.Linker.CompleteButton);
+        EntryWorld.Tap(HomeWorld.Linker.CompleteButton);
+        world.Settle();
+        Assert.Null(EntryWorld.TopDialog<ErrorDialog>());
+        Assert.False(HomeWorld.Shown(HomeWorld.Linker.CompleteButton));
         Assert.True(world.Entry.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the receipt did not open the result scene");
         var receive = Json.FromJson<ReceiveOrder>(HomeWorld.Cache.ReceiveOrder);
         Assert.NotEqual(0, receive.cocktail_id);
