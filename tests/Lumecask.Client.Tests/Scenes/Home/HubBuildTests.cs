@@ -132,6 +132,17 @@ public sealed class HubBuildTests : IAsyncLifetime
         Assert.False(HomeWorld.Shown(HomeWorld.Linker.OrderCountDownController!.hourglass));
     }
 
+    [Fact]
+    public void A_customer_figure_without_its_skeleton_is_shown_still()
+    {
+        var figure = HomeWorld.Linker.CharaBackList[3];
+        figure.skeletonAnimation = null;
+        Build(new HomeData { server_at = NOW, user_customer = { customer_id = 4 } });
+        Assert.True(HomeWorld.Shown(figure));
+        Assert.Equal(CharaSkeletonController.AnimationType.back, figure.animationType);
+        Assert.True(HomeWorld.Shown(HomeWorld.Linker.CustomersButton));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
