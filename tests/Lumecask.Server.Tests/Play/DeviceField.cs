@@ -6,7 +6,7 @@ namespace Lumecask.Server.Tests.Play;
 /// </summary>
 public sealed class DeviceField
 {
-    private const int Flowers = 60;
+    private const int Flowers = 72;
     private const int RegrowSeconds = 360;
     private const int SeedsPerFlower = 10;
     private const int MaxSeeds = 600;

@@ -46,8 +46,8 @@ public sealed class HarvestTests : ServerTest
         Assert.Equal(800, (await server.GetAsync("home", token)).Json["user"]!["total_seed"]!.GetValue<int>());
     }
 
-    // After a full field is emptied, one flower (10 seeds) grows back every 360 s, plus one flower of
-    // slack for the device's own regrowth clock.
+    // After a full field (72 flowers, 720 seeds, more than one visit brings) is emptied, one flower
+    // (10 seeds) grows back every 360 s, plus one flower of slack for the device's own regrowth clock.
     [Theory]
     [InlineData(0, 10, true)]
     [InlineData(0, 11, false)]
@@ -62,12 +62,13 @@ public sealed class HarvestTests : ServerTest
     {
         var token = await server.RegisterAsync();
         (await server.PutAsync("harvest/seed", token, """{"seed":600}""")).EnsureOk();
+        (await server.PutAsync("harvest/seed", token, """{"seed":120}""")).EnsureOk();
         server.Advance(TimeSpan.FromSeconds(secondsLater));
 
         var answer = await server.PutAsync("harvest/seed", token, $$"""{"seed":{{seeds}}}""");
 
         Assert.Equal(accepted ? HttpStatusCode.OK : HttpStatusCode.BadRequest, answer.Status);
-        var expected = 800 + (accepted ? seeds : 0);
+        var expected = 920 + (accepted ? seeds : 0);
         Assert.Equal(expected, (await server.GetAsync("home", token)).Json["user"]!["total_seed"]!.GetValue<int>());
     }
 
@@ -79,9 +80,11 @@ public sealed class HarvestTests : ServerTest
         server.Advance(TimeSpan.FromSeconds(30));
 
         (await server.PutAsync("harvest/seed", token, """{"seed":500}""")).EnsureOk();
-        var third = await server.PutAsync("harvest/seed", token, """{"seed":20}""");
+        var third = await server.PutAsync("harvest/seed", token, """{"seed":120}""");
+        var fourth = await server.PutAsync("harvest/seed", token, """{"seed":20}""");
 
-        Assert.Equal(1004, third.ErrorCode);
+        third.EnsureOk();
+        Assert.Equal(1004, fourth.ErrorCode);
     }
 
     [Fact]
@@ -91,8 +94,8 @@ public sealed class HarvestTests : ServerTest
         server.Advance(TimeSpan.FromSeconds(1200));
         (await server.PutAsync("harvest/seed", token, """{"seed":600}""")).EnsureOk();
 
-        // The visit may have begun right after registering: three flowers have grown back, and the slack one.
-        var next = await server.PutAsync("harvest/seed", token, """{"seed":40}""");
+        // The visit may have begun right after registering: twelve flowers stand, three have grown back, and the slack one.
+        var next = await server.PutAsync("harvest/seed", token, """{"seed":160}""");
         var more = await server.PutAsync("harvest/seed", token, """{"seed":10}""");
 
         next.EnsureOk();
