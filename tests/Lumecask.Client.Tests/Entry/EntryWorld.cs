@@ -38,14 +38,17 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public FakeUrls Urls { get; } = new();
 
+    /// <summary>The advert service the game sees; none is ever ready unless a test gives one.</summary>
+    public Lumecask.Engine.Platform.IAdvertService Adverts { get; set; } = new Lumecask.Engine.Platform.NoAdverts();
+
     /// <summary>
     /// A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts;
     /// <paramref name="serverClock"/> replaces the server's clock (the system clock by default).
     /// </summary>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, TimeProvider? serverClock = null)
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, TimeProvider? serverClock = null, bool debugApi = false)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, TimeProvider = serverClock ?? TimeProvider.System });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, TimeProvider = serverClock ?? TimeProvider.System, DebugApi = debugApi });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))
@@ -176,6 +179,7 @@ public sealed class EntryWorld : IAsyncDisposable
         var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
+        runtime.Platform.Adverts = Adverts;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());
         runtime.Start("Title");
