@@ -50,9 +50,13 @@ public sealed class TalkWorld : IAsyncDisposable
     /// <summary>Fetches the home record again and waits until the hub has been rebuilt from it.</summary>
     public void Reload()
     {
+        var before = Ui.HomeData;
         HomeWorld.Phases.PhaseApiHome();
-        Home.Settle();
-        Home.UntilHubBuilt();
+        Assert.True(
+            Home.Entry.StepUntil(() => !ReferenceEquals(Ui.HomeData, before) && !HomeWorld.Busy()
+                && HomeWorld.Phases.phaseHome is PhaseManager.PhaseHome.top or PhaseManager.PhaseHome.buyer),
+            "the hub was not rebuilt");
+        Home.Step(2);
     }
 
     /// <summary>Taps the telephone and waits for the messages dialog.</summary>
@@ -79,6 +83,21 @@ public sealed class TalkWorld : IAsyncDisposable
         Assert.NotEmpty(HomeWorld.Cache.ReceiveOrder);
         CommonController.DestroyChild();
         Reload();
+    }
+
+    /// <summary>Orders, treats the customer and receives the customer's present, so the player holds one present to share.</summary>
+    public void HoldPresent()
+    {
+        OrderAndReceive();
+        Send(Method.Put, "customers/treat");
+        Home.Advance(601);
+        Reload();
+        var dialog = OpenMessages();
+        dialog.msgDct.Values.Single().OnClick();
+        Home.Settle();
+        CommonController.DestroyChild();
+        Reload();
+        Assert.Equal(1, Ui.HomeData!.user_presents.Single().count);
     }
 
     public static string Balloon(Present dialog) => dialog.balloonText!.Value;
