@@ -31,7 +31,7 @@ public class FigureBenchmarks
     public void Cleanup() => _runtime.Dispose();
 
     [Benchmark]
-    public void Update() => _figure.Advance(1f / 60f);
+    public void Update() => _figure.Advance((float)Runtime.FrameSeconds);
 
     private static string Skeleton(int bones)
     {

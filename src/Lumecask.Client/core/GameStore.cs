@@ -35,4 +35,11 @@ internal static class GameStore
     }
 
     public static void Save() => Store.Save();
+
+    /// <summary>Forgets every key (identity, cache and settings) and saves at once.</summary>
+    public static void DeleteAll()
+    {
+        Store.DeleteAll();
+        Store.Save();
+    }
 }

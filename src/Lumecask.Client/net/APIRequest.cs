@@ -22,12 +22,12 @@ public sealed class APIRequest
     public const int MaxTryCount = 2;
     public const float TimeoutSecond = 10.0f;
 
-    private const string TimeoutErrorText = "Request timeout";
     private const string DecodeFailure = "Decode Failure";
 
     private readonly Method m_Method;
     private readonly string m_APIUrl;
-    private readonly Dictionary<string, string> m_Header = new(StringComparer.Ordinal);
+    // The headers this request sends, in the order set; nothing else is added on the way out but the bearer.
+    private readonly List<KeyValuePair<string, string>> m_Header = new(4);
     private Routine? m_RequestCorutine;
     private APIStatus m_StatusCode = APIStatus.None;
     private APIError m_LastError = new();
@@ -77,11 +77,27 @@ public sealed class APIRequest
 
     public string? BodyJson => m_BodyJson;
 
-    public IReadOnlyDictionary<string, string> Headers => m_Header;
+    public IReadOnlyList<KeyValuePair<string, string>> Headers => m_Header;
 
-    public void SetHeader(string key, string value) => m_Header[key] = value;
+    /// <summary>Sets a header to send; setting it again replaces its value in place.</summary>
+    public void SetHeader(string key, string value)
+    {
+        var index = m_Header.FindIndex(header => header.Key == key);
+        if (index < 0)
+        {
+            m_Header.Add(new(key, value));
+        }
+        else
+        {
+            m_Header[index] = new(key, value);
+        }
+    }
 
-    public string? GetHeader(string key) => m_Header.TryGetValue(key, out var value) ? value : null;
+    public string? GetHeader(string key)
+    {
+        var index = m_Header.FindIndex(header => header.Key == key);
+        return index < 0 ? null : m_Header[index].Value;
+    }
 
     public APIRequest SetBody(string? json)
     {
@@ -182,6 +198,12 @@ public sealed class APIRequest
         var host = APIManager.GetInstance();
         var runId = ++m_RunId;
         var routine = host.StartRoutine(WaitForRequest(runId));
+        if (routine.NeverRan)
+        {
+            // Nothing would ever answer: end the run as unsent rather than leave its caller waiting.
+            EndUnsent("The API manager is not active");
+            return;
+        }
 
         // A run that ended within its first step (an answer already there, or a host that could not
         // start it) must not stay marked running, nor overwrite a run its callbacks started.
@@ -199,8 +221,10 @@ public sealed class APIRequest
         }
     }
 
-    private IApiExchange? OpenWebRequest()
+    /// <summary>The exchange to send, or null with the reason when the request cannot go out as it stands.</summary>
+    private IApiExchange? OpenWebRequest(out string refusal)
     {
+        refusal = string.Empty;
         var method = m_Method switch
         {
             Method.Get => "GET",
@@ -212,20 +236,22 @@ public sealed class APIRequest
         };
         if (method is null)
         {
+            refusal = "Unsupported method " + m_Method;
             return null;
         }
 
-        var headers = new List<KeyValuePair<string, string>>(4)
-        {
-            new("Content-Type", "application/json"),
-            new(APIHeaderToken, APIHeaderValue),
-            new(APIHeaderUserAgent, Player.UserAgent),
-        };
+        // The bearer follows the token of the moment, so a resend after a new login carries the new one.
         var token = Player.AccessToken;
-        if (!string.IsNullOrEmpty(token))
+        if (string.IsNullOrEmpty(token))
         {
-            headers.Add(new(APIHeaderAuthorization, "Bearer " + token));
+            m_Header.RemoveAll(header => header.Key == APIHeaderAuthorization);
         }
+        else
+        {
+            SetHeader(APIHeaderAuthorization, "Bearer " + token);
+        }
+
+        var headers = m_Header.ToArray();
 
         var body = m_BodyJson is null ? null : Encoding.UTF8.GetBytes(m_BodyJson);
         if (APIManager.PutApiLog)
@@ -233,23 +259,29 @@ public sealed class APIRequest
             ApiLogMask.LogRequest(m_APIUrl, method, headers, m_BodyJson);
         }
 
-        return APIManager.Transport.Open(method, m_APIUrl, headers, body, TimeoutSecond);
+        try
+        {
+            return APIManager.Transport.Open(method, m_APIUrl, headers, body, TimeoutSecond);
+        }
+        catch (ArgumentException refused)
+        {
+            // A header that would break the request (a token with a line break): it never leaves, and resending cannot mend it.
+            refusal = refused.Message;
+            return null;
+        }
     }
 
     private IEnumerator WaitForRequest(int runId)
     {
         IsAbort = false;
         var sendCount = 0;
-        var exchange = OpenWebRequest();
+        var exchange = OpenWebRequest(out var refusal);
         try
         {
             if (exchange is null)
             {
-                // A request without a usable method never reaches the server.
-                m_StatusCode = APIStatus.ConnectionFailur;
-                m_LastError = new APIError { code = 0, message = "Unsupported method " + m_Method };
-                HideLoading();
-                Finish();
+                // A request that cannot be sent as it stands never reaches the server.
+                EndUnsent(refusal);
                 yield break;
             }
 
@@ -282,7 +314,13 @@ public sealed class APIRequest
                 }
 
                 exchange.Dispose();
-                exchange = OpenWebRequest()!;
+                exchange = OpenWebRequest(out refusal);
+                if (exchange is null)
+                {
+                    EndUnsent(refusal);
+                    yield break;
+                }
+
                 exchange.Send();
             }
 
@@ -315,6 +353,14 @@ public sealed class APIRequest
                 m_RequestCorutine = null;
             }
         }
+    }
+
+    private void EndUnsent(string refusal)
+    {
+        m_StatusCode = APIStatus.ConnectionFailur;
+        m_LastError = new APIError { code = 0, message = refusal };
+        HideLoading();
+        Finish();
     }
 
     private void Finish()
@@ -359,8 +405,7 @@ public sealed class APIRequest
         }
     }
 
-    private static bool IsTimeout(IApiExchange exchange) =>
-        exchange.IsNetworkError && exchange.ResponseCode == 0 && exchange.Error == TimeoutErrorText;
+    private static bool IsTimeout(IApiExchange exchange) => exchange.IsTimeout && exchange.ResponseCode == 0;
 
     private APIStatus GetAPIStatus(IApiExchange exchange)
     {

@@ -92,7 +92,7 @@ public sealed class CommonController : Behaviour
     public static void NextScene(string sceneName)
     {
         // Covering the screen for a scene that is not delivered would leave the player in the dark for good.
-        if (Runtime.Current.Assets.FindFile("Scenes/" + sceneName, ".layout.json") is null)
+        if (!Scenes.Exists(sceneName))
         {
             Log.Error("NextScene: there is no scene " + sceneName);
             return;
@@ -106,7 +106,14 @@ public sealed class CommonController : Behaviour
             return;
         }
 
-        fade.StartAnimation(() => Scenes.Load(sceneName));
+        // A scene that cannot be built leaves the player where they were: uncover it again.
+        fade.StartAnimation(() => Scenes.Load(sceneName, _ =>
+        {
+            if (fade.IsAlive())
+            {
+                fade.FadeOutAnimation();
+            }
+        }));
     }
 
     /// <summary>Stops every long-lived effect parked under the effect container.</summary>

@@ -10,6 +10,7 @@ public sealed class GlobalFadeAnimation : Behaviour
     public const string StateFadeIn = "Base Layer.NextViewFadeIn";
     public const string StateFadeOut = "Base Layer.NextViewFadeOut";
     private const float PollSeconds = 0.01f;
+    private const string UncoverRoutine = "Uncover";
 
     public Animator? anime;
     public string paramFadeIn = "isFadeIn";
@@ -29,6 +30,10 @@ public sealed class GlobalFadeAnimation : Behaviour
             return;
         }
 
+        // A cover asked for while the screen is still uncovering wins: the uncover's flag would
+        // otherwise send the animator straight back and neither wait would ever end.
+        StopRoutine(UncoverRoutine);
+        anime.SetBool(paramFadeOut, false);
         anime.SetBool(paramFadeIn, true);
         StartRoutine(WaitForState(nextViewFadeIn, paramFadeIn, action));
     }
@@ -43,7 +48,7 @@ public sealed class GlobalFadeAnimation : Behaviour
         }
 
         anime.SetBool(paramFadeOut, true);
-        StartRoutine(WaitForState(nextViewFadeOut, paramFadeOut, null));
+        StartRoutine(UncoverRoutine, WaitForState(nextViewFadeOut, paramFadeOut, null));
     }
 
     protected override void OnCreate() => EnsureHashes();

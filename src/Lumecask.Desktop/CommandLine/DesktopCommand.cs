@@ -190,6 +190,7 @@ public static class DesktopCommand
                 BenchFrames = parsed.GetValue(frames),
                 Verbose = parsed.GetValue(verbose),
                 AssetsDir = Path.GetFullPath(assetsDir),
+                Environment = DesktopEnvironment.FromProcess(),
             });
             return ExitCodes.Ok;
         });

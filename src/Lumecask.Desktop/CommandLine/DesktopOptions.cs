@@ -32,6 +32,9 @@ public sealed record DesktopOptions
     /// <summary>The assets root, already resolved to an existing directory.</summary>
     public string AssetsDir { get; init; } = "";
 
+    /// <summary>The environment variables of this run, read once with the command line.</summary>
+    public DesktopEnvironment Environment { get; init; } = new();
+
     /// <summary>The first scene loaded after start-up (a bench run loads its own scene).</summary>
     public string FirstScene => BenchScene ?? "Title";
 }

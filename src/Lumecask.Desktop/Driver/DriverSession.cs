@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Lumecask.Engine;
 
 namespace Lumecask.Desktop.Driver;
 
@@ -11,7 +12,6 @@ namespace Lumecask.Desktop.Driver;
 /// </summary>
 public sealed class DriverSession
 {
-    public const double FrameSeconds = 1.0 / 60.0;
 
     /// <summary>Real time a command waits, in all, for server transfers before it runs frames regardless.</summary>
     public static readonly TimeSpan NetworkPatience = TimeSpan.FromSeconds(15);
@@ -94,7 +94,7 @@ public sealed class DriverSession
         return true;
     }
 
-    private static int FramesFor(double seconds) => (int)Math.Ceiling((seconds / FrameSeconds) - 1e-6);
+    private static int FramesFor(double seconds) => (int)Math.Ceiling((seconds / Runtime.FrameSeconds) - 1e-6);
 
     private string Progress()
     {

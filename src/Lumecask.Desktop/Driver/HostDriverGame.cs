@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumecask.Desktop.Hosting;
+using Lumecask.Engine;
 
 namespace Lumecask.Desktop.Driver;
 
@@ -30,7 +31,7 @@ public sealed class HostDriverGame : IDriverGame
     {
         for (var i = 0; i < frames && !_host.Runtime.QuitRequested; i++)
         {
-            _host.RunFrame(DriverSession.FrameSeconds);
+            _host.RunFrame(Runtime.FrameSeconds);
         }
     }
 
@@ -67,7 +68,7 @@ public sealed class HostDriverGame : IDriverGame
         if (!_host.Runtime.QuitRequested)
         {
             _host.Runtime.Quit();
-            _host.RunFrame(DriverSession.FrameSeconds);
+            _host.RunFrame(Runtime.FrameSeconds);
         }
     }
 

@@ -62,86 +62,64 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// <summary>
     /// Starts everything and loads the first scene. <paramref name="server"/> is the embedded server's
     /// start, already under way on <paramref name="endPoint"/>, or null for an external server there.
-    /// It returns once the server listens, so no frame can send a request before it does.
+    /// It returns once the server listens, so no frame can send a request before it does. When any step
+    /// fails, everything built so far, the server included, is disposed before the error is thrown.
     /// </summary>
     public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
     {
         var scene = options.FirstScene;
-        if (!File.Exists(Path.Combine(options.AssetsDir, "Scenes", scene + ".layout.json")))
-        {
-            DisposeQuietly(server);
-            throw new GameStartException($"the scene '{scene}' was not found (no Scenes/{scene}.layout.json under {options.AssetsDir})");
-        }
-
         Log.Info($"Starting the game ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
-        var font = LoadFont(options.AssetsDir);
-        LocalStore store;
+
+        // What is built goes on this stack; the host, once it exists, takes over all of it.
+        var built = new Stack<IDisposable>();
         try
         {
-            store = LocalStore.Open(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            DisposeQuietly(server);
-            throw new GameStartException($"the local store in {dataDir} cannot be opened: {e.Message}", e);
-        }
+            var font = Keep(built, LoadFont(options.AssetsDir));
+            var store = Keep(built, OpenStore(dataDir));
+            var runtime = Keep(built, headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store));
+            var time = (TimeProvider?)gameClock ?? TimeProvider.System;
+            var environment = options.Environment;
+            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath));
+            var card = new SponsorCard(font);
+            var adverts = new SponsorAdverts(environment.Adverts, card);
+            runtime.Platform.Notifications = notifications;
+            runtime.Platform.Adverts = adverts;
+            runtime.Platform.Urls = headless ? new NoUrlOpener() : DesktopUrlOpener.ForThisSystem(environment.SearchPath);
+            runtime.Platform.AppInfo = new ProcessAppInfo();
+            runtime.Platform.DeveloperMode = options.Developer;
+            var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
+            if (sound is IDisposable disposableSound)
+            {
+                built.Push(disposableSound);
+            }
 
-        var runtime = headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store);
-        var time = (TimeProvider?)gameClock ?? TimeProvider.System;
-        var notifications = DesktopNotifications.FromEnvironment(time);
-        var card = new SponsorCard(font);
-        var adverts = new SponsorAdverts(SponsorAdverts.ModeFromSetting(Environment.GetEnvironmentVariable(SponsorAdverts.SettingVariable)), card);
-        runtime.Platform.Notifications = notifications;
-        runtime.Platform.Adverts = adverts;
-        runtime.Platform.Urls = headless ? new NoUrlOpener() : DesktopUrlOpener.ForThisSystem();
-        runtime.Platform.AppInfo = new ProcessAppInfo();
-        runtime.Platform.DeveloperMode = options.Developer;
-        var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
-        var host = new GameHost(runtime, font, gameClock, notifications, card, adverts, sound, endPoint);
-        string? firstError = null;
-        void Remember(LogLevel level, string message) => firstError ??= level == LogLevel.Error ? message : null;
-        Log.Written += Remember;
-        try
-        {
-            GameEntry.Install(endPoint.AbsoluteUri);
-            runtime.Start(scene);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            host.Dispose();
-            DisposeQuietly(server);
-            throw new GameStartException($"the game could not start the scene '{scene}': {e.Message}", e);
-        }
-        finally
-        {
-            Log.Written -= Remember;
+            var host = new GameHost(runtime, font, gameClock, notifications, card, adverts, sound, endPoint);
+            built.Clear();
+            built.Push(host);
+            if (!runtime.Scenes.Exists(scene))
+            {
+                throw new GameStartException($"the scene '{scene}' was not found (no Scenes/{scene}.layout.json under {options.AssetsDir})");
+            }
 
-            // The game's boot switches the debug log off; --verbose keeps it on.
-            Log.Enabled = options.Verbose;
-        }
-
-        if (runtime.Scenes.ActiveName != scene)
-        {
-            host.Dispose();
-            DisposeQuietly(server);
-            throw new GameStartException($"the scene '{scene}' could not be loaded: {firstError ?? "no reason was given"}");
-        }
-
-        if (server is not null)
-        {
-            try
+            StartFirstScene(runtime, scene, endPoint, options.Verbose);
+            if (server is not null)
             {
                 host._server = Wait(server);
             }
-            catch (GameStartException)
-            {
-                host.Dispose();
-                throw;
-            }
-        }
 
-        Log.Info($"Game started: scene {scene}, server {endPoint}, data {dataDir} ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
-        return host;
+            Log.Info($"Game started: scene {scene}, server {endPoint}, data {dataDir} ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
+            return host;
+        }
+        catch
+        {
+            while (built.TryPop(out var item))
+            {
+                DisposeQuietly(item);
+            }
+
+            StopQuietly(server);
+            throw;
+        }
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
@@ -234,6 +212,88 @@ public sealed class GameHost : IPointerSink, IDisposable
         }
     }
 
+    private static T Keep<T>(Stack<IDisposable> built, T item)
+        where T : IDisposable
+    {
+        built.Push(item);
+        return item;
+    }
+
+    private static LocalStore OpenStore(string dataDir)
+    {
+        try
+        {
+            return LocalStore.Open(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            throw new GameStartException($"the local store in {dataDir} cannot be opened: {e.Message}", e);
+        }
+    }
+
+    private static void StartFirstScene(Runtime runtime, string scene, Uri endPoint, bool verbose)
+    {
+        string? firstError = null;
+        void Remember(LogLevel level, string message) => firstError ??= level == LogLevel.Error ? message : null;
+        Log.Written += Remember;
+        try
+        {
+            GameEntry.Install(endPoint.AbsoluteUri);
+            runtime.Start(scene);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new GameStartException($"the game could not start the scene '{scene}': {e.Message}", e);
+        }
+        finally
+        {
+            Log.Written -= Remember;
+
+            // The game's boot switches the debug log off; --verbose keeps it on.
+            Log.Enabled = verbose;
+        }
+
+        if (runtime.Scenes.ActiveName != scene)
+        {
+            throw new GameStartException($"the scene '{scene}' could not be loaded: {firstError ?? "no reason was given"}");
+        }
+    }
+
+    private static void DisposeQuietly(IDisposable item)
+    {
+        try
+        {
+            item.Dispose();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Warn($"Disposing {item.GetType().Name} after a failed start failed: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// A start that failed stops the embedded server before it returns, so that its port and database are
+    /// free again; a server that never came up has nothing to stop.
+    /// </summary>
+    private static void StopQuietly(Task<GameServer>? server)
+    {
+        if (server is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (server.Wait(EmbeddedServer.StartTimeout))
+            {
+                DisposeQuietly(server.Result);
+            }
+        }
+        catch (AggregateException)
+        {
+        }
+    }
+
     private static GameServer Wait(Task<GameServer> server)
     {
         try
@@ -248,11 +308,6 @@ public sealed class GameHost : IPointerSink, IDisposable
         {
             throw new GameStartException($"the game server could not start: {e.Message}", e);
         }
-    }
-
-    private static void DisposeQuietly(Task<GameServer>? server)
-    {
-        server?.ContinueWith(t => DisposeQuietly(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 
     private static void DisposeQuietly(GameServer? server)

@@ -17,7 +17,7 @@ public static class GameLauncher
         string dataDir;
         try
         {
-            dataDir = DataDirectory.Resolve(options.DataDir);
+            dataDir = DataDirectory.Resolve(options.DataDir, options.Environment.DataHome, options.Environment.Home);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Lumecask.Desktop.Bench;
 using Lumecask.Desktop.CommandLine;
 using Lumecask.Desktop.Driver;
+using Lumecask.Engine;
 
 namespace Lumecask.Desktop.Hosting;
 
@@ -19,7 +20,7 @@ public static class HeadlessRunner
         if (channel is not null)
         {
             // The first frame builds the first scene's screen, so the driver's first look sees it.
-            host.RunFrame(DriverSession.FrameSeconds);
+            host.RunFrame(Runtime.FrameSeconds);
             var session = new DriverSession(new HostDriverGame(host, capture: null));
             while (channel.ReadLine() is { } line)
             {
@@ -48,7 +49,7 @@ public static class HeadlessRunner
                 host.Runtime.Quit();
             }
 
-            host.RunFrame(DriverSession.FrameSeconds);
+            host.RunFrame(Runtime.FrameSeconds);
         }
 
         return ExitCodes.Ok;
@@ -62,7 +63,7 @@ public static class HeadlessRunner
         {
             recorder.BeginFrame();
             timer.Restart();
-            host.RunFrame(DriverSession.FrameSeconds);
+            host.RunFrame(Runtime.FrameSeconds);
             recorder.EndFrame(timer.Elapsed.TotalSeconds, 0);
             recorder.MarkInteractive();
         }

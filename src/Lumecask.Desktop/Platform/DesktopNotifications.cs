@@ -38,9 +38,9 @@ public sealed class DesktopNotifications : INotificationService, IDisposable
         }
     }
 
-    public static DesktopNotifications FromEnvironment(TimeProvider time) =>
-        new(time, new ProcessLauncher(), IsPermittedBySetting(Environment.GetEnvironmentVariable(SettingVariable)),
-            ExecutableFinder.Find("notify-send"));
+    /// <summary>The game's notifications, shown with notify-send when it is on <paramref name="searchPath"/>.</summary>
+    public static DesktopNotifications Create(TimeProvider time, bool permitted, string searchPath) =>
+        new(time, new ProcessLauncher(), permitted, ExecutableFinder.Find("notify-send", searchPath));
 
     public static bool IsPermittedBySetting(string? setting) =>
         setting?.Trim().ToLowerInvariant() is not ("off" or "0" or "false" or "no");

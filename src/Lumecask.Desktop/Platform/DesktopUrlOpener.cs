@@ -19,7 +19,8 @@ public sealed class DesktopUrlOpener : IUrlOpener
         _findOpener = findOpener;
     }
 
-    public static DesktopUrlOpener ForThisSystem() => new(new ProcessLauncher(), FindSystemOpener);
+    /// <summary>The system's opener; on Linux xdg-open, looked up on <paramref name="searchPath"/>.</summary>
+    public static DesktopUrlOpener ForThisSystem(string searchPath) => new(new ProcessLauncher(), () => FindSystemOpener(searchPath));
 
     /// <summary>The canonical form of a web address, or null when it is not one we open.</summary>
     public static string? Validate(string? url)
@@ -55,7 +56,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
         return _launcher.Launch(opener, [checkedUrl]);
     }
 
-    private static string? FindSystemOpener()
+    private static string? FindSystemOpener(string searchPath)
     {
         if (OperatingSystem.IsWindows())
         {
@@ -63,6 +64,6 @@ public sealed class DesktopUrlOpener : IUrlOpener
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "explorer.exe");
         }
 
-        return OperatingSystem.IsMacOS() ? "/usr/bin/open" : ExecutableFinder.Find("xdg-open");
+        return OperatingSystem.IsMacOS() ? "/usr/bin/open" : ExecutableFinder.Find("xdg-open", searchPath);
     }
 }

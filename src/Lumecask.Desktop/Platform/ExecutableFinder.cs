@@ -3,9 +3,10 @@ namespace Lumecask.Desktop.Platform;
 /// <summary>Finds a program on PATH the way a shell would, without running a shell.</summary>
 public static class ExecutableFinder
 {
-    public static string? Find(string name, string? pathVariable = null)
+    /// <summary>The first executable file of that name in the folders of <paramref name="searchPath"/> (a PATH value).</summary>
+    public static string? Find(string name, string searchPath)
     {
-        var path = pathVariable ?? Environment.GetEnvironmentVariable("PATH") ?? "";
+        var path = searchPath;
         var names = OperatingSystem.IsWindows() ? new[] { name + ".exe", name + ".cmd", name } : new[] { name };
         foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {

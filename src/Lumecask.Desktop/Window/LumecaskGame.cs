@@ -46,7 +46,7 @@ public sealed class LumecaskGame : Game
             GraphicsProfile = GraphicsProfile.HiDef,
         };
         IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        TargetElapsedTime = TimeSpan.FromSeconds(Runtime.FrameSeconds);
         IsMouseVisible = true;
         Window.Title = "Lumecask";
         Window.AllowUserResizing = !options.Fullscreen;

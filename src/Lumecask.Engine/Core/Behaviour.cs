@@ -48,7 +48,10 @@ public abstract class Behaviour : Component
 
     internal BehaviourHooks Hooks { get; set; }
 
-    /// <summary>Starts a routine; it runs at once up to its first yield, then once per frame.</summary>
+    /// <summary>
+    /// Starts a routine; it runs at once up to its first yield, then once per frame. On an inactive or
+    /// disabled behaviour nothing runs and the routine returned says so (<see cref="Routine.NeverRan"/>).
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine) => Runtime.Routines.Start(this, null, routine);
 
     /// <summary>Starts a named routine, which StopRoutine(name) can end.</summary>

@@ -179,11 +179,7 @@ public sealed class Runtime : IDisposable
 
         if (firstScene is not null)
         {
-            if (!Layouts.SceneExists(firstScene))
-            {
-                throw new ArgumentException($"Unknown scene \"{firstScene}\": there is no {LayoutLibrary.SceneFolder}{firstScene}{LayoutLibrary.Extension} under {AssetsRoot}", nameof(firstScene));
-            }
-
+            Scenes.ThrowIfUnknown(firstScene, nameof(firstScene));
             if (Scenes.Switch(firstScene) is { } fault)
             {
                 throw new InvalidOperationException($"The first scene \"{firstScene}\" could not be built: {fault.Message}", fault);

@@ -16,8 +16,6 @@ internal sealed class LayoutLibrary
 
     public LayoutNodeModel? LoadSceneModel(string name) => Load(SceneFolder + name, allowRootArray: true);
 
-    public bool SceneExists(string name) => _runtime.Assets.FindFile(SceneFolder + name, Extension) is not null;
-
     /// <summary>A detached template built from the file at <paramref name="path"/>, or null when there is none.</summary>
     public Node? LoadTemplate(string path) => LoadModel(path) is { } model ? Build(model) : null;
 

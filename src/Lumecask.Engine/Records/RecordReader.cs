@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Collections;
-using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -194,14 +193,15 @@ internal static class RecordReader
             return whole;
         }
 
-        // 3.0 is an integer too.
-        var number = reader.GetDouble();
-        if (Math.Floor(number) == number && number >= min && number <= max)
+        // 3.0 is an integer too. Compared as a decimal, which holds every long exactly: as a double,
+        // 9223372036854775808 would round to the bound and pass.
+        if (reader.TryGetDecimal(out var number) && decimal.Truncate(number) == number && number >= min && number <= max)
         {
             return (long)number;
         }
 
-        throw new JsonFormatException(string.Create(CultureInfo.InvariantCulture, $"{number} at {path} does not fit a {shape.Type.Name}"));
+        var text = Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
+        throw new JsonFormatException($"{text} at {path} does not fit a {shape.Type.Name}");
     }
 
     // A number beyond the type's range is refused rather than read as infinity, which no writer could put back.

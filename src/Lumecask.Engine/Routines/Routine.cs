@@ -16,6 +16,10 @@ public sealed class Routine
     private Routine? _waiter;
     private double _waitUntil;
 
+    // The frame of the last step: a routine started inside OnStart or OnUpdate is already in the list
+    // when that frame's routine pass comes, and must not take its next step there.
+    private int _lastStepFrame = -1;
+
     internal Routine(Behaviour owner, string? name, IEnumerator? body)
     {
         Owner = owner;
@@ -23,6 +27,7 @@ public sealed class Routine
         if (body is null)
         {
             IsDone = true;
+            NeverRan = true;
         }
         else
         {
@@ -37,6 +42,12 @@ public sealed class Routine
     public bool IsDone { get; private set; }
 
     public bool IsRunning => !IsDone;
+
+    /// <summary>
+    /// The routine was refused at its start (its behaviour was inactive or disabled) and not one step of
+    /// it ran: a caller waiting for what it does must not wait for it.
+    /// </summary>
+    public bool NeverRan { get; }
 
     public void Stop()
     {
@@ -55,7 +66,7 @@ public sealed class Routine
     /// <summary>Resumes the routine if what it waits for has come.</summary>
     internal void Resume(Clock clock)
     {
-        if (!IsDone && !Owner.DestroyPending && IsReady(clock))
+        if (!IsDone && !Owner.DestroyPending && _lastStepFrame != clock.Frame && IsReady(clock))
         {
             Run(clock);
         }
@@ -64,6 +75,7 @@ public sealed class Routine
     /// <summary>Runs until the next yield that waits.</summary>
     internal void Run(Clock clock)
     {
+        _lastStepFrame = clock.Frame;
         _wait = null;
         _awaited = null;
         while (!IsDone)
@@ -129,7 +141,8 @@ public sealed class Routine
     {
         var waiter = _waiter;
         _waiter = null;
-        if (waiter is { IsDone: false } && waiter._awaited == this)
+        // A waiter that already took a step in this frame goes on in the next one, from the routine pass.
+        if (waiter is { IsDone: false } && waiter._awaited == this && waiter._lastStepFrame != clock.Frame)
         {
             waiter.Run(clock);
         }

@@ -9,6 +9,7 @@ public sealed class SceneDirector
 {
     private readonly Runtime _runtime;
     private string? _pending;
+    private Action<Exception>? _pendingFailed;
 
     internal SceneDirector(Runtime runtime) => _runtime = runtime;
 
@@ -18,16 +19,25 @@ public sealed class SceneDirector
     /// <summary>The scene requested for the end of this frame, if any.</summary>
     public string? PendingName => _pending;
 
-    /// <summary>Replaces the current scene at the end of the frame; an unknown name throws an error naming it.</summary>
-    public void Load(string name)
+    /// <summary>
+    /// Replaces the current scene at the end of the frame; an unknown name throws an error naming it.
+    /// A scene that exists but cannot be built leaves the current one in place and calls
+    /// <paramref name="failed"/> with the fault, so that the caller can undo what it did for the change
+    /// (a cover over the screen). A later request in the same frame replaces this one, callback included.
+    /// </summary>
+    public void Load(string name, Action<Exception>? failed = null)
     {
-        ArgumentNullException.ThrowIfNull(name);
-        if (!_runtime.Layouts.SceneExists(name))
-        {
-            throw new ArgumentException($"Unknown scene \"{name}\": there is no {LayoutLibrary.SceneFolder}{name}{LayoutLibrary.Extension} under {_runtime.AssetsRoot}", nameof(name));
-        }
+        ThrowIfUnknown(name);
 
         _pending = name;
+        _pendingFailed = failed;
+    }
+
+    /// <summary>Whether a scene of that name is delivered (its layout file exists, the name's case included).</summary>
+    public bool Exists(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        return _runtime.Assets.FindFile(LayoutLibrary.SceneFolder + name, LayoutLibrary.Extension) is not null;
     }
 
     /// <summary>
@@ -63,12 +73,32 @@ public sealed class SceneDirector
         return null;
     }
 
+    internal void ThrowIfUnknown(string name, string parameter = "name")
+    {
+        if (!Exists(name))
+        {
+            throw new ArgumentException($"Unknown scene \"{name}\": there is no {LayoutLibrary.SceneFolder}{name}{LayoutLibrary.Extension} under {_runtime.AssetsRoot}", parameter);
+        }
+    }
+
     internal void PerformPending()
     {
         if (_pending is { } name)
         {
+            var failed = _pendingFailed;
             _pending = null;
-            Switch(name);
+            _pendingFailed = null;
+            if (Switch(name) is { } fault && failed is not null)
+            {
+                try
+                {
+                    failed(fault);
+                }
+                catch (Exception exception) when (exception is not OutOfMemoryException)
+                {
+                    Log.Error($"The failure handler of scene \"{name}\" failed", exception);
+                }
+            }
         }
     }
 

@@ -6,9 +6,11 @@ public static class DataDirectory
     public const string AppFolder = "lumecask";
 
     /// <summary>Resolves the data folder and creates it (owner-only) when it does not exist.</summary>
-    public static string Resolve(string? dataDirOption) => Resolve(dataDirOption, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    public static string Resolve(string? dataDirOption) =>
+        Resolve(dataDirOption, Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    internal static string Resolve(string? dataDirOption, Func<string, string?> environment, string home)
+    /// <summary>The same with the environment's values given: a host that has read its environment already passes them on.</summary>
+    public static string Resolve(string? dataDirOption, string? xdgDataHome, string home)
     {
         string directory;
         if (!string.IsNullOrWhiteSpace(dataDirOption))
@@ -18,7 +20,7 @@ public static class DataDirectory
         else
         {
             // A relative XDG_DATA_HOME is invalid and is ignored.
-            var xdg = environment("XDG_DATA_HOME");
+            var xdg = xdgDataHome;
             directory = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
                 ? Path.Combine(xdg, AppFolder)
                 : Path.Combine(home, ".local", "share", AppFolder);

@@ -15,6 +15,8 @@ public sealed class LocalStore : IDisposable
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
 
+    private static readonly string[] FileSuffixes = [string.Empty, "-wal", "-shm"];
+
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
     private readonly SqliteConnection? _connection;
     private readonly SqliteCommand? _upsert;
@@ -61,7 +63,7 @@ public sealed class LocalStore : IDisposable
         }
         catch (Exception exception) when (exception is SqliteException { SqliteErrorCode: not (SqliteBusy or SqliteLocked) } or InvalidDataException)
         {
-            var aside = $"{path}.broken-{DateTime.UtcNow:yyyyMMddHHmmss}";
+            var aside = FreeAsideName(path);
             Log.Error($"Local store {path} could not be opened ({exception.Message}); moved it to {aside} and started a fresh store");
             SqliteConnection.ClearAllPools();
             MoveAside(path, aside);
@@ -93,7 +95,10 @@ public sealed class LocalStore : IDisposable
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (!_values.Remove(key) || _delete is null)
+
+        // Another instance on the file may have written the key after this one read it: always delete on disk.
+        _values.Remove(key);
+        if (_delete is null)
         {
             return;
         }
@@ -191,13 +196,26 @@ public sealed class LocalStore : IDisposable
         });
     }
 
+    // Every broken copy is kept: two breaks within one second get names of their own.
+    private static string FreeAsideName(string path)
+    {
+        var stem = $"{path}.broken-{DateTime.UtcNow:yyyyMMddHHmmss}";
+        var aside = stem;
+        for (var n = 2; Array.Exists(FileSuffixes, suffix => File.Exists(aside + suffix)); n++)
+        {
+            aside = $"{stem}-{n}";
+        }
+
+        return aside;
+    }
+
     private static void MoveAside(string path, string aside)
     {
-        foreach (var suffix in new[] { string.Empty, "-wal", "-shm" })
+        foreach (var suffix in FileSuffixes)
         {
             if (File.Exists(path + suffix))
             {
-                File.Move(path + suffix, aside + suffix, overwrite: true);
+                File.Move(path + suffix, aside + suffix);
             }
         }
     }

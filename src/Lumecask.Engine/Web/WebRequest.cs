@@ -101,12 +101,26 @@ public sealed class WebRequest : IDisposable
 
     public string? GetResponseHeader(string name) => ResponseHeaders.TryGetValue(name, out var value) ? value : null;
 
-    /// <summary>Adds a header; Content-Type and other content headers are allowed on a request without a body.</summary>
+    /// <summary>
+    /// Adds a header; Content-Type and other content headers are allowed on a request without a body.
+    /// A name that is not a token, or a value with a line break, is refused here with an argument error
+    /// naming the header: sent, it would start a header of its own.
+    /// </summary>
     public void SetRequestHeader(string name, string value)
     {
         ThrowIfSent();
         ArgumentException.ThrowIfNullOrEmpty(name);
         ArgumentNullException.ThrowIfNull(value);
+        if (!IsToken(name))
+        {
+            throw new ArgumentException($"Invalid request header name \"{Printable(name)}\"", nameof(name));
+        }
+
+        if (value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0)
+        {
+            throw new ArgumentException($"Invalid value for request header \"{name}\": it holds a line break or a NUL", nameof(value));
+        }
+
         _headers.RemoveAll(header => string.Equals(header.Key, name, StringComparison.OrdinalIgnoreCase));
         _headers.Add(new(name, value));
     }
@@ -166,12 +180,6 @@ public sealed class WebRequest : IDisposable
 
             foreach (var (name, value) in headers)
             {
-                // A line break in a value would start a header of its own: refuse it rather than send it.
-                if (!IsToken(name) || value.AsSpan().IndexOfAny('\r', '\n', '\0') >= 0)
-                {
-                    return WebOutcome.Failed(WebRequestResult.ConnectionError, $"Invalid request header \"{name}\"");
-                }
-
                 if (!request.Headers.TryAddWithoutValidation(name, value))
                 {
                     // A content header: it needs content, so a bodiless request gets an empty one.
@@ -222,6 +230,10 @@ public sealed class WebRequest : IDisposable
 
         return name.Length > 0;
     }
+
+    // A refused name is shown with its control characters escaped so that the message stays one line.
+    private static string Printable(string name) =>
+        name.Replace("\r", "\\r", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal).Replace("\0", "\\0", StringComparison.Ordinal);
 
     private static string Describe(HttpRequestException exception)
     {

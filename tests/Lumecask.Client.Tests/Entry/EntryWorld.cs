@@ -41,14 +41,15 @@ public sealed class EntryWorld : IAsyncDisposable
     /// <summary>The advert service the game sees; none is ever ready unless a test gives one.</summary>
     public Lumecask.Engine.Platform.IAdvertService Adverts { get; set; } = new Lumecask.Engine.Platform.NoAdverts();
 
-    /// <summary>
-    /// A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts;
-    /// <paramref name="serverClock"/> replaces the server's clock (the system clock by default).
-    /// </summary>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, TimeProvider? serverClock = null, bool debugApi = false)
+    public bool Developer { get; private init; }
+
+    /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
+    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API;
+    /// <paramref name="serverClock"/> replaces the server's system clock (a test may drive it by game time).</remarks>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false, TimeProvider? serverClock = null)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, TimeProvider = serverClock ?? TimeProvider.System, DebugApi = debugApi });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer, TimeProvider = serverClock ?? TimeProvider.System });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))
@@ -57,7 +58,7 @@ public sealed class EntryWorld : IAsyncDisposable
         }
 
         ResetStatics();
-        var world = new EntryWorld(server, serverDir, storeDir, assets, null!);
+        var world = new EntryWorld(server, serverDir, storeDir, assets, null!) { Developer = developer };
         world.Notifications.IsPermitted = notificationsPermitted;
         world.Runtime = world.Boot();
         return world;
@@ -72,28 +73,13 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
-    /// <summary>The live component of type T in the dialog layers, topmost first.</summary>
+    /// <summary>The live component of type T in the dialog layers, topmost first; popups being removed do not count.</summary>
     public static T? TopDialog<T>()
         where T : Component
     {
@@ -107,7 +93,7 @@ public sealed class EntryWorld : IAsyncDisposable
             for (var i = layer.Children.Count - 1; i >= 0; i--)
             {
                 var child = layer.Children[i];
-                if (child.IsAlive() && child.FindComponent<T>(false) is { } found && found.IsAlive())
+                if (child.IsAlive() && !child.DestroyPending && child.FindComponent<T>(false) is { } found && found.IsAlive())
                 {
                     return found;
                 }
@@ -130,6 +116,17 @@ public sealed class EntryWorld : IAsyncDisposable
         Assert.True(UntilScene(Common.Constant.SceneNameConstant.SCENE_LOADING), "registration did not lead to Loading");
         Assert.True(StepUntil(() => CommonController.DataManager!.Init.Length > 0), "initial data never arrived");
         Step(60);
+    }
+
+    /// <summary>At the bar on a first visit: taps rire's greeting away, so the hub's header and footer show.</summary>
+    public void PassTheGreeting()
+    {
+        var phases = Home.HomeBaseController.phaseManager;
+        if (phases.IsAlive() && phases.phaseHome == Home.PhaseManager.PhaseHome.first && TopDialog<MessageController>() is { } balloon)
+        {
+            balloon.OnClick();
+            Step(2);
+        }
     }
 
     public static void Tap(Button? button)
@@ -162,7 +159,8 @@ public sealed class EntryWorld : IAsyncDisposable
         }
     }
 
-    private static void ResetStatics()
+    /// <summary>Forgets the class-wide values a game run leaves behind.</summary>
+    internal static void ResetStatics()
     {
         CommonController.ResetStatics();
         HeaderController.ResetStatics();
@@ -180,6 +178,7 @@ public sealed class EntryWorld : IAsyncDisposable
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
         runtime.Platform.Adverts = Adverts;
+        runtime.Platform.DeveloperMode = Developer;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());
         runtime.Start("Title");

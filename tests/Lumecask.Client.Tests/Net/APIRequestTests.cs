@@ -31,6 +31,23 @@ public sealed class APIRequestTests : IDisposable
         Assert.False(request.IsRunning);
     }
 
+    [Theory]
+    [InlineData(true, "The operation was canceled", 2, APIStatus.OK)]
+    [InlineData(false, "Request timeout", 1, APIStatus.ConnectionFailur)]
+    public void A_time_out_is_known_by_its_kind_not_by_its_error_text(bool timedOut, string errorText, int sends, APIStatus status)
+    {
+        m_World.Transport
+            .Then(new ScriptedReply(0, Timeout: timedOut, Refused: !timedOut, ErrorText: errorText))
+            .Then(new ScriptedReply(200, "{}"));
+        var request = Track(APIManager.Get("http://server/x", false));
+
+        request.Run();
+        m_World.Step(6);
+
+        Assert.Equal(sends, m_World.Transport.Sent.Count);
+        Assert.Equal(status, request.StatusCode);
+    }
+
     [Fact]
     public void AbortInFlightCallsOnlyOnAbortAndLeavesLoadingAsItWas()
     {
@@ -155,6 +172,28 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
+    public void The_headers_a_request_holds_are_the_headers_it_sends_and_the_bearer_follows_the_token()
+    {
+        Player.AccessToken = "first";
+        m_World.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, "{}"));
+        var request = Track(APIManager.Get("http://server/x"));
+        request.SetHeader("X-Trace", "t1");
+        request.SetHeader("User-Agent", "Tester");
+        request.Run();
+        Player.AccessToken = "second";
+        m_World.Step(4);
+
+        Assert.Equal(2, m_World.Transport.Sent.Count);
+        var (first, resent) = (m_World.Transport.Sent[0], m_World.Transport.Sent[1]);
+        Assert.Equal(["Content-Type", "X-API-KEY", "User-Agent", "X-Trace", "Authorization"], first.Headers.Select(h => h.Key));
+        Assert.Equal("Tester", first.Header("User-Agent"));
+        Assert.Equal("t1", first.Header("X-Trace"));
+        Assert.Equal("Bearer first", first.Header("Authorization"));
+        Assert.Equal("Bearer second", resent.Header("Authorization"));
+        Assert.Equal(resent.Headers, request.Headers);
+    }
+
+    [Fact]
     public void ConfiguringARunningRequestRaisesAlreadyRunning()
     {
         m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 50));
@@ -243,16 +282,36 @@ public sealed class APIRequestTests : IDisposable
         Assert.False(APIManager.GetInstance().IsApiRunning);
     }
 
-    [Fact]
-    public void ARequestWithoutAMethodFailsAsUnreachableAndIsNotLeftRunning()
+    [Theory]
+    [InlineData("no method", "Unsupported method None")]
+    [InlineData("token breaks a header", "\"Authorization\"")]
+    [InlineData("host disabled", "not active")]
+    public void A_request_that_cannot_go_out_fails_once_as_unreachable_and_is_not_left_running(string fault, string message)
     {
-        var request = Track(APIManager.CreateRequest(Method.None, "http://server/x", true));
+        m_World.Transport.Then(new ScriptedReply(200, "{}"));
+        var method = Method.Get;
+        switch (fault)
+        {
+            case "no method":
+                method = Method.None;
+                break;
+            case "token breaks a header":
+                // The engine's own transport refuses the header where it is set.
+                APIManager.Transport = new NetWork.Transport.EngineApiTransport();
+                Player.AccessToken = "tok\r\nX-Injected: yes";
+                break;
+            default:
+                APIManager.GetInstance().Enabled = false;
+                break;
+        }
 
+        var request = Track(APIManager.CreateRequest(method, "http://127.0.0.1:9/x", true));
         request.Run();
-        m_World.Step(1);
+        m_World.Step(2);
 
         Assert.Empty(m_World.Transport.Sent);
         Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
+        Assert.Contains(message, request.LastError.message, StringComparison.Ordinal);
         Assert.False(request.IsRunning);
         Assert.Equal(new[] { "error" }, m_Events);
         Assert.Equal(1, CommonController.DialogObject!.ChildCount);

@@ -33,8 +33,11 @@ public sealed class ScriptedExchange : IApiExchange
 
     public bool IsNetworkError => m_Reply is { Timeout: true } or { Refused: true };
 
+    public bool IsTimeout => m_Reply is { Timeout: true };
+
     public string Error => m_Reply switch
     {
+        { ErrorText: { } text } => text,
         { Timeout: true } => "Request timeout",
         { Refused: true } => "Connection refused",
         { Code: >= 400 } r => $"HTTP/1.1 {r.Code}",

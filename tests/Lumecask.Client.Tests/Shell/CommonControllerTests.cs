@@ -141,6 +141,22 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_that_cannot_be_built_is_left_uncovered_for_the_player()
+    {
+        m_World.Assets.WriteScene("Broken", """{ "name": "Broken", "components": [ { "type": "Missing.Type" } ] }""");
+        var cover = CommonController.GlobalFadeAnimator!.Node.Find("Cover")!;
+
+        CommonController.NextScene("Broken");
+        m_World.Runtime.Advance(0.3);
+        Assert.True(cover.ActiveInTree);
+        m_World.Runtime.Advance(3);
+
+        Assert.Equal("Blank", EngineScenes.ActiveName);
+        Assert.False(cover.ActiveInTree);
+        Assert.False(CommonController.GlobalFadeAnimator.anime!.GetBool("isFadeIn"));
+    }
+
+    [Fact]
     public void LoadingIndicatorTurnsWhileShown()
     {
         var loading = CommonController.Loading!;

@@ -1,6 +1,7 @@
 using Common;
 using Lumecask.Client;
 using Lumecask.Client.Tests.Net;
+using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
 using NetWork;
 
@@ -62,22 +63,7 @@ public sealed class ShellWorld : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> holds or a few real seconds have passed (real transfers finish off-thread).</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Runtime.Step();
-            Thread.Sleep(1);
-        }
-
-        return true;
-    }
+    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
 
     public CommonController CreateShell()
     {

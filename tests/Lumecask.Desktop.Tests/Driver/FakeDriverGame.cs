@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lumecask.Desktop.Driver;
+using Lumecask.Engine;
 
 namespace Lumecask.Desktop.Tests.Driver;
 
@@ -20,7 +21,7 @@ internal sealed class FakeDriverGame : IDriverGame
 
     public int Frame { get; private set; }
 
-    public double Elapsed => Frame / 60.0;
+    public double Elapsed => Frame * Runtime.FrameSeconds;
 
     public bool IsWaitingOnNetwork => false;
 

@@ -1,11 +1,12 @@
 using Lumecask.Desktop.Platform;
+using Lumecask.Engine;
 using Lumecask.Engine.Platform;
 
 namespace Lumecask.Desktop.Tests.Platform;
 
 public sealed class SponsorAdvertsTests
 {
-    private const double Frame = 1.0 / 60.0;
+    private const double Frame = Runtime.FrameSeconds;
     private readonly FakeCard _card = new();
     private readonly List<AdvertResult> _results = [];
 

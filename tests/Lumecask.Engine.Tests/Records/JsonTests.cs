@@ -74,6 +74,9 @@ public sealed class JsonTests
         Assert.Equal(1f / 3f, counters.ratio);
         Assert.Equal(Math.PI, counters.exact);
         Assert.Equal(-4, counters.seed);
+
+        Assert.Equal(long.MinValue, Json.FromJson<Counters>("{\"big\":-9223372036854775808}").big);
+        Assert.Equal(3, Json.FromJson<Counters>("{\"big\":3.0}").big);
     }
 
     [Theory]
@@ -82,6 +85,9 @@ public sealed class JsonTests
     [InlineData("{\"seed\":\"3\"}", "$.seed")]
     [InlineData("{\"seed\":3000000000}", "$.seed")]
     [InlineData("{\"seed\":1.5}", "$.seed")]
+    [InlineData("{\"big\":9223372036854775808}", "9223372036854775808 at $.big does not fit")]
+    [InlineData("{\"big\":-9223372036854775809}", "-9223372036854775809 at $.big does not fit")]
+    [InlineData("{\"big\":1e19}", "1e19 at $.big does not fit")]
     [InlineData("{\"seed\":1} x", "after")]
     [InlineData("[1]", "object")]
     [InlineData("{\"ratio\":1e300}", "1e300 at $.ratio does not fit")]

@@ -43,6 +43,78 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(frames, resumedAt);
     }
 
+    [Theory]
+    [InlineData("between frames")]
+    [InlineData("OnStart")]
+    [InlineData("OnUpdate")]
+    public void Each_null_yield_waits_for_a_later_frame_wherever_the_routine_was_started(string startedIn)
+    {
+        var steps = new List<int>();
+        IEnumerator ThreeSteps()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                steps.Add(_runtime.Clock.Frame);
+                yield return null;
+            }
+        }
+
+        var started = false;
+        void StartOnce()
+        {
+            if (!started)
+            {
+                started = true;
+                _host.StartRoutine(ThreeSteps());
+            }
+        }
+
+        var recorder = new Node("Recorder").AddComponent<HookRecorder>();
+        switch (startedIn)
+        {
+            case "OnStart":
+                recorder.OnStartAction = StartOnce;
+                break;
+            case "OnUpdate":
+                recorder.OnUpdateAction = StartOnce;
+                break;
+            default:
+                StartOnce();
+                break;
+        }
+
+        _runtime.Step(4);
+
+        var first = startedIn == "between frames" ? 0 : 1;
+        Assert.Equal([first, first + 1, first + 2], steps);
+    }
+
+    [Fact]
+    public void A_routine_that_awaits_one_ending_in_the_same_pass_goes_on_in_the_next_frame()
+    {
+        var steps = new List<string>();
+        Routine? other = null;
+        IEnumerator Waiter()
+        {
+            yield return null;
+            steps.Add($"await {_runtime.Clock.Frame}");
+            yield return other;
+            steps.Add($"after {_runtime.Clock.Frame}");
+        }
+
+        IEnumerator Other()
+        {
+            yield return null;
+        }
+
+        // The waiter comes first in the pass, the routine it awaits ends later in that same pass.
+        _host.StartRoutine(Waiter());
+        other = _host.StartRoutine(Other());
+        _runtime.Step(3);
+
+        Assert.Equal(["await 1", "after 2"], steps);
+    }
+
     [Fact]
     public void Game_time_waits_stop_with_the_clock_and_real_time_waits_do_not()
     {
@@ -118,6 +190,38 @@ public sealed class RoutineTests : IDisposable
         var sleeping = new Node("Sleeping");
         sleeping.SetActive(false);
         var routine = sleeping.AddComponent<RoutineHost>().StartRoutine(Forever());
+        Assert.True(routine.IsDone);
+    }
+
+    [Theory]
+    [InlineData("inactive node")]
+    [InlineData("disabled behaviour")]
+    [InlineData("running")]
+    public void A_routine_refused_at_its_start_says_it_never_ran(string where)
+    {
+        var steps = 0;
+        IEnumerator OneStep()
+        {
+            steps++;
+            yield break;
+        }
+
+        var host = new Node("Where").AddComponent<RoutineHost>();
+        if (where == "inactive node")
+        {
+            host.Node.SetActive(false);
+        }
+        else if (where == "disabled behaviour")
+        {
+            host.Enabled = false;
+        }
+
+        var routine = host.StartRoutine(OneStep());
+        _runtime.Step();
+
+        var refused = where != "running";
+        Assert.Equal(refused, routine.NeverRan);
+        Assert.Equal(refused ? 0 : 1, steps);
         Assert.True(routine.IsDone);
     }
 

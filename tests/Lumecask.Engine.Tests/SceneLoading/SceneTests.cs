@@ -88,6 +88,55 @@ public sealed class SceneTests : IDisposable
         Assert.True(Scenes.Find("TitleRoot").IsAlive());
     }
 
+    [Theory]
+    [InlineData("Broken", true)]
+    [InlineData("home", false)]
+    public void The_caller_of_a_load_hears_of_a_scene_that_could_not_be_built_and_only_of_that(string scene, bool fails)
+    {
+        _runtime.Start("Title");
+        var faults = new List<Exception>();
+        Scenes.Load(scene, faults.Add);
+        _runtime.Step();
+
+        Assert.Equal(fails ? "Title" : scene, Scenes.ActiveName);
+        if (fails)
+        {
+            Assert.Contains("Missing.Type", Assert.Single(faults).Message, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Empty(faults);
+        }
+    }
+
+    [Fact]
+    public void A_load_replaced_in_the_same_frame_does_not_report_for_the_first_request()
+    {
+        _runtime.Start("Title");
+        var faults = new List<string>();
+        Scenes.Load("home", _ => faults.Add("home"));
+        Scenes.Load("Broken", _ => faults.Add("Broken"));
+        _runtime.Step();
+
+        Assert.Equal(["Broken"], faults);
+    }
+
+    [Theory]
+    [InlineData("Title", true)]
+    [InlineData("Broken", true)]
+    [InlineData("title", false)]
+    [InlineData("Nowhere", false)]
+    [InlineData("../../Scenes/Title", false)]
+    [InlineData("", false)]
+    public void A_scene_exists_when_its_layout_is_delivered_under_exactly_that_name(string name, bool exists)
+    {
+        Assert.Equal(exists, Scenes.Exists(name));
+        if (!exists)
+        {
+            Assert.Throws<ArgumentException>(() => Scenes.Load(name));
+        }
+    }
+
     [Fact]
     public void A_first_scene_that_cannot_be_built_stops_the_start_with_the_fault()
     {

@@ -38,6 +38,29 @@ public sealed class LocalStoreTests : IDisposable
         Assert.False(store.HasKey("name"));
     }
 
+    [Theory]
+    [InlineData("one key")]
+    [InlineData("all keys")]
+    public void A_delete_through_a_second_instance_reaches_the_file(string what)
+    {
+        using (var first = LocalStore.Open(_directory))
+        using (var second = LocalStore.Open(_directory))
+        {
+            first.SetInt("seed", 7);
+            if (what == "one key")
+            {
+                second.DeleteKey("seed");
+            }
+            else
+            {
+                second.DeleteAll();
+            }
+        }
+
+        using var reopened = LocalStore.Open(_directory);
+        Assert.False(reopened.HasKey("seed"));
+    }
+
     [Fact]
     public void Save_folds_the_written_values_into_the_database_file_itself()
     {
@@ -137,6 +160,25 @@ public sealed class LocalStoreTests : IDisposable
         Assert.Single(Directory.GetFiles(_directory, LocalStore.FileName + ".broken-*"));
     }
 
+    [Fact]
+    public void Every_corrupt_file_moved_aside_is_kept_even_within_one_second()
+    {
+        Directory.CreateDirectory(_directory);
+        var file = Path.Combine(_directory, LocalStore.FileName);
+        var breaks = new[] { "first break", "second break", "third break" };
+        foreach (var text in breaks)
+        {
+            File.Delete(file);
+            File.WriteAllBytes(file, [.. System.Text.Encoding.ASCII.GetBytes(text), .. new byte[4096]]);
+            LocalStore.Open(_directory).Dispose();
+        }
+
+        var kept = Directory.GetFiles(_directory, LocalStore.FileName + ".broken-*")
+            .Select(path => System.Text.Encoding.ASCII.GetString(File.ReadAllBytes(path)).TrimEnd('\0'))
+            .Order(StringComparer.Ordinal);
+        Assert.Equal(breaks.Order(StringComparer.Ordinal), kept);
+    }
+
     [Theory]
     [InlineData("/opt/given", "/xdg", "/opt/given")]
     [InlineData(null, "/xdg", "/xdg/lumecask")]
@@ -148,7 +190,7 @@ public sealed class LocalStoreTests : IDisposable
         var root = Path.Combine(_directory, "root");
         string? Rooted(string? path) => path is not null && path.StartsWith('/') ? root + path : path;
 
-        var resolved = DataDirectory.Resolve(Rooted(option), name => name == "XDG_DATA_HOME" ? Rooted(xdg) : null, home);
+        var resolved = DataDirectory.Resolve(Rooted(option), Rooted(xdg), home);
 
         Assert.Equal(expected.StartsWith("HOME", StringComparison.Ordinal) ? home + expected[4..] : root + expected, resolved);
         Assert.True(Directory.Exists(resolved));

@@ -125,21 +125,25 @@ public sealed class WebRequestTests
     }
 
     [Theory]
-    [InlineData("X-Split", "a\r\nInjected: yes")]
-    [InlineData("X-Split", "a\nInjected: yes")]
-    [InlineData("Bad Name", "x")]
-    [InlineData("Injected: yes\r\nX", "x")]
-    public async Task A_header_that_would_break_the_request_is_refused_and_never_sent(string header, string value)
+    [InlineData("X-Split", "a\r\nInjected: yes", "X-Split", "value")]
+    [InlineData("X-Split", "a\nInjected: yes", "X-Split", "value")]
+    [InlineData("X-Nul", "a\0b", "X-Nul", "value")]
+    [InlineData("Bad Name", "x", "Bad Name", "name")]
+    [InlineData("Injected: yes\r\nX", "x", "Injected: yes\\r\\nX", "name")]
+    public async Task A_header_that_would_break_the_request_is_refused_where_it_is_set(string header, string value, string named, string parameter)
     {
         using var server = new LoopbackServer(_ => Response("200 OK", "{}", "X-Fine: 1"));
         using var request = new WebRequest("GET", server.Url) { Timeout = 10 };
-        request.SetRequestHeader(header, value);
+        request.SetRequestHeader("X-Fine", "1");
 
+        var refused = Assert.Throws<ArgumentException>(() => request.SetRequestHeader(header, value));
+        Assert.Equal(parameter, refused.ParamName);
+        Assert.Contains($"\"{named}\"", refused.Message, StringComparison.Ordinal);
+
+        // The request stays usable with the headers it had.
         request.Send();
         await PollAsync(request);
-
-        Assert.Equal(WebRequestResult.ConnectionError, request.Result);
-        Assert.Equal($"Invalid request header \"{header}\"", request.Error);
+        Assert.Equal(WebRequestResult.Success, request.Result);
         Assert.DoesNotContain(server.Requests, r => r.Contains("Injected", StringComparison.Ordinal));
     }
 

@@ -15,12 +15,16 @@ public sealed class AnimatorsFamily : IFamily
 {
     private const string Order = "Atlas/OrderResult";
 
+    // Where the counter tops of the "OrderResult" and "Order" backgrounds are, so the fronts cover them exactly.
+    private const float ResultCounterTop = 1040;
+    private const float OrderCounterTop = 1000;
+
     public string Name => "animators";
 
     public void Forge(ArtContext context)
     {
         var w = context.Writer;
-        OrderSprites(w);
+        OrderSprites(w, context.Lettering);
         Fade(w);
         KiyoshiOrder(w);
         var loading = new AnimatorBuilder("Spin");
@@ -29,15 +33,16 @@ public sealed class AnimatorsFamily : IFamily
 
         var walk = new AnimatorBuilder("Idle").Bool("isWalk");
         walk.State("Idle", 1, loop: true).Sprites("", (0, "Atlas/Harvest:player_idle"));
-        walk.State("Walk", 0.6, loop: true).Sprites("", (0, "Atlas/Harvest:player_walk_0"), (0.15, "Atlas/Harvest:player_walk_1"), (0.3, "Atlas/Harvest:player_walk_2"), (0.45, "Atlas/Harvest:player_walk_3"));
+        walk.State("Walk", 0.4, loop: true).Sprites("", (0, "Atlas/Harvest:player_walk_0"), (0.1, "Atlas/Harvest:player_walk_1"), (0.2, "Atlas/Harvest:player_walk_2"), (0.3, "Atlas/Harvest:player_walk_3"));
         walk.Transition("Idle", "Walk", "isWalk", "true").Transition("Walk", "Idle", "isWalk", "false");
         walk.Write(w, "Animator/PlayerWalk");
 
+        // The burst is a child in world units, so the effect's own node stays where the harvest happened.
         var jump = new AnimatorBuilder("Pop");
         jump.State("Pop", 1.0, loop: false)
-            .Curve("", "scale", [0, 0.3, 0.3], [0.2, 1.2, 1.2], [0.35, 1, 1])
-            .Curve("", "position", [0, 0, 0], [0.6, 0, 70])
-            .Curve("", "alpha", [0, 1], [0.6, 1], [1.0, 0]);
+            .Curve("Burst", "scale", [0, 0.2, 0.2], [0.2, 0.95, 0.95], [0.35, 0.78, 0.78])
+            .Curve("Burst", "position", [0, 0, 0.3], [0.6, 0, 1.0])
+            .Curve("Burst", "alpha", [0, 1], [0.6, 1], [1.0, 0]);
         jump.Write(w, "Animator/JumpEffect");
     }
 
@@ -84,8 +89,10 @@ public sealed class AnimatorsFamily : IFamily
             .Sprites("Voz", Shake(2.6, false).Append((2.7, Ref("voz_sad"))).ToArray())
             .Curve("Voz", "rotation", [2.7, 0], [2.9, 4], [3.1, -4], [3.3, 3], [3.5, 0])
             .Curve("Smoke", "active", [0, 0], [2.6, 1])
-            .Curve("Smoke", "scale", [2.6, 0.3, 0.3], [3.0, 1.2, 1.2], [4.0, 1.4, 1.4])
-            .Curve("Smoke", "alpha", [2.6, 1], [3.2, 1], [4.2, 0])
+            // The puff leaves the shaker and drifts off to the side, staying to the end of the show.
+            .Curve("Smoke", "position", [2.6, 60, -60], [3.4, 175, 0], [6, 200, 60])
+            .Curve("Smoke", "scale", [2.6, 0.3, 0.3], [3.0, 0.85, 0.85], [6, 0.95, 0.95])
+            .Curve("Smoke", "alpha", [2.6, 1], [6, 0.8])
             .Curve("Sweat", "active", [0, 0], [3.0, 1])
             .Curve("Sweat", "position", [3.0, 0, 0], [3.5, 0, -8], [4.0, 0, 0], [4.5, 0, -8], [5.0, 0, 0])
             .Curve("Spot", "active", [0, 0]).Curve("Sparkle", "active", [0, 0]);
@@ -120,7 +127,7 @@ public sealed class AnimatorsFamily : IFamily
 
     private static string Ref(string name) => Order + ":" + name;
 
-    private static void OrderSprites(AssetWriter w)
+    private static void OrderSprites(AssetWriter w, Lettering l)
     {
         var a = new AtlasBuilder(w, Order);
         var voz = AnimalStyle.Voz;
@@ -134,6 +141,11 @@ public sealed class AnimatorsFamily : IFamily
         a.Add("sparkle_burst", Burst(), null, "sparkles around a success");
         a.Add("smoke", Smoke(), null, "puff of smoke on a failure");
         a.Add("sweat", Sweat(), null, "sweat drops on a failure");
+        a.Add("ornament_success", Wreath(l), null, "golden wreath around a successful cocktail");
+        a.Add("ornament_fail", RainCloud(l), null, "little rain cloud over a failed cocktail");
+        a.Add("new_mark", NewMark(l), null, "star badge of a newly registered cocktail");
+        a.Add("counter_front", CounterFront(ResultCounterTop), null, "the result stage's counter, drawn over voz");
+        a.Add("order_counter_front", CounterFront(OrderCounterTop), null, "the order scene's counter, drawn over voz");
         a.Write();
     }
 
@@ -228,6 +240,115 @@ public sealed class AnimatorsFamily : IFamily
         using var s = new Surface(200, 90);
         Shapes.Drop(s.Canvas, 30, 50);
         Shapes.Drop(s.Canvas, 170, 40);
+        return s.Take();
+    }
+
+    /// <summary>A halo of rays inside a laurel wreath, open at the bottom where a ribbon reads "せいこう！".</summary>
+    private static SKBitmap Wreath(Lettering l)
+    {
+        using var s = new Surface(560, 560);
+        var c = s.Canvas;
+        const float cx = 280;
+        const float cy = 270;
+        Shapes.Glow(c, cx, cy, 250, Palette.AmberGlow.WithAlpha(170));
+
+        using (var ray = Paints.Fill(Palette.Cream.WithAlpha(60)))
+        {
+            for (var i = 0; i < 16; i++)
+            {
+                var a0 = (i * MathF.PI / 8) - 0.06f;
+                var a1 = a0 + 0.12f;
+                using var path = Shapes.Polygon(
+                    new(cx, cy),
+                    new(cx + (MathF.Cos(a0) * 260), cy + (MathF.Sin(a0) * 260)),
+                    new(cx + (MathF.Cos(a1) * 260), cy + (MathF.Sin(a1) * 260)));
+                c.DrawPath(path, ray);
+            }
+        }
+
+        using var leaf = Paints.Fill(Palette.Sunflower);
+        using var rim = Paints.Stroke(Palette.SunflowerDark, 3);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            for (var i = 0; i < 9; i++)
+            {
+                // From the bottom (ribbon) up to the top, leaves along a circle of radius 205.
+                var t = 0.62f + (i * 0.27f);
+                var a = (MathF.PI / 2) - (side * t);
+                var x = cx + (MathF.Cos(a) * 205);
+                var y = cy + (MathF.Sin(a) * 205);
+                c.Save();
+                c.Translate(x, y);
+                c.RotateDegrees((a * 180 / MathF.PI) + 90 + (side * 35));
+                var oval = new SKRect(-13, -30, 13, 30);
+                c.DrawOval(oval, leaf);
+                c.DrawOval(oval, rim);
+                c.Restore();
+            }
+        }
+
+        Shapes.Star(c, cx, cy - 215, 26, Palette.Sunflower, Palette.SunflowerDark);
+        Shapes.Sparkle(c, cx - 150, cy - 150, 20, Palette.Cream);
+        Shapes.Sparkle(c, cx + 160, cy - 130, 16, Palette.Cream);
+        var band = new SKRect(cx - 150, cy + 190, cx + 150, cy + 250);
+        Shapes.Panel(c, band, 28, Palette.Brick, Palette.BrickDark, 4);
+        l.Centered(c, "せいこう！", cx, band.MidY, 34, Palette.Cream, Palette.BrickDark, 3);
+        return s.Take();
+    }
+
+    /// <summary>A small grey cloud with falling drops and a drooping "しっぱい…" tag.</summary>
+    private static SKBitmap RainCloud(Lettering l)
+    {
+        using var s = new Surface(360, 220);
+        var c = s.Canvas;
+        var puffs = new[] { (110f, 90f, 50f), (175f, 65f, 62f), (245f, 92f, 48f), (180f, 110f, 52f) };
+        using (var o = Paints.Stroke(new SKColor(0x6e, 0x68, 0x80), 5))
+        {
+            foreach (var (x, y, r) in puffs)
+            {
+                c.DrawCircle(x, y, r, o);
+            }
+        }
+
+        using (var p = Paints.Fill(new SKColor(0xc4, 0xbf, 0xcf)))
+        {
+            foreach (var (x, y, r) in puffs)
+            {
+                c.DrawCircle(x, y, r - 2, p);
+            }
+        }
+
+        Shapes.Drop(c, 120, 175);
+        Shapes.Drop(c, 240, 185);
+        Shapes.Drop(c, 180, 200);
+        l.Centered(c, "しっぱい…", 178, 98, 36, new SKColor(0x55, 0x4e, 0x68));
+        return s.Take();
+    }
+
+    /// <summary>A red star badge that reads "NEW".</summary>
+    private static SKBitmap NewMark(Lettering l)
+    {
+        using var s = new Surface(200, 200);
+        var c = s.Canvas;
+        Shapes.Glow(c, 100, 100, 95, Palette.AmberGlow.WithAlpha(120));
+        using (var star = Shapes.StarPath(100, 100, 92, 66, points: 12, rotationDeg: -90))
+        using (var fill = Paints.Fill(Palette.Brick))
+        using (var rim = Paints.Stroke(Palette.Cream, 6))
+        {
+            c.DrawPath(star, fill);
+            c.DrawPath(star, rim);
+        }
+
+        l.Centered(c, "NEW", 100, 100, 46, Palette.Cream, Palette.BrickDark, 4);
+        return s.Take();
+    }
+
+    /// <summary>The counter of a full-screen background from its top edge down, for figures that stand behind it.</summary>
+    private static SKBitmap CounterFront(float top)
+    {
+        using var s = new Surface(Scenery.W, (int)(Scenery.H - top));
+        s.Canvas.Translate(0, -top);
+        Scenery.Counter(s.Canvas, top);
         return s.Take();
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Common;
 using Lumecask.Engine;
 using NetWork;
@@ -7,15 +6,11 @@ namespace Utils;
 
 /// <summary>
 /// The parts of the game built on top of the core, as the application root uses them: the common
-/// shell, the API manager and the Home hub directly, the Harvest scene controller by its name (a scene
-/// that is not built into the game, or whose objects are gone with it, reads as not loaded).
+/// shell, the API manager and the Home and Harvest scene controllers, all by direct calls (a scene
+/// whose objects are gone with it reads as not loaded).
 /// </summary>
 internal sealed class GameLinks : IGameLinks
 {
-    private const BindingFlags StaticMembers = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.FlattenHierarchy;
-
-    private static readonly Lazy<Type?> HarvestBaseType = new(() => FindType("Harvest.HarvestBaseController"));
-
     public Type? ApiManager => typeof(APIManager);
 
     public DataManager? ShellDataManager() => CommonController.DataManager;
@@ -62,16 +57,5 @@ internal sealed class GameLinks : IGameLinks
         return true;
     }
 
-    public bool HarvestLoaded() => LivePhaseManager(HarvestBaseType.Value) is not null;
-
-    private static EngineObject? LivePhaseManager(Type? baseController) =>
-        baseController is not null && ReadStatic(baseController, "phaseManager") is EngineObject phaseManager && phaseManager.IsAlive()
-            ? phaseManager
-            : null;
-
-    private static object? ReadStatic(Type type, string member) =>
-        type.GetProperty(member, StaticMembers) is { } property ? property.GetValue(null)
-        : type.GetField(member, StaticMembers)?.GetValue(null);
-
-    private static Type? FindType(string fullName) => typeof(GameLinks).Assembly.GetType(fullName);
+    public bool HarvestLoaded() => Harvest.HarvestBaseController.phaseManager.IsAlive();
 }

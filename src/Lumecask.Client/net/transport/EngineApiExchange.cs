@@ -17,6 +17,8 @@ public sealed class EngineApiExchange : IApiExchange
 
     public bool IsNetworkError => m_Request.Result is WebRequestResult.ConnectionError or WebRequestResult.Timeout;
 
+    public bool IsTimeout => m_Request.Result == WebRequestResult.Timeout;
+
     public string Error => m_Request.Error ?? string.Empty;
 
     public string Text => m_Request.Text ?? string.Empty;

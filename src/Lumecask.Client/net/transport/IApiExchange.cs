@@ -14,6 +14,9 @@ public interface IApiExchange : IDisposable
     /// <summary>True when no response arrived (refused, reset, timed out).</summary>
     bool IsNetworkError { get; }
 
+    /// <summary>True when the send gave up waiting for a response: the kind of result, not its text.</summary>
+    bool IsTimeout { get; }
+
     /// <summary>The client's error text; exactly "Request timeout" for a time-out.</summary>
     string Error { get; }
 

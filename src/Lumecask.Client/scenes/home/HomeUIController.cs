@@ -157,14 +157,14 @@ public sealed class HomeUIController : Behaviour
             headerController.Home();
         }
 
+        if (isCheckOrder)
+        {
+            HubWidgets.SetActive(HomeBaseController.homeObjectLinker?.KiyoshiController?.Node, false);
+        }
+
         if (footerController.IsAlive())
         {
             footerController.Node.SetActive(true);
-            if (isCheckOrder)
-            {
-                HubWidgets.SetActive(HomeBaseController.homeObjectLinker?.KiyoshiController?.Node, false);
-            }
-
             footerController.Home(isCheckOrder);
         }
 

@@ -40,7 +40,7 @@ public sealed class HomeWorld : IAsyncDisposable
     public static async Task<HomeWorld> StartAsync(bool persistentStore = false, bool debugApi = false, Lumecask.Engine.Platform.IAdvertService? adverts = null)
     {
         var clock = new GameClock();
-        var entry = await EntryWorld.StartAsync(persistentStore: persistentStore, notificationsPermitted: false, serverClock: clock, debugApi: debugApi);
+        var entry = await EntryWorld.StartAsync(persistentStore: persistentStore, notificationsPermitted: false, serverClock: clock, developer: debugApi);
         if (adverts is not null)
         {
             entry.Adverts = adverts;

@@ -54,7 +54,8 @@ public sealed class HubBuildTests : IAsyncLifetime
         Assert.Equal(ready, HomeWorld.Shown(countdown.complete));
         Assert.Equal(ready, HomeWorld.Shown(HomeWorld.Linker.CompleteButton));
         Assert.Equal(consultation, HomeWorld.Shown(HomeWorld.Footer.ConsultationButton));
-        Assert.Equal(cachedLeft, HomeWorld.Cache.ResultOrderTimeCount);
+        // The application root counts the cached time down once a second, outside the hub.
+        Assert.InRange(HomeWorld.Cache.ResultOrderTimeCount, Math.Max(0, cachedLeft - 1), cachedLeft);
         Assert.Equal(NOW, HomeWorld.Cache.StartUnixTime);
         Assert.Equal(cocktailId, HomeWorld.Cache.CocktailId);
     }
@@ -164,7 +165,7 @@ public sealed class HubBuildTests : IAsyncLifetime
         World.Settle();
         Assert.Equal(PhaseManager.PhaseHome.telephone, HomeWorld.Phases.phaseHome);
         Assert.NotNull(HomeWorld.Ui.Messages);
-        Assert.Equal(0, EntryWorld.OpenPopups());
+        Assert.NotNull(EntryWorld.TopDialog<Present>());
     }
 
     [Fact]

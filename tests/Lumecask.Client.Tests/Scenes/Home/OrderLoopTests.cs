@@ -22,15 +22,18 @@ public sealed class OrderLoopTests
         Assert.Equal(1, HomeWorld.Cache.FirstHome);
         var balloon = EntryWorld.TopDialog<MessageController>()!;
         Assert.Equal(TextConstant.CHARA_NAME_HARUZO, balloon.nameText!.Value);
-        world.DismissGreeting();
-        Assert.True(HomeWorld.Shown(HomeWorld.Header.seedObj));
-        Assert.True(HomeWorld.Shown(HomeWorld.Footer.OrderButton));
-        Assert.True(HomeWorld.Shown(HomeWorld.Linker.KiyoshiController));
-        Assert.Equal(HomeWorld.Ui.HomeData!.user.total_seed.ToString(CultureInfo.InvariantCulture), HomeWorld.Header.seedNum!.Value);
+        Assert.Equal(TextConstant.MESSAGE_1, balloon.messageText!.Value);
 
+        // Leaving while rire still speaks: the next start goes straight to the idle hub.
         world.Restart();
         Assert.Equal(PhaseManager.PhaseHome.top, HomeWorld.Phases.phaseHome);
         Assert.Null(EntryWorld.TopDialog<MessageController>());
+        Assert.True(HomeWorld.Shown(HomeWorld.Header.seedObj));
+        Assert.True(HomeWorld.Shown(HomeWorld.Header.menuButton));
+        Assert.True(HomeWorld.Shown(HomeWorld.Footer.OrderButton));
+        Assert.True(HomeWorld.Shown(HomeWorld.Linker.KiyoshiController));
+        Assert.True(HomeWorld.Shown(HomeWorld.Linker.HaruzouController));
+        Assert.Equal(HomeWorld.Ui.HomeData!.user.total_seed.ToString(CultureInfo.InvariantCulture), HomeWorld.Header.seedNum!.Value);
     }
 
     [Fact]
@@ -155,6 +158,13 @@ public sealed class OrderLoopTests
         Assert.Equal(PhaseManager.PhaseHome.top, HomeWorld.Phases.phaseHome);
         Assert.True(HomeWorld.Shown(HomeWorld.Footer.OrderButton));
         Assert.True(HomeWorld.Shown(HomeWorld.Header.menuButton));
+
+        // Closing discarded the choices: the dialog opens afresh.
+        var again = world.OpenOrder();
+        Assert.Equal(0, again.OrderSelectController!.CheckeSeed());
+        Assert.False(again.OrderSelectController.CheckOrderData());
+        Assert.False(again.onButton!.Interactable);
+        Assert.True(HomeWorld.Shown(again.OrderAlcoholController));
     }
 
     [Theory]

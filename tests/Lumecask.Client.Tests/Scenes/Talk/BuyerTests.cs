@@ -46,7 +46,7 @@ public sealed class BuyerTests : IAsyncLifetime
         var shareOut = EntryWorld.TopDialog<DialogBuyerController>()!;
         Assert.Equal(TextConstant.DIALOG_TITLE_TRANSACTION, EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
         Assert.Equal(TextConstant.DIALOG_BUYER_MESSAGE, shareOut.message!.Value);
-        var tile = Assert.Single(shareOut.content!.Children).GetComponent<Album.Thumbnail>()!;
+        var tile = Assert.Single(shareOut.content!.Children).GetComponent<global::Album.Thumbnail>()!;
         Assert.Equal("×1", tile.numText!.Value);
         Assert.True(tile.Btn!.Interactable);
         Assert.NotNull(tile.img!.Sprite);
@@ -95,7 +95,7 @@ public sealed class BuyerTests : IAsyncLifetime
         World.Reload();
         EntryWorld.TopDialog<MessageController>()!.OnClick();
         World.Home.Step(3);
-        EntryWorld.TopDialog<DialogBuyerController>()!.content!.Children[0].GetComponent<Album.Thumbnail>()!.Btn!.Click();
+        EntryWorld.TopDialog<DialogBuyerController>()!.content!.Children[0].GetComponent<global::Album.Thumbnail>()!.Btn!.Click();
         World.Home.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.noButton);
         World.Home.Step(2);
@@ -142,7 +142,7 @@ public sealed class BuyerTests : IAsyncLifetime
         HomeWorld.Ui.BuyerDialog();
         World.Home.Step(3);
 
-        var tiles = EntryWorld.TopDialog<DialogBuyerController>()!.content!.Children.Select(static c => c.GetComponent<Album.Thumbnail>()!).ToList();
+        var tiles = EntryWorld.TopDialog<DialogBuyerController>()!.content!.Children.Select(static c => c.GetComponent<global::Album.Thumbnail>()!).ToList();
         Assert.Equal(["×0", "×2", "×1"], tiles.Select(static t => t.numText!.Value));
         Assert.Equal([false, true, true], tiles.Select(static t => t.Btn!.Interactable));
         tiles[0].Btn!.Click();

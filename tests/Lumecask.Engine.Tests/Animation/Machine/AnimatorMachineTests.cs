@@ -5,7 +5,7 @@ namespace Lumecask.Engine.Tests.Animation.Machine;
 
 public class AnimatorMachineTests
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = (float)Runtime.FrameSeconds;
 
     private static AnimatorMachine Machine() => new(AnimatorData.Parse(FadeAnimator.Json, "Test/Fade"));
 

@@ -4,7 +4,7 @@ namespace Lumecask.Engine.Tests.Figures.Pose;
 
 public class FigureTracksTests
 {
-    private const float Frame = 1f / 60f;
+    private const float Frame = (float)Runtime.FrameSeconds;
 
     private static (FigureTracks Tracks, Skeleton Skeleton) Make()
     {

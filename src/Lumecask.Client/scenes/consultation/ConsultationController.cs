@@ -1,0 +1,6 @@
+namespace Consultation;
+
+/// <summary>The Consultation scene's root.</summary>
+public sealed class ConsultationController : ConsultationBaseController
+{
+}

@@ -1,0 +1,258 @@
+using Common;
+using Common.Constant;
+using Lumecask.Client.Tests.Entry;
+using Lumecask.Client.Tests.Shell;
+using Lumecask.Client.Tests.Support;
+using Lumecask.Engine;
+using Lumecask.Engine.Ui;
+using Order.Result;
+using EngineScenes = Lumecask.Engine.Scenes;
+
+namespace Lumecask.Client.Tests.Scenes.OrderResult;
+
+[Collection(ShellCollection.Name)]
+public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLifetime
+{
+    private const int PERFORMANCE_FRAMES = 27 * 60;
+
+    private readonly ReceiptFixture m_Receipts;
+    private EntryWorld m_World = null!;
+
+    public OrderResultTests(ReceiptFixture receipts) => m_Receipts = receipts;
+
+    public enum Verdict
+    {
+        BigSuccess,
+        Success,
+        Failure,
+        RepeatedBigSuccess,
+    }
+
+    public async Task InitializeAsync() => m_World = await EntryWorld.StartAsync();
+
+    public async Task DisposeAsync() => await m_World.DisposeAsync();
+
+    [Theory]
+    [InlineData(Verdict.BigSuccess, "Run_BigSuccess", true, -7.43f, TextConstant.ORDER_MESSAGE_RESULT)]
+    [InlineData(Verdict.Success, "Run_normal", true, -7.43f, TextConstant.ORDER_MESSAGE_RESULT)]
+    [InlineData(Verdict.Failure, "Run_fail", false, -124f, TextConstant.ORDER_MISS_MESSAGE_RESULT)]
+    public void Each_verdict_plays_its_run_and_shows_its_ornament_position_and_line(Verdict verdict, string run, bool greatSuccess, float cocktailY, string line)
+    {
+        var receipt = ReceiptFor(verdict);
+        var record = Json.FromJson<Model.ApiParam.ReceiveOrder>(receipt);
+        Enter(receipt);
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+        var animator = linker.KiyoshiOrderAnimator!;
+
+        m_World.Step(30);
+        Assert.True(animator.Node.ActiveInTree);
+        Assert.True(animator.CurrentState(0).Is(run), $"the performance is in {animator.CurrentState(0).Name}, not {run}");
+        Assert.False(linker.Content!.Active);
+        Assert.True(linker.SkipButton!.Node.ActiveInTree);
+
+        Skip();
+        Assert.Equal(greatSuccess, linker.GreatSuccess!.ActiveInTree);
+        Assert.Equal(!greatSuccess, linker.Success!.ActiveInTree);
+        Assert.Equal(cocktailY, linker.Cocktail!.Node.Rect.Position.Y, 3);
+        Assert.Equal(0f, linker.Cocktail.Node.Rect.Position.X);
+        Assert.Equal($"Image/Cocktail/{record.cocktail_id:000}", Assets.PathOf(linker.Cocktail.Sprite!));
+        Assert.Equal($"Image/CocktailName/{record.cocktail_id:000}", Assets.PathOf(linker.NameImage!.Sprite!));
+        Assert.Equal(linker.Cocktail.Sprite!.NaturalSize, linker.Cocktail.Node.Rect.Size);
+        Assert.False(animator.Node.ActiveInTree);
+        var message = EntryWorld.TopDialog<MessageController>();
+        Assert.NotNull(message);
+        Assert.Equal(TextConstant.CHARA_NAME_KIYOSHI, message.nameText!.Value);
+        Assert.Equal(line, message.messageText!.Value);
+    }
+
+    [Fact]
+    public void The_first_receipt_of_a_cocktail_shows_the_new_mark_and_its_notice_before_home()
+    {
+        Enter(m_Receipts.FirstBigSuccess);
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+        Skip();
+        Assert.True(linker.NewImage!.ActiveInTree);
+
+        EntryWorld.Tap(linker.Button);
+        m_World.Step(3);
+        var notice = EntryWorld.TopDialog<DialogSmallController>();
+        Assert.NotNull(notice);
+        Assert.Equal(TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL, notice.message!.Value);
+        Assert.Equal("新しいカクテルが\n図鑑に登録されました", notice.message.Value);
+
+        // Nothing leaves while the notice is open, not even another tap on the screen.
+        EntryWorld.Tap(linker.Button);
+        m_World.Step(120);
+        Assert.Equal(SceneNameConstant.SCENE_ORDER_RESULT, EngineScenes.ActiveName);
+        Assert.Equal(1, Open<DialogSmallController>());
+
+        EntryWorld.Tap(notice.maskBg);
+        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "closing the notice did not lead home");
+    }
+
+    [Theory]
+    [InlineData(Verdict.Failure)]
+    [InlineData(Verdict.RepeatedBigSuccess)]
+    public void A_receipt_that_is_not_new_leads_home_at_the_first_tap(Verdict verdict)
+    {
+        Enter(ReceiptFor(verdict));
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+        Skip();
+        Assert.False(linker.NewImage!.ActiveInTree);
+
+        EntryWorld.Tap(linker.Button);
+        m_World.Step(3);
+        Assert.Null(EntryWorld.TopDialog<DialogSmallController>());
+        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the tap did not lead home");
+    }
+
+    [Fact]
+    public void Without_a_skip_the_result_appears_after_twenty_seven_seconds_and_home_follows()
+    {
+        Enter(m_Receipts.FirstSuccess);
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+        var phases = OrderResultBaseController.phaseManager!;
+
+        m_World.Step(PERFORMANCE_FRAMES - 60);
+        Assert.Equal(PhaseManager.PhaseOrderResult.performance, phases.phaseOrderResult);
+        Assert.False(linker.Content!.Active);
+
+        // The wait, then the cover (0.4 s) before the result.
+        m_World.Step(60 + 60);
+        Assert.Equal(PhaseManager.PhaseOrderResult.top, phases.phaseOrderResult);
+        Assert.True(linker.Content.Active);
+        Assert.False(linker.SkipButton!.Node.Active);
+        Assert.Equal(1, Open<MessageController>());
+
+        EntryWorld.Tap(linker.Button);
+        m_World.Step(3);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogSmallController>()!.maskBg);
+        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the result did not lead home");
+    }
+
+    [Fact]
+    public void A_double_tap_on_skip_shows_the_result_once_and_a_double_tap_on_the_screen_changes_scene_once()
+    {
+        Enter(m_Receipts.Failure);
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+        var skip = linker.SkipButton!;
+        Assert.Equal("スキップ", skip.Node.FindComponent<Text>(false)!.Value);
+
+        skip.OnClick.Invoke();
+        skip.OnClick.Invoke();
+        m_World.Step(1);
+        skip.OnClick.Invoke();
+
+        // The 27 s wait is stopped too: it must not cover the shown result again.
+        m_World.Step(PERFORMANCE_FRAMES + 120);
+        Assert.Equal(PhaseManager.PhaseOrderResult.top, OrderResultBaseController.phaseManager!.phaseOrderResult);
+        Assert.Equal(1, Open<MessageController>());
+
+        linker.Button!.OnClick.Invoke();
+        linker.Button.OnClick.Invoke();
+        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the tap did not lead home");
+        var home = EngineScenes.Find("home");
+        Assert.NotNull(home);
+        m_World.Step(120);
+        Assert.True(home.IsAlive(), "home was loaded a second time");
+        Assert.Equal(SceneNameConstant.SCENE_HOME, EngineScenes.ActiveName);
+    }
+
+    [Fact]
+    public void A_real_tap_can_reach_the_skip_and_the_screen_buttons()
+    {
+        Enter(m_Receipts.FirstSuccess);
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+
+        // The tap finds a button through its own graphic; a button drawn without one cannot be tapped.
+        foreach (var button in new[] { linker.SkipButton!, linker.Button! })
+        {
+            var graphic = button.Node.GetComponent<Graphic>();
+            Assert.NotNull(graphic);
+            Assert.True(graphic.RaycastTarget, button.Node.Path + " does not take taps");
+        }
+    }
+
+    [Fact]
+    public void The_scene_writes_the_cocktail_id_and_clears_the_placed_order()
+    {
+        var cache = CommonController.DataManager!;
+        cache.Order = """{"order_at":1,"receiptable_at":301}""";
+        cache.CocktailId = 0;
+        Enter(m_Receipts.Failure);
+
+        Assert.Equal(ReceiptFixture.FAILED_COCKTAIL, cache.CocktailId);
+        Assert.Equal("", cache.Order);
+        Assert.Equal("", m_World.Runtime.Store.GetString(GameConstant.CACHE_ORDER));
+        Assert.Equal(ReceiptFixture.FAILED_COCKTAIL, m_World.Runtime.Store.GetInt(GameConstant.CACHE_COCKTAIL_ID));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{\"cocktail_id\":")]
+    [InlineData("[1,2]")]
+    [InlineData("null")]
+    public void An_absent_or_unreadable_receipt_returns_to_the_bar_with_a_log_line(string? text)
+    {
+        using var log = new LogCapture();
+        var cache = CommonController.DataManager!;
+        cache.Order = "kept";
+        if (text is null)
+        {
+            m_World.Runtime.Store.DeleteKey(GameConstant.CACHE_RECEIVE_ORDER);
+        }
+        else
+        {
+            cache.ReceiveOrder = text;
+        }
+
+        CommonController.NextScene(SceneNameConstant.SCENE_ORDER_RESULT);
+        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
+        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the player was left on the result scene");
+        Assert.Contains(log.Errors, l => l.Contains("OrderResult", StringComparison.Ordinal));
+        Assert.Equal("kept", cache.Order);
+    }
+
+    /// <summary>How many live dialogs of type T the two dialog layers hold.</summary>
+    private static int Open<T>()
+        where T : Component
+    {
+        var count = 0;
+        foreach (var layer in new[] { CommonController.DialogObject, CommonController.DialogObject2 })
+        {
+            if (layer.IsAlive())
+            {
+                count += layer.Children.Count(c => c.IsAlive() && !c.DestroyPending && c.FindComponent<T>(false) is not null);
+            }
+        }
+
+        return count;
+    }
+
+    private string ReceiptFor(Verdict verdict) => verdict switch
+    {
+        Verdict.BigSuccess => m_Receipts.FirstBigSuccess,
+        Verdict.Success => m_Receipts.FirstSuccess,
+        Verdict.Failure => m_Receipts.Failure,
+        _ => m_Receipts.RepeatedBigSuccess,
+    };
+
+    /// <summary>Caches the receipt as the hub does and changes to the result scene behind the fade.</summary>
+    private void Enter(string receipt)
+    {
+        CommonController.DataManager!.ReceiveOrder = receipt;
+        CommonController.NextScene(SceneNameConstant.SCENE_ORDER_RESULT);
+        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
+        m_World.Step(2);
+        Assert.Equal(PhaseManager.PhaseOrderResult.performance, OrderResultBaseController.phaseManager!.phaseOrderResult);
+    }
+
+    /// <summary>Taps スキップ and waits for the cover and the result display.</summary>
+    private void Skip()
+    {
+        EntryWorld.Tap(OrderResultBaseController.orderResultObjectLinker!.SkipButton);
+        Assert.True(m_World.StepUntil(() => OrderResultBaseController.phaseManager!.phaseOrderResult == PhaseManager.PhaseOrderResult.top), "the skip did not reach the result");
+        m_World.Step(2);
+    }
+}
