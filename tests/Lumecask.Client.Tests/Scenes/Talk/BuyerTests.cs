@@ -11,23 +11,9 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 
 /// <summary>The courier's visit: when it is due, the share-out, its confirmation, the thanks and the reload.</summary>
 [Collection(ShellCollection.Name)]
-public sealed class BuyerTests : IAsyncLifetime
+public sealed class BuyerTests : TalkTestBase
 {
     private const int NOW = 1_800_000_000;
-
-    private TalkWorld? m_World;
-
-    private TalkWorld World => m_World!;
-
-    public async Task InitializeAsync() => m_World = await TalkWorld.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (m_World is not null)
-        {
-            await m_World.DisposeAsync();
-        }
-    }
 
     [Fact]
     public void A_due_buyer_walks_from_arrival_through_the_share_to_the_thanks_and_the_reload()

@@ -12,22 +12,8 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 
 /// <summary>The telephone, the messages dialog and its two kinds of entry against the real server.</summary>
 [Collection(ShellCollection.Name)]
-public sealed class MessagesTests : IAsyncLifetime
+public sealed class MessagesTests : TalkTestBase
 {
-    private TalkWorld? m_World;
-
-    private TalkWorld World => m_World!;
-
-    public async Task InitializeAsync() => m_World = await TalkWorld.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (m_World is not null)
-        {
-            await m_World.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void A_new_player_hears_the_telephone_and_finds_the_courier_DM()
     {

@@ -10,22 +10,8 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 
 /// <summary>A steady hub frame with a conversation dialog open allocates nothing outside the one-second tick.</summary>
 [Collection(ShellCollection.Name)]
-public sealed class TalkFrameTests(ITestOutputHelper output) : IAsyncLifetime
+public sealed class TalkFrameTests(ITestOutputHelper output) : TalkTestBase
 {
-    private TalkWorld? m_World;
-
-    private TalkWorld World => m_World!;
-
-    public async Task InitializeAsync() => m_World = await TalkWorld.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (m_World is not null)
-        {
-            await m_World.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void The_messages_dialog_on_thirty_entries_keeps_a_steady_frame_free_of_allocations()
     {

@@ -11,22 +11,8 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 
 /// <summary>Earning titles, their popups and memory, and wearing another title.</summary>
 [Collection(ShellCollection.Name)]
-public sealed class TitleTests : IAsyncLifetime
+public sealed class TitleTests() : TalkTestBase(persistentStore: true)
 {
-    private TalkWorld? m_World;
-
-    private TalkWorld World => m_World!;
-
-    public async Task InitializeAsync() => m_World = await TalkWorld.StartAsync(persistentStore: true);
-
-    public async Task DisposeAsync()
-    {
-        if (m_World is not null)
-        {
-            await m_World.DisposeAsync();
-        }
-    }
-
     [Fact]
     public void The_first_order_earns_a_title_whose_popup_shows_once_and_not_after_a_restart()
     {

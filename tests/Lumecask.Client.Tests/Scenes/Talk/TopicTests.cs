@@ -11,23 +11,9 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 
 /// <summary>The consultation button's window on the hub clock, rire's topic list and the chat request.</summary>
 [Collection(ShellCollection.Name)]
-public sealed class TopicTests : IAsyncLifetime
+public sealed class TopicTests : TalkTestBase
 {
     private const int NOW = 1_800_000_000;
-
-    private TalkWorld? m_World;
-
-    private TalkWorld World => m_World!;
-
-    public async Task InitializeAsync() => m_World = await TalkWorld.StartAsync();
-
-    public async Task DisposeAsync()
-    {
-        if (m_World is not null)
-        {
-            await m_World.DisposeAsync();
-        }
-    }
 
     [Theory]
     [InlineData(0, 5, true)]
