@@ -3,6 +3,7 @@ using System.Numerics;
 using Common;
 using Common.Constant;
 using Lumecask.Engine;
+using Lumecask.Engine.Figures;
 using Lumecask.Engine.Sprites;
 using Model.ApiParam;
 using NetWork;
@@ -27,9 +28,12 @@ internal static class BuyerVisit
             && home.user_presents.Exists(static p => p.count > 0);
     }
 
-    public static void Arrival() => Courier(TextConstant.MESSAGE_2, static () => HomeBaseController.objectHomeUIController?.BuyerDialog());
+    public const string COURIER_IDLE = "idle";
+    public const string COURIER_HAPPY = "happy";
 
-    public static void Thanks() => Courier(TextConstant.MESSAGE_3, static () => HomeBaseController.phaseManager?.PhaseApiHome());
+    public static void Arrival() => Courier(TextConstant.MESSAGE_2, COURIER_IDLE, static () => HomeBaseController.objectHomeUIController?.BuyerDialog());
+
+    public static void Thanks() => Courier(TextConstant.MESSAGE_3, COURIER_HAPPY, static () => HomeBaseController.phaseManager?.PhaseApiHome());
 
     public static void ShareOut()
     {
@@ -82,7 +86,7 @@ internal static class BuyerVisit
         HomeBaseController.phaseManager?.PhaseApiBuyer();
     }
 
-    private static void Courier(string text, Action onTap)
+    private static void Courier(string text, string animation, Action onTap)
     {
         var template = Assets.Load<Node>(GameConstant.PREFAB_BUYER_MESSAGE_PATH);
         if (template is null || !CommonController.DialogObject.IsAlive())
@@ -92,7 +96,16 @@ internal static class BuyerVisit
             return;
         }
 
-        var balloon = CommonController.Parent(template, CommonController.DialogObject, Vector3.Zero, Vector3.One).GetComponent<MessageController>();
-        balloon?.SetData(onTap, TextConstant.CHARA_NAME_SHIRONEZU, text, true);
+        var copy = CommonController.Parent(template, CommonController.DialogObject, Vector3.Zero, Vector3.One);
+        copy.GetComponent<MessageController>()?.SetData(onTap, TextConstant.CHARA_NAME_SHIRONEZU, text, true);
+        if (copy.FindComponent<Figure>(true) is { } courier)
+        {
+            if (courier.Tracks is null)
+            {
+                courier.Rebuild();
+            }
+
+            courier.Tracks?.Play(0, animation, true);
+        }
     }
 }

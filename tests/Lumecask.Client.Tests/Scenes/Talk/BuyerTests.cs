@@ -53,6 +53,7 @@ public sealed class BuyerTests : TalkTestBase
 
         var thanks = EntryWorld.TopDialog<MessageController>()!;
         Assert.Equal(TextConstant.MESSAGE_3, thanks.messageText!.Value);
+        Assert.Equal(BuyerVisit.COURIER_HAPPY, thanks.Node.FindComponent<Lumecask.Engine.Figures.Figure>(true)!.Tracks!.Current(0)!.Name);
         thanks.OnClick();
         World.Home.Settle();
         World.Home.UntilHubBuilt();
