@@ -29,7 +29,7 @@ public static partial class Comparison
     public static int Run(string scene, string[] args)
     {
         int pairs = 5, frames = 600;
-        string? assets = null;
+        string? assets = null, gameOption = null, frameOption = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -37,24 +37,26 @@ public static partial class Comparison
                 case "--pairs": pairs = int.Parse(args[i + 1], Invariant); break;
                 case "--frames": frames = int.Parse(args[i + 1], Invariant); break;
                 case "--assets": assets = Path.GetFullPath(args[i + 1]); break;
+                case "--game": gameOption = Path.GetFullPath(args[i + 1]); break;
+                case "--frame": frameOption = Path.GetFullPath(args[i + 1]); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
 
         var root = RepositoryRoot();
-        var game = Path.Combine(root, "src", "Lumecask.Desktop", "bin", "Release", "net10.0", "Lumecask");
+        var game = gameOption ?? Path.Combine(root, "src", "Lumecask.Desktop", "bin", "Release", "net10.0", "Lumecask");
         var bare = Environment.ProcessPath!;
         var work = Directory.CreateTempSubdirectory("lumecask-compare-").FullName;
-        var frame = Path.Combine(work, "frame.json");
+        var frame = frameOption ?? Path.Combine(work, "frame.json");
         var dataDir = Path.Combine(work, "data");
         string[] GameArgs(bool record) =>
         [
             "--data-dir", dataDir, "--bench", scene, "--frames", (record ? 200 : frames).ToString(Invariant),
-            .. record ? new[] { "--bench-frame", frame } : [],
+            .. record && frameOption is null ? new[] { "--bench-frame", frame } : [],
             .. assets is null ? [] : new[] { "--assets", assets },
         ];
 
-        // The first run records the frame and creates the data folder; it is not counted.
+        // The first run records the frame (unless one is given) and creates the data folder; it is not counted.
         Measure(game, GameArgs(record: true));
         var rows = new List<(Sample Game, Sample Bare)>();
         for (int p = 0; p < pairs; p++)
