@@ -13,7 +13,7 @@ public sealed class FirstWeekTests
     // leave the bar without a customer.
     private const int MintMojito = 7;
 
-    [Fact(Skip = "needs the Home hub (scenes/home, branch wt-home) and the talk at the counter (branch wt-talk), not on main yet")]
+    [Fact]
     public void A_player_lives_a_first_week_at_the_bar_and_takes_it_to_a_second_device()
     {
         using var temp = new TempDir();
