@@ -7,7 +7,9 @@
 # allocated per frame, start to first interactive frame, resident memory from `command time -v`) and a
 # headless run (frames per second without drawing). Every run starts from a copy of one data dir in
 # which a player has registered and been greeted, so the scenes ask a real account for their data.
-# Scene changes are timed through the driver (headless, real time from the tap to the new scene).
+# Scene changes are timed through the driver (headless, real time from the tap to the new scene). The
+# window run also records its last frame (--bench-frame), which the bare MonoGame app in
+# bench/Lumecask.BareDraw then draws under the same X server: the ratio is what our runtime costs.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -26,9 +28,12 @@ done
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null LUMECASK_NOTIFICATIONS=off
 if [ "$build" = 1 ]; then
   dotnet build src/Lumecask.Desktop -c Release -nologo -v quiet >/dev/null
+  dotnet build bench/Lumecask.BareDraw -c Release -nologo -v quiet >/dev/null
 fi
 dll=src/Lumecask.Desktop/bin/Release/net10.0/Lumecask.dll
+bare=bench/Lumecask.BareDraw/bin/Release/net10.0/Lumecask.BareDraw.dll
 [ -f "$dll" ] || { echo "no build at $dll" >&2; exit 1; }
+[ -f "$bare" ] || { echo "no build at $bare" >&2; exit 1; }
 
 work=$(mktemp -d)
 xvfb_pid=
@@ -109,7 +114,12 @@ scenes=$(ls assets/Scenes/*.layout.json | xargs -n1 basename | sed 's/\.layout\.
 rows=()
 for scene in $scenes; do
   cp -r "$seed" "$work/run"
-  report=$( { DISPLAY=$display /usr/bin/time -v dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" 2>"$work/time.log"; } || true )
+  report=$( { DISPLAY=$display /usr/bin/time -v dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" --bench-frame "$work/frame.json" 2>"$work/time.log"; } || true )
+  bare_report=""
+  if [ -s "$work/frame.json" ]; then
+    bare_report=$(DISPLAY=$display dotnet "$bare" draw "$work/frame.json" --frames "$frames" 2>/dev/null || true)
+    rm -f "$work/frame.json"
+  fi
   rss_kb=$(sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' "$work/time.log")
   rm -rf "$work/run"
   cp -r "$seed" "$work/run"
@@ -122,10 +132,12 @@ for scene in $scenes; do
   bytes=$(field "$alloc" median); bytes99=$(field "$alloc" p99)
   startup=$(sed -n 's/startup_to_interactive_s \([0-9.]*\)/\1/p' <<<"$start")
   hmedian=$(field "$hframe" median)
+  bmedian=$(field "$(line "$bare_report" frame_ms)" median)
+  ratio=$(awk -v g="${median:-0}" -v b="${bmedian:-0}" 'BEGIN { if (g > 0 && b > 0) printf "%.1f", g / b; else print "—" }')
   hfps=$(awk -v m="${hmedian:-0}" 'BEGIN { if (m > 0) printf "%.0f", 1000 / m; else print "—" }')
   rss=$(awk -v k="${rss_kb:-0}" 'BEGIN { if (k > 0) printf "%.0f", k / 1024; else print "—" }')
-  rows+=("| $scene | ${median:-—} | ${p99:-—} | ${bytes:-—} / ${bytes99:-—} | ${startup:-—} | $hfps | $rss | — |")
-  echo "$scene: frame ${median:-?} ms (p99 ${p99:-?}), ${bytes:-?} B/frame, start ${startup:-?} s, headless ${hfps} fps, ${rss} MB" >&2
+  rows+=("| $scene | ${median:-—} | ${p99:-—} | ${bytes:-—} / ${bytes99:-—} | ${startup:-—} | $hfps | $rss | ${bmedian:-—} | $ratio |")
+  echo "$scene: frame ${median:-?} ms (p99 ${p99:-?}), ${bytes:-?} B/frame, start ${startup:-?} s, headless ${hfps} fps, ${rss} MB, bare ${bmedian:-?} ms" >&2
 done
 
 cpu=$(sed -n 's/^model name[[:space:]]*: //p' /proc/cpuinfo | head -n 1)
@@ -138,16 +150,17 @@ cpu=$(sed -n 's/^model name[[:space:]]*: //p' /proc/cpuinfo | head -n 1)
   echo "Each scene is the first scene of its own run, started on a copy of one data dir in which a player has"
   echo "registered and been greeted. Frame times are the CPU time of update and draw (the window does not wait"
   echo "for vertical sync), after a warm-up of 120 frames. Bytes are allocated on the managed heap per frame"
-  echo "(median / p99; the p99 is the one-second tick's store writes). Start is process start to the first"
+  echo "(median / p99). Start is process start to the first"
   echo "interactive frame. Headless fps is fixed 1/60 s frames without drawing, as fast as they run. Memory is"
   echo "the window run's maximum resident set size (\`command time -v\`)."
   echo
-  echo "| Scene | Frame median (ms) | Frame p99 (ms) | Bytes per frame | Start to interactive (s) | Headless fps | Resident memory (MB) | Bare MonoGame frame (ms) |"
-  echo "|---|---|---|---|---|---|---|---|"
+  echo "| Scene | Frame median (ms) | Frame p99 (ms) | Bytes per frame | Start to interactive (s) | Headless fps | Resident memory (MB) | Bare MonoGame frame (ms) | Ratio |"
+  echo "|---|---|---|---|---|---|---|---|---|"
   printf '%s\n' "${rows[@]}"
   echo
-  echo "The bare column (a MonoGame loop drawing the same quads and glyphs, for the ratio our runtime costs) is"
-  echo "left empty until the comparison app is in bench/ on this branch."
+  echo "The bare column is bench/Lumecask.BareDraw (MonoGame + FontStashSharp, no runtime) drawing the frame the"
+  echo "game's window run recorded with \`--bench-frame\`, the same quads and glyphs, under the same X server;"
+  echo "the ratio is the game's frame median over the bare one."
   echo
   echo "## Scene changes"
   echo
