@@ -5,7 +5,7 @@ using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumecask.Server.Game;
 
@@ -168,14 +168,14 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
     private static ApiException TakeoverFailed() =>
         new(400, ErrorCodes.TakeoverFailed, "引継ぎIDまたはパスワードが違うか、すでに使われています");
 
-    private static string IssueToken(SqliteConnection connection, long userId, long now)
+    private static string IssueToken(DbConnection connection, long userId, long now)
     {
         var token = Tokens.NewAccessToken();
         AccountQueries.ReplaceToken(connection, userId, Digests.Sha256(token), now);
         return token;
     }
 
-    private static string NewUniqueSupportId(SqliteConnection connection)
+    private static string NewUniqueSupportId(DbConnection connection)
     {
         while (true)
         {

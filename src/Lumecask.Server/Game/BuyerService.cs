@@ -1,7 +1,7 @@
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Wire = Lumecask.Server.Wire;
 
 namespace Lumecask.Server.Game;

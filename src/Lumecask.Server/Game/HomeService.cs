@@ -1,7 +1,7 @@
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumecask.Server.Game;
 
@@ -22,7 +22,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
         return home!;
     }
 
-    private HomeData? Build(SqliteConnection connection, long userId, long now, bool mailChecked)
+    private HomeData? Build(DbConnection connection, long userId, long now, bool mailChecked)
     {
         var player = PlayerQueries.Load(connection, userId);
         if (!mailChecked && player.NextDmAt <= now)
@@ -120,7 +120,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
     });
 
     /// <summary>Owned titles in id order, shared by the home record and the title list.</summary>
-    public IEnumerable<OwnedTitle> OwnedTitles(SqliteConnection connection, long userId) =>
+    public IEnumerable<OwnedTitle> OwnedTitles(DbConnection connection, long userId) =>
         TitleQueries.Owned(connection, userId)
             .Where(t => master.Title(t.TitleId) is not null)
             .Select(t => new OwnedTitle(t.Id, t.TitleId, master.Title(t.TitleId)!.Name, master.Title(t.TitleId)!.Description, t.Selected))

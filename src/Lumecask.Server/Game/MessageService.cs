@@ -2,7 +2,7 @@ using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Lumecask.Server.Game;
 
@@ -25,7 +25,7 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         }
     }
 
-    public bool HasUnread(SqliteConnection connection, long userId, long now) =>
+    public bool HasUnread(DbConnection connection, long userId, long now) =>
         MessageQueries.HasOpen(connection, userId, now);
 
     public async Task<Messages> ListAsync(long userId)
@@ -80,7 +80,7 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         return new MessageReceipt { UserMessageId = messageId, TicketCount = row.TicketCount, Ticket = Limits.Wire(player.Ticket) };
     });
 
-    private void DeliverDueMail(SqliteConnection connection, long userId, long now)
+    private void DeliverDueMail(DbConnection connection, long userId, long now)
     {
         var player = PlayerQueries.Load(connection, userId);
         if (player.NextDmAt > now)

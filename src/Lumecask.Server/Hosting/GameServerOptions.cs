@@ -1,4 +1,5 @@
 using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
 using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Hosting;
@@ -8,6 +9,9 @@ public sealed class GameServerOptions
 {
     /// <summary>Folder of server.db; created when missing.</summary>
     public required string DataDir { get; init; }
+
+    /// <summary>The store: server.db in <see cref="DataDir"/> unless a PostgreSQL database is named.</summary>
+    public DatabaseLocation Database { get; init; } = DatabaseLocation.Sqlite;
 
     /// <summary>Addresses to listen on (e.g. "http://127.0.0.1:8080"); when empty, 127.0.0.1:<see cref="Port"/>.</summary>
     public IReadOnlyList<string> Urls { get; init; } = [];

@@ -1,5 +1,8 @@
 using System.Net;
+using Dapper;
+using Lumecask.Server.Store;
 using Lumecask.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Lumecask.Server.Tests.Accounts;
 
@@ -69,12 +72,7 @@ public sealed class AuthTests : ServerTest
     public async Task Credentials_and_tokens_are_not_stored_in_the_clear()
     {
         var token = await server.RegisterAsync("very-secret-device-credential");
-        await server.Server.DisposeAsync();
-
-        var bytes = await File.ReadAllBytesAsync(Path.Combine(server.DataDir, "server.db"));
-        var wal = Path.Combine(server.DataDir, "server.db-wal");
-        var all = File.Exists(wal) ? bytes.Concat(await File.ReadAllBytesAsync(wal)).ToArray() : bytes;
-        var text = System.Text.Encoding.UTF8.GetString(all);
+        var text = await StoredTextAsync();
         Assert.DoesNotContain("very-secret-device-credential", text, StringComparison.Ordinal);
         Assert.DoesNotContain(token, text, StringComparison.Ordinal);
     }
@@ -94,5 +92,22 @@ public sealed class AuthTests : ServerTest
         Assert.Equal(status, (int)home.Status);
         Assert.Equal(status, home.ErrorCode);
         Assert.Equal(1, (await server.GetAsync("home", token)).EnsureOk().Json["user"]!["total_seed"]!.GetValue<int>());
+    }
+
+    // Everything the store keeps: SQLite's files, or every row of every table as PostgreSQL prints it.
+    private async Task<string> StoredTextAsync()
+    {
+        if (TestStores.Current == TestStore.Postgres)
+        {
+            var database = server.Server.Services.GetRequiredService<GameDatabase>();
+            return database.Read(connection => string.Join('\n', new[] { "users", "credentials", "access_tokens", "takeovers" }
+                .SelectMany(table => connection.Query<string>($"SELECT t::text FROM {table} t"))));
+        }
+
+        await server.Server.DisposeAsync();
+        var bytes = await File.ReadAllBytesAsync(Path.Combine(server.DataDir, "server.db"));
+        var wal = Path.Combine(server.DataDir, "server.db-wal");
+        var all = File.Exists(wal) ? bytes.Concat(await File.ReadAllBytesAsync(wal)).ToArray() : bytes;
+        return System.Text.Encoding.UTF8.GetString(all);
     }
 }

@@ -2,6 +2,7 @@ using System.Text;
 using Lumecask.Server.Config;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
 using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Tests.Support;
@@ -41,7 +42,9 @@ public sealed class TestServer : IAsyncDisposable
         int? seed = 7,
         int? takeoverLoadsPerAddress = Unlimited,
         int? takeoverLoadsPerMinute = Unlimited,
-        CapturedLog? log = null)
+        CapturedLog? log = null,
+        TestStore? store = null,
+        DatabaseLocation? database = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTimeProvider(Start);
@@ -52,6 +55,7 @@ public sealed class TestServer : IAsyncDisposable
             TakeoverLoadsPerAddress = takeoverLoadsPerAddress ?? defaults.TakeoverLoadsPerAddress,
             TakeoverLoadsPerMinute = takeoverLoadsPerMinute ?? defaults.TakeoverLoadsPerMinute,
             DataDir = dataDir,
+            Database = database ?? TestStores.NewLocation(store ?? TestStores.Current),
             DebugApi = debugApi,
             Maintenance = maintenance,
             TimeProvider = time,
