@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Lumecask.Server.Auth;
@@ -5,7 +6,6 @@ using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using System.Data.Common;
 
 namespace Lumecask.Server.Game;
 

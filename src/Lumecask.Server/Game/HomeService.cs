@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using System.Data.Common;
 
 namespace Lumecask.Server.Game;
 

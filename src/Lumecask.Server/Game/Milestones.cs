@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
-using System.Data.Common;
 
 namespace Lumecask.Server.Game;
 

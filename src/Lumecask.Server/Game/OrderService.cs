@@ -1,8 +1,8 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using System.Data.Common;
 
 namespace Lumecask.Server.Game;
 

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Dapper;
 using Lumecask.Server.Game;
-using System.Data.Common;
 
 namespace Lumecask.Server.Store;
 

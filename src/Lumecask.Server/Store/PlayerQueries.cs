@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Dapper;
 using Lumecask.Server.Protocol;
-using System.Data.Common;
 
 namespace Lumecask.Server.Store;
 
