@@ -19,6 +19,11 @@ var database = new Option<string?>("--database")
     Description = "\"sqlite\" (server.db in the data folder, the default), a PostgreSQL connection string "
         + "(Host=…;Database=…;Username=…) or a postgres:// URL; LUMECASK_DATABASE when not given",
 };
+var tokenGrace = new Option<int>("--previous-token-grace")
+{
+    Description = "Seconds the access token a login replaced keeps working (0 ends it at once)",
+    DefaultValueFactory = _ => 30,
+};
 var debugApi = new Option<bool>("--debug-api") { Description = "Serve the developer console's debug endpoints" };
 var maintenance = new Option<string?>("--maintenance")
 {
@@ -28,7 +33,7 @@ var buildConfig = new Option<string?>("--build-config") { Description = "Path of
 
 var root = new RootCommand("Lumecask game server")
 {
-    Options = { urls, dataDir, database, debugApi, maintenance, buildConfig },
+    Options = { urls, dataDir, database, tokenGrace, debugApi, maintenance, buildConfig },
 };
 
 root.SetAction(async (parse, ct) =>
@@ -65,6 +70,7 @@ root.SetAction(async (parse, ct) =>
             {
                 DataDir = parse.GetValue(dataDir)!,
                 Database = store,
+                PreviousTokenGraceSeconds = parse.GetValue(tokenGrace),
                 Urls = parse.GetValue(urls)?.SelectMany(u => u.Split(';', StringSplitOptions.RemoveEmptyEntries)).ToList() ?? [],
                 DebugApi = parse.GetValue(debugApi),
                 Maintenance = window,

@@ -24,7 +24,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
 
     private HomeData? Build(DbConnection connection, long userId, long now, bool mailChecked)
     {
-        var player = PlayerQueries.Load(connection, userId);
+        var player = PlayerQueries.LoadForHome(connection, userId);
         if (!mailChecked && player.NextDmAt <= now)
         {
             return null;

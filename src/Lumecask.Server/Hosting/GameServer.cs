@@ -1,4 +1,5 @@
 using System.Net;
+using Lumecask.Server.Auth;
 using Lumecask.Server.Config;
 using Lumecask.Server.Endpoints;
 using Lumecask.Server.Game;
@@ -137,6 +138,7 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(provider => new GameClock(
             options.TimeProvider, provider.GetRequiredService<GameDatabase>(), provider.GetRequiredService<IHttpContextAccessor>()));
         services.AddSingleton(new GameRandom(options.RandomSeed));
+        services.AddSingleton(new TokenPolicy(Math.Max(0, options.PreviousTokenGraceSeconds)));
         GameServices.Register(services);
         TakeoverRateLimits.Add(services, options);
 

@@ -41,6 +41,12 @@ public sealed class GameServerOptions
     /// <summary>Takeover loads the whole server takes in a minute.</summary>
     public int TakeoverLoadsPerMinute { get; init; } = 60;
 
+    /// <summary>
+    /// Seconds the token a login replaces keeps working, so that a request already sent with it (a second
+    /// tap, a resume) is not refused; 0 ends it at once.
+    /// </summary>
+    public int PreviousTokenGraceSeconds { get; init; } = 30;
+
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
 
     /// <summary>Adds to the server's logging (a host's own log, a test's capture).</summary>

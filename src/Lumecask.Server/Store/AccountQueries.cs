@@ -38,19 +38,29 @@ public static class AccountQueries
         BindCredential(connection, digest, userId);
     }
 
-    /// <summary>The player's only token from now on: an earlier one stops working.</summary>
-    public static void ReplaceToken(DbConnection connection, long userId, byte[] digest, long now)
-    {
-        DeleteTokens(connection, userId);
+    /// <summary>
+    /// The player's token from now on. The one it replaces still works until <paramref name="previousUntil"/>;
+    /// any earlier one stops working at once.
+    /// </summary>
+    public static void ReplaceToken(DbConnection connection, long userId, byte[] digest, long now, long previousUntil) =>
         connection.Execute(
-            "INSERT INTO access_tokens (digest, user_id, issued_at) VALUES (@digest, @userId, @now)", new { digest, userId, now });
-    }
+            """
+            INSERT INTO access_tokens (digest, user_id, issued_at, previous_digest, previous_until)
+            VALUES (@digest, @userId, @now, NULL, 0)
+            ON CONFLICT (user_id) DO UPDATE SET previous_digest = access_tokens.digest, previous_until = @previousUntil,
+                digest = excluded.digest, issued_at = excluded.issued_at
+            """,
+            new { digest, userId, now, previousUntil });
 
     public static void DeleteTokens(DbConnection connection, long userId) =>
         connection.Execute("DELETE FROM access_tokens WHERE user_id = @userId", new { userId });
 
-    public static TokenOwner? OwnerOfToken(DbConnection connection, byte[] digest) =>
+    /// <summary>The owner of the current token <paramref name="digest"/>, or of the previous one while it is still honoured.</summary>
+    public static TokenOwner? OwnerOfToken(DbConnection connection, byte[] digest, long now) =>
         connection.QuerySingleOrDefault<TokenOwner>(
-            "SELECT t.user_id, u.status_code, u.clock_offset FROM access_tokens t JOIN users u ON u.id = t.user_id WHERE t.digest = @digest",
-            new { digest });
+            """
+            SELECT t.user_id, u.status_code, u.clock_offset FROM access_tokens t JOIN users u ON u.id = t.user_id
+            WHERE t.digest = @digest OR (t.previous_digest = @digest AND t.previous_until > @now)
+            """,
+            new { digest, now });
 }

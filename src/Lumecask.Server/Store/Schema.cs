@@ -125,6 +125,14 @@ internal static class Schema
         """
         ALTER TABLE users ADD COLUMN clock_offset BIGINT NOT NULL DEFAULT 0;
         """,
+
+        // The token a login replaced, honoured until previous_until so that a request already under way
+        // with it is not refused.
+        """
+        ALTER TABLE access_tokens ADD COLUMN previous_digest {bytes};
+        ALTER TABLE access_tokens ADD COLUMN previous_until BIGINT NOT NULL DEFAULT 0;
+        CREATE INDEX access_tokens_previous ON access_tokens(previous_digest);
+        """,
     ];
 
     public static int Count => Migrations.Count;

@@ -24,16 +24,49 @@ public sealed class AuthTests : ServerTest
     }
 
     [Fact]
-    public async Task Login_issues_a_fresh_token_and_the_previous_one_stops_working()
+    public async Task Login_issues_a_fresh_token_and_the_previous_one_works_only_for_half_a_minute()
     {
         var first = await server.RegisterAsync("device-login");
 
-        var login = (await server.PutAsync("user/auth/login", null, """{"credentials":"device-login"}""")).EnsureOk();
-        var second = login.Json["access_token"]!.GetValue<string>();
+        var second = await LoginAsync("device-login");
+        var firstAtOnce = await server.GetAsync("home", first);
+        server.Advance(TimeSpan.FromSeconds(29));
+        var firstLater = await server.GetAsync("home", first);
+        server.Advance(TimeSpan.FromSeconds(2));
+        var firstAfter = await server.GetAsync("home", first);
 
         Assert.NotEqual(first, second);
+        firstAtOnce.EnsureOk();
+        firstLater.EnsureOk();
+        Assert.Equal(2002, firstAfter.ErrorCode);
+        (await server.GetAsync("home", second)).EnsureOk();
+    }
+
+    [Fact]
+    public async Task Only_the_token_a_login_replaced_is_honoured_not_the_one_before()
+    {
+        var first = await server.RegisterAsync("device-relogin");
+
+        var second = await LoginAsync("device-relogin");
+        var third = await LoginAsync("device-relogin");
+
         Assert.Equal(2002, (await server.GetAsync("home", first)).ErrorCode);
         (await server.GetAsync("home", second)).EnsureOk();
+        (await server.GetAsync("home", third)).EnsureOk();
+    }
+
+    [Fact]
+    public async Task A_takeover_load_ends_the_old_devices_tokens_at_once_even_just_after_a_login()
+    {
+        var first = await server.RegisterAsync("device-moving");
+        (await server.PutAsync("user/auth/takeover/save", first, """{"user_takeover_id":"Grace-Move-01","password":"Grace-Pass-01"}""")).EnsureOk();
+        var second = await LoginAsync("device-moving");
+
+        (await server.PutAsync(
+            "user/auth/takeover/load", null, """{"credentials":"device-new","user_takeover_id":"Grace-Move-01","password":"Grace-Pass-01"}""")).EnsureOk();
+
+        Assert.Equal(2002, (await server.GetAsync("home", first)).ErrorCode);
+        Assert.Equal(2002, (await server.GetAsync("home", second)).ErrorCode);
     }
 
     [Fact]
@@ -93,6 +126,9 @@ public sealed class AuthTests : ServerTest
         Assert.Equal(status, home.ErrorCode);
         Assert.Equal(1, (await server.GetAsync("home", token)).EnsureOk().Json["user"]!["total_seed"]!.GetValue<int>());
     }
+
+    private async Task<string> LoginAsync(string credential) =>
+        (await server.PutAsync("user/auth/login", null, $$"""{"credentials":"{{credential}}"}""")).EnsureOk().Json["access_token"]!.GetValue<string>();
 
     // Everything the store keeps: SQLite's files, or every row of every table as PostgreSQL prints it.
     private async Task<string> StoredTextAsync()
