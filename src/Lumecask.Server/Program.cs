@@ -38,6 +38,11 @@ var root = new RootCommand("Lumecask game server")
 
 root.SetAction(async (parse, ct) =>
 {
+    // The store's calls wait for the database on the request's thread; a pool that starts with a thread
+    // per core and grows by a few a second starves for many seconds under a burst of requests.
+    ThreadPool.GetMinThreads(out var workers, out var completions);
+    ThreadPool.SetMinThreads(Math.Max(workers, 128), completions);
+
     MaintenanceWindow? window = null;
     if (parse.GetValue(maintenance) is { } text)
     {

@@ -25,9 +25,6 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         }
     }
 
-    public bool HasUnread(DbConnection connection, long userId, long now) =>
-        MessageQueries.HasOpen(connection, userId, now);
-
     public async Task<Messages> ListAsync(long userId)
     {
         await DeliverDueMailAsync(userId);

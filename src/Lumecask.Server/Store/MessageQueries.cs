@@ -29,10 +29,9 @@ public static class MessageQueries
             "SELECT * FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now ORDER BY deliver_at, id",
             new { userId, now }).ToList();
 
-    public static bool HasOpen(DbConnection connection, long userId, long now) =>
-        connection.ExecuteScalar<long>(
-            "SELECT EXISTS (SELECT 1 FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now)",
-            new { userId, now }) == 1;
+    /// <summary>1 when a delivered message waits unreceived, else 0.</summary>
+    internal const string HasOpenSql =
+        "SELECT CASE WHEN EXISTS (SELECT 1 FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now) THEN 1 ELSE 0 END";
 
     public static MessageRow? Find(DbConnection connection, long userId, long messageId) =>
         connection.QuerySingleOrDefault<MessageRow>(

@@ -12,15 +12,12 @@ public static class PlayerQueries
         ?? throw ApiException.BadToken();
 
     /// <summary>Only what the bar counter's record shows: the hot path reads a third of the row.</summary>
-    public static PlayerRow LoadForHome(DbConnection connection, long userId) =>
-        connection.QuerySingleOrDefault<PlayerRow>(
-            """
-            SELECT id, seed, ios_seed, android_seed, ticket, next_dm_at, buyer_id, buyer_leave_at, buyer_presented,
-                   receiptable_at, order_received_at, order_cocktail_id, bar_customer_id, bar_treated
-            FROM users WHERE id = @userId
-            """,
-            new { userId })
-        ?? throw ApiException.BadToken();
+    internal const string HomeColumnsSql =
+        """
+        SELECT id, seed, ios_seed, android_seed, ticket, next_dm_at, buyer_id, buyer_leave_at, buyer_presented,
+               receiptable_at, order_received_at, order_cocktail_id, bar_customer_id, bar_treated
+        FROM users WHERE id = @userId
+        """;
 
     public static HashSet<int> OwnedItems(DbConnection connection, long userId) =>
         connection.Query<int>("SELECT item_id FROM user_items WHERE user_id = @userId", new { userId }).ToHashSet();

@@ -24,8 +24,9 @@ public static class PresentQueries
         connection.ExecuteScalar<long>("SELECT EXISTS (SELECT 1 FROM user_presents WHERE user_id = @userId AND count > 0)", new { userId }) == 1;
 
     /// <summary>Every present ever received: (present id, held now, received in all), in id order.</summary>
+    internal const string ReceivedSql =
+        "SELECT present_id, count, received_total FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id";
+
     public static List<(int PresentId, int Count, int ReceivedTotal)> Received(DbConnection connection, long userId) =>
-        connection.Query<(int PresentId, int Count, int ReceivedTotal)>(
-            "SELECT present_id, count, received_total FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id",
-            new { userId }).ToList();
+        connection.Query<(int PresentId, int Count, int ReceivedTotal)>(ReceivedSql, new { userId }).ToList();
 }

@@ -7,9 +7,10 @@ namespace Lumecask.Server.Store;
 public static class TitleQueries
 {
     /// <summary>Earned titles in title order: (row id, title id, worn).</summary>
+    internal const string OwnedSql = "SELECT id, title_id, selected FROM user_titles WHERE user_id = @userId ORDER BY title_id";
+
     public static IEnumerable<(long Id, int TitleId, bool Selected)> Owned(DbConnection connection, long userId) =>
-        connection.Query<(long Id, int TitleId, bool Selected)>(
-            "SELECT id, title_id, selected FROM user_titles WHERE user_id = @userId ORDER BY title_id", new { userId });
+        connection.Query<(long Id, int TitleId, bool Selected)>(OwnedSql, new { userId });
 
     public static bool Owns(DbConnection connection, long userId, int titleId) =>
         connection.ExecuteScalar<long>(
