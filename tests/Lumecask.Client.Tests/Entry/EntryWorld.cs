@@ -38,6 +38,9 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public FakeUrls Urls { get; } = new();
 
+    /// <summary>The advert service the game sees; none is ever ready unless a test gives one.</summary>
+    public Lumecask.Engine.Platform.IAdvertService Adverts { get; set; } = new Lumecask.Engine.Platform.NoAdverts();
+
     public bool Developer { get; private init; }
 
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
@@ -62,10 +65,16 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Quits and starts the game again over the same local store (needs a persistent store).</summary>
-    public void Restart()
+    /// <remarks><paramref name="whileQuit"/> runs between the two, with the store's folder (a damaged file, say).</remarks>
+    public void Restart(Action<string>? whileQuit = null)
     {
+        // The store belongs to the world, not the runtime: a quit closes it, so nothing of the old run
+        // is still writing when the next one opens the file.
+        var store = Runtime.Store;
         Runtime.Dispose();
+        store.Dispose();
         ResetStatics();
+        whileQuit?.Invoke(m_StoreDir!);
         Runtime = Boot();
     }
 
@@ -115,6 +124,17 @@ public sealed class EntryWorld : IAsyncDisposable
         Step(60);
     }
 
+    /// <summary>At the bar on a first visit: taps rire's greeting away, so the hub's header and footer show.</summary>
+    public void PassTheGreeting()
+    {
+        var phases = Home.HomeBaseController.phaseManager;
+        if (phases.IsAlive() && phases.phaseHome == Home.PhaseManager.PhaseHome.first && TopDialog<MessageController>() is { } balloon)
+        {
+            balloon.OnClick();
+            Step(2);
+        }
+    }
+
     public static void Tap(Button? button)
     {
         Assert.NotNull(button);
@@ -123,7 +143,9 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        var store = Runtime.Store;
         Runtime.Dispose();
+        store.Dispose();
         ResetStatics();
         Assets.Dispose();
         await Server.DisposeAsync();
@@ -150,6 +172,7 @@ public sealed class EntryWorld : IAsyncDisposable
     {
         CommonController.ResetStatics();
         HeaderController.ResetStatics();
+        Home.HomeBaseController.ResetStatics();
         MenuController.HelpController = null;
         APIManager.PutApiLog = false;
         APIManager.ResetTransport();
@@ -162,6 +185,7 @@ public sealed class EntryWorld : IAsyncDisposable
         var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
+        runtime.Platform.Adverts = Adverts;
         runtime.Platform.DeveloperMode = Developer;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());

@@ -63,6 +63,11 @@ public sealed class TitleFlowTests : IAsyncLifetime
 
         var header = (HeaderController)CommonController.HeaderController!;
         Assert.True(World.StepUntil(() => HomeData() is not null), "home never answered");
+
+        // The first visit opens with rire's greeting; the bars come with the idle hub behind it.
+        World.Step(2);
+        EntryWorld.TopDialog<MessageController>()!.OnClick();
+        World.Step(2);
         var user = HomeData()!.user;
         Assert.True(header.Node.Active);
         Assert.True(header.seedObj!.Active);
@@ -135,7 +140,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void TheTermsPageOpensFromTheWelcomeAndItsCloseGivesStartBack()
+    public void TheTermsPageOpensFromTheWelcomeAndItsCloseReturnsToTheWelcome()
     {
         var start = TitleBaseController.titleObjectLinker!.StartButton!;
         EntryWorld.Tap(start);
@@ -154,6 +159,13 @@ public sealed class TitleFlowTests : IAsyncLifetime
 
         EntryWorld.Tap(terms.closeButton);
         World.Step(5);
+        Assert.Equal(1, EntryWorld.OpenPopups());
+        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
+        Assert.NotNull(EntryWorld.TopDialog<FirstTop>());
+
+        // Closing the welcome itself gives start back.
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.closeButton);
+        World.Step(3);
         Assert.True(start.Interactable);
         Assert.Equal(0, EntryWorld.OpenPopups());
     }
@@ -173,5 +185,5 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     private static Model.ApiParam.HomeData? HomeData() =>
-        EngineScenes.Find(SceneNameConstant.SCENE_HOME)?.GetComponent<Home.HomePlaceholderController>()?.homeData;
+        Home.HomeBaseController.objectHomeUIController is { } ui && ui.IsAlive() ? ui.HomeData : null;
 }
