@@ -82,8 +82,19 @@ public static class DesktopCommand
             HelpName = "DIR",
         };
 
+        var monkey = new Option<double?>("--monkey")
+        {
+            Description = "Play random taps, drags, holds, wheel turns and keys on whatever is shown for SECONDS of real time, with game time jumping ahead and suspends; exits 1 with a report of the last events at the first fault.",
+            HelpName = "SECONDS",
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "The seed of --monkey's random choices (default: a fresh one); it is printed at the start, so a run can be replayed.",
+            HelpName = "N",
+        };
+
         var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
-        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, verbose, assets })
+        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, verbose, assets, monkey, seed })
         {
             root.Options.Add(option);
         }
@@ -133,6 +144,26 @@ public static class DesktopCommand
             if (string.IsNullOrWhiteSpace(value) || File.Exists(value))
             {
                 r.AddError($"--data-dir '{value}' is not a folder.");
+            }
+        });
+        monkey.Validators.Add(r =>
+        {
+            var value = r.GetValueOrDefault<double?>();
+            if (value is not { } seconds || double.IsNaN(seconds) || seconds <= 0 || seconds > 864_000)
+            {
+                r.AddError("--monkey must be more than 0 and at most 864000 seconds.");
+            }
+        });
+        root.Validators.Add(r =>
+        {
+            if (r.GetResult(seed) is { Implicit: false } && r.GetValue(monkey) is null)
+            {
+                r.AddError("--seed is only used with --monkey.");
+            }
+
+            if (r.GetValue(monkey) is not null && (r.GetValue(drive) || r.GetValue(bench) is not null || r.GetValue(screenshot) is not null || r.GetValue(server) is not null))
+            {
+                r.AddError("--monkey plays the embedded server alone and cannot be combined with --drive, --bench, --screenshot or --server.");
             }
         });
         root.Validators.Add(r =>
@@ -189,6 +220,8 @@ public static class DesktopCommand
                 BenchScene = parsed.GetValue(bench),
                 BenchFrames = parsed.GetValue(frames),
                 Verbose = parsed.GetValue(verbose),
+                MonkeySeconds = parsed.GetValue(monkey),
+                MonkeySeed = parsed.GetValue(seed),
                 AssetsDir = Path.GetFullPath(assetsDir),
                 Environment = DesktopEnvironment.FromProcess(),
             });

@@ -29,6 +29,12 @@ public sealed record DesktopOptions
 
     public bool Verbose { get; init; }
 
+    /// <summary>Real seconds of random play (--monkey); null for a normal run.</summary>
+    public double? MonkeySeconds { get; init; }
+
+    /// <summary>The monkey's seed; null draws a fresh one.</summary>
+    public int? MonkeySeed { get; init; }
+
     /// <summary>The assets root, already resolved to an existing directory.</summary>
     public string AssetsDir { get; init; } = "";
 
