@@ -26,17 +26,17 @@ public static class MonkeyRunner
 
             var code = WindowRunner.Run(options, start, null, quit, game => game.Updating += () =>
                 {
-                if (game.Host is { DrawList: not null } host)
-                {
-                    var playing = session ?? Begin(host);
-                    playing.Step();
-                    if (playing.Finished || quit.Requested)
+                    if (game.Host is { DrawList: not null } host)
                     {
-                        playing.Close();
-                        game.Finish(ExitCodes.Ok);
+                        var playing = session ?? Begin(host);
+                        playing.Step();
+                        if (playing.Finished || quit.Requested)
+                        {
+                            playing.Close();
+                            game.Finish(ExitCodes.Ok);
+                        }
                     }
-                }
-            });
+                });
             return session is null ? code : Report(session);
         }
         finally
