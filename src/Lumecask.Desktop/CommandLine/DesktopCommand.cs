@@ -92,9 +92,14 @@ public static class DesktopCommand
             Description = "The seed of --monkey's random choices (default: a fresh one); it is printed at the start, so a run can be replayed.",
             HelpName = "N",
         };
+        var events = new Option<long?>("--events")
+        {
+            Description = "Stop --monkey after N events, even before its SECONDS are up.",
+            HelpName = "N",
+        };
 
         var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
-        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, verbose, assets, monkey, seed })
+        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, verbose, assets, monkey, seed, events })
         {
             root.Options.Add(option);
         }
@@ -154,8 +159,20 @@ public static class DesktopCommand
                 r.AddError("--monkey must be more than 0 and at most 864000 seconds.");
             }
         });
+        events.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long?>() is not > 0)
+            {
+                r.AddError("--events must be at least 1.");
+            }
+        });
         root.Validators.Add(r =>
         {
+            if (r.GetResult(events) is { Implicit: false } && r.GetValue(monkey) is null)
+            {
+                r.AddError("--events is only used with --monkey.");
+            }
+
             if (r.GetResult(seed) is { Implicit: false } && r.GetValue(monkey) is null)
             {
                 r.AddError("--seed is only used with --monkey.");
@@ -222,6 +239,7 @@ public static class DesktopCommand
                 Verbose = parsed.GetValue(verbose),
                 MonkeySeconds = parsed.GetValue(monkey),
                 MonkeySeed = parsed.GetValue(seed),
+                MonkeyEvents = parsed.GetValue(events),
                 AssetsDir = Path.GetFullPath(assetsDir),
                 Environment = DesktopEnvironment.FromProcess(),
             });

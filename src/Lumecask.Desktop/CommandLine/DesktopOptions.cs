@@ -35,6 +35,9 @@ public sealed record DesktopOptions
     /// <summary>The monkey's seed; null draws a fresh one.</summary>
     public int? MonkeySeed { get; init; }
 
+    /// <summary>The most events the monkey plays; null for no bound but its time.</summary>
+    public long? MonkeyEvents { get; init; }
+
     /// <summary>The assets root, already resolved to an existing directory.</summary>
     public string AssetsDir { get; init; } = "";
 

@@ -10,7 +10,7 @@ public static class MonkeyRunner
     public static int Run(DesktopOptions options, Func<GameHost> start, GameTimeProvider clock, QuitSignal quit)
     {
         var seed = options.MonkeySeed ?? Random.Shared.Next();
-        var limits = new MonkeyLimits(options.MonkeySeconds ?? 60);
+        var limits = new MonkeyLimits(options.MonkeySeconds ?? 60, options.MonkeyEvents ?? long.MaxValue);
         MonkeyReport.Start(Console.Out, seed, limits.RealSeconds, options.Headless);
         MonkeySession? session = null;
         MonkeySession Begin(GameHost host) => session = new MonkeySession(host, clock, seed, limits, options.DataDir!, options.Developer);

@@ -85,15 +85,14 @@ public sealed class MonkeySession : IMonkeyHands, IDisposable
         }
 
         Journal.Add(at, scene, what);
+        if (Fault is null && Journal.Count % ServerEvery == 0)
+        {
+            CheckServer();
+        }
+
         if (Fault is not null)
         {
             FaultEvent ??= $"#{Journal.Count} {what}";
-            return;
-        }
-
-        if (Journal.Count % ServerEvery == 0)
-        {
-            CheckServer();
         }
     }
 
