@@ -34,7 +34,7 @@ public static class GameLauncher
         }
 
         // The monkey jumps game time ahead in a window too, so the server follows game time there as well.
-        var clock = options.Headless || options.MonkeySeconds is not null ? new GameTimeProvider(DateTimeOffset.UtcNow) : null;
+        var clock = options.Headless || options.MonkeySeconds is not null ? new GameTimeProvider(options.MonkeySeconds is null ? DateTimeOffset.UtcNow : Monkey.MonkeyRunner.WorldStart) : null;
 
         // The server starts on the pool while the window and the runtime come up.
         Task<GameServer>? server = null;

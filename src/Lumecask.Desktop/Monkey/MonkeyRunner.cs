@@ -7,6 +7,9 @@ namespace Lumecask.Desktop.Monkey;
 /// <summary>The --monkey mode: random play on the real game, headless or in its window, exit 1 at the first fault.</summary>
 public static class MonkeyRunner
 {
+    /// <summary>Every monkey's world starts at the same evening, so that a seed replays against the same clock.</summary>
+    public static readonly DateTimeOffset WorldStart = new(2030, 6, 1, 20, 0, 0, TimeSpan.Zero);
+
     public static int Run(DesktopOptions options, Func<GameHost> start, GameTimeProvider clock, QuitSignal quit)
     {
         var seed = options.MonkeySeed ?? Random.Shared.Next();

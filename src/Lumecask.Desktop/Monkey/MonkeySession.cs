@@ -85,6 +85,12 @@ public sealed class MonkeySession : IMonkeyHands, IDisposable
         }
 
         Journal.Add(at, scene, what);
+        if (Log.Enabled)
+        {
+            // With --verbose the whole run is in the log, between the game's own lines.
+            Log.Info($"monkey {Journal.Last.Last()}");
+        }
+
         if (Fault is null && Journal.Count % ServerEvery == 0)
         {
             CheckServer();
