@@ -20,6 +20,8 @@ public sealed class MonkeySession : IMonkeyHands, IDisposable
     /// <summary>Events between two looks at the server's database.</summary>
     public const int ServerEvery = 20;
 
+    private const int SettleMilliseconds = 5;
+
     private readonly GameHost _host;
     private readonly GameTimeProvider _clock;
     private readonly MonkeyLimits _limits;
@@ -160,9 +162,16 @@ public sealed class MonkeySession : IMonkeyHands, IDisposable
                 return false;
             }
 
-            while (_host.Ui.TransfersInFlight > 0 && patience.Elapsed < DriverSession.NetworkPatience)
+            if (_host.Ui.TransfersInFlight > 0)
             {
-                Thread.Sleep(1);
+                while (_host.Ui.TransfersInFlight > 0 && patience.Elapsed < DriverSession.NetworkPatience)
+                {
+                    Thread.Sleep(1);
+                }
+
+                // The answer's body is still read after its headers: a moment more lets the frame see it
+                // whole, so that a seed replays the same way more often than not.
+                Thread.Sleep(SettleMilliseconds);
             }
 
             Guard(() => _host.RunFrame(Runtime.FrameSeconds));
