@@ -44,7 +44,7 @@ public static class DesktopCommand
         };
         var window = new Option<WindowSize>("--window")
         {
-            Description = "Window size in pixels.",
+            Description = "Window size in pixels (default: the size the window had when the game last closed, else 450x800).",
             HelpName = "WxH",
             DefaultValueFactory = _ => WindowSize.Default,
             CustomParser = ParseWindow,
@@ -228,6 +228,7 @@ public static class DesktopCommand
                 Server = parsed.GetValue(server),
                 DataDir = parsed.GetValue(dataDir),
                 Window = parsed.GetValue(window),
+                WindowGiven = parsed.GetResult(window) is { Implicit: false },
                 Fullscreen = parsed.GetValue(fullscreen),
                 Developer = parsed.GetValue(developer),
                 Headless = parsed.GetValue(headless),

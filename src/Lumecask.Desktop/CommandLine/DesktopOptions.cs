@@ -10,6 +10,9 @@ public sealed record DesktopOptions
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>Whether --window was given; otherwise the window remembered from the last run is used.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool Developer { get; init; }
