@@ -63,6 +63,11 @@ public static class APIDefine
         [API.DebugBuyerSet] = "debug/user/buyer/{0}",
     }.ToFrozenDictionary();
 
+    /// <summary>What a player is told when the server refuses for now (429, error code <see cref="TooManyRequestsCode"/>).</summary>
+    public const string TryLaterMessage = "しばらくしてからもう一度お試しください";
+
+    public const int TooManyRequestsCode = 1009;
+
     public static readonly FrozenDictionary<APIStatus, Message> ErrorMessages = new Dictionary<APIStatus, Message>
     {
         [APIStatus.Found] = new("エラー", "Found"),
@@ -72,6 +77,8 @@ public static class APIDefine
         [APIStatus.NeedReLogin] = new("再ログイン", "再ログインが必要です。\nタイトルに戻ります。\nCODE:{1}"),
         [APIStatus.NeedAppUpdate] = new("アプリ更新", "アプリ更新が必要です。\nバージョンアップをしてください。"),
         [APIStatus.NeedResUpdate] = new("リソース更新", "リソースデータに更新があります。\nタイトルに戻ります。"),
+        // The server limits takeover loads; the player is asked to wait instead of being told nothing.
+        [APIStatus.TooManyRequests] = new("エラー", TryLaterMessage),
         [APIStatus.ServerError] = new("サーバーエラー", "{0}\nCODE:{1}"),
         [APIStatus.ServerMaintenance] = new("メンテナンス", "ただいまメンテナンス中のため、続行できません。\nタイトルに戻ります。"),
         [APIStatus.TimeOut] = new("通信エラー", "通信状況によってはつながりにくい可能性があります。\nリトライしますか？"),

@@ -139,7 +139,10 @@ public sealed class APIManager : ManagerComponent<APIManager>
     }
 
     /// <summary>Refreshes the access token with the stored credential, then runs <paramref name="callBack"/>.</summary>
-    public static APIRequest ApiLogin(Action? callBack)
+    public static APIRequest ApiLogin(Action? callBack) => ApiLogin(callBack, null);
+
+    /// <summary>The login, with <paramref name="onErrorClose"/> run when the player closes its error popup.</summary>
+    public static APIRequest ApiLogin(Action? callBack, OnAPIRequestEvent? onErrorClose)
     {
         var body = new User { credentials = Player.Credentials };
         return Put(APIDefine.Url(API.Login), body, true)
@@ -162,7 +165,7 @@ public sealed class APIManager : ManagerComponent<APIManager>
                 Player.ChacheAccessToken = record.access_token ?? string.Empty;
                 callBack?.Invoke();
             })
-            .OnErrorClose(static _ => { })
+            .OnErrorClose(onErrorClose ?? (static _ => { }))
             .Run();
     }
 

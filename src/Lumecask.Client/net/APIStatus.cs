@@ -19,6 +19,7 @@ public enum APIStatus
     NeedAppUpdate = 409,
     NeedResUpdate = 415,
     UnprocessableEntity = 422,
+    TooManyRequests = 429,
     ServerError = 500,
     ServerMaintenance = 503,
     TimeOut = 900,

@@ -1,4 +1,5 @@
 using Lumecask.Server.Game;
+using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Wire;
 using Microsoft.AspNetCore.Builder;
@@ -10,7 +11,7 @@ namespace Lumecask.Server.Endpoints;
 /// <summary>Registration, login and account takeover.</summary>
 public static class AccountEndpoints
 {
-    public static void Map(IEndpointRouteBuilder routes)
+    public static void Map(IEndpointRouteBuilder routes, IEndpointRouteBuilder player)
     {
         routes.MapPost("/user/auth/register", async (HttpContext context, AccountService accounts) =>
             Reply.Ok(await accounts.RegisterAsync(await RequestBody.ReadAsync<User>(context.Request))));
@@ -18,9 +19,9 @@ public static class AccountEndpoints
         routes.MapPut("/user/auth/login", async (HttpContext context, AccountService accounts) =>
             Reply.Ok(await accounts.LoginAsync(await RequestBody.ReadAsync<User>(context.Request))));
 
-        routes.MapPut("/user/auth/takeover/save", async (HttpContext context, PlayerAuthenticator auth, AccountService accounts) =>
+        player.MapPut("/user/auth/takeover/save", async (HttpContext context, AccountService accounts) =>
         {
-            var userId = auth.Require(context);
+            var userId = context.PlayerId();
             return Reply.Ok(await accounts.SaveTakeoverAsync(userId, await RequestBody.ReadAsync<SaveTakeover>(context.Request)));
         });
 
@@ -28,6 +29,6 @@ public static class AccountEndpoints
         {
             var body = await RequestBody.ReadAsync<LoadTakeover>(context.Request);
             return Reply.Ok(await accounts.LoadTakeoverAsync(body, context.Request.Headers.UserAgent.ToString()));
-        });
+        }).WithName(TakeoverRateLimits.Endpoint);
     }
 }

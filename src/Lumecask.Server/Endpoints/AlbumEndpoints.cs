@@ -11,22 +11,22 @@ public static class AlbumEndpoints
 {
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/album/cocktails", (HttpContext context, PlayerAuthenticator auth, AlbumService album) =>
-            Reply.Ok(album.Cocktails(auth.Require(context))));
+        routes.MapGet("/album/cocktails", (HttpContext context, AlbumService album) =>
+            Reply.Ok(album.Cocktails(context.PlayerId())));
 
-        routes.MapGet("/album/cocktails/{id:int}", (int id, HttpContext context, PlayerAuthenticator auth, AlbumService album) =>
-            Reply.Ok(album.CocktailDetail(auth.Require(context), id)));
+        routes.MapGet("/album/cocktails/{id:int}", (int id, HttpContext context, AlbumService album) =>
+            Reply.Ok(album.CocktailDetail(context.PlayerId(), id)));
 
-        routes.MapGet("/album/memories", (HttpContext context, PlayerAuthenticator auth, AlbumService album) =>
-            Reply.Ok(album.Memories(auth.Require(context))));
+        routes.MapGet("/album/memories", (HttpContext context, AlbumService album) =>
+            Reply.Ok(album.Memories(context.PlayerId())));
 
-        routes.MapGet("/album/memories/{id:int}", (int id, HttpContext context, PlayerAuthenticator auth, AlbumService album) =>
-            Reply.Ok(album.MemoryDetail(auth.Require(context), id)));
+        routes.MapGet("/album/memories/{id:int}", (int id, HttpContext context, AlbumService album) =>
+            Reply.Ok(album.MemoryDetail(context.PlayerId(), id)));
 
-        routes.MapGet("/album/presents", (HttpContext context, PlayerAuthenticator auth, AlbumService album) =>
-            Reply.Ok(album.Presents(auth.Require(context))));
+        routes.MapGet("/album/presents", (HttpContext context, AlbumService album) =>
+            Reply.Ok(album.Presents(context.PlayerId())));
 
-        routes.MapGet("/album/presents/{id:int}", (int id, HttpContext context, PlayerAuthenticator auth, AlbumService album) =>
-            Reply.Ok(album.PresentDetail(auth.Require(context), id)));
+        routes.MapGet("/album/presents/{id:int}", (int id, HttpContext context, AlbumService album) =>
+            Reply.Ok(album.PresentDetail(context.PlayerId(), id)));
     }
 }

@@ -1,3 +1,5 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Routing;
 
 namespace Lumecask.Server.Endpoints;
@@ -7,17 +9,21 @@ public static class ApiRoutes
 {
     public static void Map(IEndpointRouteBuilder routes, bool debugApi)
     {
-        InfoEndpoints.Map(routes);
-        AccountEndpoints.Map(routes);
-        HomeEndpoints.Map(routes);
-        OrderEndpoints.Map(routes);
-        MessageEndpoints.Map(routes);
-        CounterEndpoints.Map(routes);
-        LotteryEndpoints.Map(routes);
-        AlbumEndpoints.Map(routes);
+        // Everything a player does needs the bearer token; only the version, the maintenance schedule,
+        // registration, login and the takeover load are open.
+        var player = routes.MapGroup("").AddEndpointFilter(new PlayerFilter(honourForcedStatus: true));
+
+        InfoEndpoints.Map(routes, player);
+        AccountEndpoints.Map(routes, player);
+        HomeEndpoints.Map(player);
+        OrderEndpoints.Map(player);
+        MessageEndpoints.Map(player);
+        CounterEndpoints.Map(player);
+        LotteryEndpoints.Map(player);
+        AlbumEndpoints.Map(player);
         if (debugApi)
         {
-            DebugEndpoints.Map(routes);
+            DebugEndpoints.Map(routes.MapGroup("/debug").AddEndpointFilter(new PlayerFilter(honourForcedStatus: false)));
         }
     }
 }

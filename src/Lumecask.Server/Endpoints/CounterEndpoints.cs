@@ -12,31 +12,31 @@ public static class CounterEndpoints
 {
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPut("/customers/treat", async (HttpContext context, PlayerAuthenticator auth, CustomerService customers) =>
-            Reply.Ok(await customers.TreatAsync(auth.Require(context))));
+        routes.MapPut("/customers/treat", async (HttpContext context, CustomerService customers) =>
+            Reply.Ok(await customers.TreatAsync(context.PlayerId())));
 
         routes.MapPut("/buyers/{buyerId:int}/presents/{presentId:int}",
-            async (int buyerId, int presentId, HttpContext context, PlayerAuthenticator auth, BuyerService buyers) =>
-                Reply.Ok(await buyers.ShareAsync(auth.Require(context), buyerId, presentId)));
+            async (int buyerId, int presentId, HttpContext context, BuyerService buyers) =>
+                Reply.Ok(await buyers.ShareAsync(context.PlayerId(), buyerId, presentId)));
 
-        routes.MapGet("/chats/categories", (HttpContext context, PlayerAuthenticator auth, ChatService chats) =>
-            Reply.Ok(chats.Categories(auth.Require(context))));
+        routes.MapGet("/chats/categories", (HttpContext context, ChatService chats) =>
+            Reply.Ok(chats.Categories(context.PlayerId())));
 
-        routes.MapPut("/chats", async (HttpContext context, PlayerAuthenticator auth, ChatService chats) =>
-            Reply.Ok(await chats.ChatAsync(auth.Require(context))));
+        routes.MapPut("/chats", async (HttpContext context, ChatService chats) =>
+            Reply.Ok(await chats.ChatAsync(context.PlayerId())));
 
-        routes.MapGet("/titles", (HttpContext context, PlayerAuthenticator auth, TitleService titles) =>
-            Reply.Ok(titles.List(auth.Require(context))));
+        routes.MapGet("/titles", (HttpContext context, TitleService titles) =>
+            Reply.Ok(titles.List(context.PlayerId())));
 
-        routes.MapPut("/titles", async (HttpContext context, PlayerAuthenticator auth, TitleService titles) =>
+        routes.MapPut("/titles", async (HttpContext context, TitleService titles) =>
         {
-            var userId = auth.Require(context);
+            var userId = context.PlayerId();
             return Reply.Ok(await titles.SelectAsync(userId, await RequestBody.ReadAsync<SetUserTitle>(context.Request)));
         });
 
-        routes.MapPut("/harvest/seed", async (HttpContext context, PlayerAuthenticator auth, HarvestService harvest) =>
+        routes.MapPut("/harvest/seed", async (HttpContext context, HarvestService harvest) =>
         {
-            var userId = auth.Require(context);
+            var userId = context.PlayerId();
             return Reply.Ok(await harvest.HarvestAsync(userId, await RequestBody.ReadAsync<HarvestSeed>(context.Request)));
         });
     }

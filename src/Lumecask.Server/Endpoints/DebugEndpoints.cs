@@ -11,73 +11,59 @@ namespace Lumecask.Server.Endpoints;
 /// <summary>The developer console's endpoints; mapped only when the debug API is switched on.</summary>
 public static class DebugEndpoints
 {
-    public static void Map(IEndpointRouteBuilder routes)
+    /// <summary>Maps the console's endpoints on <paramref name="debug"/>, a group that already checks the player.</summary>
+    public static void Map(IEndpointRouteBuilder debug)
     {
-        var debug = routes.MapGroup("/debug");
-
-        // The console must work on a player whose requests are forced to fail, or it could never undo that.
-        static long Player(HttpContext context, PlayerAuthenticator auth) => auth.Require(context, honourForcedStatus: false);
-
-        debug.MapDelete("/user/access_token", async (HttpContext c, PlayerAuthenticator a, AccountService accounts) =>
-            Reply.Ok(await accounts.DeleteTokenAsync(Player(c, a))));
-        debug.MapDelete("/user", async (HttpContext c, PlayerAuthenticator a, AccountService accounts) =>
-            Reply.Ok(await accounts.DeleteUserAsync(Player(c, a))));
-        debug.MapPut("/user", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapDelete("/user/access_token", async (HttpContext c, AccountService accounts) =>
+            Reply.Ok(await accounts.DeleteTokenAsync(c.PlayerId())));
+        debug.MapDelete("/user", async (HttpContext c, AccountService accounts) =>
+            Reply.Ok(await accounts.DeleteUserAsync(c.PlayerId())));
+        debug.MapPut("/user", async (HttpContext c, DebugService d) =>
         {
-            var userId = Player(c, a);
+            var userId = c.PlayerId();
             return Reply.Ok(await d.SetStatusAsync(userId, await RequestBody.ReadAsync<UserStatusChangeModel>(c.Request)));
         });
 
-        debug.MapPost("/gacha/{id:int}", async (int id, HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapPost("/gacha/{id:int}", async (int id, HttpContext c, DebugService d) =>
         {
-            var userId = Player(c, a);
+            var userId = c.PlayerId();
             return Reply.Ok(await d.SetPrizeAsync(userId, id, await RequestBody.ReadAsync<WinningItemSetModel>(c.Request)));
         });
-        debug.MapDelete("/gacha/{id:int}", async (int id, HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.ClearPrizeAsync(Player(c, a), id)));
+        debug.MapDelete("/gacha/{id:int}", async (int id, HttpContext c, DebugService d) =>
+            Reply.Ok(await d.ClearPrizeAsync(c.PlayerId(), id)));
 
-        debug.MapGet("/user/cocktail/storable", (HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapGet("/user/cocktail/storable", (HttpContext c, DebugService d) =>
         {
-            Player(c, a);
             return Reply.Ok(d.RegistrableCocktails());
         });
 
-        debug.MapGet("/datetime", (HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapGet("/datetime", (HttpContext c, DebugService d) => Reply.Ok(d.Time(c.PlayerId())));
+        debug.MapPut("/datetime", async (HttpContext c, DebugService d) =>
         {
-            Player(c, a);
-            return Reply.Ok(d.Time());
+            var userId = c.PlayerId();
+            return Reply.Ok(d.SetTime(userId, await RequestBody.ReadAsync<TimeDetailModel>(c.Request)));
         });
-        debug.MapPut("/datetime", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-        {
-            Player(c, a);
-            return Reply.Ok(d.SetTime(await RequestBody.ReadAsync<TimeDetailModel>(c.Request)));
-        });
-        debug.MapDelete("/datetime", (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-        {
-            Player(c, a);
-            return Reply.Ok(d.ResetTime());
-        });
+        debug.MapDelete("/datetime", (HttpContext c, DebugService d) => Reply.Ok(d.ResetTime(c.PlayerId())));
 
-        debug.MapPost("/user/cocktail", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapPost("/user/cocktail", async (HttpContext c, DebugService d) =>
         {
-            var userId = Player(c, a);
+            var userId = c.PlayerId();
             return Reply.Ok(await d.RegisterCocktailAsync(userId, await RequestBody.ReadAsync<AlbumCocktaillModel>(c.Request)));
         });
-        debug.MapDelete("/user/cocktail", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapDelete("/user/cocktail", async (HttpContext c, DebugService d) =>
         {
-            var userId = Player(c, a);
+            var userId = c.PlayerId();
             return Reply.Ok(await d.RemoveCocktailAsync(userId, await RequestBody.ReadAsync<AlbumCocktaillModel>(c.Request)));
         });
-        debug.MapPost("/user/cocktail/all", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.RegisterAllCocktailsAsync(Player(c, a))));
-        debug.MapDelete("/user/cocktail/all", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.RemoveAllCocktailsAsync(Player(c, a))));
-        debug.MapPost("/user/items/all", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.GrantAllItemsAsync(Player(c, a))));
+        debug.MapPost("/user/cocktail/all", async (HttpContext c, DebugService d) =>
+            Reply.Ok(await d.RegisterAllCocktailsAsync(c.PlayerId())));
+        debug.MapDelete("/user/cocktail/all", async (HttpContext c, DebugService d) =>
+            Reply.Ok(await d.RemoveAllCocktailsAsync(c.PlayerId())));
+        debug.MapPost("/user/items/all", async (HttpContext c, DebugService d) =>
+            Reply.Ok(await d.GrantAllItemsAsync(c.PlayerId())));
 
-        debug.MapGet("/master/cocktails", (HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapGet("/master/cocktails", (HttpContext c, DebugService d) =>
         {
-            Player(c, a);
             var query = c.Request.Query;
             var kinds = query["type[]"].Select(v => ParseInt(v)).ToList();
             return Reply.Ok(d.Search(
@@ -86,32 +72,31 @@ public static class DebugEndpoints
                 OptionalInt(query["item_flavor_id"].FirstOrDefault()),
                 kinds));
         });
-        debug.MapGet("/master/items", (HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapGet("/master/items", (HttpContext c, DebugService d) =>
         {
-            Player(c, a);
             return Reply.Ok(d.Items());
         });
-        debug.MapGet("/cocktail/{id:int}/materials", (int id, HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(d.Materials(Player(c, a), id)));
+        debug.MapGet("/cocktail/{id:int}/materials", (int id, HttpContext c, DebugService d) =>
+            Reply.Ok(d.Materials(c.PlayerId(), id)));
 
-        debug.MapGet("/order", (HttpContext c, PlayerAuthenticator a, DebugService d) => Reply.Ok(d.OrderSetting(Player(c, a))));
-        debug.MapPut("/order/cocktail/{id:int}", async (int id, HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.PinCocktailAsync(Player(c, a), id)));
-        debug.MapDelete("/order/cocktail", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.UnpinAsync(Player(c, a), "cocktail")));
-        debug.MapPatch("/order/customer/{id:int}", async (int id, HttpContext c, PlayerAuthenticator a, DebugService d) =>
+        debug.MapGet("/order", (HttpContext c, DebugService d) => Reply.Ok(d.OrderSetting(c.PlayerId())));
+        debug.MapPut("/order/cocktail/{id:int}", async (int id, HttpContext c, DebugService d) =>
+            Reply.Ok(await d.PinCocktailAsync(c.PlayerId(), id)));
+        debug.MapDelete("/order/cocktail", async (HttpContext c, DebugService d) =>
+            Reply.Ok(await d.UnpinAsync(c.PlayerId(), "cocktail")));
+        debug.MapPatch("/order/customer/{id:int}", async (int id, HttpContext c, DebugService d) =>
         {
-            var userId = Player(c, a);
+            var userId = c.PlayerId();
             return Reply.Ok(await d.PinCustomerAsync(userId, id, await RequestBody.ReadAsync<CustomerIdRequestModel>(c.Request)));
         });
-        debug.MapDelete("/order/customer", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.UnpinAsync(Player(c, a), "customer")));
+        debug.MapDelete("/order/customer", async (HttpContext c, DebugService d) =>
+            Reply.Ok(await d.UnpinAsync(c.PlayerId(), "customer")));
 
-        debug.MapGet("/user/buyer", (HttpContext c, PlayerAuthenticator a, DebugService d) => Reply.Ok(d.PinnedBuyer(Player(c, a))));
-        debug.MapDelete("/user/buyer", async (HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.UnpinBuyerAsync(Player(c, a))));
-        debug.MapPut("/user/buyer/{id:int}", async (int id, HttpContext c, PlayerAuthenticator a, DebugService d) =>
-            Reply.Ok(await d.PinBuyerAsync(Player(c, a), id)));
+        debug.MapGet("/user/buyer", (HttpContext c, DebugService d) => Reply.Ok(d.PinnedBuyer(c.PlayerId())));
+        debug.MapDelete("/user/buyer", async (HttpContext c, DebugService d) =>
+            Reply.Ok(await d.UnpinBuyerAsync(c.PlayerId())));
+        debug.MapPut("/user/buyer/{id:int}", async (int id, HttpContext c, DebugService d) =>
+            Reply.Ok(await d.PinBuyerAsync(c.PlayerId(), id)));
     }
 
     private static int? OptionalInt(string? text) => string.IsNullOrEmpty(text) ? null : ParseInt(text);

@@ -11,16 +11,16 @@ public static class HomeEndpoints
 {
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/home", async (HttpContext context, PlayerAuthenticator auth, HomeService home) =>
-            Reply.Ok(await home.HomeAsync(auth.Require(context))));
+        routes.MapGet("/home", async (HttpContext context, HomeService home) =>
+            Reply.Ok(await home.HomeAsync(context.PlayerId())));
 
-        routes.MapGet("/init", (HttpContext context, PlayerAuthenticator auth, HomeService home) =>
-            Reply.Ok(home.Init(auth.Require(context))));
+        routes.MapGet("/init", (HttpContext context, HomeService home) =>
+            Reply.Ok(home.Init(context.PlayerId())));
 
-        routes.MapGet("/user/items", (HttpContext context, PlayerAuthenticator auth, HomeService home) =>
-            Reply.Ok(home.Items(auth.Require(context))));
+        routes.MapGet("/user/items", (HttpContext context, HomeService home) =>
+            Reply.Ok(home.Items(context.PlayerId())));
 
-        routes.MapGet("/order/materials", (HttpContext context, PlayerAuthenticator auth, HomeService home) =>
-            Reply.Ok(home.Items(auth.Require(context))));
+        routes.MapGet("/order/materials", (HttpContext context, HomeService home) =>
+            Reply.Ok(home.Items(context.PlayerId())));
     }
 }

@@ -12,17 +12,14 @@ namespace Lumecask.Server.Endpoints;
 /// <summary>Version, maintenance schedule and the server clock.</summary>
 public static class InfoEndpoints
 {
-    public static void Map(IEndpointRouteBuilder routes)
+    public static void Map(IEndpointRouteBuilder routes, IEndpointRouteBuilder player)
     {
         routes.MapGet("/version", (MasterCatalog master) => Reply.Ok(new AppVersion { Version = master.Rules.AppVersion }));
 
         routes.MapGet("/maintenance/schedule", (ServerState state) => Reply.Ok(
             new Maintenance { Start = state.Maintenance?.Start ?? "", End = state.Maintenance?.End ?? "" }));
 
-        routes.MapGet("/server/datetime", (HttpContext context, PlayerAuthenticator auth, GameClock clock) =>
-        {
-            auth.Require(context);
-            return Reply.Ok(new ServerTime { ServerAt = Limits.Wire(clock.Now) });
-        });
+        player.MapGet("/server/datetime", (HttpContext context, GameClock clock) =>
+            Reply.Ok(new ServerTime { ServerAt = Limits.Wire(clock.For(context.PlayerId())) }));
     }
 }

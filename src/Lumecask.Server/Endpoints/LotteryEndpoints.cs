@@ -11,10 +11,10 @@ public static class LotteryEndpoints
 {
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/gacha/{id:int}", (int id, HttpContext context, PlayerAuthenticator auth, LotteryService lottery) =>
-            Reply.Ok(lottery.Get(auth.Require(context), id)));
+        routes.MapGet("/gacha/{id:int}", (int id, HttpContext context, LotteryService lottery) =>
+            Reply.Ok(lottery.Get(context.PlayerId(), id)));
 
-        routes.MapPut("/gacha/{id:int}", async (int id, HttpContext context, PlayerAuthenticator auth, LotteryService lottery) =>
-            Reply.Ok(await lottery.DrawAsync(auth.Require(context), id)));
+        routes.MapPut("/gacha/{id:int}", async (int id, HttpContext context, LotteryService lottery) =>
+            Reply.Ok(await lottery.DrawAsync(context.PlayerId(), id)));
     }
 }

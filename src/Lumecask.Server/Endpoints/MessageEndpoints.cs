@@ -11,10 +11,10 @@ public static class MessageEndpoints
 {
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapGet("/messages", async (HttpContext context, PlayerAuthenticator auth, MessageService messages) =>
-            Reply.Ok(await messages.ListAsync(auth.Require(context))));
+        routes.MapGet("/messages", async (HttpContext context, MessageService messages) =>
+            Reply.Ok(await messages.ListAsync(context.PlayerId())));
 
-        routes.MapPut("/messages/{id:int}", async (int id, HttpContext context, PlayerAuthenticator auth, MessageService messages) =>
-            Reply.Ok(await messages.ReceiveAsync(auth.Require(context), id)));
+        routes.MapPut("/messages/{id:int}", async (int id, HttpContext context, MessageService messages) =>
+            Reply.Ok(await messages.ReceiveAsync(context.PlayerId(), id)));
     }
 }

@@ -12,13 +12,13 @@ public static class OrderEndpoints
 {
     public static void Map(IEndpointRouteBuilder routes)
     {
-        routes.MapPut("/order", async (HttpContext context, PlayerAuthenticator auth, OrderService orders) =>
+        routes.MapPut("/order", async (HttpContext context, OrderService orders) =>
         {
-            var userId = auth.Require(context);
+            var userId = context.PlayerId();
             return Reply.Ok(await orders.OrderAsync(userId, await RequestBody.ReadAsync<BodyOrder>(context.Request)));
         });
 
-        routes.MapPut("/order/receive", async (HttpContext context, PlayerAuthenticator auth, OrderService orders) =>
-            Reply.Ok(await orders.ReceiveAsync(auth.Require(context))));
+        routes.MapPut("/order/receive", async (HttpContext context, OrderService orders) =>
+            Reply.Ok(await orders.ReceiveAsync(context.PlayerId())));
     }
 }

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -7,26 +6,17 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>The album: cocktails registered, customers met, gifts received.</summary>
-public sealed class AlbumService
+public sealed class AlbumService(GameDatabase database, MasterCatalog master)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-
-    public AlbumService(GameDatabase database, MasterCatalog master)
-    {
-        this.database = database;
-        this.master = master;
-    }
-
     public Cocktail Cocktails(long userId) => new()
     {
-        Cocktails = Ids(userId, "SELECT cocktail_id FROM user_cocktails WHERE user_id = @userId ORDER BY cocktail_id")
+        Cocktails = database.Read(connection => AlbumQueries.Cocktails(connection, userId))
             .Select(id => new Cocktail.CocktailData { CocktailId = id }).ToList(),
     };
 
     public CocktailDescription CocktailDetail(long userId, int cocktailId)
     {
-        var known = Has(userId, "SELECT COUNT(*) FROM user_cocktails WHERE user_id = @userId AND cocktail_id = @id", cocktailId);
+        var known = database.Read(connection => AlbumQueries.Cocktails(connection, userId)).Contains(cocktailId);
         var cocktail = known ? master.Cocktail(cocktailId) : null;
         return cocktail is null
             ? throw ApiException.NotFound("そのカクテルはまだ図鑑にありません")
@@ -42,15 +32,13 @@ public sealed class AlbumService
 
     public Memory Memories(long userId) => new()
     {
-        Customers = Ids(userId, "SELECT customer_id FROM user_customers WHERE user_id = @userId ORDER BY customer_id")
+        Customers = database.Read(connection => AlbumQueries.CustomersMet(connection, userId))
             .Select(id => new Memory.MemoryData { CustomerId = id }).ToList(),
     };
 
     public MemoriesDetail MemoryDetail(long userId, int customerId)
     {
-        var friendPoint = database.Read(connection => connection.ExecuteScalar<int?>(
-            "SELECT friend_point FROM user_customers WHERE user_id = @userId AND customer_id = @customerId",
-            new { userId, customerId }));
+        var friendPoint = database.Read(connection => AlbumQueries.FriendPoint(connection, userId, customerId));
         var customer = friendPoint is null ? null : master.Customer(customerId);
         return customer is null
             ? throw ApiException.NotFound("まだ出会っていない常連さんです")
@@ -59,24 +47,16 @@ public sealed class AlbumService
 
     public Inserting Presents(long userId) => new()
     {
-        Presents = database.Read(connection => connection.Query<(int PresentId, int Count)>(
-                "SELECT present_id, received_total FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id",
-                new { userId }))
-            .Select(p => new Inserting.InsertingData { PresentId = p.PresentId, Count = p.Count }).ToList(),
+        Presents = database.Read(connection => PresentQueries.Received(connection, userId))
+            .Select(p => new Inserting.InsertingData { PresentId = p.PresentId, Count = p.ReceivedTotal }).ToList(),
     };
 
     public InsertingDetail PresentDetail(long userId, int presentId)
     {
-        var known = Has(userId, "SELECT COUNT(*) FROM user_presents WHERE user_id = @userId AND present_id = @id AND received_total > 0", presentId);
+        var known = database.Read(connection => PresentQueries.Received(connection, userId)).Any(p => p.PresentId == presentId);
         var present = known ? master.Present(presentId) : null;
         return present is null
             ? throw ApiException.NotFound("まだもらっていない贈り物です")
             : new InsertingDetail { Id = present.Id, Name = present.Name, Description = present.Description };
     }
-
-    private List<int> Ids(long userId, string sql) =>
-        database.Read(connection => connection.Query<int>(sql, new { userId }).ToList());
-
-    private bool Has(long userId, string sql, int id) =>
-        database.Read(connection => connection.ExecuteScalar<long>(sql, new { userId, id })) > 0;
 }

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -8,29 +7,11 @@ using Wire = Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Sharing a present with the visiting buyer.</summary>
-public sealed class BuyerService
+public sealed class BuyerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public BuyerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
-    public static void StartVisit(SqliteConnection connection, long userId, int buyerId, long leaveAt) =>
-        connection.Execute(
-            "UPDATE users SET buyer_id = @buyerId, buyer_leave_at = @leaveAt, buyer_presented = 0 WHERE id = @userId",
-            new { buyerId, leaveAt, userId });
-
     public Task<Wire.Buyer> ShareAsync(long userId, int buyerId, int presentId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         var buyer = master.Buyer(buyerId);
         if (buyer is null || player.BuyerId != buyerId || !player.BuyerVisiting(now))
@@ -38,17 +19,14 @@ public sealed class BuyerService
             throw ApiException.Invalid("その取引先は来ていません");
         }
 
-        if (master.Present(presentId) is null || connection.Execute(
-                "UPDATE user_presents SET count = count - 1 WHERE user_id = @userId AND present_id = @presentId AND count > 0",
-                new { userId, presentId }) != 1)
+        if (master.Present(presentId) is null || !PresentQueries.TakeOne(connection, userId, presentId))
         {
             throw ApiException.Invalid("そのさしいれは持っていません");
         }
 
-        connection.Execute(
-            "UPDATE users SET buyer_presented = 1, shares_count = shares_count + 1 WHERE id = @userId", new { userId });
+        BarQueries.Shared(connection, userId);
         var reaction = buyer.Reaction(presentId);
-        PlayerQueries.AddMessage(connection, userId, isDm: false, senderType: 2, customerId: 0, presentId: 0,
+        MessageQueries.Add(connection, userId, isDm: false, senderType: 2, customerId: 0, presentId: 0,
             buyerId: buyer.Id, ticketCount: master.Rules.ThanksTickets.For(reaction),
             deliverAt: now + (master.Rules.ThanksDelayMinutes * 60L));
         milestones.Award(connection, userId, now);

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -7,19 +6,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Consultation topics and the cool-down between consultations.</summary>
-public sealed class ChatService
+public sealed class ChatService(GameDatabase database, MasterCatalog master, GameClock clock)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-
-    public ChatService(GameDatabase database, MasterCatalog master, GameClock clock)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-    }
-
     public List<Categories> Categories(long userId)
     {
         var stats = database.Read(connection =>
@@ -37,7 +25,7 @@ public sealed class ChatService
 
     public Task<Chats> ChatAsync(long userId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         if (now < player.NextChatAt)
         {
@@ -45,7 +33,7 @@ public sealed class ChatService
         }
 
         var next = now + (master.Rules.ChatIntervalMinutes * 60L);
-        connection.Execute("UPDATE users SET next_chat_at = @next WHERE id = @userId", new { next, userId });
+        BarQueries.SetNextChatAt(connection, userId, next);
         return new Chats { NextChatTime = Limits.Wire(next) };
     });
 }

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -7,24 +6,11 @@ using Wire = Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Treating the regular at the bar.</summary>
-public sealed class CustomerService
+public sealed class CustomerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public CustomerService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
     public Task<Wire.Customer> TreatAsync(long userId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         var customer = master.Customer((int)player.BarCustomerId);
         if (customer is null || player.BarTreated)
@@ -34,18 +20,13 @@ public sealed class CustomerService
 
         var friendPoint = Math.Min(
             master.Rules.FriendPointMax,
-            connection.ExecuteScalar<int>(
-                "SELECT friend_point FROM user_customers WHERE user_id = @userId AND customer_id = @customerId",
-                new { userId, customerId = customer.Id }) + 1);
-        connection.Execute(
-            "UPDATE user_customers SET friend_point = @friendPoint WHERE user_id = @userId AND customer_id = @customerId",
-            new { friendPoint, userId, customerId = customer.Id });
-        connection.Execute(
-            "UPDATE users SET bar_treated = 1, treats_count = treats_count + 1 WHERE id = @userId", new { userId });
+            (AlbumQueries.FriendPoint(connection, userId, customer.Id) ?? 0) + 1);
+        AlbumQueries.SetFriendPoint(connection, userId, customer.Id, friendPoint);
+        BarQueries.Treated(connection, userId);
 
         // The customer leaves a present behind, which the telephone announces a little later.
         var presentId = customer.Presents[(friendPoint - 1) % customer.Presents.Count];
-        PlayerQueries.AddMessage(connection, userId, isDm: false, senderType: 1, customerId: customer.Id, presentId: presentId,
+        MessageQueries.Add(connection, userId, isDm: false, senderType: 1, customerId: customer.Id, presentId: presentId,
             buyerId: 0, ticketCount: 0, deliverAt: now + (master.Rules.PresentDelayMinutes * 60L));
         milestones.Award(connection, userId, now);
         return new Wire.Customer { FavoriteType = customer.FavoriteType, FriendPoint = friendPoint };

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -8,21 +7,8 @@ using Lumecask.Server.Wire.Debug;
 namespace Lumecask.Server.Game;
 
 /// <summary>The developer console's view of and hold on the current player's state.</summary>
-public sealed class DebugService
+public sealed class DebugService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public DebugService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
     public Task<Empty> SetStatusAsync(long userId, UserStatusChangeModel body)
     {
         if (body.Seed is < 0 or > (int)Limits.MaxSeed || body.IosSeed is < 0 or > (int)Limits.MaxSeed
@@ -32,25 +18,21 @@ public sealed class DebugService
             throw ApiException.Invalid("値が範囲外です");
         }
 
-        return Write(userId, connection => connection.Execute(
-            """
-            UPDATE users SET seed = @Seed, ticket = @Ticket, ios_seed = @IosSeed, android_seed = @AndroidSeed,
-                status_code = @StatusCode WHERE id = @userId
-            """,
-            new { body.Seed, body.Ticket, body.IosSeed, body.AndroidSeed, body.StatusCode, userId }));
+        return Write(userId, connection =>
+            DebugQueries.SetStatus(connection, userId, body.Seed, body.Ticket, body.IosSeed, body.AndroidSeed, body.StatusCode));
     }
 
     public Task<Empty> SetPrizeAsync(long userId, int lotteryId, WinningItemSetModel body)
     {
         _ = master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
         var item = master.Item(body.ItemId) ?? throw ApiException.Invalid("そのアイテムはありません");
-        return SetColumn(userId, "debug_prize_item_id", item.Id);
+        return SetPin(userId, DebugQueries.Pin.Prize, item.Id);
     }
 
     public Task<Empty> ClearPrizeAsync(long userId, int lotteryId)
     {
         _ = master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
-        return SetColumn(userId, "debug_prize_item_id", 0);
+        return SetPin(userId, DebugQueries.Pin.Prize, 0);
     }
 
     public RegistrableCocktailData RegistrableCocktails() => new()
@@ -66,23 +48,23 @@ public sealed class DebugService
         }).ToList(),
     };
 
-    public TimeDetailModel Time() => new() { Datetime = Limits.Wire(clock.Now) };
+    public TimeDetailModel Time(long userId) => new() { Datetime = Limits.Wire(clock.For(userId)) };
 
-    public TimeChangeDetailModel SetTime(TimeDetailModel body)
+    public TimeChangeDetailModel SetTime(long userId, TimeDetailModel body)
     {
         if (body.Datetime <= 0)
         {
             throw ApiException.Invalid("時刻が不正です");
         }
 
-        clock.Set(body.Datetime);
-        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.Now) };
+        clock.Set(userId, body.Datetime);
+        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
-    public TimeChangeDetailModel ResetTime()
+    public TimeChangeDetailModel ResetTime(long userId)
     {
-        clock.Reset();
-        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.Now) };
+        clock.Reset(userId);
+        return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
     public Task<Empty> RegisterCocktailAsync(long userId, AlbumCocktaillModel body)
@@ -90,37 +72,32 @@ public sealed class DebugService
         var cocktail = Registrable(body.CocktailId);
         return Write(userId, connection =>
         {
-            connection.Execute(
-                "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @id, @now)",
-                new { userId, id = cocktail.Id, now = clock.Now });
-            milestones.Award(connection, userId, clock.Now);
+            AlbumQueries.RegisterCocktail(connection, userId, cocktail.Id, clock.For(userId));
+            milestones.Award(connection, userId, clock.For(userId));
         });
     }
 
-    public Task<Empty> RemoveCocktailAsync(long userId, AlbumCocktaillModel body) => Write(userId, connection =>
-        connection.Execute(
-            "DELETE FROM user_cocktails WHERE user_id = @userId AND cocktail_id = @id", new { userId, id = body.CocktailId }));
+    public Task<Empty> RemoveCocktailAsync(long userId, AlbumCocktaillModel body) =>
+        Write(userId, connection => AlbumQueries.RemoveCocktail(connection, userId, body.CocktailId));
 
     public Task<Empty> RegisterAllCocktailsAsync(long userId) => Write(userId, connection =>
     {
         foreach (var cocktail in master.RegistrableCocktails)
         {
-            connection.Execute(
-                "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @id, @now)",
-                new { userId, id = cocktail.Id, now = clock.Now });
+            AlbumQueries.RegisterCocktail(connection, userId, cocktail.Id, clock.For(userId));
         }
 
-        milestones.Award(connection, userId, clock.Now);
+        milestones.Award(connection, userId, clock.For(userId));
     });
 
     public Task<Empty> RemoveAllCocktailsAsync(long userId) =>
-        Write(userId, connection => connection.Execute("DELETE FROM user_cocktails WHERE user_id = @userId", new { userId }));
+        Write(userId, connection => AlbumQueries.RemoveAllCocktails(connection, userId));
 
     public Task<Empty> GrantAllItemsAsync(long userId) => Write(userId, connection =>
     {
         foreach (var item in master.Items)
         {
-            PlayerQueries.GrantItem(connection, userId, item.Id, clock.Now);
+            PlayerQueries.GrantItem(connection, userId, item.Id, clock.For(userId));
         }
     });
 
@@ -175,7 +152,7 @@ public sealed class DebugService
     public async Task<OrderSettingDetailModel> PinCocktailAsync(long userId, int cocktailId)
     {
         var cocktail = master.Cocktail(cocktailId) ?? throw ApiException.NotFound("そのカクテルはありません");
-        await SetColumn(userId, "debug_cocktail_id", cocktail.Id);
+        await SetPin(userId, DebugQueries.Pin.Cocktail, cocktail.Id);
         return OrderSetting(userId);
     }
 
@@ -187,13 +164,13 @@ public sealed class DebugService
             throw ApiException.Invalid("常連さんのIDが一致しません");
         }
 
-        await SetColumn(userId, "debug_customer_id", customer.Id);
+        await SetPin(userId, DebugQueries.Pin.Customer, customer.Id);
         return OrderSetting(userId);
     }
 
     public async Task<OrderSettingDetailModel> UnpinAsync(long userId, string what)
     {
-        await SetColumn(userId, what == "cocktail" ? "debug_cocktail_id" : "debug_customer_id", 0);
+        await SetPin(userId, what == "cocktail" ? DebugQueries.Pin.Cocktail : DebugQueries.Pin.Customer, 0);
         return OrderSetting(userId);
     }
 
@@ -210,25 +187,21 @@ public sealed class DebugService
         var buyer = master.Buyer(buyerId) ?? throw ApiException.NotFound("その取引先はありません");
         await Write(userId, connection =>
         {
-            connection.Execute("UPDATE users SET debug_buyer_id = @id WHERE id = @userId", new { id = buyer.Id, userId });
-            BuyerService.StartVisit(connection, userId, buyer.Id, clock.Now + (master.Rules.BuyerStayMinutes * 60L));
+            DebugQueries.PinBuyer(connection, userId, buyer.Id);
+            BarQueries.StartBuyerVisit(connection, userId, buyer.Id, clock.For(userId) + (master.Rules.BuyerStayMinutes * 60L));
         });
         return PinnedBuyer(userId);
     }
 
-    public Task<Empty> UnpinBuyerAsync(long userId) => Write(userId, connection =>
-        connection.Execute(
-            "UPDATE users SET debug_buyer_id = 0, buyer_id = 0, buyer_leave_at = 0, buyer_presented = 0 WHERE id = @userId",
-            new { userId }));
+    public Task<Empty> UnpinBuyerAsync(long userId) => Write(userId, connection => DebugQueries.UnpinBuyer(connection, userId));
 
     private CocktailMaster Registrable(int cocktailId) =>
         master.Cocktail(cocktailId) is { Kind: not CocktailMaster.Failure } cocktail
             ? cocktail
             : throw ApiException.Invalid("図鑑に登録できないカクテルです");
 
-    // Column names come from this class only, never from a request.
-    private Task<Empty> SetColumn(long userId, string column, int value) =>
-        Write(userId, connection => connection.Execute($"UPDATE users SET {column} = @value WHERE id = @userId", new { value, userId }));
+    private Task<Empty> SetPin(long userId, DebugQueries.Pin pin, int value) =>
+        Write(userId, connection => DebugQueries.SetPin(connection, userId, pin, value));
 
     private Task<Empty> Write(long userId, Action<Microsoft.Data.Sqlite.SqliteConnection> work) => database.WriteAsync(connection =>
     {
@@ -236,7 +209,4 @@ public sealed class DebugService
         work(connection);
         return new Empty();
     });
-
-    private Task<Empty> Write(long userId, Func<Microsoft.Data.Sqlite.SqliteConnection, int> work) =>
-        Write(userId, connection => { work(connection); });
 }

@@ -3,16 +3,16 @@ namespace Lumecask.Server.Game;
 /// <summary>The dice of play; seedable so that a test or a replay can fix outcomes.</summary>
 public sealed class GameRandom
 {
-    private readonly Random random;
-    private readonly Lock gate = new();
+    private readonly Random _random;
+    private readonly Lock _gate = new();
 
-    public GameRandom(int? seed) => random = seed is { } s ? new Random(s) : new Random();
+    public GameRandom(int? seed) => _random = seed is { } s ? new Random(s) : new Random();
 
     public int Next(int maxExclusive)
     {
-        lock (gate)
+        lock (_gate)
         {
-            return random.Next(maxExclusive);
+            return _random.Next(maxExclusive);
         }
     }
 

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -7,36 +6,34 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>Seeds brought back from the sunflower field.</summary>
-public sealed class HarvestService
+public sealed class HarvestService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly Milestones milestones;
-
-    public HarvestService(GameDatabase database, MasterCatalog master, GameClock clock, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.milestones = milestones;
-    }
-
     public Task<HarvestResult> HarvestAsync(long userId, HarvestSeed body)
     {
-        if (body.Seed < 0 || body.Seed > master.Rules.HarvestMaxPerVisit)
+        var rules = master.Rules;
+        if (body.Seed < 0 || body.Seed > rules.HarvestMaxPerVisit)
         {
-            throw ApiException.Invalid($"一度にしゅうかくできるたねは{master.Rules.HarvestMaxPerVisit}個までです");
+            throw ApiException.Invalid($"一度にしゅうかくできるたねは{rules.HarvestMaxPerVisit}個までです");
         }
 
         return database.WriteAsync(connection =>
         {
+            var now = clock.For(userId);
             var player = PlayerQueries.Load(connection, userId);
+            if (body.Seed > 0)
+            {
+                var field = FieldQueries.Load(connection, userId);
+                if (body.Seed > HarvestField.MaxSeeds(field, now, rules))
+                {
+                    throw ApiException.Invalid("畑のひまわりがまだ育っていません");
+                }
+
+                FieldQueries.Harvested(connection, userId, HarvestField.After(field, now, body.Seed, rules), body.Seed);
+            }
+
             player.Seed = Limits.AddSeed(player.Seed, body.Seed);
             PlayerQueries.SetBalances(connection, player);
-            connection.Execute(
-                "UPDATE users SET harvested_total = harvested_total + @seed WHERE id = @userId", new { seed = body.Seed, userId });
-            milestones.Award(connection, userId, clock.Now);
+            milestones.Award(connection, userId, now);
             return new HarvestResult { Seed = Limits.Wire(player.Seed), TotalSeed = Limits.Wire(player.TotalSeed) };
         });
     }

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
@@ -7,24 +6,11 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>The bar counter's record, the initial data and the owned items.</summary>
-public sealed class HomeService
+public sealed class HomeService(GameDatabase database, MasterCatalog master, GameClock clock, MessageService messages)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly MessageService messages;
-
-    public HomeService(GameDatabase database, MasterCatalog master, GameClock clock, MessageService messages)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.messages = messages;
-    }
-
     public async Task<HomeData> HomeAsync(long userId)
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var home = database.Read(connection => Build(connection, userId, now, mailChecked: false));
         if (home is null)
         {
@@ -60,9 +46,7 @@ public sealed class HomeService
             Buyer = visiting
                 ? new HomeData.UserBuyers { BuyerId = (int)player.BuyerId, LeaveAt = Limits.Wire(player.BuyerLeaveAt), IsPresented = player.BuyerPresented }
                 : new HomeData.UserBuyers(),
-            Presents = connection.Query<(int PresentId, int Count)>(
-                    "SELECT present_id, count FROM user_presents WHERE user_id = @userId AND received_total > 0 ORDER BY present_id",
-                    new { userId })
+            Presents = PresentQueries.Received(connection, userId)
                 .Select(p => new HomeData.UserPresents { Name = master.Present(p.PresentId)?.Name ?? "", PresentId = p.PresentId, Count = p.Count })
                 .ToList(),
             Order = player.ReceiptableAt > 0
@@ -80,7 +64,7 @@ public sealed class HomeService
     /// <summary>The buyer of the moment: the visiting one, else the first.</summary>
     public Init Init(long userId)
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var buyerId = database.Read(connection =>
         {
             var player = PlayerQueries.Load(connection, userId);
@@ -105,8 +89,7 @@ public sealed class HomeService
     public Items Items(long userId) => database.Read(connection =>
     {
         PlayerQueries.Load(connection, userId);
-        var owned = connection.Query<(long Id, int ItemId)>(
-            "SELECT id, item_id FROM user_items WHERE user_id = @userId ORDER BY item_id", new { userId });
+        var owned = PlayerQueries.OwnedItemRows(connection, userId);
         var result = new Items();
         foreach (var (id, itemId) in owned)
         {
@@ -138,8 +121,7 @@ public sealed class HomeService
 
     /// <summary>Owned titles in id order, shared by the home record and the title list.</summary>
     public IEnumerable<OwnedTitle> OwnedTitles(SqliteConnection connection, long userId) =>
-        connection.Query<(long Id, int TitleId, bool Selected)>(
-                "SELECT id, title_id, selected FROM user_titles WHERE user_id = @userId ORDER BY title_id", new { userId })
+        TitleQueries.Owned(connection, userId)
             .Where(t => master.Title(t.TitleId) is not null)
             .Select(t => new OwnedTitle(t.Id, t.TitleId, master.Title(t.TitleId)!.Name, master.Title(t.TitleId)!.Description, t.Selected))
             .ToList();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -8,23 +7,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>The ticket lottery.</summary>
-public sealed class LotteryService
+public sealed class LotteryService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly GameRandom random;
-    private readonly Milestones milestones;
-
-    public LotteryService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.random = random;
-        this.milestones = milestones;
-    }
-
     public GachaDeta Get(long userId, int lotteryId)
     {
         var lottery = Find(lotteryId);
@@ -56,7 +40,7 @@ public sealed class LotteryService
         var lottery = Find(lotteryId);
         return database.WriteAsync(connection =>
         {
-            var now = clock.Now;
+            var now = clock.For(userId);
             var player = PlayerQueries.Load(connection, userId);
             if (player.Ticket < lottery.Ticket)
             {
@@ -72,9 +56,7 @@ public sealed class LotteryService
             }
 
             PlayerQueries.SetBalances(connection, player);
-            connection.Execute(
-                "UPDATE users SET draws_count = draws_count + 1, debug_prize_item_id = 0 WHERE id = @userId",
-                new { userId });
+            BarQueries.Drew(connection, userId);
             milestones.Award(connection, userId, now);
             return new GachaExchange
             {

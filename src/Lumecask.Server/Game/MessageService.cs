@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -8,27 +7,14 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>Presents, thank-you gifts and the courier's direct mails.</summary>
-public sealed class MessageService
+public sealed class MessageService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly GameRandom random;
-
-    public MessageService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.random = random;
-    }
-
     /// <summary>Brings the courier's next DM when it is due; cheap when it is not.</summary>
     public async Task DeliverDueMailAsync(long userId)
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var due = database.Read(connection =>
-            connection.ExecuteScalar<long>("SELECT next_dm_at FROM users WHERE id = @userId", new { userId })) <= now;
+            MessageQueries.NextDmAt(connection, userId)) <= now;
         if (due)
         {
             await database.WriteAsync(connection =>
@@ -40,19 +26,15 @@ public sealed class MessageService
     }
 
     public bool HasUnread(SqliteConnection connection, long userId, long now) =>
-        connection.ExecuteScalar<long>(
-            "SELECT EXISTS (SELECT 1 FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now)",
-            new { userId, now }) == 1;
+        MessageQueries.HasOpen(connection, userId, now);
 
     public async Task<Messages> ListAsync(long userId)
     {
         await DeliverDueMailAsync(userId);
-        var now = clock.Now;
+        var now = clock.For(userId);
         return database.Read(connection =>
         {
-            var rows = connection.Query<MessageRow>(
-                "SELECT * FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now ORDER BY deliver_at, id",
-                new { userId, now }).ToList();
+            var rows = MessageQueries.Open(connection, userId, now);
             return new Messages
             {
                 MessageList = rows.Where(r => !r.IsDm).Select(r => new Messages.MessagesData
@@ -78,27 +60,21 @@ public sealed class MessageService
 
     public Task<MessageReceipt> ReceiveAsync(long userId, int messageId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
-        var row = connection.QuerySingleOrDefault<MessageRow>(
-            "SELECT * FROM user_messages WHERE id = @messageId AND user_id = @userId", new { messageId, userId })
+        var now = clock.For(userId);
+        var row = MessageQueries.Find(connection, userId, messageId)
             ?? throw ApiException.NotFound("その連絡は見つかりません");
         if (row.ReceivedAt is not null || row.DeliverAt > now)
         {
             throw ApiException.Invalid("その連絡は受け取れません");
         }
 
-        connection.Execute("UPDATE user_messages SET received_at = @now WHERE id = @messageId", new { now, messageId });
+        MessageQueries.MarkReceived(connection, messageId, now);
         var player = PlayerQueries.Load(connection, userId);
         player.Ticket = Limits.AddTicket(player.Ticket, row.TicketCount);
         PlayerQueries.SetBalances(connection, player);
         if (row.PresentId > 0)
         {
-            connection.Execute(
-                """
-                INSERT INTO user_presents (user_id, present_id, count, received_total) VALUES (@userId, @presentId, 1, 1)
-                ON CONFLICT (user_id, present_id) DO UPDATE SET count = count + 1, received_total = received_total + 1
-                """,
-                new { userId, presentId = row.PresentId });
+            PresentQueries.Receive(connection, userId, row.PresentId);
         }
 
         return new MessageReceipt { UserMessageId = messageId, TicketCount = row.TicketCount, Ticket = Limits.Wire(player.Ticket) };
@@ -113,38 +89,13 @@ public sealed class MessageService
         }
 
         // One DM waits at a time; the next one is counted from when this one is read.
-        var waiting = connection.ExecuteScalar<long>(
-            "SELECT COUNT(*) FROM user_messages WHERE user_id = @userId AND is_dm = 1 AND received_at IS NULL", new { userId });
-        if (waiting == 0)
+        if (!MessageQueries.DmWaiting(connection, userId))
         {
             var buyer = master.Buyers[random.Next(master.Buyers.Count)];
-            PlayerQueries.AddMessage(connection, userId, isDm: true, senderType: 2, customerId: 0, presentId: 0,
+            MessageQueries.Add(connection, userId, isDm: true, senderType: 2, customerId: 0, presentId: 0,
                 buyerId: buyer.Id, ticketCount: master.Rules.DmTicket, deliverAt: player.NextDmAt);
         }
 
-        connection.Execute(
-            "UPDATE users SET next_dm_at = @next WHERE id = @userId",
-            new { next = now + (master.Rules.DmIntervalMinutes * 60L), userId });
-    }
-
-    private sealed class MessageRow
-    {
-        public long Id { get; set; }
-
-        public bool IsDm { get; set; }
-
-        public int SenderType { get; set; }
-
-        public int CustomerId { get; set; }
-
-        public int PresentId { get; set; }
-
-        public int BuyerId { get; set; }
-
-        public int TicketCount { get; set; }
-
-        public long DeliverAt { get; set; }
-
-        public long? ReceivedAt { get; set; }
+        MessageQueries.SetNextDmAt(connection, userId, now + (master.Rules.DmIntervalMinutes * 60L));
     }
 }

@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -8,26 +7,11 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Server.Game;
 
 /// <summary>Placing a cocktail order and receiving it when it is ready.</summary>
-public sealed class OrderService
+public sealed class OrderService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
 {
-    private readonly GameDatabase database;
-    private readonly MasterCatalog master;
-    private readonly GameClock clock;
-    private readonly GameRandom random;
-    private readonly Milestones milestones;
-
-    public OrderService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
-    {
-        this.database = database;
-        this.master = master;
-        this.clock = clock;
-        this.random = random;
-        this.milestones = milestones;
-    }
-
     public Task<ResponseOrder> OrderAsync(long userId, BodyOrder body) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var alcohol = Material(body.ItemAlcoholId, ItemKinds.Alcohol);
         var flavor = Material(body.ItemFlavorId, ItemKinds.Flavor);
         var shaker = Material(body.ItemShakerId, ItemKinds.Shaker);
@@ -49,7 +33,7 @@ public sealed class OrderService
             throw ApiException.Invalid("ひまわりのたねが足りません");
         }
 
-        PlayerQueries.Spend(player, price);
+        SeedPayment.Spend(player, price);
         PlayerQueries.SetBalances(connection, player);
 
         var cocktail = Decide(player, alcohol, flavor, shaker);
@@ -57,14 +41,7 @@ public sealed class OrderService
         var receiptableAt = now + (master.Rules.OrderMinutes * 60L);
 
         // A new order sends the customer of the last one home.
-        connection.Execute(
-            """
-            UPDATE users SET order_at = @now, receiptable_at = @receiptableAt, order_cocktail_id = @cocktailId,
-                order_customer_id = @customerId, order_received_at = 0, bar_customer_id = 0, bar_treated = 0,
-                debug_cocktail_id = 0, debug_customer_id = 0, orders_count = orders_count + 1
-            WHERE id = @userId
-            """,
-            new { now, receiptableAt, cocktailId = cocktail.Id, customerId, userId });
+        BarQueries.PlaceOrder(connection, userId, now, receiptableAt, cocktail.Id, customerId);
         milestones.Award(connection, userId, now);
         return new ResponseOrder
         {
@@ -77,7 +54,7 @@ public sealed class OrderService
 
     public Task<ReceiveOrder> ReceiveAsync(long userId) => database.WriteAsync(connection =>
     {
-        var now = clock.Now;
+        var now = clock.For(userId);
         var player = PlayerQueries.Load(connection, userId);
         if (!player.OrderRunning)
         {
@@ -94,26 +71,16 @@ public sealed class OrderService
         var isNew = false;
         if (cocktail.Kind != CocktailMaster.Failure)
         {
-            isNew = connection.Execute(
-                "INSERT OR IGNORE INTO user_cocktails (user_id, cocktail_id, registered_at) VALUES (@userId, @cocktailId, @now)",
-                new { userId, cocktailId = cocktail.Id, now }) == 1;
+            isNew = AlbumQueries.RegisterCocktail(connection, userId, cocktail.Id, now);
         }
 
         var customerId = (int)player.OrderCustomerId;
         if (customerId > 0)
         {
-            connection.Execute(
-                "INSERT OR IGNORE INTO user_customers (user_id, customer_id, friend_point, met_at) VALUES (@userId, @customerId, 0, @now)",
-                new { userId, customerId, now });
+            AlbumQueries.Meet(connection, userId, customerId, now);
         }
 
-        connection.Execute(
-            """
-            UPDATE users SET order_received_at = @now, bar_customer_id = @customerId, bar_treated = 0,
-                big_success_count = big_success_count + @bigSuccess
-            WHERE id = @userId
-            """,
-            new { now, customerId, bigSuccess = cocktail.Kind == CocktailMaster.BigSuccess ? 1 : 0, userId });
+        BarQueries.ReceiveOrder(connection, userId, now, customerId, cocktail.Kind == CocktailMaster.BigSuccess);
         MaybeStartBuyerVisit(connection, player, now);
         milestones.Award(connection, userId, now);
         return new ReceiveOrder
@@ -156,14 +123,13 @@ public sealed class OrderService
     private void MaybeStartBuyerVisit(SqliteConnection connection, PlayerRow player, long now)
     {
         var visitOngoing = player.BuyerId > 0 && now < player.BuyerLeaveAt;
-        var holdsPresents = connection.ExecuteScalar<long>(
-            "SELECT EXISTS (SELECT 1 FROM user_presents WHERE user_id = @Id AND count > 0)", player) == 1;
+        var holdsPresents = PresentQueries.HoldsAny(connection, player.Id);
         if (visitOngoing || !holdsPresents || !random.Chance(master.Rules.BuyerVisitPercent))
         {
             return;
         }
 
         var buyer = master.Buyer((int)player.DebugBuyerId) ?? master.Buyers[random.Next(master.Buyers.Count)];
-        BuyerService.StartVisit(connection, player.Id, buyer.Id, now + (master.Rules.BuyerStayMinutes * 60L));
+        BarQueries.StartBuyerVisit(connection, player.Id, buyer.Id, now + (master.Rules.BuyerStayMinutes * 60L));
     }
 }

@@ -4,12 +4,10 @@ using Microsoft.AspNetCore.Http;
 namespace Lumecask.Server.Game;
 
 /// <summary>Resolves "Authorization: Bearer" to a player; anything else is a 401 with code 2002.</summary>
-public sealed class PlayerAuthenticator
+public sealed class PlayerAuthenticator(AccountService accounts)
 {
     private const string Scheme = "Bearer ";
-    private readonly AccountService accounts;
-
-    public PlayerAuthenticator(AccountService accounts) => this.accounts = accounts;
+    private static readonly object PlayerKey = new();
 
     public long Require(HttpContext context, bool honourForcedStatus = true)
     {
@@ -26,6 +24,7 @@ public sealed class PlayerAuthenticator
         }
 
         var owner = accounts.Authenticate(token) ?? throw ApiException.BadToken();
+        context.Items[PlayerKey] = owner.UserId;
 
         // The debug console can make a player's requests answer with a chosen error status.
         if (honourForcedStatus && owner.StatusCode is >= 400 and <= 599)
@@ -36,4 +35,8 @@ public sealed class PlayerAuthenticator
 
         return owner.UserId;
     }
+
+    /// <summary>The player a request was authenticated as, once it has been.</summary>
+    public static long? PlayerOf(HttpContext context) =>
+        context.Items.TryGetValue(PlayerKey, out var userId) ? (long?)userId : null;
 }

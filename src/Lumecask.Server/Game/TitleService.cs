@@ -1,4 +1,3 @@
-using Dapper;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
@@ -6,17 +5,8 @@ using Lumecask.Server.Wire;
 namespace Lumecask.Server.Game;
 
 /// <summary>The titles a player owns and the one worn.</summary>
-public sealed class TitleService
+public sealed class TitleService(GameDatabase database, HomeService home)
 {
-    private readonly GameDatabase database;
-    private readonly HomeService home;
-
-    public TitleService(GameDatabase database, HomeService home)
-    {
-        this.database = database;
-        this.home = home;
-    }
-
     public List<GetUserTitle> List(long userId) => database.Read(connection =>
     {
         PlayerQueries.Load(connection, userId);
@@ -34,15 +24,12 @@ public sealed class TitleService
 
     public Task<SetUserTitle> SelectAsync(long userId, SetUserTitle body) => database.WriteAsync(connection =>
     {
-        var owned = connection.ExecuteScalar<long>(
-            "SELECT COUNT(*) FROM user_titles WHERE user_id = @userId AND title_id = @titleId", new { userId, titleId = body.TitleId });
-        if (owned == 0)
+        if (!TitleQueries.Owns(connection, userId, body.TitleId))
         {
             throw ApiException.Invalid("その称号はまだ持っていません");
         }
 
-        connection.Execute(
-            "UPDATE user_titles SET selected = (title_id = @titleId) WHERE user_id = @userId", new { userId, titleId = body.TitleId });
+        TitleQueries.Wear(connection, userId, body.TitleId);
         return new SetUserTitle { TitleId = body.TitleId };
     });
 }

@@ -16,22 +16,20 @@ namespace Lumecask.Server.Hosting;
 /// <summary>A running game server: HTTP API, rules and store.</summary>
 public sealed class GameServer : IAsyncDisposable
 {
-    private readonly WebApplication app;
-    private readonly GameDatabase database;
-    private int stopped;
-    private int disposed;
+    private readonly WebApplication _app;
+    private int _stopped;
+    private int _disposed;
 
-    private GameServer(WebApplication app, GameDatabase database, Uri baseAddress)
+    private GameServer(WebApplication app, Uri baseAddress)
     {
-        this.app = app;
-        this.database = database;
+        _app = app;
         BaseAddress = baseAddress;
     }
 
     /// <summary>The bound end point, ending in "/".</summary>
     public Uri BaseAddress { get; }
 
-    public IServiceProvider Services => app.Services;
+    public IServiceProvider Services => _app.Services;
 
     public static async Task<GameServer> StartAsync(GameServerOptions options, CancellationToken ct = default)
     {
@@ -39,16 +37,17 @@ public sealed class GameServer : IAsyncDisposable
         RequireListenAddress(options);
         var settings = Attempt(() => BuildSettingsLoader.Load(options.BuildConfigPath), "Build settings");
         var master = Attempt(() => MasterCatalog.Load(options.MasterDirectory), "Master data");
-        var database = Attempt(() => new GameDatabase(options.DataDir), $"Data directory {options.DataDir} is not usable");
+        var app = Build(options, settings, master);
 
-        WebApplication app;
         try
         {
-            app = Build(options, settings, master, database);
+            Attempt(
+                () => app.Services.GetRequiredService<GameDatabase>(),
+                $"Data directory {options.DataDir} cannot be used (it must be a folder this user can write)");
         }
         catch
         {
-            database.Dispose();
+            await app.DisposeAsync();
             throw;
         }
 
@@ -59,40 +58,40 @@ public sealed class GameServer : IAsyncDisposable
         catch (Exception e) when (e is IOException or InvalidOperationException or FormatException)
         {
             await app.DisposeAsync();
-            database.Dispose();
             var where = options.Urls.Count > 0 ? string.Join(", ", options.Urls) : $"127.0.0.1:{options.Port}";
             throw new GameServerStartException($"Cannot listen on {where}: {e.Message}", e);
         }
 
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!
             .Addresses.First();
-        return new GameServer(app, database, new Uri(address.TrimEnd('/') + "/"));
+        return new GameServer(app, new Uri(address.TrimEnd('/') + "/"));
     }
 
     public async Task StopAsync(CancellationToken ct = default)
     {
-        if (Interlocked.Exchange(ref stopped, 1) == 0)
+        if (Interlocked.Exchange(ref _stopped, 1) == 0)
         {
-            await app.StopAsync(ct);
+            await _app.StopAsync(ct);
         }
     }
 
     /// <summary>Waits until the host shuts down (Ctrl+C when run alone).</summary>
-    public Task WaitForShutdownAsync(CancellationToken ct = default) => app.WaitForShutdownAsync(ct);
+    public Task WaitForShutdownAsync(CancellationToken ct = default) => _app.WaitForShutdownAsync(ct);
 
     public async ValueTask DisposeAsync()
     {
-        if (Interlocked.Exchange(ref disposed, 1) == 1)
+        if (Interlocked.Exchange(ref _disposed, 1) == 1)
         {
             return;
         }
 
         await StopAsync();
-        await app.DisposeAsync();
-        database.Dispose();
+
+        // The host disposes the store it made.
+        await _app.DisposeAsync();
     }
 
-    private static WebApplication Build(GameServerOptions options, BuildSettings settings, MasterCatalog master, GameDatabase database)
+    private static WebApplication Build(GameServerOptions options, BuildSettings settings, MasterCatalog master)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -109,6 +108,7 @@ public sealed class GameServer : IAsyncDisposable
         // A failed start is reported once, as a GameServerStartException, not as a stack trace in the log.
         builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
         builder.Logging.AddFilter("Microsoft.AspNetCore", (LogLevel)Math.Max((int)options.MinimumLogLevel, (int)LogLevel.Warning));
+        options.Logging?.Invoke(builder.Logging);
 
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
@@ -127,15 +127,17 @@ public sealed class GameServer : IAsyncDisposable
         var services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(master);
-        services.AddSingleton(database);
+        services.AddSingleton(provider => new GameDatabase(options.DataDir, provider.GetRequiredService<ILogger<GameDatabase>>()));
         services.AddSingleton(new ServerState(options.Maintenance, options.DebugApi));
         services.AddSingleton(new PayloadCipher(settings.AesKey, settings.AesIv));
         services.AddSingleton(new GameClock(options.TimeProvider));
         services.AddSingleton(new GameRandom(options.RandomSeed));
         GameServices.Register(services);
+        TakeoverRateLimits.Add(services, options);
 
         var app = builder.Build();
-        app.UseMiddleware<ProtocolMiddleware>();
+        ProtocolPipeline.Use(app);
+        app.UseRateLimiter();
         ApiRoutes.Map(app, options.DebugApi);
         return app;
     }

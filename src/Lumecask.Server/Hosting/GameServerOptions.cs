@@ -31,5 +31,14 @@ public sealed class GameServerOptions
     /// <summary>Fixes the dice, for tests and replays.</summary>
     public int? RandomSeed { get; init; }
 
+    /// <summary>Takeover loads one client address may send in ten minutes.</summary>
+    public int TakeoverLoadsPerAddress { get; init; } = 10;
+
+    /// <summary>Takeover loads the whole server takes in a minute.</summary>
+    public int TakeoverLoadsPerMinute { get; init; } = 60;
+
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
+
+    /// <summary>Adds to the server's logging (a host's own log, a test's capture).</summary>
+    public Action<ILoggingBuilder>? Logging { get; init; }
 }

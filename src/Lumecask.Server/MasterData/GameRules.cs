@@ -13,6 +13,14 @@ public sealed class GameRules
 
     public int HarvestMaxPerVisit { get; set; }
 
+    /// <summary>Sunflowers in the field; the harvest scene's layout has as many.</summary>
+    public int HarvestFieldFlowers { get; set; }
+
+    public int HarvestSeedsPerFlower { get; set; }
+
+    /// <summary>One harvested sunflower grows back every this many seconds.</summary>
+    public int HarvestRegrowSeconds { get; set; }
+
     public int ChatIntervalMinutes { get; set; }
 
     public int PresentDelayMinutes { get; set; }

@@ -13,15 +13,15 @@ public sealed class MasterCatalog
         AllowTrailingCommas = true,
     };
 
-    private readonly Dictionary<int, ItemMaster> items;
-    private readonly Dictionary<int, CocktailMaster> cocktails;
+    private readonly Dictionary<int, ItemMaster> _items;
+    private readonly Dictionary<int, CocktailMaster> _cocktails;
     private readonly Dictionary<(int Alcohol, int Flavor), CocktailMaster> recipes = new();
-    private readonly Dictionary<int, CocktailMaster> failures = new();
-    private readonly Dictionary<int, CustomerMaster> customers;
-    private readonly Dictionary<int, PresentMaster> presents;
-    private readonly Dictionary<int, BuyerMaster> buyers;
-    private readonly Dictionary<int, TitleMaster> titles;
-    private readonly Dictionary<int, LotteryMaster> lotteries;
+    private readonly Dictionary<int, CocktailMaster> _failures = new();
+    private readonly Dictionary<int, CustomerMaster> _customers;
+    private readonly Dictionary<int, PresentMaster> _presents;
+    private readonly Dictionary<int, BuyerMaster> _buyers;
+    private readonly Dictionary<int, TitleMaster> _titles;
+    private readonly Dictionary<int, LotteryMaster> _lotteries;
 
     private MasterCatalog(
         List<ItemMaster> itemList,
@@ -44,13 +44,13 @@ public sealed class MasterCatalog
         ChatCategories = chatList.OrderBy(c => c.Id).ToList();
         LockedStatus = lockedStatus;
         Rules = rules;
-        items = UniqueById(Items, i => i.Id, "item");
-        cocktails = UniqueById(Cocktails, c => c.Id, "cocktail");
-        customers = UniqueById(Customers, c => c.Id, "customer");
-        presents = UniqueById(Presents, p => p.Id, "present");
-        buyers = UniqueById(Buyers, b => b.Id, "buyer");
-        titles = UniqueById(Titles, t => t.Id, "title");
-        lotteries = UniqueById(lotteryList, l => l.Id, "lottery");
+        _items = UniqueById(Items, i => i.Id, "item");
+        _cocktails = UniqueById(Cocktails, c => c.Id, "cocktail");
+        _customers = UniqueById(Customers, c => c.Id, "customer");
+        _presents = UniqueById(Presents, p => p.Id, "present");
+        _buyers = UniqueById(Buyers, b => b.Id, "buyer");
+        _titles = UniqueById(Titles, t => t.Id, "title");
+        _lotteries = UniqueById(lotteryList, l => l.Id, "lottery");
         UniqueById(ChatCategories, c => c.Id, "chat category");
         Validate();
     }
@@ -100,23 +100,23 @@ public sealed class MasterCatalog
             Convert<GameRules>(ReadRoot(directory, "rules.json"), "rules.json"));
     }
 
-    public ItemMaster? Item(int id) => items.GetValueOrDefault(id);
+    public ItemMaster? Item(int id) => _items.GetValueOrDefault(id);
 
-    public CocktailMaster? Cocktail(int id) => cocktails.GetValueOrDefault(id);
+    public CocktailMaster? Cocktail(int id) => _cocktails.GetValueOrDefault(id);
 
     public CocktailMaster? Recipe(int alcohol, int flavor) => recipes.GetValueOrDefault((alcohol, flavor));
 
-    public CocktailMaster? FailureOf(int alcohol) => failures.GetValueOrDefault(alcohol);
+    public CocktailMaster? FailureOf(int alcohol) => _failures.GetValueOrDefault(alcohol);
 
-    public CustomerMaster? Customer(int id) => customers.GetValueOrDefault(id);
+    public CustomerMaster? Customer(int id) => _customers.GetValueOrDefault(id);
 
-    public PresentMaster? Present(int id) => presents.GetValueOrDefault(id);
+    public PresentMaster? Present(int id) => _presents.GetValueOrDefault(id);
 
-    public BuyerMaster? Buyer(int id) => buyers.GetValueOrDefault(id);
+    public BuyerMaster? Buyer(int id) => _buyers.GetValueOrDefault(id);
 
-    public TitleMaster? Title(int id) => titles.GetValueOrDefault(id);
+    public TitleMaster? Title(int id) => _titles.GetValueOrDefault(id);
 
-    public LotteryMaster? Lottery(int id) => lotteries.GetValueOrDefault(id);
+    public LotteryMaster? Lottery(int id) => _lotteries.GetValueOrDefault(id);
 
     private void Validate()
     {
@@ -139,7 +139,7 @@ public sealed class MasterCatalog
 
             if (cocktail.Kind == CocktailMaster.Failure)
             {
-                if (!failures.TryAdd(cocktail.Alcohol, cocktail))
+                if (!_failures.TryAdd(cocktail.Alcohol, cocktail))
                 {
                     problems.Add($"spirit {cocktail.Alcohol} has two failures");
                 }
@@ -161,7 +161,7 @@ public sealed class MasterCatalog
             }
         }
 
-        foreach (var spirit in Items.Where(i => i.Kind == ItemKinds.Alcohol && !failures.ContainsKey(i.Id)))
+        foreach (var spirit in Items.Where(i => i.Kind == ItemKinds.Alcohol && !_failures.ContainsKey(i.Id)))
         {
             problems.Add($"spirit {spirit.Id} has no failure cocktail");
         }
@@ -189,7 +189,7 @@ public sealed class MasterCatalog
             }
         }
 
-        foreach (var lottery in lotteries.Values)
+        foreach (var lottery in _lotteries.Values)
         {
             var prizes = lottery.Prizes.Select(Item).ToList();
             if (lottery.Ticket < 1 || prizes.Count == 0 || prizes.Any(p => p is null))
@@ -213,6 +213,7 @@ public sealed class MasterCatalog
         }
 
         if (Rules.OrderMinutes < 0 || Rules.DmIntervalMinutes < 1 || Rules.ChatIntervalMinutes < 0 || Rules.FriendPointMax < 1 || Rules.HarvestMaxPerVisit < 0 || Buyers.Count == 0
+            || Rules.HarvestFieldFlowers < 1 || Rules.HarvestSeedsPerFlower < 1 || Rules.HarvestRegrowSeconds < 1
             || Rules.BuyerVisitPercent is < 0 or > 100 || Customers.Count == 0 || ChatCategories.Count == 0)
         {
             problems.Add("rules hold an out-of-range value");

@@ -3,12 +3,8 @@ using Microsoft.AspNetCore.Http;
 namespace Lumecask.Server.Protocol;
 
 /// <summary>A success answer: the record's JSON, encrypted and Base64-encoded.</summary>
-public sealed class EncryptedResult<T> : IResult
+public sealed class EncryptedResult<T>(T record) : IResult
 {
-    private readonly T record;
-
-    public EncryptedResult(T record) => this.record = record;
-
     public Task ExecuteAsync(HttpContext httpContext)
     {
         var cipher = httpContext.RequestServices.GetRequiredService<PayloadCipher>();

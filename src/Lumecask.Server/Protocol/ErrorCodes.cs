@@ -12,6 +12,8 @@ public static class ErrorCodes
     public const int Validation = 1006;
     public const int UnsupportedOs = 1007;
     public const int TakeoverFailed = 1008;
+    public const int TooManyRequests = 1009;
+    public const int StorageUnavailable = 1010;
     public const int UnknownCredential = 2001;
     public const int InvalidToken = 2002;
 }

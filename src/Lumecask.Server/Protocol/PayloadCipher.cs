@@ -6,31 +6,31 @@ namespace Lumecask.Server.Protocol;
 /// <summary>AES-128-CBC with PKCS#7 under the build key and default vector; bodies travel as Base64.</summary>
 public sealed class PayloadCipher
 {
-    private readonly byte[] key;
-    private readonly byte[] iv;
+    private readonly byte[] _key;
+    private readonly byte[] _iv;
 
     // Aes instances are not safe for concurrent use, so each thread keeps its own.
-    private readonly ThreadLocal<Aes> engines;
+    private readonly ThreadLocal<Aes> _engines;
 
     public PayloadCipher(string keyText, string ivText)
     {
-        key = Encoding.UTF8.GetBytes(keyText);
-        iv = Encoding.UTF8.GetBytes(ivText);
-        if (key.Length != 16 || iv.Length != 16)
+        _key = Encoding.UTF8.GetBytes(keyText);
+        _iv = Encoding.UTF8.GetBytes(ivText);
+        if (_key.Length != 16 || _iv.Length != 16)
         {
             throw new ArgumentException("Key and vector must both be 16 bytes.");
         }
 
-        engines = new ThreadLocal<Aes>(() =>
+        _engines = new ThreadLocal<Aes>(() =>
         {
             var aes = Aes.Create();
-            aes.Key = key;
+            aes.Key = _key;
             return aes;
         });
     }
 
     public string EncryptToBase64(ReadOnlySpan<byte> plain) =>
-        Convert.ToBase64String(engines.Value!.EncryptCbc(plain, iv, PaddingMode.PKCS7));
+        Convert.ToBase64String(_engines.Value!.EncryptCbc(plain, _iv, PaddingMode.PKCS7));
 
     public string Encrypt(string plainText) => EncryptToBase64(Encoding.UTF8.GetBytes(plainText));
 
@@ -38,6 +38,6 @@ public sealed class PayloadCipher
     public string Decrypt(string base64)
     {
         var cipher = Convert.FromBase64String(base64);
-        return Encoding.UTF8.GetString(engines.Value!.DecryptCbc(cipher, iv, PaddingMode.PKCS7));
+        return Encoding.UTF8.GetString(_engines.Value!.DecryptCbc(cipher, _iv, PaddingMode.PKCS7));
     }
 }

@@ -1,6 +1,8 @@
 using System.Data;
 using Dapper;
 using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
 
 namespace Lumecask.Server.Store;
 
@@ -9,11 +11,26 @@ public sealed class GameDatabase : IDisposable
 {
     public const string FileName = "server.db";
 
-    private readonly string readString;
-    private readonly string writeString;
+    // SQLite's primary result codes that mean the storage itself failed, not the statement.
+    private static readonly HashSet<int> StorageFaults =
+    [
+        3, // SQLITE_PERM
+        8, // SQLITE_READONLY
+        10, // SQLITE_IOERR
+        11, // SQLITE_CORRUPT
+        13, // SQLITE_FULL
+        14, // SQLITE_CANTOPEN
+        26, // SQLITE_NOTADB
+    ];
+
+    private readonly string _readString;
+    private readonly string _writeString;
+    private readonly ILogger _logger;
+    private readonly DatabaseFileGuard _file;
 
     // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
-    private readonly SemaphoreSlim writeGate = new(1, 1);
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private int _fileLost;
 
     static GameDatabase()
     {
@@ -21,33 +38,41 @@ public sealed class GameDatabase : IDisposable
         DefaultTypeMap.MatchNamesWithUnderscores = true;
     }
 
-    public GameDatabase(string dataDirectory)
+    public GameDatabase(string dataDirectory, ILogger? logger = null)
     {
-        var created = !Directory.Exists(dataDirectory);
-        Directory.CreateDirectory(dataDirectory);
+        _logger = logger ?? NullLogger.Instance;
         FilePath = Path.Combine(dataDirectory, FileName);
+
+        // Player data is nobody else's business on a shared machine; the write-ahead files hold the newest rows.
+        OwnerOnlyFiles.EnsureFolder(dataDirectory);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        {
+            OwnerOnlyFiles.EnsureFile(FilePath + suffix);
+        }
+
         var builder = new SqliteConnectionStringBuilder
         {
             DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = SqliteOpenMode.ReadWrite,
             Pooling = true,
             DefaultTimeout = 30,
         };
-        readString = builder.ToString();
+        _readString = builder.ToString();
 
         // Only writers need cascades; sparing readers the pragma keeps the hot path short.
         builder.ForeignKeys = true;
-        writeString = builder.ToString();
-        Migrate();
-
-        // Player data is nobody else's business on a shared machine.
-        if (!OperatingSystem.IsWindows())
+        _writeString = builder.ToString();
+        try
         {
-            File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-            if (created)
-            {
-                File.SetUnixFileMode(dataDirectory, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            }
+            Migrate();
+            ProveWritable();
+            _file = new DatabaseFileGuard(FilePath);
+        }
+        catch
+        {
+            // A store refused at start keeps no connection open on its files.
+            ClearPools();
+            throw;
         }
     }
 
@@ -56,37 +81,56 @@ public sealed class GameDatabase : IDisposable
     public int SchemaVersion { get; private set; }
 
     /// <summary>Several statements that must see one snapshot.</summary>
-    public T Read<T>(Func<SqliteConnection, T> work)
+    public T Read<T>(Func<SqliteConnection, T> work) => Guarded(readOnly: true, () =>
     {
-        using var connection = Open(readString);
+        using var connection = Open(_readString);
         return InTransaction(connection, "BEGIN DEFERRED", work);
-    }
+    });
 
     /// <summary>A single statement, which SQLite already runs on one snapshot.</summary>
-    public T ReadOne<T>(Func<SqliteConnection, T> work)
+    public T ReadOne<T>(Func<SqliteConnection, T> work) => Guarded(readOnly: true, () =>
     {
-        using var connection = Open(readString);
+        using var connection = Open(_readString);
         return work(connection);
-    }
+    });
 
     public async Task<T> WriteAsync<T>(Func<SqliteConnection, T> work, CancellationToken ct = default)
     {
-        await writeGate.WaitAsync(ct);
+        await _writeGate.WaitAsync(ct);
         try
         {
-            using var connection = Open(writeString);
-            return InTransaction(connection, "BEGIN IMMEDIATE", work);
+            return Guarded(readOnly: false, () =>
+            {
+                using var connection = Open(_writeString);
+                var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
+
+                // A file lost during the write took the write with it: it must not be acknowledged.
+                RequireFile();
+                return result;
+            });
         }
         finally
         {
-            writeGate.Release();
+            _writeGate.Release();
         }
     }
 
     public void Dispose()
     {
-        writeGate.Dispose();
-        SqliteConnection.ClearAllPools();
+        _writeGate.Dispose();
+        _file.Dispose();
+
+        ClearPools();
+    }
+
+    // Only this store's pools: other servers in the process keep their connections.
+    private void ClearPools()
+    {
+        foreach (var connectionString in new[] { _readString, _writeString })
+        {
+            using var connection = new SqliteConnection(connectionString);
+            SqliteConnection.ClearPool(connection);
+        }
     }
 
     // Plain BEGIN/COMMIT keeps Dapper calls free of transaction objects; a throw rolls everything back.
@@ -102,7 +146,12 @@ public sealed class GameDatabase : IDisposable
         }
         catch
         {
-            connection.Execute("ROLLBACK", commandType: CommandType.Text);
+            // SQLite may have ended the transaction itself (a full disk does); a second rollback would hide why.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                connection.Execute("ROLLBACK", commandType: CommandType.Text);
+            }
+
             throw;
         }
     }
@@ -114,11 +163,68 @@ public sealed class GameDatabase : IDisposable
         return connection;
     }
 
+    // Writes look at the file itself; reads, on the hot path, only at whether a write has found it lost
+    // (what a pooled connection reads was acknowledged before, and a new one fails to open a missing file).
+    private T Guarded<T>(bool readOnly, Func<T> work)
+    {
+        if (readOnly && Volatile.Read(ref _fileLost) == 1)
+        {
+            throw new StorageUnavailableException($"{FilePath} was deleted or replaced while the server ran");
+        }
+
+        if (!readOnly)
+        {
+            RequireFile();
+        }
+
+        try
+        {
+            return work();
+        }
+        catch (SqliteException e) when (StorageFaults.Contains(e.SqliteErrorCode & 0xFF))
+        {
+            _logger.LogError("Storage fault in {Path}: {Reason}", FilePath, e.Message);
+            throw new StorageUnavailableException("The game data cannot be stored: " + e.Message, e);
+        }
+    }
+
+    private void RequireFile()
+    {
+        if (Volatile.Read(ref _fileLost) == 0 && _file.IsIntact())
+        {
+            return;
+        }
+
+        // Once lost, stays lost: the pooled connections hold the old file and the new one has no schema.
+        if (Interlocked.Exchange(ref _fileLost, 1) == 0)
+        {
+            _logger.LogCritical(
+                "{Path} was deleted or replaced while the server ran; nothing more is stored until the server is restarted",
+                FilePath);
+        }
+
+        throw new StorageUnavailableException($"{FilePath} was deleted or replaced while the server ran");
+    }
+
     private void Migrate()
     {
-        using var connection = Open(writeString);
+        using var connection = Open(_writeString);
         connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
         SchemaVersion = InTransaction(connection, "BEGIN IMMEDIATE", MigrateWithin);
+    }
+
+    /// <summary>
+    /// Writes once at start. SQLite opens a file it may not write read-only without a word, and a schema
+    /// already in place needs no write, so without this every later write would fail instead.
+    /// </summary>
+    private void ProveWritable()
+    {
+        using var connection = Open(_writeString);
+        InTransaction(connection, "BEGIN IMMEDIATE", c => c.Execute(
+            """
+            DELETE FROM started;
+            INSERT INTO started (at) VALUES (unixepoch());
+            """));
     }
 
     private int MigrateWithin(SqliteConnection connection)

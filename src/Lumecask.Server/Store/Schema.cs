@@ -105,5 +105,17 @@ internal static class Schema
         );
         CREATE INDEX user_messages_open ON user_messages(user_id, received_at, deliver_at);
         """,
+
+        // The field the server allows harvests from: flowers standing at regrow_from, and when the last
+        // harvest was accepted (at first, the registration). A new player starts with a full field.
+        """
+        ALTER TABLE users ADD COLUMN field_standing INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN field_regrow_from INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE users ADD COLUMN field_harvested_at INTEGER NOT NULL DEFAULT 0;
+        UPDATE users SET field_harvested_at = created_at;
+
+        -- Written at every start, to prove the store can be written before any player needs it.
+        CREATE TABLE started (at INTEGER NOT NULL);
+        """,
     ];
 }

@@ -41,11 +41,12 @@ public sealed class EntryWorld : IAsyncDisposable
     public bool Developer { get; private init; }
 
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
-    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API.</remarks>
-    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false)
+    /// <remarks><paramref name="developer"/> runs the host in developer mode against a server with its debug API;
+    /// <paramref name="serverClock"/> replaces the server's system clock (a test may drive it by game time).</remarks>
+    public static async Task<EntryWorld> StartAsync(MaintenanceWindow? maintenance = null, bool persistentStore = false, bool notificationsPermitted = true, bool developer = false, TimeProvider? serverClock = null)
     {
         var serverDir = Path.Combine(Path.GetTempPath(), "lumecask-entry-server-" + Guid.NewGuid().ToString("N"));
-        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer });
+        var server = await GameServer.StartAsync(new GameServerOptions { DataDir = serverDir, Port = 0, Maintenance = maintenance, DebugApi = developer, TimeProvider = serverClock ?? TimeProvider.System });
         var storeDir = persistentStore ? Path.Combine(Path.GetTempPath(), "lumecask-entry-store-" + Guid.NewGuid().ToString("N")) : null;
         var assets = TestAssets.Create();
         foreach (var scene in Directory.EnumerateFiles(Path.Combine(TestAssets.RepositoryAssets, "Scenes"), "*.layout.json"))

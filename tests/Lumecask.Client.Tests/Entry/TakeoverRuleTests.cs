@@ -25,6 +25,7 @@ public sealed class TakeoverRuleTests
     [InlineData(1006, "バリデーションエラー", "バリデーションエラー")]
     [InlineData(1004, "リクエスト値が不正", "リクエスト値が不正")]
     [InlineData(1008, TextConstant.EROOR_TAKEOVER_LOAD, TextConstant.EROOR_TAKEOVER_SAVE)]
+    [InlineData(1009, "しばらくしてからもう一度お試しください", TextConstant.EROOR_TAKEOVER_SAVE)]
     [InlineData(0, TextConstant.EROOR_TAKEOVER_LOAD, TextConstant.EROOR_TAKEOVER_SAVE)]
     public void EachErrorCodeHasItsNoticeOnEitherSide(int code, string load, string save)
     {

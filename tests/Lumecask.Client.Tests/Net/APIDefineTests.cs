@@ -92,7 +92,7 @@ public sealed class APIDefineTests
         Assert.Equal("再ログイン", relogin.title);
         Assert.EndsWith("CODE:406", string.Format(CultureInfo.InvariantCulture, relogin.message, "", 406), StringComparison.Ordinal);
         Assert.Equal("", APIDefine.ErrorMessages[APIStatus.BadRequest].message);
-        Assert.Equal(13, APIDefine.ErrorMessages.Count);
+        Assert.Equal(14, APIDefine.ErrorMessages.Count);
         Assert.False(APIDefine.ErrorMessages.ContainsKey(APIStatus.Accepted));
     }
 }

@@ -24,6 +24,7 @@ public sealed class ErrorPopupTests : IDisposable
     [Theory]
     [InlineData(500, """{"code":7,"message":"x"}""", "サーバーエラー", "x\nCODE:7")]
     [InlineData(406, """{"code":3001,"message":"m"}""", "再ログイン", "再ログインが必要です。\nタイトルに戻ります。\nCODE:3001")]
+    [InlineData(429, """{"code":1009,"message":"m"}""", "エラー", "しばらくしてからもう一度お試しください")]
     [InlineData(202, "", "エラー", "エラー発生により続行できません。\nCODE:202")]
     [InlineData(422, """{"code":9,"message":"m"}""", "エラー", "エラー発生により続行できません。\nCODE:9")]
     public void PopupShowsTheTableTitleAndFilledMessage(int code, string body, string title, string text)

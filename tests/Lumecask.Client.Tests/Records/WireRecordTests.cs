@@ -82,7 +82,7 @@ public sealed class WireRecordTests
     public void Odd_keys_are_read_as_named()
     {
         var init = Json.FromJson<Init>("{\"buyer\":{\"id\":2,\"dislike_messagel\":\"no\"}}");
-        var harvest = Json.FromJson<Harvest>("{\"harvest\":[\"a\",\"b\"],\"endTime\":5,\"HarvestCountTime\":6}");
+        var harvest = Json.FromJson<Model.ApiParam.Harvest>("{\"harvest\":[\"a\",\"b\"],\"endTime\":5,\"HarvestCountTime\":6}");
 
         Assert.Equal(2, init.buyer.id);
         Assert.Equal("no", init.buyer.dislike_messagel);

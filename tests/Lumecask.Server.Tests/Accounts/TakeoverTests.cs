@@ -56,6 +56,40 @@ public sealed class TakeoverTests : ServerTest
         Assert.Equal(200, home.Json["user"]!["total_seed"]!.GetValue<int>());
     }
 
+    [Fact]
+    public async Task A_load_uses_the_pair_up_so_it_cannot_take_the_account_back()
+    {
+        var owner = await server.RegisterAsync("first-phone");
+        (await server.PutAsync("user/auth/takeover/save", owner, Body("One_Way-Pair1", "one-way-pass"))).EnsureOk();
+        (await server.PutAsync("user/auth/takeover/load", null, Body("One_Way-Pair1", "one-way-pass", "second-phone"))).EnsureOk();
+
+        var again = await server.PutAsync("user/auth/takeover/load", null, Body("One_Way-Pair1", "one-way-pass", "first-phone"));
+
+        Assert.Equal((HttpStatusCode.BadRequest, 1008), (again.Status, again.ErrorCode));
+        Assert.Equal(2001, (await server.PutAsync("user/auth/login", null, """{"credentials":"first-phone"}""")).ErrorCode);
+        var login = (await server.PutAsync("user/auth/login", null, """{"credentials":"second-phone"}""")).EnsureOk();
+
+        // The new device sets a pair of its own, and the old id is free again.
+        var token = login.Json["access_token"]!.GetValue<string>();
+        (await server.PutAsync("user/auth/takeover/save", token, Body("One_Way-Pair1", "fresh-pass-01"))).EnsureOk();
+    }
+
+    [Fact]
+    public async Task Of_simultaneous_loads_with_the_right_password_exactly_one_succeeds()
+    {
+        var owner = await server.RegisterAsync();
+        (await server.PutAsync("user/auth/takeover/save", owner, Body("Raced_Pair-01", "raced-pass-01"))).EnsureOk();
+
+        var loads = await Task.WhenAll(Enumerable.Range(0, 4).Select(i =>
+            server.PutAsync("user/auth/takeover/load", null, Body("Raced_Pair-01", "raced-pass-01", $"racer-{i}"))));
+
+        var winner = Assert.Single(loads, answer => answer.Status == HttpStatusCode.OK);
+        Assert.All(loads.Where(answer => answer != winner), answer => Assert.Equal(1008, answer.ErrorCode));
+        var logins = await Task.WhenAll(Enumerable.Range(0, 4).Select(i =>
+            server.PutAsync("user/auth/login", null, $$"""{"credentials":"racer-{{i}}"}""")));
+        Assert.Single(logins, answer => answer.Status == HttpStatusCode.OK);
+    }
+
     [Theory]
     [InlineData("Windows")]
     [InlineData("")]

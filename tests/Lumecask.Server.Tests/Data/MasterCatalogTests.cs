@@ -5,18 +5,18 @@ namespace Lumecask.Server.Tests.Data;
 
 public sealed class MasterCatalogTests : IDisposable
 {
-    private readonly string copy = Path.Combine(Path.GetTempPath(), "lumecask-master-" + Guid.NewGuid().ToString("N"));
+    private readonly string _copy = Path.Combine(Path.GetTempPath(), "lumecask-master-" + Guid.NewGuid().ToString("N"));
 
     public MasterCatalogTests()
     {
-        Directory.CreateDirectory(copy);
+        Directory.CreateDirectory(_copy);
         foreach (var file in Directory.GetFiles(MasterCatalog.DefaultDirectory, "*.json"))
         {
-            File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            File.Copy(file, Path.Combine(_copy, Path.GetFileName(file)));
         }
     }
 
-    public void Dispose() => Directory.Delete(copy, recursive: true);
+    public void Dispose() => Directory.Delete(_copy, recursive: true);
 
     [Fact]
     public void The_shipped_master_data_is_complete_and_consistent()
@@ -46,7 +46,7 @@ public sealed class MasterCatalogTests : IDisposable
     [InlineData("items.json", "items", 0, "kind", "wine")]
     public void Inconsistent_master_data_is_refused_with_a_clear_message(string file, string list, int index, string key, object value)
     {
-        var path = Path.Combine(copy, file);
+        var path = Path.Combine(_copy, file);
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         root[list]![index]![key] = value switch
         {
@@ -56,7 +56,7 @@ public sealed class MasterCatalogTests : IDisposable
         };
         File.WriteAllText(path, root.ToJsonString());
 
-        var error = Assert.Throws<InvalidOperationException>(() => MasterCatalog.Load(copy));
+        var error = Assert.Throws<InvalidOperationException>(() => MasterCatalog.Load(_copy));
 
         Assert.StartsWith("Master data", error.Message, StringComparison.Ordinal);
     }
@@ -64,11 +64,11 @@ public sealed class MasterCatalogTests : IDisposable
     [Fact]
     public void A_lottery_with_more_than_three_prizes_of_a_kind_is_refused()
     {
-        var path = Path.Combine(copy, "lottery.json");
+        var path = Path.Combine(_copy, "lottery.json");
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         root["lotteries"]![0]!["prizes"]!.AsArray().Add(2);
         File.WriteAllText(path, root.ToJsonString());
 
-        Assert.Contains("more than 3", Assert.Throws<InvalidOperationException>(() => MasterCatalog.Load(copy)).Message, StringComparison.Ordinal);
+        Assert.Contains("more than 3", Assert.Throws<InvalidOperationException>(() => MasterCatalog.Load(_copy)).Message, StringComparison.Ordinal);
     }
 }

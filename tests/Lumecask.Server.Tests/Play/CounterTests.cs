@@ -105,6 +105,7 @@ public sealed class CounterTests : ServerTest
     {
         var token = await server.RegisterAsync();
         (await server.PutAsync("harvest/seed", token, """{"seed":500}""")).EnsureOk();
+        server.Advance(TimeSpan.FromHours(6));
         (await server.PutAsync("harvest/seed", token, """{"seed":500}""")).EnsureOk();
         (await server.SendAsync(HttpMethod.Post, "debug/user/cocktail/all", token: token)).EnsureOk();
 

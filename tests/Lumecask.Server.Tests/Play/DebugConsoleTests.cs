@@ -59,6 +59,27 @@ public sealed class DebugConsoleTests : ServerTest
         Assert.Equal(1004, (await server.PutAsync("debug/datetime", token, """{"datetime":-5}""")).ErrorCode);
     }
 
+    [Fact]
+    public async Task Setting_the_clock_moves_only_that_players_time()
+    {
+        var moved = await server.RegisterAsync();
+        var other = await server.RegisterAsync();
+        const string order = """{"item_alcohol_id":1,"item_flavor_id":101,"item_shaker_id":201}""";
+        (await server.PutAsync("order", moved, order)).EnsureOk();
+        (await server.PutAsync("order", other, order)).EnsureOk();
+
+        (await server.PutAsync("debug/datetime", moved, """{"datetime":1893456000}""")).EnsureOk();
+
+        var movedTime = await server.GetAsync("server/datetime", moved);
+        var otherTime = await server.GetAsync("server/datetime", other);
+        Assert.Equal(1893456000, movedTime.Json["server_at"]!.GetValue<int>());
+        Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1893456000), movedTime.Raw.Headers.Date);
+        Assert.Equal(TestServer.Start.ToUnixTimeSeconds(), otherTime.Json["server_at"]!.GetValue<int>());
+        Assert.Equal(TestServer.Start, otherTime.Raw.Headers.Date);
+        (await server.PutAsync("order/receive", moved)).EnsureOk();
+        Assert.Equal(1004, (await server.PutAsync("order/receive", other)).ErrorCode);
+    }
+
     [Theory]
     [InlineData("debug/user/access_token")]
     [InlineData("debug/user")]

@@ -89,16 +89,22 @@ public sealed class OrderTests : ServerTest
         Assert.Equal(before, (await server.GetAsync("home", token)).Body);
     }
 
-    [Fact]
-    public async Task An_order_paid_exactly_spends_free_seeds_before_paid_ones()
+    // The order costs 50. Free seeds go first; paid seeds only make up what the free ones lack.
+    [Theory]
+    [InlineData(20, 10, 20, 0, 0)]
+    [InlineData(80, 20, 0, 30, 50)]
+    [InlineData(30, 40, 0, 0, 20)]
+    [InlineData(0, 30, 30, 0, 10)]
+    public async Task Free_seeds_are_spent_before_paid_ones(int free, int ios, int android, int freeLeft, int totalLeft)
     {
         var token = await server.RegisterAsync();
-        (await server.PutAsync("debug/user", token, """{"seed":20,"ticket":1,"ios_seed":10,"android_seed":20,"status_code":0}""")).EnsureOk();
+        (await server.PutAsync("debug/user", token, $$"""{"seed":{{free}},"ticket":1,"ios_seed":{{ios}},"android_seed":{{android}},"status_code":0}""")).EnsureOk();
 
         var order = (await server.PutAsync("order", token, GinLemonWithWood)).EnsureOk().Json;
 
-        Assert.Equal(0, order["seed"]!.GetValue<int>());
-        Assert.Equal(0, order["total_seed"]!.GetValue<int>());
+        Assert.Equal((freeLeft, totalLeft), (order["seed"]!.GetValue<int>(), order["total_seed"]!.GetValue<int>()));
+        var home = (await server.GetAsync("home", token)).Json["user"]!;
+        Assert.Equal((freeLeft, totalLeft), (home["seed"]!.GetValue<int>(), home["total_seed"]!.GetValue<int>()));
     }
 
     [Theory]
@@ -149,19 +155,23 @@ public sealed class OrderTests : ServerTest
     }
 
     [Fact]
-    public async Task Without_pins_the_recipe_decides_the_cocktail_or_its_spirits_failure()
+    public async Task Without_pins_the_recipe_decides_the_cocktail_or_the_wooden_shakers_failure()
     {
         var token = await server.RegisterAsync();
-        var kinds = new HashSet<int>();
-        for (var i = 0; i < 4; i++)
+        (await server.PutAsync("debug/user", token, """{"seed":1000,"ticket":1,"ios_seed":0,"android_seed":0,"status_code":0}""")).EnsureOk();
+        var kinds = new List<int>();
+        for (var i = 0; i < 10; i++)
         {
             (await server.PutAsync("order", token, GinLemonWithWood)).EnsureOk();
             server.Advance(TimeSpan.FromMinutes(5));
             var received = (await server.PutAsync("order/receive", token)).EnsureOk().Json;
-            Assert.Contains(received["cocktail_id"]!.GetValue<int>(), new[] { 1, 26 });
-            kinds.Add(received["type"]!.GetValue<int>());
+            var kind = received["type"]!.GetValue<int>();
+            Assert.Equal(kind == 3 ? 26 : 1, received["cocktail_id"]!.GetValue<int>());
+            kinds.Add(kind);
         }
 
-        Assert.Subset(new HashSet<int> { 1, 3 }, kinds);
+        // The dice are seeded, so the run is fixed: gin and lemon make a big success unless the wooden
+        // shaker (30 %) fails.
+        Assert.Equal("1,1,1,3,1,1,1,3,1,1", string.Join(',', kinds));
     }
 }

@@ -35,10 +35,12 @@ public sealed class ProtocolTests : ServerTest
         (await server.PutAsync("debug/datetime", token, """{"datetime":1924992000}""")).EnsureOk();
 
         var answer = await server.GetAsync("home", token);
-        var error = await server.SendAsync(HttpMethod.Get, "version", apiKey: "wrong");
+        var error = await server.PutAsync("order/receive", token);
+        var nobody = await server.SendAsync(HttpMethod.Get, "version", apiKey: "wrong");
 
         Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1924992000), answer.Raw.Headers.Date);
-        Assert.Equal(DateTimeOffset.FromUnixTimeSeconds(1924992000), error.Raw.Headers.Date);
+        Assert.Equal((HttpStatusCode.BadRequest, DateTimeOffset.FromUnixTimeSeconds(1924992000)), (error.Status, error.Raw.Headers.Date));
+        Assert.Equal(TestServer.Start, nobody.Raw.Headers.Date);
     }
 
     [Theory]

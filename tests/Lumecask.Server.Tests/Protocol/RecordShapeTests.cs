@@ -5,8 +5,8 @@ namespace Lumecask.Server.Tests.Protocol;
 /// <summary>Every answer carries every key of its record, in the record's order, with top-level arrays where due.</summary>
 public sealed class RecordShapeTests : ServerTest
 {
-    private string token = "";
-    private int presentId;
+    private string _token = "";
+    private int _presentId;
 
     public static TheoryData<string, string, string> Answers => new()
     {
@@ -51,28 +51,28 @@ public sealed class RecordShapeTests : ServerTest
     public override async Task InitializeAsync()
     {
         server = await TestServer.StartAsync();
-        token = await server.RegisterAsync();
+        _token = await server.RegisterAsync();
 
         // A player with something in every list: two orders received and treated, one present received and one
         // waiting on the telephone, titles, and a visiting buyer.
         for (var round = 0; round < 2; round++)
         {
-            (await server.PutAsync("debug/order/cocktail/2", token)).EnsureOk();
-            (await server.SendAsync(HttpMethod.Patch, "debug/order/customer/4", """{"customer_id":4}""", token)).EnsureOk();
-            (await server.PutAsync("order", token, """{"item_alcohol_id":1,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
+            (await server.PutAsync("debug/order/cocktail/2", _token)).EnsureOk();
+            (await server.SendAsync(HttpMethod.Patch, "debug/order/customer/4", """{"customer_id":4}""", _token)).EnsureOk();
+            (await server.PutAsync("order", _token, """{"item_alcohol_id":1,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
             server.Advance(TimeSpan.FromMinutes(5));
-            (await server.PutAsync("order/receive", token)).EnsureOk();
-            (await server.PutAsync("customers/treat", token)).EnsureOk();
+            (await server.PutAsync("order/receive", _token)).EnsureOk();
+            (await server.PutAsync("customers/treat", _token)).EnsureOk();
             server.Advance(TimeSpan.FromMinutes(10));
             if (round == 0)
             {
-                var present = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray().Single()!;
-                presentId = present["present_id"]!.GetValue<int>();
-                (await server.PutAsync($"messages/{present["user_message_id"]}", token)).EnsureOk();
+                var present = (await server.GetAsync("messages", _token)).Json["messages"]!.AsArray().Single()!;
+                _presentId = present["present_id"]!.GetValue<int>();
+                (await server.PutAsync($"messages/{present["user_message_id"]}", _token)).EnsureOk();
             }
         }
 
-        (await server.PutAsync("debug/user/buyer/2", token)).EnsureOk();
+        (await server.PutAsync("debug/user/buyer/2", _token)).EnsureOk();
     }
 
     [Theory]
@@ -86,7 +86,7 @@ public sealed class RecordShapeTests : ServerTest
             _ => null,
         };
 
-        var answer = (await server.SendAsync(new HttpMethod(method), path.Replace("{present}", presentId.ToString()), body, token)).EnsureOk();
+        var answer = (await server.SendAsync(new HttpMethod(method), path.Replace("{present}", _presentId.ToString()), body, _token)).EnsureOk();
 
         Assert.Equal(shape, JsonShape.Of(answer.Body));
     }
@@ -142,7 +142,7 @@ public sealed class RecordShapeTests : ServerTest
     [Fact]
     public async Task A_treat_answers_favourite_type_and_friend_points()
     {
-        var treat = (await server.PutAsync("customers/treat", token)).Status;
+        var treat = (await server.PutAsync("customers/treat", _token)).Status;
         var fresh = await server.RegisterAsync("shape-treat-device");
         (await server.PutAsync("debug/order/cocktail/7", fresh)).EnsureOk();
         (await server.PutAsync("order", fresh, """{"item_alcohol_id":2,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();

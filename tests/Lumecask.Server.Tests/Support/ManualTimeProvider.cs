@@ -3,11 +3,11 @@ namespace Lumecask.Server.Tests.Support;
 /// <summary>A clock that only moves when a test moves it.</summary>
 public sealed class ManualTimeProvider : TimeProvider
 {
-    private DateTimeOffset now;
+    private DateTimeOffset _now;
 
-    public ManualTimeProvider(DateTimeOffset start) => now = start;
+    public ManualTimeProvider(DateTimeOffset start) => _now = start;
 
-    public override DateTimeOffset GetUtcNow() => now;
+    public override DateTimeOffset GetUtcNow() => _now;
 
-    public void Advance(TimeSpan by) => now += by;
+    public void Advance(TimeSpan by) => _now += by;
 }

@@ -2,6 +2,7 @@ using System.Text;
 using Lumecask.Server.Config;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
+using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Tests.Support;
 
@@ -11,7 +12,7 @@ public sealed class TestServer : IAsyncDisposable
     public const string ApiKey = "lumecask-dev-api-key-0123456789abcd";
     public static readonly DateTimeOffset Start = new(2026, 12, 1, 21, 0, 0, TimeSpan.Zero);
 
-    private readonly HttpClient http;
+    private readonly HttpClient _http;
 
     private TestServer(GameServer server, string dataDir, ManualTimeProvider time, PayloadCipher cipher)
     {
@@ -19,7 +20,7 @@ public sealed class TestServer : IAsyncDisposable
         DataDir = dataDir;
         Time = time;
         Cipher = cipher;
-        http = new HttpClient { BaseAddress = server.BaseAddress };
+        _http = new HttpClient { BaseAddress = server.BaseAddress };
     }
 
     public GameServer Server { get; }
@@ -30,19 +31,33 @@ public sealed class TestServer : IAsyncDisposable
 
     public PayloadCipher Cipher { get; }
 
-    public static async Task<TestServer> StartAsync(bool debugApi = true, MaintenanceWindow? maintenance = null, int? seed = 7)
+    /// <summary>Takeover limits high enough that tests of other rules never meet them.</summary>
+    public const int Unlimited = 1_000_000;
+
+    /// <summary>Starts a server; a null takeover limit keeps the server's own default.</summary>
+    public static async Task<TestServer> StartAsync(
+        bool debugApi = true,
+        MaintenanceWindow? maintenance = null,
+        int? seed = 7,
+        int? takeoverLoadsPerAddress = Unlimited,
+        int? takeoverLoadsPerMinute = Unlimited,
+        CapturedLog? log = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTimeProvider(Start);
         var buildConfig = BuildSettingsLoader.Locate(AppContext.BaseDirectory)!;
+        var defaults = new GameServerOptions { DataDir = dataDir };
         var server = await GameServer.StartAsync(new GameServerOptions
         {
+            TakeoverLoadsPerAddress = takeoverLoadsPerAddress ?? defaults.TakeoverLoadsPerAddress,
+            TakeoverLoadsPerMinute = takeoverLoadsPerMinute ?? defaults.TakeoverLoadsPerMinute,
             DataDir = dataDir,
             DebugApi = debugApi,
             Maintenance = maintenance,
             TimeProvider = time,
             BuildConfigPath = buildConfig,
             RandomSeed = seed,
+            Logging = log is null ? null : logging => logging.AddProvider(log),
         });
         var settings = BuildSettingsLoader.Load(buildConfig);
         return new TestServer(server, dataDir, time, new PayloadCipher(settings.AesKey, settings.AesIv));
@@ -73,7 +88,7 @@ public sealed class TestServer : IAsyncDisposable
             request.Content = new StringContent(body, Encoding.UTF8, "application/json");
         }
 
-        var response = await http.SendAsync(request);
+        var response = await _http.SendAsync(request);
         var text = await response.Content.ReadAsStringAsync();
         if (response.IsSuccessStatusCode)
         {
@@ -99,7 +114,7 @@ public sealed class TestServer : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        http.Dispose();
+        _http.Dispose();
         await Server.DisposeAsync();
         try
         {

@@ -7,6 +7,9 @@ namespace Lumecask.ArtForge.Families;
 /// <summary>"Atlas/Album": the album's tabs, unknown-cocktail thumbnail, page furniture.</summary>
 public sealed class AlbumAtlasFamily : IFamily
 {
+    /// <summary>The album's paper, a little warmer than the UI kit's cream.</summary>
+    private static readonly SKColor PagePaper = new(0xf8, 0xec, 0xd2);
+
     public string Name => "album";
 
     public void Forge(ArtContext context)
@@ -37,18 +40,32 @@ public sealed class AlbumAtlasFamily : IFamily
         context.Finish(a);
     }
 
+    /// <summary>A book tab: the chosen one is the page's own paper (for a dark label), the others dark leather (for a white one).</summary>
     private static SKBitmap BookTab(bool on)
     {
         using var s = new Surface(220, 90);
         var c = s.Canvas;
-        var face = on ? Palette.Brick : Palette.VioletSoft;
-        var rect = new SKRect(4, 6, 216, 110);
+        var leather = Palette.Mix(Palette.BrickDark, Palette.WoodDark, 0.55f);
+        var face = on ? PagePaper : Palette.Lighter(leather, 0.08f);
+        var rect = new SKRect(4, 6, 216, 120);
         c.Save();
         c.ClipRect(new SKRect(0, 0, 220, 90));
-        using var f = Paints.Vertical(rect, Palette.Lighter(face, 0.2f), face);
-        c.DrawRoundRect(rect, 24, 24, f);
-        using var o = Paints.Stroke(Palette.Cream, 4);
-        c.DrawRoundRect(Shapes.Inset(rect, 8), 18, 18, o);
+        using (var f = Paints.Vertical(rect, on ? Palette.Lighter(face, 0.3f) : Palette.Lighter(face, 0.18f), face))
+        {
+            c.DrawRoundRect(rect, 24, 24, f);
+        }
+
+        using (var o = Paints.Stroke(on ? Palette.Wood : Palette.Darker(leather, 0.4f), 4))
+        {
+            c.DrawRoundRect(Shapes.Inset(rect, 2), 22, 22, o);
+        }
+
+        using (var stitch = Paints.Stroke(on ? Palette.WithAlpha(Palette.Honey, 150) : Palette.WithAlpha(Palette.HoneyLight, 140), 2))
+        {
+            stitch.PathEffect = SKPathEffect.CreateDash([8, 6], 0);
+            c.DrawRoundRect(Shapes.Inset(rect, 10), 16, 16, stitch);
+        }
+
         c.Restore();
         return s.Take();
     }
@@ -71,13 +88,35 @@ public sealed class AlbumAtlasFamily : IFamily
         return s.Take();
     }
 
+    /// <summary>The open page: warm paper with a faint ruled margin and the edges of the pages below it.</summary>
     private static SKBitmap Page()
     {
         using var s = new Surface(200, 200);
         var c = s.Canvas;
-        Shapes.Panel(c, new SKRect(6, 6, 194, 190), 20, new SKColor(0xfb, 0xf4, 0xe4), Palette.Wood, 8);
-        using var line = Paints.Stroke(Palette.WithAlpha(Palette.Honey, 80), 2);
-        c.DrawRoundRect(new SKRect(22, 22, 178, 174), 12, 12, line);
+        using (var under = Paints.Fill(Palette.CreamDark))
+        {
+            c.DrawRoundRect(new SKRect(8, 10, 196, 196), 18, 18, under);
+        }
+
+        using (var edge = Paints.Stroke(Palette.WithAlpha(Palette.InkSoft, 90), 1.5f))
+        {
+            c.DrawRoundRect(new SKRect(8, 10, 196, 196), 18, 18, edge);
+            c.DrawRoundRect(new SKRect(6, 6, 193, 192), 18, 18, edge);
+        }
+
+        var paper = new SKRect(4, 4, 190, 188);
+        using (var p = Paints.Radial(new SKPoint(97, 70), 190, Palette.Lighter(PagePaper, 0.35f), PagePaper))
+        {
+            c.DrawRoundRect(paper, 18, 18, p);
+        }
+
+        using (var rim = Paints.Stroke(Palette.Wood, 3))
+        {
+            c.DrawRoundRect(paper, 18, 18, rim);
+        }
+
+        using var line = Paints.Stroke(Palette.WithAlpha(Palette.Honey, 70), 2);
+        c.DrawRoundRect(new SKRect(20, 20, 174, 172), 10, 10, line);
         return s.Take();
     }
 

@@ -33,15 +33,16 @@ public sealed class AnimatorsFamily : IFamily
 
         var walk = new AnimatorBuilder("Idle").Bool("isWalk");
         walk.State("Idle", 1, loop: true).Sprites("", (0, "Atlas/Harvest:player_idle"));
-        walk.State("Walk", 0.6, loop: true).Sprites("", (0, "Atlas/Harvest:player_walk_0"), (0.15, "Atlas/Harvest:player_walk_1"), (0.3, "Atlas/Harvest:player_walk_2"), (0.45, "Atlas/Harvest:player_walk_3"));
+        walk.State("Walk", 0.4, loop: true).Sprites("", (0, "Atlas/Harvest:player_walk_0"), (0.1, "Atlas/Harvest:player_walk_1"), (0.2, "Atlas/Harvest:player_walk_2"), (0.3, "Atlas/Harvest:player_walk_3"));
         walk.Transition("Idle", "Walk", "isWalk", "true").Transition("Walk", "Idle", "isWalk", "false");
         walk.Write(w, "Animator/PlayerWalk");
 
+        // The burst is a child in world units, so the effect's own node stays where the harvest happened.
         var jump = new AnimatorBuilder("Pop");
         jump.State("Pop", 1.0, loop: false)
-            .Curve("", "scale", [0, 0.3, 0.3], [0.2, 1.2, 1.2], [0.35, 1, 1])
-            .Curve("", "position", [0, 0, 0], [0.6, 0, 70])
-            .Curve("", "alpha", [0, 1], [0.6, 1], [1.0, 0]);
+            .Curve("Burst", "scale", [0, 0.2, 0.2], [0.2, 0.95, 0.95], [0.35, 0.78, 0.78])
+            .Curve("Burst", "position", [0, 0, 0.3], [0.6, 0, 1.0])
+            .Curve("Burst", "alpha", [0, 1], [0.6, 1], [1.0, 0]);
         jump.Write(w, "Animator/JumpEffect");
     }
 

@@ -82,16 +82,7 @@ public sealed class BackgroundsFamily : IFamily
             c.DrawRect(0, 0, W, H, p);
         });
         w.Sprite("Image/Background/LoadingTile", LoadingTile());
-        Write(w, "Album", c =>
-        {
-            NightWall(c, H);
-            Lamp(c, 375, 150);
-            using var desk = Paints.Vertical(new SKRect(0, 1000, W, H), Palette.Wood, Palette.WoodDark);
-            c.DrawRect(0, 1000, W, H - 1000, desk);
-            Shapes.Panel(c, new SKRect(40, 260, 710, 1130), 30, new SKColor(0xfb, 0xf4, 0xe4), Palette.Brick, 14);
-            using var spine = Paints.Fill(Palette.WithAlpha(Palette.BrickDark, 120));
-            c.DrawRect(372, 268, 6, 856, spine);
-        });
+        Write(w, "Album", AlbumDesk);
         Write(w, "Gasha", c =>
         {
             using var g = Paints.Radial(new SKPoint(375, 560), 900, Palette.VioletSoft, Palette.NightDeep);
@@ -142,34 +133,71 @@ public sealed class BackgroundsFamily : IFamily
             Floor(c, 1010);
             Rug(c, 375, 1160);
         });
-        Write(w, "Harvest", c =>
-        {
-            using var sky = Paints.Vertical(new SKRect(0, 0, W, 520), Palette.Sky, new SKColor(0xfd, 0xf0, 0xc8));
-            c.DrawRect(0, 0, W, 520, sky);
-            Shapes.Glow(c, 600, 140, 200, new SKColor(0xff, 0xf4, 0xb0, 200));
-            using var sun = Paints.Fill(new SKColor(0xff, 0xe6, 0x7a));
-            c.DrawCircle(600, 140, 60, sun);
-            using var hill = Paints.Fill(Palette.Leaf);
-            c.DrawOval(new SKRect(-200, 400, 500, 700), hill);
-            using var hill2 = Paints.Fill(Palette.Lighter(Palette.Leaf, 0.15f));
-            c.DrawOval(new SKRect(250, 430, 1000, 720), hill2);
-            using var soil = Paints.Vertical(new SKRect(0, 540, W, H), Palette.Lighter(Palette.Soil, 0.1f), Palette.Darker(Palette.Soil, 0.1f));
-            c.DrawRect(0, 540, W, H - 540, soil);
-            using var furrow = Paints.Stroke(Palette.WithAlpha(Palette.Darker(Palette.Soil, 0.3f), 120), 6);
-            for (var y = 600; y < H; y += 90)
-            {
-                c.DrawLine(0, y, W, y + 10, furrow);
-            }
-
-            for (var x = 30; x < W; x += 120)
-            {
-                c.Save();
-                c.Translate(x, 530);
-                Icons.Sunflower(c, 22);
-                c.Restore();
-            }
-        });
+        Write(w, "Harvest", HarvestBackdrop.Draw);
         w.Sprite("Image/Title/logo", Logo(l));
+    }
+
+    /// <summary>The album lying open on the bar: a stitched leather cover under lamplight, its ribbon over the desk edge.</summary>
+    private static void AlbumDesk(SKCanvas c)
+    {
+        NightWall(c, H);
+        Lamp(c, 375, 120);
+        using (var desk = Paints.Vertical(new SKRect(0, 1000, W, H), Palette.Wood, Palette.WoodDark))
+        {
+            c.DrawRect(0, 1000, W, H - 1000, desk);
+        }
+
+        using (var edge = Paints.Fill(Palette.HoneyLight.WithAlpha(150)))
+        {
+            c.DrawRect(0, 1000, W, 5, edge);
+        }
+
+        var cover = new SKRect(10, 196, 740, 1080);
+        using (var shadow = Paints.Blurred(Palette.Shadow, 14))
+        {
+            c.DrawRoundRect(Shapes.Offset(cover, 0, 14), 38, 38, shadow);
+        }
+
+        var leather = Palette.Mix(Palette.BrickDark, Palette.WoodDark, 0.55f);
+        using (var face = Paints.Vertical(cover, Palette.Lighter(leather, 0.12f), Palette.Darker(leather, 0.18f)))
+        {
+            c.DrawRoundRect(cover, 38, 38, face);
+        }
+
+        // Grain: short faint strokes scattered over the leather.
+        var rnd = new Random(17);
+        using (var grain = Paints.Stroke(Palette.Darker(leather, 0.35f).WithAlpha(60), 2))
+        {
+            for (var i = 0; i < 420; i++)
+            {
+                var x = cover.Left + 20 + (float)(rnd.NextDouble() * (cover.Width - 40));
+                var y = cover.Top + 20 + (float)(rnd.NextDouble() * (cover.Height - 40));
+                c.DrawLine(x, y, x + 3 + (float)(rnd.NextDouble() * 5), y + 1, grain);
+            }
+        }
+
+        using (var rim = Paints.Stroke(Palette.Darker(leather, 0.4f), 5))
+        {
+            c.DrawRoundRect(Shapes.Inset(cover, 2), 36, 36, rim);
+        }
+
+        using (var stitch = Paints.Stroke(Palette.HoneyLight.WithAlpha(170), 3))
+        {
+            stitch.PathEffect = SKPathEffect.CreateDash([12, 8], 0);
+            c.DrawRoundRect(Shapes.Inset(cover, 14), 26, 26, stitch);
+        }
+
+        foreach (var (x, y) in new[] { (cover.Left + 6, cover.Top + 6), (cover.Right - 6, cover.Top + 6), (cover.Left + 6, cover.Bottom - 6), (cover.Right - 6, cover.Bottom - 6) })
+        {
+            Shapes.Circle(c, x + (x < 375 ? 22 : -22), y + (y < 600 ? 22 : -22), 9, Palette.HoneyLight, Palette.SunflowerDark, 3);
+        }
+
+        // The bookmark ribbon falls from the lower edge onto the desk.
+        using (var ribbon = Paints.Vertical(new SKRect(560, 1052, 604, 1160), Palette.Brick, Palette.BrickDark))
+        {
+            using var path = Shapes.Polygon(new SKPoint(560, 1052), new SKPoint(604, 1052), new SKPoint(604, 1162), new SKPoint(582, 1142), new SKPoint(560, 1162));
+            c.DrawPath(path, ribbon);
+        }
     }
 
     private static void Write(AssetWriter w, string name, Action<SKCanvas> draw)

@@ -31,9 +31,10 @@ public sealed class GashaAtlasFamily : IFamily
 
         a.Add("slot_frame", Kit.Panel(140, 140, 22, SKColors.White, Palette.Honey, 4, false), SpriteMeta.Sliced(30), "prize slot frame");
         a.Add("get_mark", GetMark(l), null, "owned stamp over a prize slot");
-        a.Add("btn_draw", Kit.Pill(360, 120, Palette.Brick, l, "くじをひく", Palette.Cream), null, "draw button");
-        a.Add("btn_draw_off", Kit.Pill(360, 120, Palette.Grey, l, "くじをひく", Palette.Cream), null, "draw button without tickets");
-        a.Add("btn_premium_list", Kit.Pill(260, 88, Palette.Sunflower, l, "景品一覧", Palette.Ink), null, "prize list button");
+        // Blank pills: the layouts letter them, so the captions stay real texts a player script can find.
+        a.Add("btn_draw", Kit.Pill(360, 120, Palette.Brick), null, "draw button (cream label on top)");
+        a.Add("btn_draw_off", Kit.Pill(360, 120, Palette.Grey), null, "draw button without tickets");
+        a.Add("btn_premium_list", Kit.Pill(260, 88, Palette.Sunflower), null, "prize list button (ink label on top)");
         foreach (var (name, colour) in new[] { ("yellow", Palette.Sunflower), ("green", Green), ("red", Palette.Brick) })
         {
             a.Add($"capsule_{name}", Capsule(colour), null, $"{name} capsule");
@@ -72,15 +73,17 @@ public sealed class GashaAtlasFamily : IFamily
         return s.Take();
     }
 
+    // A filled stamp: it has to read at a third of its size over a prize picture.
     private static SKBitmap GetMark(Lettering l)
     {
         using var s = new Surface(110, 110);
         var c = s.Canvas;
         c.RotateDegrees(-15, 55, 55);
-        using var ring = Paints.Stroke(Palette.Brick.WithAlpha(220), 6);
-        c.DrawCircle(55, 55, 44, ring);
-        c.DrawCircle(55, 55, 36, ring);
-        l.Centered(c, "GET", 55, 56, 30, Palette.Brick);
+        using var disc = Paints.Fill(Palette.Brick.WithAlpha(235));
+        c.DrawCircle(55, 55, 48, disc);
+        using var ring = Paints.Stroke(Palette.Cream, 4);
+        c.DrawCircle(55, 55, 39, ring);
+        l.Centered(c, "GET", 55, 56, 32, Palette.Cream);
         return s.Take();
     }
 

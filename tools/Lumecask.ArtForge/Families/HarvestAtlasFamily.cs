@@ -24,10 +24,10 @@ public sealed class HarvestAtlasFamily : IFamily
         a.Add("soil_patch", Patch(), null, "dug patch where a sunflower stood");
         for (var f = 0; f < 4; f++)
         {
-            a.Add($"player_walk_{f}", Player(f), new SpriteMeta(PivotX: 0.5, PivotY: 0.05), "walking hamster, frame " + f);
+            a.Add($"player_walk_{f}", Player(f), new SpriteMeta(PivotX: 0.5, PivotY: 0.05), "the hamster in profile walking right, frame " + f);
         }
 
-        a.Add("player_idle", Player(-1), new SpriteMeta(PivotX: 0.5, PivotY: 0.05), "hamster standing");
+        a.Add("player_idle", Player(-1), new SpriteMeta(PivotX: 0.5, PivotY: 0.05), "the hamster in profile standing");
         a.Add("jump_effect", Jump(), null, "burst of seeds and sparkles on a harvest");
         a.Add("seed", Kit.Icon("seed", 48, l), null, "single seed");
         a.Add("cloud", Cloud(), null, "cloud drifting over the field");
@@ -97,18 +97,124 @@ public sealed class HarvestAtlasFamily : IFamily
         return s.Take();
     }
 
+    /// <summary>
+    /// The hamster in profile, facing right (the game mirrors it to walk left), in a straw hat with a seed basket
+    /// on its back. Frames 0..3 are one stride: contact, passing, the other contact, passing; -1 stands still.
+    /// </summary>
     private static SKBitmap Player(int frame)
     {
         using var s = new Surface(140, 190);
-        var swing = frame < 0 ? 0 : (frame % 2 == 0 ? 1 : -1) * (frame < 2 ? 25 : 12);
-        var bob = frame < 0 ? 0 : (frame % 2 == 0 ? 0 : -5);
-        using var shadow = Paints.Fill(Palette.WithAlpha(Palette.NightDeep, 60));
-        s.Canvas.DrawOval(new SKRect(34, 172, 106, 188), shadow);
-        using var foot = Paints.Fill(Palette.Darker(Walker.Fur, 0.2f));
-        s.Canvas.DrawOval(new SKRect(44 + (swing * 0.3f), 166, 66 + (swing * 0.3f), 182), foot);
-        s.Canvas.DrawOval(new SKRect(74 - (swing * 0.3f), 166, 96 - (swing * 0.3f), 182), foot);
-        Portrait.Draw(s.Canvas, Walker, 70, 178 + bob, 0.55f, new Pose(-10 - swing, 10 - swing, swing * 0.15f, frame < 0 ? Expression.Happy : Expression.Normal));
+        var c = s.Canvas;
+        var walking = frame >= 0;
+        var phase = walking ? frame * MathF.PI / 2 : 0;
+        var stride = walking ? MathF.Cos(phase) : 0;
+        var lift = walking ? MathF.Max(0, MathF.Sin(phase)) : 0;
+        var bob = walking ? -3 * MathF.Abs(MathF.Sin(phase)) : 0;
+        var fur = Walker.Fur;
+        var line = Walker.Line;
+        var shirt = new SKColor(0x7f, 0xb8, 0xe0);
+
+        using var shadow = Paints.Fill(Palette.WithAlpha(Palette.NightDeep, 70));
+        c.DrawOval(new SKRect(36, 174, 104, 188), shadow);
+
+        // Far leg and arm first, a shade darker.
+        Foot(c, 70 - (stride * 16), 176 - (walking ? MathF.Max(0, -MathF.Sin(phase)) * 7 : 0), Palette.Darker(fur, 0.3f), line);
+        Arm(c, 66, 122 + bob, -stride * 28, Palette.Darker(shirt, 0.2f), line);
+
+        // Basket on the back with seeds showing.
+        using var basket = Paints.Fill(new SKColor(0xc8, 0x94, 0x52));
+        using var weave = Paints.Stroke(new SKColor(0x8a, 0x5e, 0x2c), 3);
+        var b = new SKRect(20, 104 + bob, 50, 144 + bob);
+        c.DrawRoundRect(b, 8, 8, basket);
+        c.DrawRoundRect(b, 8, 8, weave);
+        for (var y = b.Top + 10; y < b.Bottom; y += 10)
+        {
+            c.DrawLine(b.Left + 3, y, b.Right - 3, y, weave);
+        }
+
+        using var seed = Paints.Fill(new SKColor(0x4a, 0x36, 0x2a));
+        c.DrawOval(new SKRect(24, 98 + bob, 34, 108 + bob), seed);
+        c.DrawOval(new SKRect(34, 96 + bob, 44, 106 + bob), seed);
+
+        // Body in its shirt, belly lighter.
+        using var body = Paints.Fill(fur);
+        using var outline = Paints.Stroke(line, 3);
+        var torso = new SKRect(40, 100 + bob, 104, 172 + bob);
+        c.DrawOval(torso, body);
+        using var cloth = Paints.Fill(shirt);
+        c.Save();
+        c.ClipRect(new SKRect(0, 118 + bob, 140, 160 + bob));
+        c.DrawOval(torso, cloth);
+        c.Restore();
+        using var belt = Paints.Fill(Palette.Sunflower);
+        c.DrawRect(new SKRect(44, 150 + bob, 100, 156 + bob), belt);
+        c.DrawOval(torso, outline);
+
+        Foot(c, 70 + (stride * 16), 176 - (lift * 7), fur, line);
+        Arm(c, 80, 122 + bob, stride * 28, shirt, line);
+
+        // Head: round, cheek pouch and snout to the right, one ear at the back.
+        var hy = 70 + bob;
+        using var ear = Paints.Fill(fur);
+        using var earIn = Paints.Fill(new SKColor(0xf0, 0x9a, 0x9a));
+        c.DrawCircle(56, hy - 30, 13, ear);
+        c.DrawCircle(56, hy - 30, 13, outline);
+        c.DrawCircle(57, hy - 29, 7, earIn);
+        c.DrawCircle(74, hy, 40, body);
+        using var muzzle = Paints.Fill(Walker.Belly);
+        c.DrawOval(new SKRect(82, hy - 2, 120, hy + 30), muzzle);
+        c.DrawCircle(74, hy, 40, outline);
+        using var eye = Paints.Fill(Palette.Ink);
+        var blink = frame == -1 ? 2f : 6f;
+        c.DrawOval(new SKRect(92, hy - 12 - (blink / 2), 100, hy - 12 + (blink / 2) + 4), eye);
+        using var shine = Paints.Fill(Palette.Cream);
+        c.DrawCircle(97, hy - 11, 1.8f, shine);
+        using var nose = Paints.Fill(new SKColor(0xe0, 0x70, 0x78));
+        c.DrawOval(new SKRect(110, hy + 2, 120, hy + 10), nose);
+        using var blush = Paints.Fill(new SKColor(0xf2, 0x7f, 0x7f, 120));
+        c.DrawOval(new SKRect(84, hy + 4, 100, hy + 14), blush);
+        using var whisker = Paints.Stroke(line.WithAlpha(160), 1.5f);
+        c.DrawLine(106, hy + 14, 124, hy + 12, whisker);
+        c.DrawLine(106, hy + 17, 124, hy + 19, whisker);
+
+        // Straw hat with a band in the bar's brick red.
+        using var straw = Paints.Fill(new SKColor(0xf0, 0xcf, 0x7a));
+        using var strawRim = Paints.Stroke(new SKColor(0xb0, 0x84, 0x3a), 3);
+        var brim = new SKRect(26, hy - 46, 122, hy - 28);
+        c.DrawOval(brim, straw);
+        c.DrawOval(brim, strawRim);
+        var crown = new SKRect(48, hy - 72, 98, hy - 32);
+        c.DrawRoundRect(crown, 20, 20, straw);
+        c.DrawRoundRect(crown, 20, 20, strawRim);
+        using var band = Paints.Fill(Palette.Brick);
+        c.DrawRect(new SKRect(49, hy - 46, 97, hy - 38), band);
         return s.Take();
+    }
+
+    private static void Foot(SKCanvas c, float x, float y, SKColor fill, SKColor line)
+    {
+        using var f = Paints.Fill(fill);
+        using var o = Paints.Stroke(line, 2.5f);
+        var r = new SKRect(x - 13, y - 8, x + 15, y + 6);
+        c.DrawOval(r, f);
+        c.DrawOval(r, o);
+    }
+
+    /// <summary>An arm from the shoulder, swung by <paramref name="swing"/> degrees (positive forwards).</summary>
+    private static void Arm(SKCanvas c, float x, float y, float swing, SKColor sleeve, SKColor line)
+    {
+        c.Save();
+        c.Translate(x, y);
+        c.RotateDegrees(-swing);
+        using var arm = Paints.Fill(sleeve);
+        using var o = Paints.Stroke(line, 2.5f);
+        var r = new SKRect(-8, -4, 8, 34);
+        c.DrawRoundRect(r, 8, 8, arm);
+        c.DrawRoundRect(r, 8, 8, o);
+        using var paw = Paints.Fill(Walker.Fur);
+        c.DrawCircle(0, 36, 7, paw);
+        c.DrawCircle(0, 36, 7, o);
+        c.Restore();
     }
 
     private static SKBitmap Jump()

@@ -87,7 +87,7 @@ public sealed class PropFiguresFamily : IFamily
         f.Bone("handle", "machine", 0, 110);
         f.Bone("capsule", "root", 40, 70);
         f.Bone("capsule_top", "capsule", 0, 0);
-        f.Bone("flash", "root", 0, 220);
+        f.Bone("flash", "root", 0, 270);
         f.Slot("machine", "machine", "machine");
         f.Slot("handle", "handle", "handle");
         f.Slot("flash", "flash", null);
@@ -134,19 +134,25 @@ public sealed class PropFiguresFamily : IFamily
             }
         }
 
+        // Anticipation first: the handle turns, the machine shakes harder and harder, the capsule drops,
+        // flies up spinning, trembles, and only then bursts open in a flash.
         f.Animation("draw")
             .Rotate("handle", (0, 0), (0.3, 0), (0.9, -180), (1.5, -360))
-            .Rotate("machine", (0, 0), (1.5, 0), (1.6, 2), (1.7, -2), (1.8, 0))
-            .Attachment("capsule", (0, null), (1.7, "capsule"))
-            .Attachment("capsule_top", (0, null), (1.7, "capsule_top"))
-            .Translate("capsule", (0, 0, 0), (1.7, 0, 0), (2.0, 0, -60), (2.15, 0, -40), (2.3, 0, -60), (2.9, -40, 200))
-            .Scale("capsule", (0, 1, 1), (2.3, 1, 1), (2.9, 2.2, 2.2), (3.3, 2.2, 2.2))
-            .Rotate("capsule", (0, 0), (2.3, 0), (2.6, 360), (2.9, 720))
-            .Translate("capsule_top", (0, 0, 0), (3.0, 0, 0), (3.3, 0, 40))
-            .Rotate("capsule_top", (0, 0), (3.0, 0), (3.3, 25))
-            .Attachment("flash", (0, null), (3.0, "flash"))
-            .Scale("flash", (0, 0.2, 0.2), (3.0, 0.2, 0.2), (3.4, 1.2, 1.2), (3.8, 1, 1))
-            .Color("flash", (0, "#ffffffff"), (3.4, "#ffffffff"), (3.8, "#ffffff00"));
+            .Scale("machine", (0, 1, 1), (0.9, 1, 1), (1.0, 1.04, 0.96), (1.1, 1, 1), (1.5, 1, 1), (1.6, 1.05, 0.95), (1.7, 1, 1))
+            .Rotate("machine", (0, 0), (1.7, 0), (1.78, 2), (1.86, -2), (1.94, 3), (2.02, -3), (2.1, 5), (2.18, -5), (2.26, 0))
+            .Translate("machine", (0, 0, 0), (1.7, 0, 0), (1.78, -3, 0), (1.86, 3, 0), (1.94, -5, 0), (2.02, 5, 0), (2.1, -7, 0), (2.18, 7, 0), (2.26, 0, 0))
+            .Attachment("capsule", (0, null), (2.26, "capsule"))
+            .Attachment("capsule_top", (0, null), (2.26, "capsule_top"))
+            .Translate("capsule", (0, 0, 0), (2.26, 0, 0), (2.5, 0, -60), (2.62, 0, -40), (2.74, 0, -60), (3.3, -40, 200))
+            .Scale("capsule", (0, 1, 1), (2.74, 1, 1), (3.3, 2.2, 2.2), (3.4, 2.3, 2.1), (3.5, 2.2, 2.2))
+            .Rotate("capsule", (0, 0), (2.74, 0), (3.0, 360), (3.3, 720), (3.5, 720), (3.58, 730), (3.66, 710), (3.74, 732), (3.82, 708), (3.9, 720))
+            .Translate("capsule_top", (0, 0, 0), (3.9, 0, 0), (4.2, 0, 70))
+            .Rotate("capsule_top", (0, 0), (3.9, 0), (4.2, 35))
+            .Color("capsule_top", (0, "#ffffffff"), (4.1, "#ffffffff"), (4.4, "#ffffff00"))
+            .Attachment("flash", (0, null), (3.9, "flash"))
+            .Scale("flash", (0, 0.2, 0.2), (3.9, 0.2, 0.2), (4.2, 1.5, 1.5), (4.7, 1.1, 1.1))
+            .Rotate("flash", (0, 0), (3.9, 0), (4.7, 40))
+            .Color("flash", (0, "#ffffffff"), (4.3, "#ffffffff"), (4.7, "#ffffff00"));
         f.Write();
     }
 

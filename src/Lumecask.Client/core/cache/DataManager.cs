@@ -144,6 +144,13 @@ public sealed class DataManager
 
     public string GetHarvest() => GameStore.GetString(GameConstant.CACHE_HARVEST);
 
+    /// <summary>Seeds harvested that the server has not taken yet.</summary>
+    public int HarvestPendingSeed
+    {
+        get => GameStore.GetInt(GameConstant.CACHE_HARVEST_PENDING_SEED);
+        set => GameStore.SetInt(GameConstant.CACHE_HARVEST_PENDING_SEED, value);
+    }
+
     /// <summary>Marks a player title as announced: the title id is stored under its own key.</summary>
     public void SetTitleIds(int id) => GameStore.SetInt(TitleKey(id), id);
 

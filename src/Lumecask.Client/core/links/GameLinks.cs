@@ -16,7 +16,6 @@ internal sealed class GameLinks : IGameLinks
     private const BindingFlags InstanceMembers = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
 
     private static readonly Lazy<Type?> HomeBaseType = new(() => FindType("Home.HomeBaseController"));
-    private static readonly Lazy<Type?> HarvestBaseType = new(() => FindType("Harvest.HarvestBaseController"));
 
     public Type? ApiManager => typeof(APIManager);
 
@@ -67,7 +66,7 @@ internal sealed class GameLinks : IGameLinks
         return true;
     }
 
-    public bool HarvestLoaded() => LivePhaseManager(HarvestBaseType.Value) is not null;
+    public bool HarvestLoaded() => Harvest.HarvestBaseController.phaseManager.IsAlive();
 
     private static EngineObject? LivePhaseManager(Type? baseController) =>
         baseController is not null && ReadStatic(baseController, "phaseManager") is EngineObject phaseManager && phaseManager.IsAlive()

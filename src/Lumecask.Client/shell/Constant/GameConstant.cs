@@ -185,6 +185,9 @@ public static class GameConstant
     public const string CACHE_IS_FIRST_CUSTOMER = "IsFirstCustomer_";
     public const string CACHE_HARVEST_END_TIME = "HarvestEndTime";
     public const string CACHE_HARVEST = "Harvest";
+
+    // Seeds of a visit the server has not taken yet; the next leave sends them.
+    public const string CACHE_HARVEST_PENDING_SEED = "HarvestPendingSeed";
     public const string CACHE_CHECK_NOTIFICATION = "Notification";
 
     // Strings without a reader.

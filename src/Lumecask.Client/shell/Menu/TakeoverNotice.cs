@@ -1,4 +1,5 @@
 using Common.Constant;
+using NetWork;
 
 namespace Common;
 
@@ -18,6 +19,8 @@ public static class TakeoverNotice
 
     public static string ForLoad(int code) => (ErrorType)code switch
     {
+        // The notice covers the error popup, so a load refused for now says so itself.
+        _ when code == APIDefine.TooManyRequestsCode => APIDefine.TryLaterMessage,
         ErrorType.error_1007 => UnsupportedOs,
         ErrorType.error1006 => ValidationError,
         ErrorType.error1004 => InvalidRequest,

@@ -1,11 +1,10 @@
 using Dapper;
 using Lumecask.Server.Protocol;
-using Lumecask.Server.Store;
 using Microsoft.Data.Sqlite;
 
-namespace Lumecask.Server.Game;
+namespace Lumecask.Server.Store;
 
-/// <summary>Statements that several areas of play share.</summary>
+/// <summary>Statements about a player that several areas of play share.</summary>
 public static class PlayerQueries
 {
     public static PlayerRow Load(SqliteConnection connection, long userId) =>
@@ -14,6 +13,10 @@ public static class PlayerQueries
 
     public static HashSet<int> OwnedItems(SqliteConnection connection, long userId) =>
         connection.Query<int>("SELECT item_id FROM user_items WHERE user_id = @userId", new { userId }).ToHashSet();
+
+    /// <summary>Owned items in item order: (row id, item id).</summary>
+    public static IEnumerable<(long Id, int ItemId)> OwnedItemRows(SqliteConnection connection, long userId) =>
+        connection.Query<(long Id, int ItemId)>("SELECT id, item_id FROM user_items WHERE user_id = @userId ORDER BY item_id", new { userId });
 
     public static bool OwnsItem(SqliteConnection connection, long userId, int itemId) =>
         connection.ExecuteScalar<long>(
@@ -29,35 +32,6 @@ public static class PlayerQueries
         connection.Execute(
             "UPDATE users SET seed = @Seed, ios_seed = @IosSeed, android_seed = @AndroidSeed, ticket = @Ticket WHERE id = @Id",
             player);
-
-    /// <summary>Takes free seeds first, then paid ones; the caller has checked the total.</summary>
-    public static void Spend(PlayerRow player, long amount)
-    {
-        var fromFree = Math.Min(player.Seed, amount);
-        player.Seed -= fromFree;
-        amount -= fromFree;
-        var fromAndroid = Math.Min(player.AndroidSeed, amount);
-        player.AndroidSeed -= fromAndroid;
-        amount -= fromAndroid;
-        player.IosSeed -= amount;
-    }
-
-    public static void AddMessage(
-        SqliteConnection connection,
-        long userId,
-        bool isDm,
-        int senderType,
-        int customerId,
-        int presentId,
-        int buyerId,
-        int ticketCount,
-        long deliverAt) =>
-        connection.Execute(
-            """
-            INSERT INTO user_messages (user_id, is_dm, sender_type, customer_id, present_id, buyer_id, ticket_count, deliver_at)
-            VALUES (@userId, @isDm, @senderType, @customerId, @presentId, @buyerId, @ticketCount, @deliverAt)
-            """,
-            new { userId, isDm, senderType, customerId, presentId, buyerId, ticketCount, deliverAt });
 
     public static PlayerStats Stats(SqliteConnection connection, long userId, int friendPointMax) =>
         connection.QuerySingle<PlayerStats>(

@@ -1,4 +1,4 @@
-namespace Lumecask.Server.Game;
+namespace Lumecask.Server.Store;
 
 /// <summary>The player a bearer token belongs to, with any status forced by the debug console.</summary>
 public sealed class TokenOwner

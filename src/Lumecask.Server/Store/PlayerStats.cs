@@ -1,6 +1,6 @@
 using Lumecask.Server.MasterData;
 
-namespace Lumecask.Server.Game;
+namespace Lumecask.Server.Store;
 
 /// <summary>The counters that milestones are measured against.</summary>
 public sealed class PlayerStats

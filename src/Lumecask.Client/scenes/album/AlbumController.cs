@@ -1,0 +1,6 @@
+namespace Album;
+
+/// <summary>The Album scene's root.</summary>
+public sealed class AlbumController : AlbumBaseController
+{
+}

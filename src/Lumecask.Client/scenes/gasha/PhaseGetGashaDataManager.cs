@@ -1,0 +1,41 @@
+using Lumecask.Engine;
+using Model.ApiParam;
+using NetWork;
+
+namespace Gasha;
+
+/// <summary>Logs in, then reads the lottery: tickets held, its cost and its prizes.</summary>
+public sealed class PhaseGetGashaDataManager : Behaviour
+{
+    public const int GASHA_ID = 1;
+
+    public void ApiGetData() =>
+        APIManager.ApiLogin(static () =>
+            APIManager.Get(APIDefine.Url(API.Gasha, GASHA_ID))
+                .OnResponse(static (_, json) =>
+                {
+                    GachaDeta record;
+                    try
+                    {
+                        record = Json.FromJson<GachaDeta>(json ?? string.Empty);
+                    }
+                    catch (JsonFormatException ex)
+                    {
+                        // Without data the screen is not built; the player can go back through the header.
+                        Log.Warn("Lottery answer unreadable: " + ex.Message);
+                        return;
+                    }
+
+                    var ui = GashaBaseController.objectGashaUIController;
+                    var phaseManager = GashaBaseController.phaseManager;
+                    if (!ui.IsAlive() || !phaseManager.IsAlive())
+                    {
+                        return;
+                    }
+
+                    ui.GachaDeta = record;
+                    phaseManager.PhaseInitialized();
+                })
+                .OnErrorClose(static _ => { })
+                .Run());
+}

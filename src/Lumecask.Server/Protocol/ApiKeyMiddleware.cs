@@ -1,0 +1,36 @@
+using System.Security.Cryptography;
+using System.Text;
+using Lumecask.Server.Config;
+using Microsoft.AspNetCore.Http;
+
+namespace Lumecask.Server.Protocol;
+
+/// <summary>Every request must carry the build's API key; anything else answers 403.</summary>
+public sealed class ApiKeyMiddleware(RequestDelegate next, BuildSettings settings)
+{
+    public const string ApiKeyHeader = "X-API-KEY";
+
+    private readonly byte[] _apiKeyDigest = SHA256.HashData(Encoding.UTF8.GetBytes(settings.ApiKey));
+
+    public Task InvokeAsync(HttpContext context)
+    {
+        if (!HasApiKey(context.Request))
+        {
+            throw new ApiException(403, ErrorCodes.Forbidden, "アクセスが許可されていません");
+        }
+
+        return next(context);
+    }
+
+    private bool HasApiKey(HttpRequest request)
+    {
+        if (!request.Headers.TryGetValue(ApiKeyHeader, out var values) || values.Count != 1)
+        {
+            return false;
+        }
+
+        // Comparing digests keeps the time independent of where, and whether, the lengths differ.
+        var given = SHA256.HashData(Encoding.UTF8.GetBytes(values[0] ?? ""));
+        return CryptographicOperations.FixedTimeEquals(given, _apiKeyDigest);
+    }
+}

@@ -1,0 +1,22 @@
+using Microsoft.AspNetCore.Http;
+
+namespace Lumecask.Server.Protocol;
+
+/// <summary>Writes the protocol's plain error body, {"code":N,"message":"..."}.</summary>
+public static class ErrorReply
+{
+    public static async Task WriteAsync(HttpContext context, int status, int code, string message)
+    {
+        if (context.Response.HasStarted)
+        {
+            return;
+        }
+
+        context.Response.Clear();
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json; charset=utf-8";
+        var body = WireJson.Serialize(new ErrorBody { Code = code, Message = message });
+        context.Response.ContentLength = body.Length;
+        await context.Response.Body.WriteAsync(body);
+    }
+}
