@@ -32,7 +32,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
         var linker = TitleBaseController.titleObjectLinker!;
         Assert.Equal("ver.999.0.0", linker.Version!.Value);
-        Assert.False(linker.Url!.Node.ActiveInTree, "the server's address shows only in developer mode");
+        Assert.Equal(NetWork.APIDefine.Url(NetWork.API.UserRegister), linker.Url!.Value);
         Assert.False(CommonController.HeaderController!.Node.Active);
 
         EntryWorld.Tap(linker.StartButton);

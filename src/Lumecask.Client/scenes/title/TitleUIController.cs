@@ -48,12 +48,10 @@ public sealed class TitleUIController : Behaviour
             Bind(linker.InheritanceButton, OnInheritance);
             Bind(linker.SettingButton, OnSetting);
             Bind(linker.HelpButton, OnHelp);
-            // The server's address is for developers; a player's title does not show it.
             if (linker.Url.IsAlive())
             {
-                var developer = Runtime.HasCurrent && Runtime.Current.Platform.DeveloperMode;
-                linker.Url.Node.SetActive(developer);
-                linker.Url.Value = developer ? APIDefine.Url(API.UserRegister) : string.Empty;
+                linker.Url.Node.SetActive(true);
+                linker.Url.Value = APIDefine.Url(API.UserRegister);
             }
         }
 
