@@ -7,6 +7,7 @@ public sealed class MonkeyJournal
 
     private readonly Queue<MonkeyEvent> _last = new();
     private readonly Dictionary<string, long> _perScene = new(StringComparer.Ordinal);
+    private readonly List<string> _visited = [];
 
     public long Count { get; private set; }
 
@@ -14,6 +15,20 @@ public sealed class MonkeyJournal
     public IReadOnlyDictionary<string, long> PerScene => _perScene;
 
     public IEnumerable<MonkeyEvent> Last => _last;
+
+    /// <summary>Every scene shown in any frame, in the order first shown (a short one may have had no event of its own).</summary>
+    public IReadOnlyList<string> Visited => _visited;
+
+    public void Visit(string scene)
+    {
+        if (_visited.Count == 0 || _visited[^1] != scene)
+        {
+            if (!_visited.Contains(scene))
+            {
+                _visited.Add(scene);
+            }
+        }
+    }
 
     public void Add(double gameSeconds, string scene, string what)
     {

@@ -14,10 +14,10 @@ public static class MonkeyReport
 
     public static void End(TextWriter output, MonkeySession session)
     {
-        var scenes = string.Join(", ", session.Journal.PerScene.Select(p => $"{p.Key} {p.Value}"));
+        var scenes = string.Join(", ", session.Journal.Visited.Select(s => $"{s} {session.Journal.PerScene.GetValueOrDefault(s)}"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"monkey: seed {session.Seed}: {session.Journal.Count} events in {session.RealTime.TotalSeconds:0.0} s, game time {session.GameSeconds:0} s, {session.Suspends} suspends ({session.Suspended.TotalSeconds:0} s away)"));
-        output.WriteLine($"monkey: scenes visited ({session.Journal.PerScene.Count}): {scenes}");
+        output.WriteLine($"monkey: scenes visited ({session.Journal.Visited.Count}, with the events begun on each): {scenes}");
         output.WriteLine(session.Fault is null ? "monkey: faults: none" : $"monkey: faults: 1 ({session.Fault.Kind})");
         output.Flush();
     }

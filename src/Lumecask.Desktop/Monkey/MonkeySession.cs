@@ -175,6 +175,7 @@ public sealed class MonkeySession : IMonkeyHands, IDisposable
             }
 
             Guard(() => _host.RunFrame(Runtime.FrameSeconds));
+            Journal.Visit(_host.Ui.ActiveScene);
             Drain();
             if (++_framesSinceLook >= ScreenEvery || i == count - 1)
             {

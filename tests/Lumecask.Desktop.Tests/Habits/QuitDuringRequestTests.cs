@@ -30,19 +30,36 @@ public sealed class QuitDuringRequestTests
         Assert.False(File.Exists(Path.Combine(data, "localstore.db-wal")), "the local store was not closed at quit");
         using var second = GameProcess.Start(["--drive", "--data-dir", data, "--window", "375x667"]);
         Assert.True(second.Send("""{"cmd":"until","text":"はじめる","seconds":20}""").GetProperty("ok").GetBoolean());
-        Assert.True(second.Send("""{"cmd":"tap","text":"はじめる"}""").GetProperty("ok").GetBoolean());
-        if (second.Send("""{"cmd":"until","text":"同意する","seconds":2}""").GetProperty("ok").GetBoolean())
+
+        // The player starts again and answers whatever the title asks (the welcome, or a popup about the
+        // registration the server already holds) until the bar opens.
+        var seen = new List<string>();
+        for (var i = 0; i < 12 && !At(second, "home"); i++)
         {
-            second.Send("""{"cmd":"tap","text":"同意する"}""");
+            var state = second.Send("""{"cmd":"state"}""");
+            var buttons = state.GetProperty("buttons").EnumerateArray().Where(b => b.GetProperty("interactable").GetBoolean()).ToList();
+            var dialog = buttons.FirstOrDefault(b => b.GetProperty("path").GetString()!.Contains("Dialog/Frame/Buttons/", StringComparison.Ordinal));
+            var start = buttons.FirstOrDefault(b => b.GetProperty("path").GetString() == "Title/StartButton");
+            var next = dialog.ValueKind == JsonValueKind.Object ? dialog : start;
+            if (next.ValueKind == JsonValueKind.Object)
+            {
+                seen.Add(next.GetProperty("text").GetString()!);
+                second.Send($$"""{"cmd":"tap","path":{{JsonSerializer.Serialize(next.GetProperty("path").GetString())}}}""");
+            }
+
+            second.Send("""{"cmd":"advance","seconds":2}""");
         }
 
-        var home = second.Send("""{"cmd":"until","scene":"home","seconds":30}""");
-        Assert.True(home.GetProperty("ok").GetBoolean(), home.ToString() + second.Errors);
+        var home = second.Send("""{"cmd":"until","scene":"home","seconds":20}""");
+        Assert.True(home.GetProperty("ok").GetBoolean(), $"{home} after tapping {string.Join(", ", seen)}\n{second.Errors}");
         second.Send("""{"cmd":"quit"}""");
         Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)), second.Errors);
 
         Assert.Equal(1L, Users(data));
     }
+
+    private static bool At(GameProcess game, string scene) =>
+        game.Send("""{"cmd":"state"}""").GetProperty("scene").GetString() == scene;
 
     private static long Users(string data)
     {

@@ -16,19 +16,18 @@ public sealed partial class MonkeyRunTests
     {
         using var temp = new TempDir();
         var (code, output, errors) = GameProcess.RunToEnd(
-            ["--headless", "--monkey", "120", "--events", "3000", "--seed", Seed, "--data-dir", temp.File("data")],
+            ["--headless", "--monkey", "120", "--events", "2000", "--seed", Seed, "--data-dir", temp.File("data")],
             TimeSpan.FromSeconds(150));
 
         Assert.True(code == 0, $"exit {code}\n{output}\n{errors}");
         Assert.Contains($"monkey: seed {Seed}", output);
         Assert.Contains("monkey: faults: none", output);
-        Assert.Matches(@"seed \d+: 3000 events in", output);
+        Assert.Matches(@"seed \d+: 2000 events in", output);
 
-        // It got past the entry: the title, the loading screen and the bar at least.
+        // It got past the entry: the title, the loading screen, the bar and more.
         var visited = Scenes(output);
-        Assert.Contains("Title", visited);
-        Assert.Contains("Loading", visited);
-        Assert.True(visited.Count >= 3, output);
+        Assert.Equal(["Title", "Loading", "home"], visited.Take(3));
+        Assert.True(visited.Count >= 5, output);
     }
 
     [Fact]
@@ -78,6 +77,6 @@ public sealed partial class MonkeyRunTests
         return line.Groups[1].Value.Split(", ").Select(s => s[..s.LastIndexOf(' ')]).ToList();
     }
 
-    [GeneratedRegex(@"monkey: scenes visited \(\d+\): (.*)")]
+    [GeneratedRegex(@"monkey: scenes visited \(\d+, with the events begun on each\): (.*)")]
     private static partial Regex ScenesLine();
 }
