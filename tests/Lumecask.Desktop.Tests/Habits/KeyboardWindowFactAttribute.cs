@@ -14,8 +14,5 @@ public sealed class KeyboardWindowFactAttribute : FactAttribute
         }
     }
 
-    public static string? Xdotool =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, "xdotool"))
-            .FirstOrDefault(File.Exists);
+    public static string? Xdotool => OwnDisplay.Program("xdotool");
 }

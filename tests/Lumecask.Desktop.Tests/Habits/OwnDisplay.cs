@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Lumecask.Desktop.Platform;
 
 namespace Lumecask.Desktop.Tests.Habits;
 
@@ -16,11 +17,11 @@ internal sealed class OwnDisplay : IDisposable
 
     public string Name { get; }
 
-    public static bool Available => Find("Xvfb") is not null;
+    public static bool Available => Program("Xvfb") is not null;
 
     public static OwnDisplay Start()
     {
-        var xvfb = Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
+        var xvfb = Program("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed");
         for (var number = 90 + Random.Shared.Next(200); ; number++)
         {
             var socket = $"/tmp/.X11-unix/X{number}";
@@ -67,8 +68,6 @@ internal sealed class OwnDisplay : IDisposable
         _server.Dispose();
     }
 
-    private static string? Find(string program) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(dir => Path.Combine(dir, program))
-            .FirstOrDefault(File.Exists);
+    /// <summary>A program on this process's PATH, found as the game finds its helpers.</summary>
+    public static string? Program(string name) => ExecutableFinder.Find(name, Environment.GetEnvironmentVariable("PATH") ?? "");
 }
