@@ -209,7 +209,7 @@ public sealed class MonkeySession : IMonkeyHands, IDisposable
     {
         if (Fault is null && _screen.Check(_host.Ui.Snapshot(), GameSeconds, _host.Ui.ActiveScene) is { } fault)
         {
-            Found(fault);
+            Found(fault with { Detail = $"{fault.Detail}; server requests in flight: {_host.Ui.TransfersInFlight}" });
         }
     }
 
