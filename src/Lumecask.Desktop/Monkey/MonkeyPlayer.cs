@@ -23,6 +23,7 @@ public sealed class MonkeyPlayer
 
     private readonly Random _random;
     private readonly IMonkeyHands _hands;
+    private readonly Dictionary<string, int> _picked = new(StringComparer.Ordinal);
 
     public MonkeyPlayer(int seed, IMonkeyHands hands)
     {
@@ -190,7 +191,11 @@ public sealed class MonkeyPlayer
         return _hands.Frames(1);
     }
 
-    /// <summary>A visible button, nine times in ten an interactable one when there is any.</summary>
+    /// <summary>
+    /// A visible button, nine times in ten an interactable one when there is any, the less often picked
+    /// the likelier: a button pressed a hundred times weighs less than one never tried, so play spreads
+    /// to the screens behind the rare ones.
+    /// </summary>
     private UiButton? PickButton(UiSnapshot screen)
     {
         if (screen.Buttons.Count == 0)
@@ -198,17 +203,31 @@ public sealed class MonkeyPlayer
             return null;
         }
 
-        if (_random.NextDouble() < 0.9)
+        var live = _random.NextDouble() < 0.9 ? screen.Buttons.Where(b => b.Interactable).ToList() : [];
+        var pool = live.Count > 0 ? live : screen.Buttons;
+        var total = 0.0;
+        foreach (var button in pool)
         {
-            var live = screen.Buttons.Where(b => b.Interactable).ToList();
-            if (live.Count > 0)
+            total += Weight(button);
+        }
+
+        var pick = _random.NextDouble() * total;
+        var chosen = pool[^1];
+        foreach (var button in pool)
+        {
+            pick -= Weight(button);
+            if (pick < 0)
             {
-                return live[_random.Next(live.Count)];
+                chosen = button;
+                break;
             }
         }
 
-        return screen.Buttons[_random.Next(screen.Buttons.Count)];
+        _picked[chosen.Path] = _picked.GetValueOrDefault(chosen.Path) + 1;
+        return chosen;
     }
+
+    private double Weight(UiButton button) => 1.0 / (1 + _picked.GetValueOrDefault(button.Path));
 
     private string Word(int length)
     {
