@@ -86,6 +86,7 @@ public static class DesktopCommand
         {
             Description = "Play random taps, drags, holds, wheel turns and keys on whatever is shown for SECONDS of real time, with game time jumping ahead and suspends; exits 1 with a report of the last events at the first fault.",
             HelpName = "SECONDS",
+            CustomParser = ParseMonkey,
         };
         var seed = new Option<int?>("--seed")
         {
@@ -96,6 +97,7 @@ public static class DesktopCommand
         {
             Description = "Stop --monkey after N events, even before its SECONDS are up.",
             HelpName = "N",
+            CustomParser = ParseEvents,
         };
 
         var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
@@ -151,34 +153,19 @@ public static class DesktopCommand
                 r.AddError($"--data-dir '{value}' is not a folder.");
             }
         });
-        monkey.Validators.Add(r =>
-        {
-            var value = r.GetValueOrDefault<double?>();
-            if (value is not { } seconds || double.IsNaN(seconds) || seconds <= 0 || seconds > 864_000)
-            {
-                r.AddError("--monkey must be more than 0 and at most 864000 seconds.");
-            }
-        });
-        events.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<long?>() is not > 0)
-            {
-                r.AddError("--events must be at least 1.");
-            }
-        });
         root.Validators.Add(r =>
         {
-            if (r.GetResult(events) is { Implicit: false } && r.GetValue(monkey) is null)
+            if (r.GetResult(events) is { Implicit: false } && r.GetResult(monkey) is null)
             {
                 r.AddError("--events is only used with --monkey.");
             }
 
-            if (r.GetResult(seed) is { Implicit: false } && r.GetValue(monkey) is null)
+            if (r.GetResult(seed) is { Implicit: false } && r.GetResult(monkey) is null)
             {
                 r.AddError("--seed is only used with --monkey.");
             }
 
-            if (r.GetValue(monkey) is not null && (r.GetValue(drive) || r.GetValue(bench) is not null || r.GetValue(screenshot) is not null || r.GetValue(server) is not null))
+            if (r.GetResult(monkey) is not null && (r.GetValue(drive) || r.GetValue(bench) is not null || r.GetValue(screenshot) is not null || r.GetValue(server) is not null))
             {
                 r.AddError("--monkey plays the embedded server alone and cannot be combined with --drive, --bench, --screenshot or --server.");
             }
@@ -262,6 +249,31 @@ public static class DesktopCommand
 
         // The game appends endpoint paths to this address, so it must end with "/".
         return uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
+    }
+
+    private static double? ParseMonkey(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            || double.IsNaN(seconds) || seconds <= 0 || seconds > 864_000)
+        {
+            result.AddError($"--monkey expects more than 0 and at most 864000 seconds, got '{text}'.");
+            return null;
+        }
+
+        return seconds;
+    }
+
+    private static long? ParseEvents(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var events) || events < 1)
+        {
+            result.AddError($"--events expects a whole number of at least 1, got '{text}'.");
+            return null;
+        }
+
+        return events;
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)
