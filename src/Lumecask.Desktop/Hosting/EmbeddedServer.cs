@@ -42,14 +42,15 @@ public static class EmbeddedServer
             DebugApi = debugApi,
             TimeProvider = clock,
             RandomSeed = randomSeed,
-            // Without one in the assets folder, the server finds the build settings beside itself.
-            BuildConfigPath = File.Exists(buildConfig) ? buildConfig : null,
+            // The very file the game reads: a missing one stops the start rather than the server falling back to a copy of its own.
+            BuildConfigPath = buildConfig,
             MinimumLogLevel = verbose ? LogLevel.Warning : LogLevel.None,
         };
         using var timeout = new CancellationTokenSource(StartTimeout);
         try
         {
             var server = await GameServer.StartAsync(options, timeout.Token).ConfigureAwait(false);
+            Bench.StartupPhases.Mark("server-listening");
             Log.Info($"Game server listening on {server.BaseAddress} ({BenchClock():0.000} s after start)");
             return server;
         }

@@ -168,22 +168,32 @@ public sealed class Runtime : IDisposable
         }
 
         _started = true;
+
+        // What the boot writes is committed together, off this thread.
+        Store.BeginBatch();
         try
         {
-            OnLoaded?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            Log.Error("The start-up action failed", exception);
-        }
-
-        if (firstScene is not null)
-        {
-            Scenes.ThrowIfUnknown(firstScene, nameof(firstScene));
-            if (Scenes.Switch(firstScene) is { } fault)
+            try
             {
-                throw new InvalidOperationException($"The first scene \"{firstScene}\" could not be built: {fault.Message}", fault);
+                OnLoaded?.Invoke();
             }
+            catch (Exception exception)
+            {
+                Log.Error("The start-up action failed", exception);
+            }
+
+            if (firstScene is not null)
+            {
+                Scenes.ThrowIfUnknown(firstScene, nameof(firstScene));
+                if (Scenes.Switch(firstScene) is { } fault)
+                {
+                    throw new InvalidOperationException($"The first scene \"{firstScene}\" could not be built: {fault.Message}", fault);
+                }
+            }
+        }
+        finally
+        {
+            Store.EndBatch();
         }
     }
 
@@ -226,6 +236,9 @@ public sealed class Runtime : IDisposable
         }
 
         _inFrame = true;
+
+        // The frame's writes to the store become one transaction, committed off the game thread.
+        Store.BeginBatch();
         try
         {
             Clock.Tick(unscaledDelta);
@@ -254,6 +267,7 @@ public sealed class Runtime : IDisposable
         finally
         {
             _inFrame = false;
+            Store.EndBatch();
         }
     }
 
@@ -446,11 +460,18 @@ public sealed class Runtime : IDisposable
             {
                 Lifecycle.Broadcast(Hook.OnQuit, false);
                 QuitRequested = true;
+
+                // A paused or quitting game may be killed next: what it wrote must be on disk now.
+                Store.Flush();
             }
             else if (platformEvent.Paused != IsPaused)
             {
                 IsPaused = platformEvent.Paused;
                 Lifecycle.Broadcast(Hook.OnPause, platformEvent.Paused);
+                if (IsPaused)
+                {
+                    Store.Flush();
+                }
             }
         }
     }

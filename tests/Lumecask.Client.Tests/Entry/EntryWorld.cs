@@ -38,6 +38,9 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public FakeUrls Urls { get; } = new();
 
+    /// <summary>The advert service the game sees; none is ever ready unless a test gives one.</summary>
+    public Lumecask.Engine.Platform.IAdvertService Adverts { get; set; } = new Lumecask.Engine.Platform.NoAdverts();
+
     public bool Developer { get; private init; }
 
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
@@ -62,10 +65,12 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Quits and starts the game again over the same local store (needs a persistent store).</summary>
-    public void Restart()
+    /// <remarks><paramref name="whileQuit"/> runs between the two, with the store's folder (a damaged file, say).</remarks>
+    public void Restart(Action<string>? whileQuit = null)
     {
         Runtime.Dispose();
         ResetStatics();
+        whileQuit?.Invoke(m_StoreDir!);
         Runtime = Boot();
     }
 
@@ -174,6 +179,7 @@ public sealed class EntryWorld : IAsyncDisposable
         var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
+        runtime.Platform.Adverts = Adverts;
         runtime.Platform.DeveloperMode = Developer;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());

@@ -39,8 +39,9 @@ public sealed class ErrorPopupTests : IDisposable
         Assert.Equal(text, dialog.ContentObject!.GetComponent<ErrorDialog>()!.message!.Value);
         var template = Assets.Load<Node>(Common.Constant.GameConstant.PREFAB_ERROR_PATH)!.GetComponent<ErrorDialog>()!;
         Assert.NotEqual(text, template.message!.Value);
-        Assert.Equal(ErrorPopup.YesLabel, dialog.yesButtonText!.Value);
-        Assert.Equal(ErrorPopup.NoLabel, dialog.noButtonText!.Value);
+        Assert.Equal(ErrorPopup.OkLabel, dialog.yesButtonText!.Value);
+        Assert.True(dialog.yesButton!.Node.ActiveInTree);
+        Assert.False(dialog.noButton!.Node.ActiveInTree);
         Assert.True(dialog.Buttons!.ActiveInTree);
         Assert.Equal(new[] { "error" }, m_Events);
     }
@@ -62,17 +63,29 @@ public sealed class ErrorPopupTests : IDisposable
         Assert.Empty(APIManager.GetInstance().Requests);
     }
 
-    [Theory]
-    [InlineData(403, """{"code":1,"message":"no key"}""")]
-    [InlineData(302, "")]
-    public void ForbiddenAndFoundShowNothingAndNeverClose(int code, string body)
+    [Fact]
+    public void A_refused_key_shows_the_popup_and_gives_control_back_when_answered()
     {
-        m_World.Transport.Then(new ScriptedReply(code, code < 400 ? Cipher.Encrypt("{}") : body));
+        m_World.Transport.Then(new ScriptedReply(403, """{"code":1002,"message":"no key"}"""));
+        Track(APIManager.Get("http://server/x")).Run();
+        m_World.Step(3);
+
+        var dialog = OpenDialog();
+        Assert.Equal("エラー", dialog.titleText!.Value);
+        Assert.Equal("エラー発生により続行できません。\nCODE:1002", dialog.ContentObject!.GetComponent<ErrorDialog>()!.message!.Value);
+        dialog.OnClickYesButton();
+        Assert.Equal(new[] { "error", "close" }, m_Events);
+    }
+
+    [Fact]
+    public void Found_shows_nothing_but_still_closes()
+    {
+        m_World.Transport.Then(new ScriptedReply(302, Cipher.Encrypt("{}")));
         Track(APIManager.Get("http://server/x")).Run();
         m_World.Step(3);
 
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
-        Assert.DoesNotContain("close", m_Events);
+        Assert.Equal(new[] { "error", "close" }, m_Events);
     }
 
     [Fact]
@@ -98,7 +111,7 @@ public sealed class ErrorPopupTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableLoginAnswerKeepsTheStoredTokenAndDoesNotGoOn()
+    public void AnUnreadableLoginAnswerKeepsTheStoredTokenDoesNotGoOnAndOffersARetry()
     {
         Player.AccessToken = "old";
         m_World.Transport.Then(new ScriptedReply(200, "not json at all"));
@@ -109,7 +122,8 @@ public sealed class ErrorPopupTests : IDisposable
         Assert.False(goneOn);
         Assert.Equal("old", Player.AccessToken);
         Assert.Empty(APIManager.GetInstance().Requests);
-        Assert.Equal(0, CommonController.DialogObject!.ChildCount);
+        Assert.Equal("データエラー", OpenDialog().titleText!.Value);
+        Assert.Equal(ErrorPopup.RetryLabel, OpenDialog().yesButtonText!.Value);
     }
 
     [Fact]
@@ -141,6 +155,76 @@ public sealed class ErrorPopupTests : IDisposable
 
         Assert.Equal(new[] { "error", "close" }, m_Events);
         Assert.DoesNotContain(second, APIManager.GetInstance().Requests);
+    }
+
+    [Fact]
+    public void The_time_out_popup_offers_retry_and_close_and_close_gives_up()
+    {
+        m_World.Transport.Then(ScriptedReply.TimedOut()).Then(ScriptedReply.TimedOut());
+        var request = Track(APIManager.Get("http://server/x"));
+        request.Run();
+        m_World.Step(6);
+
+        var popup = OpenDialog();
+        Assert.Equal(ErrorPopup.RetryLabel, popup.yesButtonText!.Value);
+        Assert.Equal(ErrorPopup.CloseLabel, popup.noButtonText!.Value);
+        Assert.True(popup.noButton!.Node.ActiveInTree);
+        popup.OnClickNoButton();
+        m_World.Step();
+
+        Assert.Equal(new[] { "error", "close" }, m_Events);
+        Assert.DoesNotContain(request, APIManager.GetInstance().Requests);
+    }
+
+    [Theory]
+    [InlineData("""{"code":1004,"message":"数量が不正です"}""", "数量が不正です")]
+    [InlineData("""{"code":1004,"message":""}""", "エラー発生により続行できません。\nCODE:1004")]
+    [InlineData("""{"code":1004}""", "エラー発生により続行できません。\nCODE:1004")]
+    public void A_bad_request_popup_never_shows_an_empty_frame(string body, string text)
+    {
+        m_World.Transport.Then(new ScriptedReply(400, body));
+        Track(APIManager.Get("http://server/x")).Run();
+        m_World.Step(3);
+
+        Assert.Equal(text, OpenDialog().ContentObject!.GetComponent<ErrorDialog>()!.message!.Value);
+    }
+
+    [Fact]
+    public void A_login_refused_with_2002_shows_the_popup_instead_of_logging_in_again()
+    {
+        Player.Credentials = "cred";
+        m_World.Transport.Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""))
+            .Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""));
+        APIManager.ApiLogin(null);
+        m_World.Step(10);
+
+        Assert.Single(m_World.Transport.Sent);
+        Assert.Equal("認証エラー", OpenDialog().titleText!.Value);
+    }
+
+    [Fact]
+    public void A_login_with_a_credential_the_server_forgot_says_the_data_moved()
+    {
+        Player.Credentials = "cred";
+        m_World.Transport.Then(new ScriptedReply(401, """{"code":2001,"message":"unknown"}"""));
+        APIManager.ApiLogin(null);
+        m_World.Step(3);
+
+        var dialog = OpenDialog();
+        Assert.Equal(MovedDevice.Title, dialog.titleText!.Value);
+        Assert.Equal(MovedDevice.Message, dialog.ContentObject!.GetComponent<ErrorDialog>()!.message!.Value);
+        Assert.Equal(MovedDevice.StartOverLabel, dialog.yesButtonText!.Value);
+        Assert.Equal(MovedDevice.TakeoverLabel, dialog.noButtonText!.Value);
+    }
+
+    [Fact]
+    public void Too_many_requests_ask_the_player_to_wait()
+    {
+        m_World.Transport.Then(new ScriptedReply(429, """{"code":1009,"message":"slow down"}"""));
+        Track(APIManager.Get("http://server/x")).Run();
+        m_World.Step(3);
+
+        Assert.Equal(APIDefine.TryLaterMessage, OpenDialog().ContentObject!.GetComponent<ErrorDialog>()!.message!.Value);
     }
 
     [Theory]

@@ -46,6 +46,8 @@ public sealed class DesktopCommandTests
     [InlineData("--monkey", "10", "--bench", "Title")]
     [InlineData("--monkey", "10", "--screenshot", "x.png")]
     [InlineData("--monkey", "10", "--server", "http://127.0.0.1:5000/")]
+    [InlineData("--bench-frame", "frame.json")]
+    [InlineData("--headless", "--bench", "Title", "--bench-frame", "frame.json")]
     public void ContradictoryOptionsExitTwo(params string[] args)
     {
         var (code, errors, ran) = Run(args);
