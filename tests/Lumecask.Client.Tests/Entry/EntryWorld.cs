@@ -68,7 +68,11 @@ public sealed class EntryWorld : IAsyncDisposable
     /// <remarks><paramref name="whileQuit"/> runs between the two, with the store's folder (a damaged file, say).</remarks>
     public void Restart(Action<string>? whileQuit = null)
     {
+        // The store belongs to the world, not the runtime: a quit closes it, so nothing of the old run
+        // is still writing when the next one opens the file.
+        var store = Runtime.Store;
         Runtime.Dispose();
+        store.Dispose();
         ResetStatics();
         whileQuit?.Invoke(m_StoreDir!);
         Runtime = Boot();
@@ -139,7 +143,9 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        var store = Runtime.Store;
         Runtime.Dispose();
+        store.Dispose();
         ResetStatics();
         Assets.Dispose();
         await Server.DisposeAsync();
