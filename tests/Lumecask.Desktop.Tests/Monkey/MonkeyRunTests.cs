@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
-using Xunit.Abstractions;
 using Lumecask.Desktop.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Lumecask.Desktop.Tests.Monkey;
 
