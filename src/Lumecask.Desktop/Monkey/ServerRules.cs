@@ -19,7 +19,7 @@ public sealed class ServerRules : IDisposable
     {
         _connection = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(dataDir, GameDatabase.FileName),
+            DataSource = Path.Combine(dataDir, SqliteGameDatabase.FileName),
             Mode = SqliteOpenMode.ReadOnly,
             DefaultTimeout = 30,
         }.ToString();

@@ -72,7 +72,7 @@ public sealed partial class MonkeyRunTests
         // A forged answer from the server: the monkey reads a seed count below zero straight from its database.
         using var temp = new TempDir();
         var data = temp.File("data");
-        new Lumecask.Server.Store.GameDatabase(data).Dispose();
+        new Lumecask.Server.Store.SqliteGameDatabase(data).Dispose();
         using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(data, "server.db")};Pooling=False"))
         {
             connection.Open();

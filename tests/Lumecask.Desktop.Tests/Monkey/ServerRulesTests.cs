@@ -13,7 +13,7 @@ public sealed class ServerRulesTests : IDisposable
     public ServerRulesTests()
     {
         // The server's own schema, written by the server's database class.
-        new GameDatabase(_data.Path).Dispose();
+        new SqliteGameDatabase(_data.Path).Dispose();
         Execute("INSERT INTO users (id, support_id, created_at, seed, ticket) VALUES (1, 'A', 0, 200, 1)");
         _rules = new ServerRules(_data.Path);
     }
@@ -105,7 +105,7 @@ public sealed class ServerRulesTests : IDisposable
 
     private void Execute(string sql)
     {
-        using var connection = new SqliteConnection($"Data Source={Path.Combine(_data.Path, GameDatabase.FileName)};Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(_data.Path, SqliteGameDatabase.FileName)};Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = sql;
