@@ -316,7 +316,7 @@ public sealed class ShellEntryTests
         Assert.True(world.Runtime.Clock.RealElapsed - start >= 13);
     }
 
-    private static string TryLoad(EntryWorld world, string id, string password)
+    internal static string TryLoad(EntryWorld world, string id, string password)
     {
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
         world.Step(3);
