@@ -8,6 +8,9 @@ namespace Common;
 /// <summary>A short notice on the upper layer; a tap runs its action and removes it.</summary>
 public sealed class DialogSmallController : Behaviour
 {
+    /// <summary>Extra room a grown panel keeps above and below its text, clear of the frame's rim.</summary>
+    private const float GROWN_MARGIN = 28f;
+
     public Button? maskBg;
     public Text? message;
 
@@ -46,7 +49,7 @@ public sealed class DialogSmallController : Behaviour
         var missing = message.PreferredHeight - RectFrame.Of(message.Node).Size.Y;
         if (missing > 0)
         {
-            panel.Rect.Size = new Vector2(panel.Rect.Size.X, panel.Rect.Size.Y + missing);
+            panel.Rect.Size = new Vector2(panel.Rect.Size.X, panel.Rect.Size.Y + missing + GROWN_MARGIN);
         }
     }
 }
