@@ -60,15 +60,16 @@ public static class Cli
 
         var repo = RepoRoot.Find(Path.GetFullPath(outDir)) ?? RepoRoot.Find(Directory.GetCurrentDirectory());
         master ??= repo is null ? null : Path.Combine(repo, "src", "Lumecask.Server", "Master");
-        var font = FindFont(outDir, repo);
-        if (font is null)
+        var font = FindFont(outDir, repo, JapaneseFace);
+        var latinFont = FindFont(outDir, repo, LatinFace);
+        if (font is null || latinFont is null)
         {
-            Console.Error.WriteLine("assets/Fonts/MTLmr3m.ttf not found");
+            Console.Error.WriteLine($"assets/Fonts/{(font is null ? JapaneseFace : LatinFace)} not found");
             return 1;
         }
 
         var writer = new AssetWriter(outDir);
-        using var context = new ArtContext(writer, new Lettering(font), MasterData.Load(master));
+        using var context = new ArtContext(writer, new Lettering(font), new Lettering(latinFont), MasterData.Load(master));
         foreach (var family in families.Where(f => only.Count == 0 || only.Contains(f.Name)))
         {
             writer.Family = family.Name;
@@ -137,9 +138,14 @@ public static class Cli
 
     private const string Usage = "usage: Lumecask.ArtForge [--out assets] [--only family[,family]] [--sheet sheet.png] [--master dir] [--kit-doc UI-KIT.md] [--list]";
 
-    private static string? FindFont(string outDir, string? repo)
+    private const string JapaneseFace = "MTLmr3m.ttf";
+
+    // The face the game draws Latin text in; pictures with Latin words on them match it.
+    private const string LatinFace = "Quicksand-Medium.ttf";
+
+    private static string? FindFont(string outDir, string? repo, string file)
     {
-        string[] candidates = [Path.Combine(outDir, "Fonts", "MTLmr3m.ttf"), repo is null ? "" : Path.Combine(repo, "assets", "Fonts", "MTLmr3m.ttf")];
+        string[] candidates = [Path.Combine(outDir, "Fonts", file), repo is null ? "" : Path.Combine(repo, "assets", "Fonts", file)];
         return candidates.FirstOrDefault(c => c.Length > 0 && File.Exists(c));
     }
 }

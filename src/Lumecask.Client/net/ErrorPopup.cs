@@ -101,6 +101,14 @@ public static class ErrorPopup
 
         var template = Assets.Load<Node>(GameConstant.PREFAB_ERROR_PATH);
         var dialog = CommonController.CleateDialog();
+
+        // A scene that failed before uncovering would leave its popup under the cover, with no way on.
+        var fade = CommonController.GlobalFadeAnimator;
+        if (fade.IsAlive())
+        {
+            fade.UncoverWhenResting();
+        }
+
         if (template is not null)
         {
             // The text goes on the copy; the loaded template is shared and stays as authored.

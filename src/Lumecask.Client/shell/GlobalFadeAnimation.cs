@@ -18,6 +18,8 @@ public sealed class GlobalFadeAnimation : Behaviour
     public int nextViewFadeIn;
     public int nextViewFadeOut;
 
+    private Routine? m_cover;
+
     /// <summary>Covers the screen, then runs <paramref name="action"/>.</summary>
     public void StartAnimation(Action? action)
     {
@@ -35,7 +37,26 @@ public sealed class GlobalFadeAnimation : Behaviour
         StopRoutine(UncoverRoutine);
         anime.SetBool(paramFadeOut, false);
         anime.SetBool(paramFadeIn, true);
-        StartRoutine(WaitForState(nextViewFadeIn, paramFadeIn, action));
+        m_cover = StartRoutine(WaitForState(nextViewFadeIn, paramFadeIn, action));
+    }
+
+    /// <summary>
+    /// Uncovers a screen left covered at rest, so that a popup opened on it can be seen and answered (the cover
+    /// draws above the dialog layers). A cover still under way, or a scene change waiting on it, is left alone:
+    /// the new scene uncovers the screen, popup included.
+    /// </summary>
+    public void UncoverWhenResting()
+    {
+        EnsureHashes();
+        if (!anime.IsAlive() || m_cover is { IsRunning: true } || Runtime.Current.Scenes.PendingName is not null)
+        {
+            return;
+        }
+
+        if (anime.CurrentState(0).PathHash == nextViewFadeIn)
+        {
+            FadeOutAnimation();
+        }
     }
 
     /// <summary>Uncovers the screen.</summary>

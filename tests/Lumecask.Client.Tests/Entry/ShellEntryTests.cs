@@ -223,7 +223,7 @@ public sealed class ShellEntryTests
         Player.ChacheAccessToken = string.Empty;
         Assert.Equal(TakeoverNotice.WrongPair, TryLoad(world, "night-owl_01", "wrong-pass-00"));
         Assert.False(TitleBaseController.objectTitleUIController!.isInheritance);
-        Assert.Equal(TextConstant.TAKEOVER_LOAD, TryLoad(world, "night-owl_01", "amber-lamp-9"));
+        Assert.Equal(TakeoverNotice.Loaded, TryLoad(world, "night-owl_01", "amber-lamp-9"));
         Assert.True(TitleBaseController.objectTitleUIController!.isInheritance);
 
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
@@ -316,7 +316,7 @@ public sealed class ShellEntryTests
         Assert.True(world.Runtime.Clock.RealElapsed - start >= 13);
     }
 
-    private static string TryLoad(EntryWorld world, string id, string password)
+    internal static string TryLoad(EntryWorld world, string id, string password)
     {
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.InheritanceButton);
         world.Step(3);

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Lumecask.ArtForge.Drawing;
 
-/// <summary>Lettering in the game's rounded Japanese face, with an optional soft outline.</summary>
+/// <summary>Lettering in one of the game's faces, with an optional soft outline.</summary>
 public sealed class Lettering : IDisposable
 {
     private readonly SKTypeface typeface;

@@ -12,6 +12,7 @@ public sealed class CommonAtlasFamily : IFamily
     public void Forge(ArtContext context)
     {
         var l = context.Lettering;
+        var latin = context.Latin;
         var a = new AtlasBuilder(context.Writer, "Atlas/Common");
         a.Add("white", Kit.Solid(8, 8, SKColors.White), null, "plain white; tint with the Image colour for fills and lines");
         a.Add("mask", Kit.Solid(8, 8, SKColors.White), SpriteMeta.Sliced(2), "full-screen dim behind dialogs; colour it #000000a0 and stretch");
@@ -25,10 +26,10 @@ public sealed class CommonAtlasFamily : IFamily
         a.Add("btn_warning", Kit.Pill(260, 92, Palette.Brick), SpriteMeta.Sliced(46, 0), "destructive or warning button (brick red), use cream text");
         a.Add("btn_general", Kit.Pill(300, 96, Palette.Honey), SpriteMeta.Sliced(48, 0), "general action button, enabled (honey)");
         a.Add("btn_general_off", Kit.Pill(300, 96, Palette.Grey), SpriteMeta.Sliced(48, 0), "general action button, disabled (grey)");
-        a.Add("btn_on_active", Kit.Pill(170, 76, Palette.Sunflower, l, "ON", Palette.Ink), null, "settings ON button, selected");
-        a.Add("btn_on_disable", Kit.Pill(170, 76, Palette.Grey, l, "ON", Palette.Cream), null, "settings ON button, not selected");
-        a.Add("btn_off_active", Kit.Pill(170, 76, Palette.Sunflower, l, "OFF", Palette.Ink), null, "settings OFF button, selected");
-        a.Add("btn_off_disable", Kit.Pill(170, 76, Palette.Grey, l, "OFF", Palette.Cream), null, "settings OFF button, not selected");
+        a.Add("btn_on_active", Kit.Pill(170, 76, Palette.Sunflower, latin, "ON", Palette.Ink), null, "settings ON button, selected");
+        a.Add("btn_on_disable", Kit.Pill(170, 76, Palette.Grey, latin, "ON", Palette.Cream), null, "settings ON button, not selected");
+        a.Add("btn_off_active", Kit.Pill(170, 76, Palette.Sunflower, latin, "OFF", Palette.Ink), null, "settings OFF button, selected");
+        a.Add("btn_off_disable", Kit.Pill(170, 76, Palette.Grey, latin, "OFF", Palette.Cream), null, "settings OFF button, not selected");
         a.Add("balloon", Kit.Panel(160, 120, 40, SKColors.White, Palette.InkSoft, 4), SpriteMeta.Sliced(50), "speech balloon body (sliced); add balloon_tail under it");
         a.Add("balloon_tail", BalloonTail(), new SpriteMeta(PivotX: 0.5, PivotY: 1), "speech balloon tail pointing down; pivot at its top edge");
         a.Add("message_box", Kit.Panel(160, 140, 30, Palette.Cream, Palette.WoodDark, 5), SpriteMeta.Sliced(44), "character speech box at the screen bottom");

@@ -3,19 +3,23 @@ using Lumecask.ArtForge.Master;
 
 namespace Lumecask.ArtForge.Forge;
 
-/// <summary>What every family draws with: the writer, the lettering face and the master data.</summary>
+/// <summary>What every family draws with: the writer, the lettering faces and the master data.</summary>
 public sealed class ArtContext : IDisposable
 {
-    public ArtContext(AssetWriter writer, Lettering lettering, MasterData master)
+    public ArtContext(AssetWriter writer, Lettering lettering, Lettering latin, MasterData master)
     {
         Writer = writer;
         Lettering = lettering;
+        Latin = latin;
         Master = master;
     }
 
     public AssetWriter Writer { get; }
 
     public Lettering Lettering { get; }
+
+    /// <summary>The rounded Latin face the game's Latin text is drawn in, for words that stand alone in Latin.</summary>
+    public Lettering Latin { get; }
 
     public MasterData Master { get; }
 
@@ -28,5 +32,9 @@ public sealed class ArtContext : IDisposable
         Kit.AddRange(atlas.Kit);
     }
 
-    public void Dispose() => Lettering.Dispose();
+    public void Dispose()
+    {
+        Lettering.Dispose();
+        Latin.Dispose();
+    }
 }

@@ -18,4 +18,18 @@ public static class AnswerJson
             return null;
         }
     }
+
+    /// <summary>A list answer; "null" or an unreadable text reads as none.</summary>
+    public static List<T>? ReadList<T>(string? json, string what)
+    {
+        try
+        {
+            return JsonHelper.ListFromJson<T>(json ?? "null");
+        }
+        catch (JsonFormatException ex)
+        {
+            Log.Warn(what + " answer unreadable: " + ex.Message);
+            return null;
+        }
+    }
 }

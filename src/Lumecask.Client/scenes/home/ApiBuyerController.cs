@@ -1,3 +1,4 @@
+using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -19,7 +20,7 @@ public sealed class ApiBuyerController : Behaviour
             .OnResponse(static (_, json) =>
             {
                 var hub = HomeBaseController.objectHomeUIController;
-                if (hub.IsAlive() && HomeAnswer.Read<Buyer>(json, "buyers") is { } buyer)
+                if (hub.IsAlive() && AnswerJson.Read<Buyer>(json, "Home buyers") is { } buyer)
                 {
                     hub.BuyerEnd(buyer);
                 }

@@ -1,5 +1,6 @@
 using Common;
 using Common.Constant;
+using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -14,7 +15,7 @@ public sealed class ApiCategoriesController : Behaviour
             .OnResponse(static (_, json) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
-                if (!ui.IsAlive() || HomeAnswer.ReadList<Categories>(json, "chats/categories") is not { } topics)
+                if (!ui.IsAlive() || AnswerJson.ReadList<Categories>(json, "Home chats/categories") is not { } topics)
                 {
                     return;
                 }
@@ -29,7 +30,7 @@ public sealed class ApiCategoriesController : Behaviour
         APIManager.Put(APIDefine.Url(API.Chats))
             .OnResponse(static (_, json) =>
             {
-                if (HomeAnswer.Read<Chats>(json, "chats") is not { } chats)
+                if (AnswerJson.Read<Chats>(json, "Home chats") is not { } chats)
                 {
                     return;
                 }

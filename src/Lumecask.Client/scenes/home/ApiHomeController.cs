@@ -1,3 +1,4 @@
+using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -18,7 +19,7 @@ public sealed class ApiHomeController : Behaviour
                 }
 
                 // An answer that cannot be read is no bar of zero seeds: the popup offers to ask again.
-                if (HomeAnswer.Read<HomeData>(json, "home") is not { } home)
+                if (AnswerJson.Read<HomeData>(json, "Home") is not { } home)
                 {
                     request.FailUnreadable("no home record");
                     return;

@@ -1,3 +1,4 @@
+using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -12,7 +13,7 @@ public sealed class ApiMessagesController : Behaviour
             .OnResponse(static (_, json) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
-                if (!ui.IsAlive() || HomeAnswer.Read<Messages>(json, "messages") is not { } messages)
+                if (!ui.IsAlive() || AnswerJson.Read<Messages>(json, "Home messages") is not { } messages)
                 {
                     return;
                 }

@@ -1,5 +1,6 @@
 using Common;
 using Common.Constant;
+using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -38,7 +39,7 @@ public sealed class ApiOrderController : Behaviour
                 }
 
                 var hub = HomeBaseController.objectHomeUIController;
-                if (hub.IsAlive() && HomeAnswer.Read<ResponseOrder>(json, "order") is { } order)
+                if (hub.IsAlive() && AnswerJson.Read<ResponseOrder>(json, "Home order") is { } order)
                 {
                     hub.FinishOrder(order);
                 }
@@ -56,7 +57,7 @@ public sealed class ApiOrderController : Behaviour
         APIManager.Put(APIDefine.Url(API.OrderReceive))
             .OnResponse(static (_, json) =>
             {
-                var receive = HomeAnswer.Read<ReceiveOrder>(json, "order/receive");
+                var receive = AnswerJson.Read<ReceiveOrder>(json, "Home order/receive");
                 if (receive is null)
                 {
                     return;
@@ -86,7 +87,7 @@ public sealed class ApiOrderController : Behaviour
     internal static void ShowItems(string? json, string what)
     {
         var ui = HomeBaseController.objectHomeUIController;
-        if (!ui.IsAlive() || HomeAnswer.Read<Items>(json, what) is not { } items)
+        if (!ui.IsAlive() || AnswerJson.Read<Items>(json, "Home " + what) is not { } items)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -12,7 +13,7 @@ public sealed class ApiTitleController : Behaviour
             .OnResponse(static (_, json) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
-                if (!ui.IsAlive() || HomeAnswer.ReadList<GetUserTitle>(json, "titles") is not { } titles)
+                if (!ui.IsAlive() || AnswerJson.ReadList<GetUserTitle>(json, "Home titles") is not { } titles)
                 {
                     return;
                 }

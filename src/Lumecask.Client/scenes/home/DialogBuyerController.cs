@@ -11,9 +11,6 @@ namespace Home;
 /// <summary>The share-out dialog's content: one album tile per present held; a tile with none left cannot be chosen.</summary>
 public sealed class DialogBuyerController : Behaviour
 {
-    private static readonly Vector2 BADGE_SIZE = new(72f, 40f);
-    private static readonly Vector2 BADGE_POSITION = new(-36f, 22f);
-
     public Text? message;
     public Node? content;
 
@@ -52,14 +49,6 @@ public sealed class DialogBuyerController : Behaviour
             var sprite = Assets.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, GameConstant.SQUARE, present.present_id));
             var count = string.Format(CultureInfo.InvariantCulture, "×{0}", present.count);
             tile.Set(sprite, present.present_id, string.Empty, string.Empty, present.count > 0, count);
-
-            // The tile's number sits on a badge that starts hidden and is sized for one digit; "×N" needs room.
-            if (tile.numText?.Node.Parent is { } badge && !ReferenceEquals(badge, tile.Node))
-            {
-                badge.SetActive(true);
-                badge.Rect.Size = BADGE_SIZE;
-                badge.Rect.Position = BADGE_POSITION;
-            }
             tile.RemoveTaps();
             if (present.count > 0)
             {

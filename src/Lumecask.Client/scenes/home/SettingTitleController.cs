@@ -1,5 +1,6 @@
 using Common;
 using Common.Constant;
+using Helper;
 using Lumecask.Engine;
 using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
@@ -133,7 +134,7 @@ public sealed class SettingTitleController : Behaviour
         APIManager.Put(APIDefine.Url(API.Titles), new SetUserTitle { title_id = SetTitleId })
             .OnResponse((_, json) =>
             {
-                if (!Node.IsAlive() || HomeAnswer.Read<SetUserTitle>(json, "titles") is not { } answer)
+                if (!Node.IsAlive() || AnswerJson.Read<SetUserTitle>(json, "Home titles") is not { } answer)
                 {
                     return;
                 }

@@ -1,11 +1,16 @@
+using System.Numerics;
 using Lumecask.Engine;
+using Lumecask.Engine.Rendering;
 using Lumecask.Engine.Ui;
 
 namespace Common;
 
-/// <summary>A one-line notice on the upper layer; a tap runs its action and removes it.</summary>
+/// <summary>A short notice on the upper layer; a tap runs its action and removes it.</summary>
 public sealed class DialogSmallController : Behaviour
 {
+    /// <summary>Extra room a grown panel keeps above and below its text, clear of the frame's rim.</summary>
+    private const float GROWN_MARGIN = 28f;
+
     public Button? maskBg;
     public Text? message;
 
@@ -13,7 +18,11 @@ public sealed class DialogSmallController : Behaviour
 
     public string? Message
     {
-        set => ShellText.Set(message, value);
+        set
+        {
+            ShellText.Set(message, value);
+            FitPanel();
+        }
     }
 
     public void OnAction(Action? callback) => CallBack = callback;
@@ -27,5 +36,20 @@ public sealed class DialogSmallController : Behaviour
 
         CallBack();
         Runtime.Destroy(Node);
+    }
+
+    // A message longer than the panel was drawn for grows the panel rather than running over its frame.
+    private void FitPanel()
+    {
+        if (!message.IsAlive() || message.Node.Parent is not { } panel)
+        {
+            return;
+        }
+
+        var missing = message.PreferredHeight - RectFrame.Of(message.Node).Size.Y;
+        if (missing > 0)
+        {
+            panel.Rect.Size = new Vector2(panel.Rect.Size.X, panel.Rect.Size.Y + missing + GROWN_MARGIN);
+        }
     }
 }

@@ -149,7 +149,7 @@ public sealed class InheritanceData : Behaviour
                     title.isInheritance = true;
                 }
 
-                Notice(TextConstant.TAKEOVER_LOAD);
+                Notice(TakeoverNotice.Loaded);
             })
             .OnError(static request =>
             {

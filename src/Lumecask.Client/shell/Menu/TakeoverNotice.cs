@@ -3,9 +3,11 @@ using NetWork;
 
 namespace Common;
 
-/// <summary>The notice text each refused takeover ends in: what went wrong, in the player's words.</summary>
+/// <summary>The notice text each takeover ends in: what went wrong, or what a load leaves behind, in the player's words.</summary>
 public static class TakeoverNotice
 {
+    /// <summary>A loaded pair is spent on the server: the player needs a new one before moving again.</summary>
+    public const string Loaded = TextConstant.TAKEOVER_LOAD + "\n\nこの引継ぎIDとパスワードは\nもう使えません。\nまた引継ぐときは、新しく設定して\n控えておいてください";
     public const string RuleBroken = "引継ぎIDとパスワードは\n半角英数字8〜16文字で\n入力してください";
     public const string WrongPair = "引継ぎIDまたは\nパスワードが違います。\nもう一度お確かめください";
     public const string UnsupportedOs = "この端末のOSでは\n引継ぎを利用できません";

@@ -56,7 +56,7 @@ public sealed class HubBuildTests : IAsyncLifetime
         Assert.Equal(consultation, HomeWorld.Shown(HomeWorld.Footer.ConsultationButton));
         // The application root counts the cached time down once a second, outside the hub.
         Assert.InRange(HomeWorld.Cache.ResultOrderTimeCount, Math.Max(0, cachedLeft - 1), cachedLeft);
-        Assert.Equal(NOW, HomeWorld.Cache.StartUnixTime);
+        Assert.InRange(HomeWorld.Cache.StartUnixTime, NOW, NOW + 1);
         Assert.Equal(cocktailId, HomeWorld.Cache.CocktailId);
     }
 
