@@ -99,9 +99,12 @@ public sealed class Runtime : IDisposable
     /// <summary>A runtime driven by a host with its own frame times (the desktop window); it becomes current.</summary>
     public static Runtime CreateHosted(string assetsRoot, LocalStore store) => Install(new Runtime(assetsRoot, store, headless: false));
 
-    /// <summary>Drops the current runtime and starts a fresh headless one (tests).</summary>
-    public static Runtime Reset(string? assetsRoot = null, LocalStore? store = null) =>
-        CreateHeadless(assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), store);
+    /// <summary>Drops the current runtime and starts a fresh headless one (tests); the last game's start-up action goes with it.</summary>
+    public static Runtime Reset(string? assetsRoot = null, LocalStore? store = null)
+    {
+        OnLoaded = null;
+        return CreateHeadless(assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), store);
+    }
 
     /// <summary>Removes a node (with its subtree) or a component at the end of the frame.</summary>
     public static void Destroy(EngineObject? target)

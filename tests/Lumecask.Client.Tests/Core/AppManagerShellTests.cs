@@ -22,7 +22,7 @@ public sealed class AppManagerShellTests : IDisposable
 
     public AppManagerShellTests()
     {
-        ResetStatics();
+        GameEntry.ResetClassState();
         m_Assets = TestAssets.Create();
         m_Runtime = Runtime.CreateHeadless(m_Assets.Root, LocalStore.InMemory());
         m_Runtime.Platform.Notifications = m_Notifications;
@@ -35,7 +35,7 @@ public sealed class AppManagerShellTests : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
+        GameEntry.ResetClassState();
         m_Runtime.Dispose();
         m_Assets.Dispose();
     }
@@ -82,12 +82,5 @@ public sealed class AppManagerShellTests : IDisposable
         Assert.Equal("fresh", Player.ChacheAccessToken);
         Assert.Equal("S-9", Player.SupportId);
         Assert.False(AppManager.Instance!.IsSuspended);
-    }
-
-    private static void ResetStatics()
-    {
-        CommonController.ResetStatics();
-        APIManager.ResetTransport();
-        Runtime.OnLoaded = null;
     }
 }

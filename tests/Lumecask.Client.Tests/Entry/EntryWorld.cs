@@ -54,7 +54,7 @@ public sealed class EntryWorld : IAsyncDisposable
             assets.WriteScene(Path.GetFileName(scene)[..^".layout.json".Length], File.ReadAllText(scene));
         }
 
-        ResetStatics();
+        GameEntry.ResetClassState();
         var world = new EntryWorld(server, serverDir, storeDir, assets, null!) { Developer = developer };
         world.Notifications.IsPermitted = notificationsPermitted;
         world.Runtime = world.Boot();
@@ -65,12 +65,12 @@ public sealed class EntryWorld : IAsyncDisposable
     public void Restart()
     {
         Runtime.Dispose();
-        ResetStatics();
+        GameEntry.ResetClassState();
         Runtime = Boot();
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed.</summary>
+    public bool StepUntil(Func<bool> done, double seconds = 10) => GameSteps.StepUntil(Runtime, done, seconds);
 
     public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
 
@@ -124,7 +124,7 @@ public sealed class EntryWorld : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Runtime.Dispose();
-        ResetStatics();
+        GameEntry.ResetClassState();
         Assets.Dispose();
         await Server.DisposeAsync();
         Delete(m_ServerDir);
@@ -143,18 +143,6 @@ public sealed class EntryWorld : IAsyncDisposable
         catch (IOException)
         {
         }
-    }
-
-    /// <summary>Forgets the class-wide values a game run leaves behind.</summary>
-    internal static void ResetStatics()
-    {
-        CommonController.ResetStatics();
-        HeaderController.ResetStatics();
-        MenuController.HelpController = null;
-        APIManager.PutApiLog = false;
-        APIManager.ResetTransport();
-        Runtime.OnLoaded = null;
-        VersionManager.InstalledVersion = null;
     }
 
     private Runtime Boot()

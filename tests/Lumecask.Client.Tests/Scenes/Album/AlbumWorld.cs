@@ -81,7 +81,7 @@ public sealed class AlbumWorld : IAsyncDisposable
     /// <summary>Boots on the stand-in scene and logs in, as the hub does before each of its requests, without entering the album.</summary>
     public void BootLoggedIn()
     {
-        ResetStatics();
+        GameEntry.ResetClassState();
         Runtime = Runtime.CreateHeadless(Assets.Root, LocalStore.InMemory());
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());
@@ -93,8 +93,8 @@ public sealed class AlbumWorld : IAsyncDisposable
         Assert.True(StepUntil(() => !APIManager.GetInstance().IsApiRunning), "the login never ended");
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 15) => RealTimeSteps.StepUntil(Runtime, done, seconds);
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed.</summary>
+    public bool StepUntil(Func<bool> done, double seconds = 15) => GameSteps.StepUntil(Runtime, done, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
@@ -109,7 +109,7 @@ public sealed class AlbumWorld : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Runtime?.Dispose();
-        ResetStatics();
+        GameEntry.ResetClassState();
         Play.Dispose();
         Assets.Dispose();
         await Server.DisposeAsync();
@@ -125,15 +125,4 @@ public sealed class AlbumWorld : IAsyncDisposable
     public static string PageLabel(AlbumBook book) => book.pageText!.Value;
 
     public static bool Shown(Button? button) => button.IsAlive() && button.Node.ActiveInTree;
-
-    private static void ResetStatics()
-    {
-        CommonController.ResetStatics();
-        HeaderController.ResetStatics();
-        MenuController.HelpController = null;
-        APIManager.PutApiLog = false;
-        APIManager.ResetTransport();
-        Runtime.OnLoaded = null;
-        VersionManager.InstalledVersion = null;
-    }
 }

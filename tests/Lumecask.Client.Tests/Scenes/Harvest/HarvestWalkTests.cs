@@ -79,7 +79,7 @@ public sealed class HarvestWalkTests : IAsyncLifetime
         Assert.False(HarvestField.Player.body.FlipX, "walking right the character should face right");
         Assert.True(HarvestField.Player.animator!.GetBool(PlayerController.PARAM_WALK));
 
-        Assert.True(Field.StepFrames(() => Vector2.Distance(HarvestField.Position, last) < 1e-3f, 5), "the character did not walk on after the release");
+        Assert.True(Field.World.StepUntil(() => Vector2.Distance(HarvestField.Position, last) < 1e-3f, 5), "the character did not walk on after the release");
         Field.Runtime.Step();
         Assert.False(HarvestField.Player.animator.GetBool(PlayerController.PARAM_WALK));
     }
@@ -89,7 +89,7 @@ public sealed class HarvestWalkTests : IAsyncLifetime
     {
         Field.WalkTo(new Vector2(0f, 0.95f));
         Field.Runtime.Pointer.Press(HarvestField.ToCanvas(new Vector2(-3.7f, 0.95f)));
-        Assert.True(Field.StepFrames(() => HarvestField.UI.GetSeed == 10, 5), "no flower was touched");
+        Assert.True(Field.World.StepUntil(() => HarvestField.UI.GetSeed == 10, 5), "no flower was touched");
 
         var jumps = Jumps();
         Assert.Single(jumps);
