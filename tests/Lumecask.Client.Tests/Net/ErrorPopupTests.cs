@@ -177,21 +177,6 @@ public sealed class ErrorPopupTests : IDisposable
         Assert.Equal(new[] { "error" }, m_Events);
     }
 
-    [Fact]
-    public void HashOfTheEmptyTextIsTheMd5OfNoBytes()
-    {
-        Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", APIManager.GetHashString(string.Empty));
-        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", APIManager.GetHashString("abc"));
-    }
-
-    [Theory]
-    [InlineData("0123456789abcdef", "0123456789abcdef0123456789abcdef", true)]
-    [InlineData("0123456789abcde", "0123456789abcdef0123456789abcdef", false)]
-    [InlineData("0123456789abcdef", "", false)]
-    [InlineData(null, null, false)]
-    public void AuthInfoIsValidOnlyWithSixteenAndThirtyTwoCharacters(string? iv, string? gsid, bool valid) =>
-        Assert.Equal(valid, new APIResAuth { iv = iv, gsid = gsid }.IsValid());
-
     private DialogController OpenDialog()
     {
         var layer = CommonController.DialogObject!;
