@@ -70,6 +70,7 @@ public static class GameEntry
         Customer.CustomerBaseController.APIManager = null;
         Gasha.GashaBaseController.APIManager = null;
         Harvest.HarvestBaseController.APIManager = null;
+        Home.HomeBaseController.APIManager = null;
         DebugTest.DebugController.timeChangeDetailModel = null;
         Consultation.ConsultationUIController.random = Random.Shared;
     }

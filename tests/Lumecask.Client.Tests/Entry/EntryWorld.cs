@@ -115,6 +115,17 @@ public sealed class EntryWorld : IAsyncDisposable
         Step(60);
     }
 
+    /// <summary>At the bar on a first visit: taps rire's greeting away, so the hub's header and footer show.</summary>
+    public void PassTheGreeting()
+    {
+        var phases = Home.HomeBaseController.phaseManager;
+        if (phases.IsAlive() && phases.phaseHome == Home.PhaseManager.PhaseHome.first && TopDialog<MessageController>() is { } balloon)
+        {
+            balloon.OnClick();
+            Step(2);
+        }
+    }
+
     public static void Tap(Button? button)
     {
         Assert.NotNull(button);

@@ -80,7 +80,7 @@ public sealed class ShellEntryTests
         EntryWorld.Tap(menu.telButton);
         world.Step(3);
         Assert.Equal(0, EntryWorld.OpenPopups());
-        Assert.False(HomePhaseLink.Enter("PhaseApiTitle"));
+        Assert.False(HomePhaseLink.ApiTitle());
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
     }
 

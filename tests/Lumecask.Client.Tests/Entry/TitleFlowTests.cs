@@ -63,6 +63,11 @@ public sealed class TitleFlowTests : IAsyncLifetime
 
         var header = (HeaderController)CommonController.HeaderController!;
         Assert.True(World.StepUntil(() => HomeData() is not null), "home never answered");
+
+        // The first visit opens with rire's greeting; the bars come with the idle hub behind it.
+        World.Step(2);
+        EntryWorld.TopDialog<MessageController>()!.OnClick();
+        World.Step(2);
         var user = HomeData()!.user;
         Assert.True(header.Node.Active);
         Assert.True(header.seedObj!.Active);
@@ -173,5 +178,5 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     private static Model.ApiParam.HomeData? HomeData() =>
-        EngineScenes.Find(SceneNameConstant.SCENE_HOME)?.GetComponent<Home.HomePlaceholderController>()?.homeData;
+        Home.HomeBaseController.objectHomeUIController is { } ui && ui.IsAlive() ? ui.HomeData : null;
 }

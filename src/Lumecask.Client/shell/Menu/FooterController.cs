@@ -53,13 +53,10 @@ public sealed class FooterController : ShellBar
         }
     }
 
+    /// <summary>The hub's bar: the order button only while no order is in progress, the harvest button always.</summary>
     public void Home(bool isOrder)
     {
-        if (!isOrder)
-        {
-            Show(orderButton, true);
-        }
-
+        Show(orderButton, !isOrder);
         Show(harvestButton, true);
     }
 

@@ -22,7 +22,7 @@ public sealed class MenuController : Behaviour
     public static void OnTel()
     {
         CommonController.DestroyChild();
-        HomePhaseLink.Enter("PhaseApiMessages");
+        HomePhaseLink.ApiMessages();
     }
 
     public static void OnGasha()
@@ -40,7 +40,7 @@ public sealed class MenuController : Behaviour
     public static void OnTitle()
     {
         CommonController.DestroyChild();
-        HomePhaseLink.Enter("PhaseApiTitle");
+        HomePhaseLink.ApiTitle();
     }
 
     public static void OnSetting() => CommonController.OnSetting();

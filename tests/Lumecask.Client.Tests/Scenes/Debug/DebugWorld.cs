@@ -28,6 +28,7 @@ public sealed class DebugWorld : IAsyncDisposable
         entry.RegisterAndSettle();
         Assert.True(entry.UntilScene(SceneNameConstant.SCENE_HOME, 20), "the game did not reach the bar");
         world.Settle();
+        entry.PassTheGreeting();
         var footer = (FooterController)CommonController.FooterController!;
         Assert.True(footer.titleButton!.Node.ActiveInTree, "developer mode shows the console button");
         EntryWorld.Tap(footer.titleButton);

@@ -77,6 +77,7 @@ public sealed class HarvestField : IAsyncDisposable
         Assert.True(World.UntilScene(SceneNameConstant.SCENE_HOME, 20), "never reached the bar");
         Assert.True(World.StepUntil(() => Cache.Seed > 0 && Uncovered() && !APIManager.GetInstance().IsApiRunning), "the bar never settled");
         World.Step(10);
+        World.PassTheGreeting();
     }
 
     /// <summary>Taps the footer's harvest button and waits until the field runs.</summary>
