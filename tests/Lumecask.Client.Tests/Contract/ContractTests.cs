@@ -9,9 +9,9 @@ namespace Lumecask.Client.Tests.Contract;
 [Collection(ContractCollection.Name)]
 public sealed class ContractTests
 {
-    private readonly PlaySession m_Session;
+    private readonly PlaySession _session;
 
-    public ContractTests(PlaySession session) => m_Session = session;
+    public ContractTests(PlaySession session) => _session = session;
 
     public static TheoryData<string> AllRows => Names(ContractTable.Rows);
 
@@ -88,11 +88,11 @@ public sealed class ContractTests
 
     private WireAnswer AnswerOf(string name)
     {
-        if (m_Session.Failures.TryGetValue(name, out var failure))
+        if (_session.Failures.TryGetValue(name, out var failure))
         {
             Assert.Fail($"{name} could not be sent: {failure}");
         }
 
-        return m_Session.Answers.TryGetValue(name, out var answer) ? answer : throw new InvalidOperationException($"{name} was never sent");
+        return _session.Answers.TryGetValue(name, out var answer) ? answer : throw new InvalidOperationException($"{name} was never sent");
     }
 }

@@ -81,9 +81,9 @@ public sealed class ErrorAnswerTests
         },
     };
 
-    private readonly PlaySession m_Session;
+    private readonly PlaySession _session;
 
-    public ErrorAnswerTests(PlaySession session) => m_Session = session;
+    public ErrorAnswerTests(PlaySession session) => _session = session;
 
     [Theory]
     [InlineData("no token", APIStatus.Unauthorized, 2002)]
@@ -97,14 +97,14 @@ public sealed class ErrorAnswerTests
     [InlineData("a harvest beyond one visit", APIStatus.BadRequest, 1004)]
     public async Task AFailureIsAPlainErrorRecordUnderAStatusTheClientKnows(string name, APIStatus status, int? code)
     {
-        var answer = await Cases[name](m_Session);
+        var answer = await Cases[name](_session);
         AssertError(answer, status, code);
     }
 
     [Fact]
     public async Task ARegisteredDeviceIsRefusedASecondRegistrationAndLogsInInstead()
     {
-        using var client = m_Session.NewClient();
+        using var client = _session.NewClient();
         var credentials = await RegisterAsync(client);
         var first = await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Home]);
         Assert.True(first.IsSuccess, first.ToString());
@@ -128,7 +128,7 @@ public sealed class ErrorAnswerTests
         try
         {
             await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dataDir, Port = 0, Maintenance = window });
-            using var client = new WireClient(server.BaseAddress, m_Session.Keys);
+            using var client = new WireClient(server.BaseAddress, _session.Keys);
 
             var schedule = await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Maintenance]);
             Assert.True(schedule.IsSuccess, schedule.ToString());

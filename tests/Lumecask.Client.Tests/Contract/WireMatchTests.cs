@@ -35,9 +35,9 @@ public sealed class WireMatchTests
     [Fact]
     public void ValuesTheClientReadDifferentlyAreReported()
     {
-        const string json = """{"id":1,"name":"a","on":true,"tags":[{"id":2},{"id":4}],"inner":{"id":3}}""";
-        var read = Json.FromJson<Sample>(json);
-        using var document = JsonDocument.Parse(json);
+        const string Payload = """{"id":1,"name":"a","on":true,"tags":[{"id":2},{"id":4}],"inner":{"id":3}}""";
+        var read = Json.FromJson<Sample>(Payload);
+        using var document = JsonDocument.Parse(Payload);
         Assert.Empty(WireMatch.Differences(document.RootElement, typeof(Sample), read));
 
         read.id = 9;

@@ -8,9 +8,9 @@ namespace Lumecask.Client.Tests.Entry;
 [Collection(ShellCollection.Name)]
 public sealed class EntryLayoutTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start(withShell: false);
+    private readonly ShellWorld _world = ShellWorld.Start(withShell: false);
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(GameConstant.PREFAB_COMMON_MENU_PATH, typeof(Common.MenuController))]

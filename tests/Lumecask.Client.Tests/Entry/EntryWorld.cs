@@ -16,14 +16,14 @@ namespace Lumecask.Client.Tests.Entry;
 /// </summary>
 public sealed class EntryWorld : IAsyncDisposable
 {
-    private readonly string m_ServerDir;
-    private readonly string? m_StoreDir;
+    private readonly string _serverDir;
+    private readonly string? _storeDir;
 
     private EntryWorld(GameServer server, string serverDir, string? storeDir, TestAssets assets, Runtime runtime)
     {
         Server = server;
-        m_ServerDir = serverDir;
-        m_StoreDir = storeDir;
+        _serverDir = serverDir;
+        _storeDir = storeDir;
         Assets = assets;
         Runtime = runtime;
     }
@@ -138,10 +138,10 @@ public sealed class EntryWorld : IAsyncDisposable
         GameEntry.ResetClassState();
         Assets.Dispose();
         await Server.DisposeAsync();
-        Delete(m_ServerDir);
-        if (m_StoreDir is not null)
+        Delete(_serverDir);
+        if (_storeDir is not null)
         {
-            Delete(m_StoreDir);
+            Delete(_storeDir);
         }
     }
 
@@ -158,7 +158,7 @@ public sealed class EntryWorld : IAsyncDisposable
 
     private Runtime Boot()
     {
-        var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
+        var runtime = Runtime.CreateHeadless(Assets.Root, _storeDir is null ? LocalStore.InMemory() : LocalStore.Open(_storeDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
         runtime.Platform.DeveloperMode = Developer;

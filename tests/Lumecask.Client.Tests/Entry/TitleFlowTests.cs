@@ -12,17 +12,17 @@ namespace Lumecask.Client.Tests.Entry;
 [Collection(ShellCollection.Name)]
 public sealed class TitleFlowTests : IAsyncLifetime
 {
-    private EntryWorld? m_World;
+    private EntryWorld? _world;
 
-    private EntryWorld World => m_World!;
+    private EntryWorld World => _world!;
 
-    public async Task InitializeAsync() => m_World = await EntryWorld.StartAsync(notificationsPermitted: false);
+    public async Task InitializeAsync() => _world = await EntryWorld.StartAsync(notificationsPermitted: false);
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

@@ -12,14 +12,14 @@ public sealed class ErrorPopupTests : IDisposable
 {
     private const string BlankScene = """{ "name": "S", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""";
 
-    private readonly ShellWorld m_World = ShellWorld.Start(prepare: a =>
+    private readonly ShellWorld _world = ShellWorld.Start(prepare: a =>
     {
         a.WriteScene("Title", BlankScene);
         a.WriteScene("Maintenance", BlankScene);
     });
-    private readonly List<string> m_Events = new();
+    private readonly List<string> _events = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(500, """{"code":7,"message":"x"}""", "サーバーエラー", "x\nCODE:7")]
@@ -30,9 +30,9 @@ public sealed class ErrorPopupTests : IDisposable
     public void PopupShowsTheTableTitleAndFilledMessage(int code, string body, string title, string text)
     {
         // 202 is a success on the wire; it arrives encrypted and is still not an outcome callers expect.
-        m_World.Transport.Then(new ScriptedReply(code, code < 400 ? Cipher.Encrypt("{}") : body));
+        _world.Transport.Then(new ScriptedReply(code, code < 400 ? Cipher.Encrypt("{}") : body));
         Track(APIManager.Get("http://server/x")).Run();
-        m_World.Step(3);
+        _world.Step(3);
 
         var dialog = OpenDialog();
         Assert.Equal(title, dialog.titleText!.Value);
@@ -42,23 +42,23 @@ public sealed class ErrorPopupTests : IDisposable
         Assert.Equal(ErrorPopup.YesLabel, dialog.yesButtonText!.Value);
         Assert.Equal(ErrorPopup.NoLabel, dialog.noButtonText!.Value);
         Assert.True(dialog.Buttons!.ActiveInTree);
-        Assert.Equal(new[] { "error" }, m_Events);
+        Assert.Equal(new[] { "error" }, _events);
     }
 
     [Fact]
     public void YesAndCloseBothRunTheErrorCloseAction()
     {
-        m_World.Transport.Then(new ScriptedReply(500, """{"code":7,"message":"x"}""")).Then(new ScriptedReply(500, """{"code":7,"message":"x"}"""));
+        _world.Transport.Then(new ScriptedReply(500, """{"code":7,"message":"x"}""")).Then(new ScriptedReply(500, """{"code":7,"message":"x"}"""));
         Track(APIManager.Get("http://server/x")).Run();
-        m_World.Step(3);
+        _world.Step(3);
         OpenDialog().OnClickYesButton();
-        m_World.Step();
+        _world.Step();
         Track(APIManager.Get("http://server/x")).Run();
-        m_World.Step(3);
+        _world.Step(3);
         OpenDialog().Close();
-        m_World.Step();
+        _world.Step();
 
-        Assert.Equal(new[] { "error", "close", "error", "close" }, m_Events);
+        Assert.Equal(new[] { "error", "close", "error", "close" }, _events);
         Assert.Empty(APIManager.GetInstance().Requests);
     }
 
@@ -67,31 +67,31 @@ public sealed class ErrorPopupTests : IDisposable
     [InlineData(302, "")]
     public void ForbiddenAndFoundShowNothingAndNeverClose(int code, string body)
     {
-        m_World.Transport.Then(new ScriptedReply(code, code < 400 ? Cipher.Encrypt("{}") : body));
+        _world.Transport.Then(new ScriptedReply(code, code < 400 ? Cipher.Encrypt("{}") : body));
         Track(APIManager.Get("http://server/x")).Run();
-        m_World.Step(3);
+        _world.Step(3);
 
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
-        Assert.DoesNotContain("close", m_Events);
+        Assert.DoesNotContain("close", _events);
     }
 
     [Fact]
     public void Code2002LogsInSilently()
     {
         Player.Credentials = "cred";
-        m_World.Transport
+        _world.Transport
             .Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""))
             .Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S1","access_token":"T1"}""")));
         Track(APIManager.Get("http://server/home")).Run();
-        m_World.Step(6);
+        _world.Step(6);
 
-        Assert.Equal(2, m_World.Transport.Sent.Count);
-        var login = m_World.Transport.Sent[1];
+        Assert.Equal(2, _world.Transport.Sent.Count);
+        var login = _world.Transport.Sent[1];
         Assert.Equal("PUT", login.Method);
         Assert.EndsWith("user/auth/login", login.Url);
         Assert.Equal("""{"credentials":"cred"}""", login.Body);
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
-        Assert.Equal(new[] { "error" }, m_Events);
+        Assert.Equal(new[] { "error" }, _events);
         Assert.Equal("T1", Player.AccessToken);
         Assert.Equal("T1", Player.ChacheAccessToken);
         Assert.Equal("S1", Player.SupportId);
@@ -101,10 +101,10 @@ public sealed class ErrorPopupTests : IDisposable
     public void AnUnreadableLoginAnswerKeepsTheStoredTokenAndDoesNotGoOn()
     {
         Player.AccessToken = "old";
-        m_World.Transport.Then(new ScriptedReply(200, "not json at all"));
+        _world.Transport.Then(new ScriptedReply(200, "not json at all"));
         var goneOn = false;
         APIManager.ApiLogin(() => goneOn = true);
-        m_World.Step(3);
+        _world.Step(3);
 
         Assert.False(goneOn);
         Assert.Equal("old", Player.AccessToken);
@@ -115,31 +115,31 @@ public sealed class ErrorPopupTests : IDisposable
     [Fact]
     public void TimeOutPopupRetriesWithOnAndGivesUpWithClose()
     {
-        m_World.Transport.Then(ScriptedReply.TimedOut()).Then(ScriptedReply.TimedOut())
+        _world.Transport.Then(ScriptedReply.TimedOut()).Then(ScriptedReply.TimedOut())
             .Then(new ScriptedReply(200, Cipher.Encrypt("{}")))
             .Then(ScriptedReply.TimedOut()).Then(ScriptedReply.TimedOut());
         var request = Track(APIManager.Get("http://server/x"));
         request.Run();
-        m_World.Step(6);
+        _world.Step(6);
 
         var popup = OpenDialog();
         Assert.Equal("通信エラー", popup.titleText!.Value);
-        Assert.Empty(m_Events);
+        Assert.Empty(_events);
         Assert.Contains(request, APIManager.GetInstance().Requests);
 
         popup.OnClickYesButton();
-        m_World.Step(4);
-        Assert.Equal(new[] { "response:{}" }, m_Events);
-        Assert.Equal(3, m_World.Transport.Sent.Count);
+        _world.Step(4);
+        Assert.Equal(new[] { "response:{}" }, _events);
+        Assert.Equal(3, _world.Transport.Sent.Count);
 
-        m_Events.Clear();
+        _events.Clear();
         var second = Track(APIManager.Get("http://server/y"));
         second.Run();
-        m_World.Step(6);
+        _world.Step(6);
         OpenDialog().Close();
-        m_World.Step();
+        _world.Step();
 
-        Assert.Equal(new[] { "error", "close" }, m_Events);
+        Assert.Equal(new[] { "error", "close" }, _events);
         Assert.DoesNotContain(second, APIManager.GetInstance().Requests);
     }
 
@@ -153,28 +153,28 @@ public sealed class ErrorPopupTests : IDisposable
     [InlineData(404, false)]
     public void AnsweringAPopupThatAnnouncesTheTitleGoesThereAfterTheCloseAction(int code, bool toTitle)
     {
-        m_World.Transport.Then(new ScriptedReply(code, """{"code":12,"message":"m"}"""));
+        _world.Transport.Then(new ScriptedReply(code, """{"code":12,"message":"m"}"""));
         Track(APIManager.Get("http://server/x")).Run();
-        m_World.Step(3);
+        _world.Step(3);
 
         OpenDialog().Close();
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
 
-        Assert.Equal(new[] { "error", "close" }, m_Events);
+        Assert.Equal(new[] { "error", "close" }, _events);
         Assert.Equal(toTitle ? "Title" : "Blank", EngineScenes.ActiveName);
     }
 
     [Fact]
     public void Code1001GoesToMaintenanceWithoutPopup()
     {
-        m_World.Transport.Then(new ScriptedReply(503, """{"code":1001,"message":"maintenance"}"""));
+        _world.Transport.Then(new ScriptedReply(503, """{"code":1001,"message":"maintenance"}"""));
         Track(APIManager.Get("http://server/home")).Run();
-        m_World.Step(3);
+        _world.Step(3);
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
 
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
         Assert.Equal("Maintenance", EngineScenes.ActiveName);
-        Assert.Equal(new[] { "error" }, m_Events);
+        Assert.Equal(new[] { "error" }, _events);
     }
 
     private DialogController OpenDialog()
@@ -185,7 +185,7 @@ public sealed class ErrorPopupTests : IDisposable
     }
 
     private APIRequest Track(APIRequest request) => request
-        .OnResponse((_, json) => m_Events.Add("response:" + json))
-        .OnError(_ => m_Events.Add("error"))
-        .OnErrorClose(_ => m_Events.Add("close"));
+        .OnResponse((_, json) => _events.Add("response:" + json))
+        .OnError(_ => _events.Add("error"))
+        .OnErrorClose(_ => _events.Add("close"));
 }

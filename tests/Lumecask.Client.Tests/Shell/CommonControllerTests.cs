@@ -7,9 +7,9 @@ namespace Lumecask.Client.Tests.Shell;
 [Collection(ShellCollection.Name)]
 public sealed class CommonControllerTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
+    private readonly ShellWorld _world = ShellWorld.Start();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void ShellStartPublishesItsPartsAndHidesLoadingAndBlackMask()
@@ -26,8 +26,8 @@ public sealed class CommonControllerTests : IDisposable
         Assert.NotNull(CommonController.Audio);
         Assert.False(CommonController.Loading!.Active);
         Assert.False(CommonController.BlackMask!.Active);
-        Assert.Same(m_World.Shell!.headerController, CommonController.HeaderController);
-        Assert.Same(m_World.Shell!.footerController, CommonController.FooterController);
+        Assert.Same(_world.Shell!.headerController, CommonController.HeaderController);
+        Assert.Same(_world.Shell!.footerController, CommonController.FooterController);
 
         // The notice layer draws above the main layer.
         Assert.True(CommonController.DialogObject2!.SiblingIndex > CommonController.DialogObject!.SiblingIndex);
@@ -39,7 +39,7 @@ public sealed class CommonControllerTests : IDisposable
         CommonController.DataManager!.SEValue = 0f;
         var called = false;
         var effect = Common.Audio.Play("go", false, () => called = true)!;
-        m_World.Step(120);
+        _world.Step(120);
 
         Assert.False(effect.IsAlive());
         Assert.False(called);
@@ -51,12 +51,12 @@ public sealed class CommonControllerTests : IDisposable
         CommonController.DataManager!.SEValue = 0.5f;
         var called = 0;
         var effect = Common.Audio.Play("go", false, () => called++)!;
-        m_World.Step();
+        _world.Step();
         CommonController.DataManager!.SEValue = 0.3f;
-        m_World.Step();
+        _world.Step();
         Assert.Equal(0.3f, effect.audioSource!.Volume);
 
-        m_World.Runtime.Advance(effect.audioSource.Clip!.Length + 0.5);
+        _world.Runtime.Advance(effect.audioSource.Clip!.Length + 0.5);
         Assert.Equal(1, called);
         Assert.False(effect.IsAlive());
     }
@@ -70,16 +70,16 @@ public sealed class CommonControllerTests : IDisposable
         var loose = Common.Audio.Play("watch", true)!;
 
         EngineScenes.Load("Other");
-        m_World.Step(3);
+        _world.Step(3);
         Assert.True(tick.IsAlive());
         Assert.True(tick.audioSource!.IsPlaying);
         Assert.False(loose.IsAlive());
 
-        m_World.Runtime.Advance(5);
+        _world.Runtime.Advance(5);
         Assert.True(tick.audioSource.IsPlaying);
 
         CommonController.DestroyChildAudioSe();
-        m_World.Step();
+        _world.Step();
         Assert.False(tick.IsAlive());
     }
 
@@ -89,11 +89,11 @@ public sealed class CommonControllerTests : IDisposable
         var fade = CommonController.GlobalFadeAnimator!;
         var ran = false;
         double ranAt = 0;
-        var started = m_World.Runtime.Clock.Elapsed;
+        var started = _world.Runtime.Clock.Elapsed;
         fade.StartAnimation(() =>
         {
             ran = true;
-            ranAt = m_World.Runtime.Clock.Elapsed - started;
+            ranAt = _world.Runtime.Clock.Elapsed - started;
         });
 
         var coverLength = 0.0;
@@ -106,7 +106,7 @@ public sealed class CommonControllerTests : IDisposable
                 coverLength = Math.Max(coverLength, state.NormalizedTime);
             }
 
-            m_World.Step();
+            _world.Step();
         }
 
         Assert.True(ran);
@@ -121,9 +121,9 @@ public sealed class CommonControllerTests : IDisposable
         CommonController.GlobalFadeAnimator!.anime = null;
 
         CommonController.NextScene("Other");
-        m_World.Step(2);
+        _world.Step(2);
         CommonController.GlobalFadeAnimator.FadeOutAnimation();
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal("Other", EngineScenes.ActiveName);
     }
@@ -132,7 +132,7 @@ public sealed class CommonControllerTests : IDisposable
     public void NextSceneToASceneThatIsNotThereLeavesTheScreenUncovered()
     {
         CommonController.NextScene("NoSuchScene");
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
 
         Assert.Equal("Blank", EngineScenes.ActiveName);
         var fade = CommonController.GlobalFadeAnimator!.anime!;
@@ -143,13 +143,13 @@ public sealed class CommonControllerTests : IDisposable
     [Fact]
     public void A_scene_that_cannot_be_built_is_left_uncovered_for_the_player()
     {
-        m_World.Assets.WriteScene("Broken", """{ "name": "Broken", "components": [ { "type": "Missing.Type" } ] }""");
+        _world.Assets.WriteScene("Broken", """{ "name": "Broken", "components": [ { "type": "Missing.Type" } ] }""");
         var cover = CommonController.GlobalFadeAnimator!.Node.Find("Cover")!;
 
         CommonController.NextScene("Broken");
-        m_World.Runtime.Advance(0.3);
+        _world.Runtime.Advance(0.3);
         Assert.True(cover.ActiveInTree);
-        m_World.Runtime.Advance(3);
+        _world.Runtime.Advance(3);
 
         Assert.Equal("Blank", EngineScenes.ActiveName);
         Assert.False(cover.ActiveInTree);
@@ -162,9 +162,9 @@ public sealed class CommonControllerTests : IDisposable
         var loading = CommonController.Loading!;
         loading.SetActive(true);
         var ring = loading.Find("Plate/Ring")!;
-        m_World.Step();
+        _world.Step();
         var before = ring.Rect.Rotation;
-        m_World.Step(10);
+        _world.Step(10);
 
         Assert.NotEqual(before, ring.Rect.Rotation);
         Assert.True(ring.ActiveInTree);
@@ -179,12 +179,12 @@ public sealed class CommonControllerTests : IDisposable
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(() => closed++);
         dialog.SetUp(null, null, "t", null, false, "", "", false);
-        m_World.Step(2);
+        _world.Step(2);
 
-        m_World.Runtime.Pointer.Press(0, 470);
-        m_World.Step();
-        m_World.Runtime.Pointer.Release(0, 470);
-        m_World.Step(2);
+        _world.Runtime.Pointer.Press(0, 470);
+        _world.Step();
+        _world.Runtime.Pointer.Release(0, 470);
+        _world.Step(2);
 
         Assert.Equal(1, closed);
     }
@@ -195,16 +195,16 @@ public sealed class CommonControllerTests : IDisposable
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(null, null, "kept", null, false, "", "", false);
         CommonController.NextScene("Other");
-        m_World.Step(3);
+        _world.Step(3);
         Assert.Equal("Blank", EngineScenes.ActiveName);
 
-        m_World.Runtime.Advance(3);
+        _world.Runtime.Advance(3);
         Assert.Equal("Other", EngineScenes.ActiveName);
-        Assert.True(m_World.Shell.IsAlive());
+        Assert.True(_world.Shell.IsAlive());
         Assert.True(dialog.IsAlive());
 
         CommonController.GlobalFadeAnimator!.FadeOutAnimation();
-        m_World.Runtime.Advance(3);
+        _world.Runtime.Advance(3);
         Assert.False(CommonController.GlobalFadeAnimator!.anime!.GetBool("isFadeOut"));
     }
 

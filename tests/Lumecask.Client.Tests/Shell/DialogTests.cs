@@ -13,21 +13,21 @@ public sealed class DialogTests : IDisposable
             "components": [ { "type": "Image", "sprite": "Atlas/Common:white" }, { "type": "Button" } ] } ] }
         """;
 
-    private readonly ShellWorld m_World = ShellWorld.Start(prepare: a => a.WriteScene("Under", SceneWithButton));
+    private readonly ShellWorld _world = ShellWorld.Start(prepare: a => a.WriteScene("Under", SceneWithButton));
 
     public DialogTests() => CommonController.DataManager!.SEValue = 0.2f;
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void NoButtonWithoutActionRemovesTheDialogWithTheBackSound()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => { }, null, "t", null, true, "はい", "いいえ", false);
-        m_World.Step();
+        _world.Step();
 
         dialog.noButton!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
 
         Assert.False(dialog.IsAlive());
         Assert.Contains("Sound/back", PlayingEffects());
@@ -37,14 +37,14 @@ public sealed class DialogTests : IDisposable
     public void TheMaskTakesTapsMeantForTheSceneAndClosesTheDialog()
     {
         Lumecask.Engine.Scenes.Load("Under");
-        m_World.Step(2);
+        _world.Step(2);
         var sceneTaps = 0;
-        m_World.Runtime.Roots.Single(r => r.Name == "Under").Find("Button")!.GetComponent<Lumecask.Engine.Ui.Button>()!.OnClick.AddListener(() => sceneTaps++);
+        _world.Runtime.Roots.Single(r => r.Name == "Under").Find("Button")!.GetComponent<Lumecask.Engine.Ui.Button>()!.OnClick.AddListener(() => sceneTaps++);
         var closed = 0;
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(() => closed++);
         dialog.SetUp(null, null, "t", null, false, "", "", false);
-        m_World.Step(2);
+        _world.Step(2);
 
         // On the frame: nothing happens; beside it, on the mask: the dialog closes.
         Tap(0, 0);
@@ -62,7 +62,7 @@ public sealed class DialogTests : IDisposable
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => { }, null, "t", null, false, "", "", false);
-        m_World.Step();
+        _world.Step();
 
         Assert.NotNull(dialog.yesButton);
         Assert.False(dialog.Buttons!.ActiveInTree);
@@ -77,17 +77,17 @@ public sealed class DialogTests : IDisposable
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(() => closed++);
         dialog.SetUp(null, null, "t", null, false, "", "", maskLock);
-        m_World.Step();
+        _world.Step();
 
         dialog.bgMask!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
         Assert.Equal(closedByMask ? 1 : 0, closed);
         Assert.Equal(!closedByMask, dialog.IsAlive());
 
         if (dialog.IsAlive())
         {
             dialog.closeButton!.OnClick.Invoke();
-            m_World.Step();
+            _world.Step();
             Assert.Equal(1, closed);
             Assert.False(dialog.IsAlive());
         }
@@ -99,11 +99,11 @@ public sealed class DialogTests : IDisposable
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(null);
         dialog.SetUp(null, null, "t", null, false, "", "", false);
-        m_World.Step();
+        _world.Step();
 
         dialog.bgMask!.OnClick.Invoke();
         dialog.closeButton!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
 
         Assert.True(dialog.IsAlive());
         Assert.Empty(PlayingEffects());
@@ -115,11 +115,11 @@ public sealed class DialogTests : IDisposable
         var yes = 0;
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => yes++, null, "t", null, true, "a", "b", false);
-        m_World.Step();
+        _world.Step();
 
         dialog.OnClickYesButton();
         dialog.OnClickYesButton();
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal(1, yes);
         Assert.Equal(new[] { "Sound/go" }, PlayingEffects());
@@ -132,11 +132,11 @@ public sealed class DialogTests : IDisposable
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(null, null, "t", body, false, "", "", false);
 
-        m_World.Step();
+        _world.Step();
         Assert.Same(dialog.content, body.Parent);
         Assert.False(body.ActiveInTree);
 
-        m_World.Step();
+        _world.Step();
         Assert.True(body.ActiveInTree);
     }
 
@@ -146,17 +146,17 @@ public sealed class DialogTests : IDisposable
         var body = CommonController.Parent(Assets.Load<Node>("Prefab/Common/ErrorDialog")!, CommonController.DialogObject, default, System.Numerics.Vector3.One);
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(null, null, "t", body, false, "", "", false);
-        m_World.Step(3);
+        _world.Step(3);
         var calls = 0;
 
         dialog.Resize(() => calls++);
         Assert.False(body.ActiveInTree);
         Assert.Equal(0, calls);
 
-        m_World.Step();
+        _world.Step();
         Assert.True(body.ActiveInTree);
         Assert.Equal(1, calls);
-        m_World.Step(3);
+        _world.Step(3);
         Assert.Equal(1, calls);
     }
 
@@ -167,7 +167,7 @@ public sealed class DialogTests : IDisposable
         first.SetData(() => { }, "rire", "one", false);
         var second = CommonController.CleateMessage();
         second.SetData(() => { }, "voz", "two", false);
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal("two", first.messageText!.Value);
         Assert.Equal("two", second.messageText!.Value);
@@ -181,10 +181,10 @@ public sealed class DialogTests : IDisposable
     {
         var balloon = CommonController.CleateMessage();
         balloon.SetData(null, "rire", "m", true);
-        m_World.Step();
+        _world.Step();
 
         balloon.MessageBtn!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
 
         Assert.True(balloon.IsAlive());
     }
@@ -193,16 +193,16 @@ public sealed class DialogTests : IDisposable
     public void DestroyChildClearsBothLayersAndIsHarmlessWhenEmpty()
     {
         CommonController.DestroyChild();
-        m_World.Step();
+        _world.Step();
 
         CommonController.CleateDialog().SetUp(null, null, "t", null, false, "", "", false);
         CommonController.CleateDialogSmall().Message = "n";
-        m_World.Step();
+        _world.Step();
         Assert.Equal(1, CommonController.DialogObject!.ChildCount);
         Assert.Equal(1, CommonController.DialogObject2!.ChildCount);
 
         CommonController.DestroyChild();
-        m_World.Step();
+        _world.Step();
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
         Assert.Equal(0, CommonController.DialogObject2!.ChildCount);
     }
@@ -214,11 +214,11 @@ public sealed class DialogTests : IDisposable
         var withAction = CommonController.CleateDialogSmall();
         var taps = 0;
         withAction.OnAction(() => taps++);
-        m_World.Step();
+        _world.Step();
 
         plain.OnClick();
         withAction.OnClick();
-        m_World.Step();
+        _world.Step();
 
         Assert.True(plain.IsAlive());
         Assert.False(withAction.IsAlive());
@@ -239,7 +239,7 @@ public sealed class DialogTests : IDisposable
         var row = CommonController.Parent(template.Node, list.Content, default, System.Numerics.Vector3.One).GetComponent<SelectController>()!;
         var taps = 0;
         row.SetUp(() => taps++, "しごとのはなし", 3, status);
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal(3, row.consultationId);
         Assert.Equal(locked, row.lockImage!.ActiveInTree);
@@ -251,14 +251,14 @@ public sealed class DialogTests : IDisposable
 
     private void Tap(float x, float y)
     {
-        m_World.Runtime.Pointer.Press(x, y);
-        m_World.Step();
-        m_World.Runtime.Pointer.Release(x, y);
-        m_World.Step(2);
+        _world.Runtime.Pointer.Press(x, y);
+        _world.Step();
+        _world.Runtime.Pointer.Release(x, y);
+        _world.Step(2);
     }
 
     private List<string> PlayingEffects() =>
-        m_World.Runtime.Roots
+        _world.Runtime.Roots
             .Where(r => r.IsAlive() && !r.IsPersistent)
             .Select(r => r.GetComponent<Common.Audio>())
             .Where(a => a.IsAlive() && a.audioSource!.Clip is not null)

@@ -8,9 +8,9 @@ namespace Lumecask.Client.Tests.Shell;
 [Collection(ShellCollection.Name)]
 public sealed class VersionManagerTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
+    private readonly ShellWorld _world = ShellWorld.Start();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData("1.0.0", "1.0.1", true)]
@@ -44,11 +44,11 @@ public sealed class VersionManagerTests : IDisposable
         VersionManager.InstalledVersion = () => "1.0.1";
         var manager = CommonController.VersionManager!;
         var completed = 0;
-        m_World.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"1.0.1"}"""), Frames: 3));
+        _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"1.0.1"}"""), Frames: 3));
         manager.GetAPIAppVersion(() => completed++);
         manager.ChackVersion();
         manager.ChackVersion();
-        m_World.Step(10);
+        _world.Step(10);
 
         Assert.Equal(1, completed);
     }
@@ -62,13 +62,13 @@ public sealed class VersionManagerTests : IDisposable
 
         dialog.bgMask!.OnClick.Invoke();
         dialog.closeButton!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
         Assert.True(dialog.IsAlive());
 
         dialog.ContentObject!.GetComponent<ErrorDialog>()!.btn!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
 
-        var opener = Assert.IsType<NoUrlOpener>(m_World.Runtime.Platform.Urls);
+        var opener = Assert.IsType<NoUrlOpener>(_world.Runtime.Platform.Urls);
         Assert.Equal("https://play.google.com/store/apps/details?id=com.lumecask.bar", opener.LastUrl);
         Assert.Empty(OpenDialogs());
     }
@@ -79,10 +79,10 @@ public sealed class VersionManagerTests : IDisposable
         VersionManager.InstalledVersion = () => "1.0.0";
         var manager = CommonController.VersionManager!;
         var completed = 0;
-        m_World.Transport.Then(new ScriptedReply(500, """{"code":1,"message":"down"}"""));
+        _world.Transport.Then(new ScriptedReply(500, """{"code":1,"message":"down"}"""));
         manager.GetAPIAppVersion(() => completed++);
         manager.ChackVersion();
-        m_World.Step(10);
+        _world.Step(10);
 
         Assert.Equal(string.Empty, manager.AppVersion);
         Assert.Equal(0, completed);
@@ -100,10 +100,10 @@ public sealed class VersionManagerTests : IDisposable
     {
         var manager = CommonController.VersionManager!;
         var completed = 0;
-        m_World.Transport.Then(new ScriptedReply(200, Cipher.Encrypt($$"""{"version":"{{server}}"}""")));
+        _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt($$"""{"version":"{{server}}"}""")));
         manager.GetAPIAppVersion(() => completed++);
         manager.ChackVersion();
-        m_World.Step(8);
+        _world.Step(8);
         return completed;
     }
 

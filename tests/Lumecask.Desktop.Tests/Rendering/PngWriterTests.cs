@@ -8,19 +8,19 @@ public sealed class PngWriterTests
     [Fact]
     public void WritesAPngThatDecodesToTheSamePixels()
     {
-        const int width = 5, height = 3;
-        var pixels = new byte[width * height * 4];
+        const int Width = 5, Height = 3;
+        var pixels = new byte[Width * Height * 4];
         for (var i = 0; i < pixels.Length; i++)
         {
             pixels[i] = (byte)(i * 37 % 256);
         }
 
         using var stream = new MemoryStream();
-        PngWriter.Write(stream, pixels, width, height);
+        PngWriter.Write(stream, pixels, Width, Height);
 
         var image = ImageResult.FromMemory(stream.ToArray(), ColorComponents.RedGreenBlueAlpha);
-        Assert.Equal(width, image.Width);
-        Assert.Equal(height, image.Height);
+        Assert.Equal(Width, image.Width);
+        Assert.Equal(Height, image.Height);
         Assert.Equal(pixels, image.Data);
     }
 

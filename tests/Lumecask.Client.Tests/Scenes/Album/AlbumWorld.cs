@@ -22,12 +22,12 @@ public sealed class AlbumWorld : IAsyncDisposable
 {
     public const string StandInScene = "Blank";
 
-    private readonly string m_ServerDir;
+    private readonly string _serverDir;
 
     private AlbumWorld(GameServer server, string serverDir, TestAssets assets, AlbumPlay play)
     {
         Server = server;
-        m_ServerDir = serverDir;
+        _serverDir = serverDir;
         Assets = assets;
         Play = play;
     }
@@ -115,7 +115,7 @@ public sealed class AlbumWorld : IAsyncDisposable
         await Server.DisposeAsync();
         try
         {
-            Directory.Delete(m_ServerDir, recursive: true);
+            Directory.Delete(_serverDir, recursive: true);
         }
         catch (IOException)
         {

@@ -24,12 +24,12 @@ public sealed class CounterWorld : IAsyncDisposable
 {
     public const string STAND_IN_ALBUM = SceneNameConstant.SCENE_ALBUM;
 
-    private readonly string m_ServerDir;
+    private readonly string _serverDir;
 
     private CounterWorld(GameServer server, string serverDir, TestAssets assets, Runtime runtime)
     {
         Server = server;
-        m_ServerDir = serverDir;
+        _serverDir = serverDir;
         Assets = assets;
         Runtime = runtime;
     }
@@ -199,7 +199,7 @@ public sealed class CounterWorld : IAsyncDisposable
         await Server.DisposeAsync();
         try
         {
-            Directory.Delete(m_ServerDir, recursive: true);
+            Directory.Delete(_serverDir, recursive: true);
         }
         catch (IOException)
         {

@@ -13,13 +13,13 @@ public sealed class HarvestWalkTests : IAsyncLifetime
 {
     private static readonly string[] LeftOfRowB = ["Himawari_B01", "Himawari_B02", "Himawari_B03", "Himawari_B04", "Himawari_B05"];
 
-    private HarvestField? m_Field;
+    private HarvestField? _field;
 
-    private HarvestField Field => m_Field!;
+    private HarvestField Field => _field!;
 
     public async Task InitializeAsync()
     {
-        m_Field = await HarvestField.AtTheBarAsync();
+        _field = await HarvestField.AtTheBarAsync();
 
         // One flower far away is still regrowing, so no regrowth falls inside these walks.
         HarvestField.Store(HarvestField.RecordJson(Field.Clock.UnixNow + 3000, "Himawari_H10"));
@@ -28,9 +28,9 @@ public sealed class HarvestWalkTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        if (m_Field is not null)
+        if (_field is not null)
         {
-            await m_Field.DisposeAsync();
+            await _field.DisposeAsync();
         }
     }
 
