@@ -74,4 +74,15 @@ public static class GameEntry
         DebugTest.DebugController.timeChangeDetailModel = null;
         Consultation.ConsultationUIController.random = Random.Shared;
     }
+
+    /// <summary>
+    /// What a host checks before the first scene, so that the game stops at start with a clear reason
+    /// instead of running without a way to reach its server or to show a popup: the build settings and
+    /// the shell's templates. Throws <see cref="InvalidOperationException"/> naming the file at fault.
+    /// </summary>
+    public static void Verify()
+    {
+        BuildSettings.Require();
+        Common.ShellTemplates.Verify();
+    }
 }

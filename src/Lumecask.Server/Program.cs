@@ -16,7 +16,7 @@ var dataDir = new Option<string>("--data-dir")
 var debugApi = new Option<bool>("--debug-api") { Description = "Serve the developer console's debug endpoints" };
 var maintenance = new Option<string?>("--maintenance")
 {
-    Description = "Announce maintenance as \"START,END\"; the texts are shown to players as written",
+    Description = "Close the game for maintenance from START to END, given as \"START,END\" in ISO 8601 or \"yyyy-MM-dd HH:mm\" (local time unless an offset is given); players see the texts as written",
 };
 var buildConfig = new Option<string?>("--build-config") { Description = "Path of Build.json (AES key, vector, API key)" };
 

@@ -141,31 +141,26 @@ public sealed class APIManager : ManagerComponent<APIManager>
     /// <summary>Refreshes the access token with the stored credential, then runs <paramref name="callBack"/>.</summary>
     public static APIRequest ApiLogin(Action? callBack) => ApiLogin(callBack, null);
 
-    /// <summary>The login, with <paramref name="onErrorClose"/> run when the player closes its error popup.</summary>
+    /// <summary>As <see cref="ApiLogin(Action?)"/>; <paramref name="onErrorClose"/> runs when the login fails and its popup is answered.</summary>
     public static APIRequest ApiLogin(Action? callBack, OnAPIRequestEvent? onErrorClose)
     {
         var body = new User { credentials = Player.Credentials };
         return Put(APIDefine.Url(API.Login), body, true)
-            .OnResponse((_, json) =>
+            .OnResponse((request, json) =>
             {
-                UserRegister record;
-                try
+                // Nothing stored changes on an answer that cannot be read; the popup offers to log in again.
+                if (Helper.AnswerJson.Read<UserRegister>(json, "Login") is not { access_token.Length: > 0 } record)
                 {
-                    record = Json.FromJson<UserRegister>(json ?? string.Empty);
-                }
-                catch (JsonFormatException ex)
-                {
-                    // An unreadable answer changes nothing stored; the caller simply does not go on.
-                    Log.Warn("Login answer unreadable: " + ex.Message);
+                    request.FailUnreadable("no login record with an access token");
                     return;
                 }
 
                 Player.SupportId = record.support_id ?? string.Empty;
-                Player.AccessToken = record.access_token ?? string.Empty;
-                Player.ChacheAccessToken = record.access_token ?? string.Empty;
+                Player.AccessToken = record.access_token;
+                Player.ChacheAccessToken = record.access_token;
                 callBack?.Invoke();
             })
-            .OnErrorClose(onErrorClose ?? (static _ => { }))
+            .OnErrorClose(request => onErrorClose?.Invoke(request))
             .Run();
     }
 

@@ -41,6 +41,9 @@ public sealed class APIRequest
     public bool IsEncrypt;
     public bool IsAbort;
 
+    /// <summary>The caller answers a refusal (400, 429) with its own notice, so no popup is shown for it.</summary>
+    public bool ExplainsRefusal;
+
     public OnAPIRequestEvent? onPrepareEvent;
     public OnResponseEvent? onResponseEvent;
     public OnErrorEvent? onErrorEvent;
@@ -141,6 +144,14 @@ public sealed class APIRequest
         return this;
     }
 
+    /// <summary>Marks the request as one whose caller tells the player why the server refused it.</summary>
+    public APIRequest WithOwnRefusalNotice()
+    {
+        ThrowIfRunning();
+        ExplainsRefusal = true;
+        return this;
+    }
+
     public APIRequest Run()
     {
         ThrowIfRunning();
@@ -179,6 +190,19 @@ public sealed class APIRequest
         onErrorEvent?.Invoke(this);
         onErrorCloseEvent?.Invoke(this);
         onReportEvent?.Invoke(this, ReportType.Close);
+    }
+
+    /// <summary>
+    /// Called from a response callback whose answer could not be understood: the request ends as a data
+    /// error and the popup offers to send it again, instead of the caller going on with defaults.
+    /// </summary>
+    public void FailUnreadable(string reason)
+    {
+        Log.Warn($"Answer of {m_APIUrl} unreadable: {reason}");
+        m_StatusCode = APIStatus.DecodeError;
+        m_LastError = new APIError { code = (int)APIStatus.DecodeError, message = DecodeFailure };
+        var close = onErrorCloseEvent;
+        APIManager.PopupError(this, r => close?.Invoke(r), static r => r.Retry());
     }
 
     /// <summary>Sends again after a time-out, keeping body and callbacks.</summary>

@@ -28,10 +28,7 @@ public sealed class ReviewManager : SingletonComponent<ReviewManager>
 
     public void RequestReview()
     {
-        if (Runtime.HasCurrent)
-        {
-            Runtime.Current.Platform.Urls.Open(StoreLink);
-        }
+        Common.AddressNotice.Open(StoreLink);
     }
 
     /// <summary>The iOS store identifier, from the layout or else the build's setting.</summary>

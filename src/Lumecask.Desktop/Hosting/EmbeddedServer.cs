@@ -41,8 +41,8 @@ public static class EmbeddedServer
             Port = port,
             DebugApi = debugApi,
             TimeProvider = clock,
-            // Without one in the assets folder, the server finds the build settings beside itself.
-            BuildConfigPath = File.Exists(buildConfig) ? buildConfig : null,
+            // The very file the game reads: a missing one stops the start rather than the server falling back to a copy of its own.
+            BuildConfigPath = buildConfig,
             MinimumLogLevel = verbose ? LogLevel.Warning : LogLevel.None,
         };
         using var timeout = new CancellationTokenSource(StartTimeout);

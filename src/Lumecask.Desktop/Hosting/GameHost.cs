@@ -85,6 +85,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             runtime.Platform.Notifications = notifications;
             runtime.Platform.Adverts = adverts;
             runtime.Platform.Urls = headless ? new NoUrlOpener() : DesktopUrlOpener.ForThisSystem(environment.SearchPath);
+            runtime.Platform.Clipboard = headless ? new NoClipboard() : new Input.SystemClipboard();
             runtime.Platform.AppInfo = new ProcessAppInfo();
             runtime.Platform.DeveloperMode = options.Developer;
             var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
@@ -101,6 +102,7 @@ public sealed class GameHost : IPointerSink, IDisposable
                 throw new GameStartException($"the scene '{scene}' was not found (no Scenes/{scene}.layout.json under {options.AssetsDir})");
             }
 
+            VerifyGame();
             StartFirstScene(runtime, scene, endPoint, options.Verbose);
             if (server is not null)
             {
@@ -227,6 +229,20 @@ public sealed class GameHost : IPointerSink, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             throw new GameStartException($"the local store in {dataDir} cannot be opened: {e.Message}", e);
+        }
+    }
+
+    // Missing build settings or a damaged popup template would leave the game without its server or its
+    // popups; it stops here instead, naming the file.
+    private static void VerifyGame()
+    {
+        try
+        {
+            GameEntry.Verify();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new GameStartException(e.Message, e);
         }
     }
 

@@ -4,8 +4,8 @@ using Lumecask.Engine;
 namespace Lumecask.Desktop.Input;
 
 /// <summary>
-/// Reads the clipboard through the SDL library that MonoGame already loaded. Every step is guarded:
-/// without SDL, or with an empty clipboard, the result is simply null.
+/// Reads and writes the clipboard through the SDL library that MonoGame already loaded. Every step is
+/// guarded: without SDL, or with an empty clipboard, the result is simply null (or false).
 /// </summary>
 public static unsafe class SdlClipboard
 {
@@ -13,6 +13,7 @@ public static unsafe class SdlClipboard
     private static bool _resolved;
     private static delegate* unmanaged[Cdecl]<byte*> _getText;
     private static delegate* unmanaged[Cdecl]<void*, void> _free;
+    private static delegate* unmanaged[Cdecl]<byte*, int> _setText;
 
     /// <summary>Clipboard text, or null when there is none or it cannot be read.</summary>
     public static string? GetText()
@@ -47,6 +48,30 @@ public static unsafe class SdlClipboard
         }
     }
 
+    /// <summary>Puts <paramref name="text"/> on the clipboard; false when it cannot be done.</summary>
+    public static bool SetText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (!Resolve() || _setText is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var bytes = System.Text.Encoding.UTF8.GetBytes(text + "\0");
+            fixed (byte* utf8 = bytes)
+            {
+                return _setText(utf8) == 0;
+            }
+        }
+        catch (Exception e) when (e is SEHException or AccessViolationException or EntryPointNotFoundException)
+        {
+            Log.Warn($"Writing the clipboard failed: {e.Message}");
+            return false;
+        }
+    }
+
     private static bool Resolve()
     {
         if (_resolved)
@@ -63,6 +88,11 @@ public static unsafe class SdlClipboard
             {
                 _getText = (delegate* unmanaged[Cdecl]<byte*>)getText;
                 _free = (delegate* unmanaged[Cdecl]<void*, void>)free;
+                if (NativeLibrary.TryGetExport(handle, "SDL_SetClipboardText", out var setText))
+                {
+                    _setText = (delegate* unmanaged[Cdecl]<byte*, int>)setText;
+                }
+
                 return true;
             }
         }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Lumecask.Desktop.Rendering;
 using Lumecask.Engine;
 using Microsoft.Xna.Framework;
@@ -8,7 +9,9 @@ namespace Lumecask.Desktop.Input;
 /// <summary>
 /// Turns the window's mouse and keyboard into the runtime's pointer and text entry: the left button is
 /// the touch, the wheel scrolls, typed text and editing keys go to the focused field, Ctrl+V pastes.
-/// Escape does nothing.
+/// Escape does nothing. Button events are queued as the window reports them, so every click counts, in
+/// order, even a press and release within one frame; the once-a-frame sample only moves the pointer and
+/// mends a state whose events were missed.
 /// </summary>
 public sealed class WindowInput
 {
@@ -16,6 +19,7 @@ public sealed class WindowInput
     public const float WheelNotch = 120f;
 
     private readonly Queue<Action<TextEntryQueue>> _keys = new();
+    private readonly ConcurrentQueue<MouseButtonEvent> _buttons = new();
     private bool _buttonDown;
     private bool _held;
     private int _lastX = int.MinValue;
@@ -24,6 +28,7 @@ public sealed class WindowInput
 
     public void Attach(GameWindow window)
     {
+        SdlMouseButtons.Watch(OnButton);
         window.TextInput += (_, e) => OnText(e.Character);
         window.KeyDown += (_, e) =>
         {
@@ -39,8 +44,16 @@ public sealed class WindowInput
         Apply(pointer, text, viewport, new MouseSample(mouse.X, mouse.Y, windowActive && mouse.LeftButton == ButtonState.Pressed, mouse.ScrollWheelValue, windowActive));
     }
 
+    /// <summary>A left-button event from the window; handed to the game, in order, at the next frame.</summary>
+    public void OnButton(MouseButtonEvent e) => _buttons.Enqueue(e);
+
     public void Apply(IPointerSink pointer, TextEntryQueue text, in CanvasViewport viewport, MouseSample mouse)
     {
+        while (_buttons.TryDequeue(out var e))
+        {
+            Button(pointer, viewport, e.Down, e.X, e.Y);
+        }
+
         var canvas = viewport.ScreenToCanvas(mouse.X, mouse.Y);
         var pressed = mouse.LeftDown && !_buttonDown;
         _buttonDown = mouse.LeftDown;
@@ -73,6 +86,30 @@ public sealed class WindowInput
         {
             key(text);
         }
+    }
+
+    private void Button(IPointerSink pointer, in CanvasViewport viewport, bool down, int x, int y)
+    {
+        if (down == _buttonDown)
+        {
+            return;
+        }
+
+        _buttonDown = down;
+        var canvas = viewport.ScreenToCanvas(x, y);
+        if (down && viewport.IsOnCanvas(x, y))
+        {
+            pointer.PointerPress(canvas);
+            _held = true;
+        }
+        else if (!down && _held)
+        {
+            pointer.PointerRelease(canvas);
+            _held = false;
+        }
+
+        _lastX = x;
+        _lastY = y;
     }
 
     /// <summary>A typed character: text, or backspace, Enter and Tab as editing keys.</summary>

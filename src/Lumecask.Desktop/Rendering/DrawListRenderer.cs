@@ -160,10 +160,8 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
 
-        var font = Font.AtPixels(pixels);
         var color = Premultiply(command.Color);
         var radians = -command.Rotation * MathF.PI / 180f;
-        var origin = new XnaVector2(0, Font.Ascent(pixels));
         var boldShift = command.Bold ? MathF.Max(1f, pixels * GameFont.BoldExtra * 0.6f) : 0f;
         var boldStep = new XnaVector2(MathF.Cos(radians) * boldShift, MathF.Sin(radians) * boldShift);
         Span<char> units = stackalloc char[2];
@@ -182,6 +180,11 @@ public sealed class DrawListRenderer : IDisposable
 
             _glyphText.Append(units[..rune.EncodeToUtf16(units)]);
 
+            // Each face is placed by its own ascent, so both sit on one baseline.
+            var face = Font.FaceFor(glyph.CodePoint);
+            var drawn = face.PixelsFor(pixels);
+            var font = face.AtPixels(drawn);
+            var origin = new XnaVector2(0, face.Ascent(drawn));
             var p = view.CanvasToScreen(glyph.Position);
             var at = new XnaVector2(p.X, p.Y);
             font.DrawText(_batch, _glyphText, at, color, radians, origin);

@@ -1,98 +1,60 @@
-using FontStashSharp;
 using Lumecask.Engine.Text;
-using StbTrueTypeSharp;
 
 namespace Lumecask.Desktop.Rendering;
 
 /// <summary>
-/// The bundled Japanese font: exact metrics from its tables for layout, and FontStashSharp fonts
-/// rasterised at the pixel size they are drawn at, so text stays crisp at every window size.
+/// The game's lettering: the rounded Japanese face for everything, and a rounded proportional Latin face
+/// for Latin letters, digits and signs (the Japanese face's own Latin is narrow and fixed-width). Lines
+/// keep the Japanese face's height and baseline; each glyph is measured with the face that draws it.
 /// </summary>
 public sealed class GameFont : IFontMetrics, IDisposable
 {
     public const string DefaultFile = "Fonts/MTLmr3m.ttf";
+    public const string LatinFile = "Fonts/Quicksand-Medium.ttf";
 
     /// <summary>Extra advance of faux bold, as a fraction of the size.</summary>
     public const float BoldExtra = 0.05f;
 
-    private readonly StbTrueType.stbtt_fontinfo _info;
-    private readonly float _unitsAscent;
-    private readonly float _unitsLineHeight;
-    private readonly float _unitsScale;
-    private readonly Dictionary<int, float> _advanceUnits = [];
-    private readonly Dictionary<int, DynamicSpriteFont> _bySize = [];
-    private FontSystem? _system;
+    // Basic Latin to Latin Extended-B; the Japanese face keeps its own punctuation and full-width forms.
+    private const int LastLatinCodePoint = 0x024F;
 
-    public GameFont(byte[] ttf)
+    // Quicksand's capitals fill 56% of its pixel height, the Japanese face's Latin capitals 76% and its
+    // x-height 53% against 42%: drawn 1.3 times larger the two sit at one size.
+    private const float LatinScale = 1.3f;
+
+    private readonly FontFace _japanese;
+    private readonly FontFace? _latin;
+
+    public GameFont(byte[] ttf, byte[]? latinTtf = null)
     {
-        Bytes = ttf;
-        _info = StbTrueType.CreateFont(ttf, 0) ?? throw new InvalidDataException("The font file could not be read.");
-        int ascent, descent, lineGap;
-        unsafe
-        {
-            StbTrueType.stbtt_GetFontVMetrics(_info, &ascent, &descent, &lineGap);
-        }
-
-        // Sizes are pixel heights (ascent to descent), as FontStashSharp uses them.
-        _unitsScale = StbTrueType.stbtt_ScaleForPixelHeight(_info, 1f);
-        _unitsAscent = ascent;
-        _unitsLineHeight = ascent - descent + lineGap;
+        _japanese = new FontFace(ttf);
+        _latin = latinTtf is null ? null : new FontFace(latinTtf, LatinScale);
     }
 
-    public byte[] Bytes { get; }
+    public byte[] Bytes => _japanese.Bytes;
 
-    public static GameFont Load(string assetsRoot) => new(File.ReadAllBytes(Path.Combine(assetsRoot, DefaultFile)));
-
-    public float Advance(int codePoint, float size, bool bold)
+    /// <summary>Both faces from the assets folder; without the Latin file, Latin is drawn in the Japanese face.</summary>
+    public static GameFont Load(string assetsRoot)
     {
-        if (!_advanceUnits.TryGetValue(codePoint, out var units))
-        {
-            int advance, bearing;
-            unsafe
-            {
-                StbTrueType.stbtt_GetCodepointHMetrics(_info, codePoint, &advance, &bearing);
-            }
-
-            units = advance;
-            _advanceUnits[codePoint] = units;
-        }
-
-        return units * _unitsScale * size + (bold ? size * BoldExtra : 0f);
+        var japanese = File.ReadAllBytes(Path.Combine(assetsRoot, DefaultFile));
+        var latinPath = Path.Combine(assetsRoot, LatinFile);
+        return new GameFont(japanese, File.Exists(latinPath) ? File.ReadAllBytes(latinPath) : null);
     }
 
-    public float LineHeight(float size) => _unitsLineHeight * _unitsScale * size;
+    /// <summary>The face that draws <paramref name="codePoint"/>.</summary>
+    public FontFace FaceFor(int codePoint) =>
+        _latin is not null && codePoint <= LastLatinCodePoint && _latin.HasGlyph(codePoint) ? _latin : _japanese;
 
-    public float Ascent(float size) => _unitsAscent * _unitsScale * size;
+    public float Advance(int codePoint, float size, bool bold) =>
+        FaceFor(codePoint).Advance(codePoint, size) + (bold ? size * BoldExtra : 0f);
 
-    /// <summary>The font rasterised at a whole pixel size (needs the graphics device, so only in a window).</summary>
-    public DynamicSpriteFont AtPixels(int pixels)
+    public float LineHeight(float size) => _japanese.LineHeight(size);
+
+    public float Ascent(float size) => _japanese.Ascent(size);
+
+    public void Dispose()
     {
-        pixels = Math.Clamp(pixels, 1, 512);
-        if (!_bySize.TryGetValue(pixels, out var font))
-        {
-            _system ??= CreateSystem();
-            font = _system.GetFont(pixels);
-            _bySize[pixels] = font;
-        }
-
-        return font;
-    }
-
-    public void Dispose() => _system?.Dispose();
-
-    private FontSystem CreateSystem()
-    {
-        var system = new FontSystem(new FontSystemSettings
-        {
-            PremultiplyAlpha = true,
-            TextureWidth = 1024,
-            TextureHeight = 1024,
-        })
-        {
-            // Layout places every glyph itself from the advances above; kerning would disagree with it.
-            UseKernings = false,
-        };
-        system.AddFont(Bytes);
-        return system;
+        _japanese.Dispose();
+        _latin?.Dispose();
     }
 }

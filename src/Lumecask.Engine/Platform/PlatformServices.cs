@@ -12,6 +12,8 @@ public sealed class PlatformServices
 
     public IUrlOpener Urls { get; set; } = new NoUrlOpener();
 
+    public IClipboard Clipboard { get; set; } = new NoClipboard();
+
     public IAppInfo AppInfo { get; set; } = new ProcessAppInfo();
 
     /// <summary>Set by the host's --developer option: the game offers its debug console entry.</summary>

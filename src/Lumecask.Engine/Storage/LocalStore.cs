@@ -46,6 +46,9 @@ public sealed class LocalStore : IDisposable
     /// <summary>The database file, or null for an in-memory store.</summary>
     public string? FilePath { get; private init; }
 
+    /// <summary>Where a damaged file was moved when this store had to start fresh; null when the old file opened.</summary>
+    public string? DamagedCopy { get; private init; }
+
     /// <summary>A store that keeps nothing after the process ends (tests, headless runs without a data folder).</summary>
     public static LocalStore InMemory() => new(null);
 
@@ -67,7 +70,7 @@ public sealed class LocalStore : IDisposable
             Log.Error($"Local store {path} could not be opened ({exception.Message}); moved it to {aside} and started a fresh store");
             SqliteConnection.ClearAllPools();
             MoveAside(path, aside);
-            return new LocalStore(Connect(path)) { FilePath = path };
+            return new LocalStore(Connect(path)) { FilePath = path, DamagedCopy = aside };
         }
     }
 

@@ -83,6 +83,33 @@ public sealed class ScrollView : Behaviour, IDragTarget, IScrollTarget
     /// <summary>Stops any glide.</summary>
     public void StopMovement() => Velocity = Vector2.Zero;
 
+    /// <summary>
+    /// Scrolls vertically as little as needed to show <paramref name="target"/>, a node inside the content;
+    /// a target taller than the view, or above it, is shown from its top.
+    /// </summary>
+    public void ScrollIntoView(Node target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!Vertical || target.IsDestroyed || !TryBounds(out var view, out _))
+        {
+            return;
+        }
+
+        var shown = RectFrame.Of(target).Bounds();
+        float dy = 0;
+        if (shown.Height >= view.Height || shown.MaxY > view.MaxY)
+        {
+            dy = view.MaxY - shown.MaxY;
+        }
+        else if (shown.MinY < view.MinY)
+        {
+            dy = view.MinY - shown.MinY;
+        }
+
+        Velocity = Vector2.Zero;
+        MoveContent(new Vector2(0, dy), true);
+    }
+
     void IDragTarget.BeginDrag(PointerData pointer)
     {
         _dragging = true;

@@ -6,10 +6,14 @@ namespace Lumecask.Engine.Ui;
 
 /// <summary>
 /// A value between <see cref="MinValue"/> and <see cref="MaxValue"/>: a press or a drag on the slider sets it
-/// from the pointer; the fill rect grows to it and the handle sits at it.
+/// from the pointer, a wheel notch moves it by <see cref="WheelStep"/> of the range; the fill rect grows to it
+/// and the handle sits at it.
 /// </summary>
-public sealed class Slider : Selectable, IDragTarget
+public sealed class Slider : Selectable, IDragTarget, IScrollTarget
 {
+    /// <summary>The part of the range one wheel notch moves the value.</summary>
+    public const float WheelStep = 0.05f;
+
     // Layouts set the stored value: building a copy fires no change event.
     [Layout("value")]
     private float _value;
@@ -64,6 +68,15 @@ public sealed class Slider : Selectable, IDragTarget
 
     void IDragTarget.EndDrag(PointerData pointer)
     {
+    }
+
+    void IScrollTarget.Scroll(PointerData pointer, float wheel)
+    {
+        if (IsInteractable() && float.IsFinite(wheel))
+        {
+            // Away from the user raises the value, whichever way the slider is drawn.
+            NormalizedValue += wheel * WheelStep;
+        }
     }
 
     protected internal override void OnEnabled() => UpdateVisuals();

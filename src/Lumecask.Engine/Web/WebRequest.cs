@@ -16,6 +16,9 @@ public sealed class WebRequest : IDisposable
     public const string TimeoutError = "Request timeout";
     public const string AbortError = "Request aborted";
 
+    /// <summary>The largest answer read by default: 1 MiB, far above any game answer.</summary>
+    public const int DefaultMaxResponseBytes = 1024 * 1024;
+
     private const double MaxTimeoutSeconds = 21 * 24 * 3600;
 
     private static int _transfersInFlight;
@@ -48,6 +51,9 @@ public sealed class WebRequest : IDisposable
 
     /// <summary>The request body; null sends none.</summary>
     public byte[]? Body { get; set; }
+
+    /// <summary>The largest response body accepted, after decompression; a larger one ends as a connection error.</summary>
+    public int MaxResponseBytes { get; set; } = DefaultMaxResponseBytes;
 
     /// <summary>Seconds until the transfer gives up with <see cref="WebRequestResult.Timeout"/>; 0 waits without limit.</summary>
     public double Timeout { get; set; }
@@ -137,8 +143,9 @@ public sealed class WebRequest : IDisposable
         var timeout = Timeout;
         var body = Body;
         var headers = _headers.ToArray();
+        var maxBytes = MaxResponseBytes;
         Interlocked.Increment(ref _transfersInFlight);
-        _transfer = Task.Run(() => TransferAsync(Method, Url, body, headers, timeout, _abort.Token));
+        _transfer = Task.Run(() => TransferAsync(Method, Url, body, headers, timeout, maxBytes, _abort.Token));
 
         // Counted down once the transfer has ended, so a poll after the count falls sees it done.
         _transfer.ContinueWith(static _ => Interlocked.Decrement(ref _transfersInFlight), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
@@ -170,7 +177,7 @@ public sealed class WebRequest : IDisposable
         }
     }
 
-    private static async Task<WebOutcome> TransferAsync(string method, string url, byte[]? body, KeyValuePair<string, string>[] headers, double timeout, CancellationToken abort)
+    private static async Task<WebOutcome> TransferAsync(string method, string url, byte[]? body, KeyValuePair<string, string>[] headers, double timeout, int maxBytes, CancellationToken abort)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(abort);
         if (timeout > 0)
@@ -199,7 +206,12 @@ public sealed class WebRequest : IDisposable
             }
 
             using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
-            var data = await response.Content.ReadAsByteArrayAsync(limit.Token).ConfigureAwait(false);
+            var data = await ReadBoundedAsync(response.Content, maxBytes, limit.Token).ConfigureAwait(false);
+            if (data is null)
+            {
+                return WebOutcome.Failed(WebRequestResult.ConnectionError, TooLargeError(maxBytes));
+            }
+
             var responseHeaders = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
             Copy(response.Headers, responseHeaders);
             Copy(response.Content.Headers, responseHeaders);
@@ -225,6 +237,34 @@ public sealed class WebRequest : IDisposable
             // Malformed address, unknown scheme, bad method: still a result, never a throw.
             return WebOutcome.Failed(WebRequestResult.ConnectionError, exception.Message);
         }
+    }
+
+    /// <summary>The error text of an answer larger than <paramref name="maxBytes"/>.</summary>
+    public static string TooLargeError(int maxBytes) => $"Response too large: more than {maxBytes} bytes";
+
+    // Reads at most maxBytes; null when the answer is larger, so a huge answer never fills memory.
+    private static async Task<byte[]?> ReadBoundedAsync(HttpContent content, int maxBytes, CancellationToken ct)
+    {
+        if (content.Headers.ContentLength is { } length && length > maxBytes)
+        {
+            return null;
+        }
+
+        await using var stream = await content.ReadAsStreamAsync(ct).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = await stream.ReadAsync(chunk, ct).ConfigureAwait(false)) > 0)
+        {
+            if (buffer.Length + read > maxBytes)
+            {
+                return null;
+            }
+
+            buffer.Write(chunk, 0, read);
+        }
+
+        return buffer.ToArray();
     }
 
     private static bool IsToken(string name)

@@ -123,7 +123,8 @@ public sealed class ErrorAnswerTests
     [Fact]
     public async Task MaintenanceIsAnnouncedWhileOnlyTheScheduleAndVersionAnswer()
     {
-        var window = new MaintenanceWindow("2026/12/24 02:00", "2026/12/24 04:30");
+        var now = DateTimeOffset.Now;
+        var window = new MaintenanceWindow("2026/12/24 02:00", "2026/12/24 04:30", now.AddHours(-1), now.AddHours(1));
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-contract-maintenance-" + Guid.NewGuid().ToString("N"));
         try
         {

@@ -62,10 +62,12 @@ public sealed class EntryWorld : IAsyncDisposable
     }
 
     /// <summary>Quits and starts the game again over the same local store (needs a persistent store).</summary>
-    public void Restart()
+    /// <remarks><paramref name="whileQuit"/> runs between the two, with the store's folder (a damaged file, say).</remarks>
+    public void Restart(Action<string>? whileQuit = null)
     {
         Runtime.Dispose();
         GameEntry.ResetClassState();
+        whileQuit?.Invoke(_storeDir!);
         Runtime = Boot();
     }
 

@@ -7,9 +7,12 @@ public sealed class FakeUrls : IUrlOpener
 {
     public List<string> Opened { get; } = [];
 
+    /// <summary>As a system without a browser: every address is refused.</summary>
+    public bool Refuse { get; set; }
+
     public bool Open(string url)
     {
         Opened.Add(url);
-        return true;
+        return !Refuse;
     }
 }

@@ -221,7 +221,7 @@ public sealed class ShellEntryTests
         Player.Credentials = "fresh-device-" + Guid.NewGuid().ToString("N");
         Player.AccessToken = string.Empty;
         Player.ChacheAccessToken = string.Empty;
-        Assert.Equal(TextConstant.EROOR_TAKEOVER_LOAD, TryLoad(world, "night-owl_01", "wrong-pass-00"));
+        Assert.Equal(TakeoverNotice.WrongPair, TryLoad(world, "night-owl_01", "wrong-pass-00"));
         Assert.False(TitleBaseController.objectTitleUIController!.isInheritance);
         Assert.Equal(TextConstant.TAKEOVER_LOAD, TryLoad(world, "night-owl_01", "amber-lamp-9"));
         Assert.True(TitleBaseController.objectTitleUIController!.isInheritance);
@@ -236,7 +236,8 @@ public sealed class ShellEntryTests
     [InlineData("<b>06:00</b> {0}")]
     public async Task MaintenanceShowsTheEndTextUnchanged(string end)
     {
-        await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", end));
+        var now = DateTimeOffset.Now;
+        await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", end, now.AddHours(-1), now.AddHours(1)));
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.StartButton);
         world.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
@@ -324,6 +325,10 @@ public sealed class ShellEntryTests
         load.setPass!.Value = password;
         EntryWorld.Tap(load.yesButton);
         Assert.True(world.StepUntil(() => EntryWorld.TopDialog<DialogSmallController>() is not null), "the load never answered");
+        world.Step(5);
+
+        // One answer, one notice: no error frame behind it.
+        Assert.Null(EntryWorld.TopDialog<ErrorDialog>());
         var notice = EntryWorld.TopDialog<DialogSmallController>()!;
         var text = notice.message!.Value;
         EntryWorld.Tap(notice.maskBg);

@@ -1,5 +1,6 @@
 using Common;
 using Common.Constant;
+using NetWork;
 
 namespace Lumecask.Client.Tests.Entry;
 
@@ -21,15 +22,18 @@ public sealed class TakeoverRuleTests
         Assert.Equal(accepted, InheritanceData.RegexText(text));
 
     [Theory]
-    [InlineData(1007, "サポート対象外OS", TextConstant.EROOR_TAKEOVER_SAVE)]
-    [InlineData(1006, "バリデーションエラー", "バリデーションエラー")]
-    [InlineData(1004, "リクエスト値が不正", "リクエスト値が不正")]
-    [InlineData(1008, TextConstant.EROOR_TAKEOVER_LOAD, TextConstant.EROOR_TAKEOVER_SAVE)]
-    [InlineData(1009, "しばらくしてからもう一度お試しください", TextConstant.EROOR_TAKEOVER_SAVE)]
-    [InlineData(0, TextConstant.EROOR_TAKEOVER_LOAD, TextConstant.EROOR_TAKEOVER_SAVE)]
-    public void EachErrorCodeHasItsNoticeOnEitherSide(int code, string load, string save)
+    [InlineData(400, 1007, "", TakeoverNotice.UnsupportedOs, TakeoverNotice.UnsupportedOs)]
+    [InlineData(400, 1006, "x", TakeoverNotice.RuleBroken, TakeoverNotice.RuleBroken)]
+    [InlineData(400, 1008, "x", TakeoverNotice.WrongPair, TakeoverNotice.WrongPair)]
+    [InlineData(400, 1005, "x", TakeoverNotice.TakenId, TakeoverNotice.TakenId)]
+    [InlineData(400, 1010, "しばらくロックされています", "しばらくロックされています", "しばらくロックされています")]
+    [InlineData(400, 0, "", TextConstant.EROOR_TAKEOVER_LOAD, TextConstant.EROOR_TAKEOVER_SAVE)]
+    [InlineData(429, 0, "", APIDefine.TryLaterMessage, APIDefine.TryLaterMessage)]
+    [InlineData(429, APIDefine.TooManyRequestsCode, "x", APIDefine.TryLaterMessage, APIDefine.TryLaterMessage)]
+    public void Each_refusal_has_a_notice_that_says_what_went_wrong(int status, int code, string message, string load, string save)
     {
-        Assert.Equal(load, TakeoverNotice.ForLoad(code));
-        Assert.Equal(save, TakeoverNotice.ForSave(code));
+        var error = new APIError { code = code, message = message };
+        Assert.Equal(load, TakeoverNotice.ForLoad((APIStatus)status, error));
+        Assert.Equal(save, TakeoverNotice.ForSave((APIStatus)status, error));
     }
 }

@@ -140,7 +140,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void TheTermsPageOpensFromTheWelcomeAndItsCloseGivesStartBack()
+    public void TheTermsPageOpensFromTheWelcomeAndItsCloseReturnsToTheWelcome()
     {
         var start = TitleBaseController.titleObjectLinker!.StartButton!;
         EntryWorld.Tap(start);
@@ -159,6 +159,13 @@ public sealed class TitleFlowTests : IAsyncLifetime
 
         EntryWorld.Tap(terms.closeButton);
         World.Step(5);
+        Assert.Equal(1, EntryWorld.OpenPopups());
+        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
+        Assert.NotNull(EntryWorld.TopDialog<FirstTop>());
+
+        // Closing the welcome itself gives start back.
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.closeButton);
+        World.Step(3);
         Assert.True(start.Interactable);
         Assert.Equal(0, EntryWorld.OpenPopups());
     }

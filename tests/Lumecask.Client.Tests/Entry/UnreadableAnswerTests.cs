@@ -18,7 +18,7 @@ public sealed class UnreadableAnswerTests
     private const string NotARecord = "[\"not\", \"a record\"]";
 
     [Fact]
-    public async Task AnUnreadableRegistrationStoresNothingAndGivesStartBack()
+    public async Task AnUnreadableRegistrationStoresNothingAndGivesStartBackWhenItsPopupIsClosed()
     {
         await using var world = await EntryWorld.StartAsync();
         var transport = new ScriptedTransport().Then(new ScriptedReply(200, Cipher.Encrypt(NotARecord)));
@@ -28,6 +28,9 @@ public sealed class UnreadableAnswerTests
         EntryWorld.Tap(start);
         world.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<ErrorDialog>() is not null), "the unreadable answer showed nothing");
+        world.Step(3);
+        EntryWorld.TopDialog<DialogController>()!.OnClickNoButton();
         Assert.True(world.StepUntil(() => start.Interactable), "start never came back");
 
         Assert.Single(transport.Sent);

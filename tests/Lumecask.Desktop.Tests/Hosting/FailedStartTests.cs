@@ -24,14 +24,22 @@ public sealed class FailedStartTests : IDisposable
     [InlineData("missing scene", "the scene 'Nowhere' was not found")]
     [InlineData("broken scene", "the game could not start the scene 'Title'")]
     [InlineData("server cannot start", "the game server could not start")]
+    [InlineData("no build settings", "the build settings EnvironmentConfig/Build.json are missing")]
     public void A_failed_start_disposes_everything_it_built_before_it_throws(string fault, string message)
     {
         var assetsDir = Fixture.AssetsDir;
         switch (fault)
         {
             case "broken scene":
+                Directory.CreateDirectory(Path.Combine(_assets.Path, "EnvironmentConfig"));
+                File.Copy(Path.Combine(Fixture.AssetsDir, "EnvironmentConfig", "Build.json"), Path.Combine(_assets.Path, "EnvironmentConfig", "Build.json"));
                 Directory.CreateDirectory(Path.Combine(_assets.Path, "Scenes"));
                 File.WriteAllText(Path.Combine(_assets.Path, "Scenes", "Title.layout.json"), """{ "components": [ { "type": "Missing.Type" } ] }""");
+                assetsDir = _assets.Path;
+                break;
+            case "no build settings":
+                Directory.CreateDirectory(Path.Combine(_assets.Path, "Scenes"));
+                File.Copy(Path.Combine(Fixture.AssetsDir, "Scenes", "Title.layout.json"), Path.Combine(_assets.Path, "Scenes", "Title.layout.json"));
                 assetsDir = _assets.Path;
                 break;
             case "server cannot start":

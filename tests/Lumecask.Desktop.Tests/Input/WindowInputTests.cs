@@ -37,6 +37,37 @@ public sealed class WindowInputTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_both_reach_the_game_in_order()
+    {
+        Frame(500, 667, down: false);
+        _input.OnButton(new MouseButtonEvent(true, 500, 667));
+        _input.OnButton(new MouseButtonEvent(false, 500, 667));
+        _input.OnButton(new MouseButtonEvent(true, 600, 567));
+        _input.OnButton(new MouseButtonEvent(false, 600, 567));
+        Frame(600, 567, down: false);
+        Frame(600, 567, down: false);
+
+        Assert.Equal(["move 0,0", "press 0,0", "release 0,0", "press 100,100", "release 100,100"], _pointer.Events);
+    }
+
+    [Fact]
+    public void A_button_event_and_the_sample_that_follows_it_count_once()
+    {
+        _input.OnButton(new MouseButtonEvent(true, 500, 667));
+        Frame(500, 667, down: true);
+        Frame(500, 667, down: true);
+        _input.OnButton(new MouseButtonEvent(false, 500, 667));
+        Frame(500, 667, down: false);
+
+        // A quick tap on the bars is no touch either.
+        _input.OnButton(new MouseButtonEvent(true, 50, 667));
+        _input.OnButton(new MouseButtonEvent(false, 50, 667));
+        Frame(50, 667, down: false);
+
+        Assert.Equal(["press 0,0", "release 0,0"], _pointer.Events);
+    }
+
+    [Fact]
     public void TheWheelScrollsByNotchesOnlyWhileTheWindowIsActive()
     {
         Frame(500, 667, down: false, wheel: 0);

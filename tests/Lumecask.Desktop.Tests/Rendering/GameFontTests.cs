@@ -18,6 +18,21 @@ public sealed class GameFontTests
     }
 
     [Fact]
+    public void Latin_is_measured_in_a_proportional_face_and_Japanese_in_its_own()
+    {
+        var narrow = Font.Advance('i', 40, bold: false);
+        var wide = Font.Advance('m', 40, bold: false);
+        Assert.True(wide > narrow * 1.8f, $"'m' {wide} is not much wider than 'i' {narrow}: a fixed-width face");
+
+        var japanese = new GameFont(Font.Bytes);
+        Assert.NotSame(Font.FaceFor('a'), Font.FaceFor('あ'));
+        Assert.Same(Font.FaceFor('あ'), Font.FaceFor('。'));
+        Assert.Equal(japanese.Advance('あ', 40, false), Font.Advance('あ', 40, false), 0.001f);
+        Assert.Equal(japanese.LineHeight(40), Font.LineHeight(40), 0.001f);
+        Assert.Equal(japanese.Ascent(40), Font.Ascent(40), 0.001f);
+    }
+
+    [Fact]
     public void MeasuresScaleWithTheSize()
     {
         Assert.Equal(Font.Advance('A', 20, false) * 3, Font.Advance('A', 60, false), 0.01f);

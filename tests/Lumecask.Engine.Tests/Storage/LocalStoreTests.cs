@@ -150,6 +150,7 @@ public sealed class LocalStoreTests : IDisposable
             using var store = LocalStore.Open(_directory);
             store.SetInt("fresh", 1);
             Assert.Equal(1, store.GetInt("fresh"));
+            Assert.Equal(Assert.Single(Directory.GetFiles(_directory, LocalStore.FileName + ".broken-*")), store.DamagedCopy);
         }
         finally
         {
@@ -157,7 +158,8 @@ public sealed class LocalStoreTests : IDisposable
         }
 
         Assert.Contains(lines, line => line.Contains("moved it to", StringComparison.Ordinal));
-        Assert.Single(Directory.GetFiles(_directory, LocalStore.FileName + ".broken-*"));
+        using var sound = LocalStore.Open(_directory);
+        Assert.Null(sound.DamagedCopy);
     }
 
     [Fact]

@@ -165,6 +165,39 @@ public sealed class WebRequestTests
         await Task.CompletedTask;
     }
 
+    [Theory]
+    [InlineData(1000, 1000, true, true)]
+    [InlineData(1000, 1001, true, false)]
+    [InlineData(1000, 1001, false, false)]
+    [InlineData(0, WebRequest.DefaultMaxResponseBytes + 1, false, false)]
+    [InlineData(0, WebRequest.DefaultMaxResponseBytes, true, true)]
+    public async Task An_answer_larger_than_the_cap_ends_in_a_clear_error_not_in_memory(int cap, int size, bool declared, bool accepted)
+    {
+        var body = new string('x', size);
+        var head = declared ? $"Content-Length: {size}\r\n" : string.Empty;
+        using var server = new LoopbackServer(_ => $"HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\n{head}Connection: close\r\n\r\n{body}");
+        using var request = new WebRequest("GET", server.Url + "big") { Timeout = 10 };
+        if (cap > 0)
+        {
+            request.MaxResponseBytes = cap;
+        }
+
+        request.Send();
+        await PollAsync(request);
+
+        if (accepted)
+        {
+            Assert.Equal(WebRequestResult.Success, request.Result);
+            Assert.Equal(size, request.Text!.Length);
+        }
+        else
+        {
+            Assert.Equal(WebRequestResult.ConnectionError, request.Result);
+            Assert.Equal(WebRequest.TooLargeError(cap > 0 ? cap : WebRequest.DefaultMaxResponseBytes), request.Error);
+            Assert.Equal(0, request.ResponseCode);
+        }
+    }
+
     private static string Response(string status, string body, string header) =>
         $"HTTP/1.1 {status}\r\n{header}\r\nContent-Type: application/json\r\nContent-Length: {Encoding.UTF8.GetByteCount(body)}\r\nConnection: close\r\n\r\n{body}";
 

@@ -37,6 +37,37 @@ public sealed class BuildSettings
         }
     }
 
+    /// <summary>
+    /// The settings the game needs to talk to its server; a missing or unreadable asset, or one without the
+    /// payload key, vector (16 characters each) and API key, is an error that names the file.
+    /// </summary>
+    public static BuildSettings Require()
+    {
+        BuildSettings? asset;
+        try
+        {
+            asset = Assets.Load<BuildSettings>(AssetPath);
+        }
+        catch (Exception e) when (e is JsonFormatException or IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidOperationException($"the build settings {AssetPath}.json cannot be read: {e.Message}", e);
+        }
+
+        if (asset is null)
+        {
+            throw new InvalidOperationException($"the build settings {AssetPath}.json are missing");
+        }
+
+        var settings = Current;
+        if (settings.AesKey.Length != 16 || settings.AesIv.Length != 16 || settings.ApiKey.Length == 0)
+        {
+            throw new InvalidOperationException(
+                $"the build settings {AssetPath}.json need AesKey and AesIv of 16 characters and an ApiKey ({AesKeyVariable}, {AesIvVariable} and {ApiKeyVariable} may give them)");
+        }
+
+        return settings;
+    }
+
     // A broken asset is reported and read as a missing one: the screens that show a setting keep working.
     private static BuildSettings? LoadAsset()
     {

@@ -9,11 +9,18 @@ public sealed class ApiHomeController : Behaviour
 {
     public void ApiHome() =>
         APIManager.Get(APIDefine.Url(API.Home))
-            .OnResponse(static (_, json) =>
+            .OnResponse(static (request, json) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
-                if (!ui.IsAlive() || HomeAnswer.Read<HomeData>(json, "home") is not { } home)
+                if (!ui.IsAlive())
                 {
+                    return;
+                }
+
+                // An answer that cannot be read is no bar of zero seeds: the popup offers to ask again.
+                if (HomeAnswer.Read<HomeData>(json, "home") is not { } home)
+                {
+                    request.FailUnreadable("no home record");
                     return;
                 }
 

@@ -27,11 +27,8 @@ public sealed class FirstTop : Behaviour
         var dialog = CommonController.CleateDialog();
         template.Message = Assets.Load<HelpText>(GameConstant.EXCEL_HELP)?.PageText(TextConstant.TERMS_OF_SERVICE);
         var page = CommonController.Parent(template.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
-        dialog.SetClose(() =>
-        {
-            TitleUIController.SetStartInteractable(true);
-            dialog.DestroyObject();
-        });
+        // Closing the terms returns to the welcome dialog they were opened from.
+        dialog.SetClose(TitleUIController.OpenWelcome);
         dialog.SetUp(null, null, TextConstant.TERMS_OF_SERVICE + "について", page, false, string.Empty, string.Empty, false);
     }
 

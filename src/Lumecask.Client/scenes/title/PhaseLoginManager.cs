@@ -8,5 +8,8 @@ namespace Title;
 /// <summary>Logs the stored credential in, then goes on to the Loading scene.</summary>
 public sealed class PhaseLoginManager : Behaviour
 {
-    public void ApiLogin() => APIManager.ApiLogin(static () => CommonController.NextScene(SceneNameConstant.SCENE_LOADING));
+    /// <summary>A failed login gives the title's buttons back once its popup is answered.</summary>
+    public void ApiLogin() => APIManager.ApiLogin(
+        static () => CommonController.NextScene(SceneNameConstant.SCENE_LOADING),
+        static _ => TitleUIController.SetStartInteractable(true));
 }

@@ -12,33 +12,36 @@ public sealed class PhaseUserRegisterManager : Behaviour
 {
     public void ApiRegister() =>
         APIManager.Post(APIDefine.Url(API.UserRegister), new User { credentials = Player.Credentials })
-            .OnResponse(static (_, json) =>
+            .OnResponse(static (request, json) =>
             {
-                UserRegister record;
-                try
+                // Nothing is stored on an answer that cannot be read; the popup offers to send it again.
+                if (Helper.AnswerJson.Read<UserRegister>(json, "Registration") is not { access_token.Length: > 0 } record)
                 {
-                    record = Json.FromJson<UserRegister>(json ?? string.Empty);
-                }
-                catch (JsonFormatException ex)
-                {
-                    // Nothing is stored; the start button comes back so the player can try again.
-                    Log.Warn("Registration answer unreadable: " + ex.Message);
-                    TitleUIController.SetStartInteractable(true);
+                    request.FailUnreadable("no registration record with an access token");
                     return;
                 }
 
                 Player.SupportId = record.support_id ?? string.Empty;
-                Player.AccessToken = record.access_token ?? string.Empty;
-                Player.ChacheAccessToken = record.access_token ?? string.Empty;
+                Player.AccessToken = record.access_token;
+                Player.ChacheAccessToken = record.access_token;
                 CommonController.NextScene(SceneNameConstant.SCENE_LOADING);
             })
-            .OnErrorClose(static _ =>
+            .OnErrorClose(static request =>
             {
+                // A registration the server refused may mean this device is known already; anything
+                // else (no server, a refused key, a fault) just gives the buttons back.
                 var phaseManager = TitleBaseController.phaseManager;
-                if (phaseManager.IsAlive())
+                if (IsRefusal(request.StatusCode) && phaseManager.IsAlive())
                 {
                     phaseManager.PhaseLogin();
                 }
+                else
+                {
+                    TitleUIController.SetStartInteractable(true);
+                }
             })
             .Run();
+
+    private static bool IsRefusal(APIStatus status) =>
+        (int)status is >= 400 and < 500 && status is not (APIStatus.Forbidden or APIStatus.TooManyRequests);
 }

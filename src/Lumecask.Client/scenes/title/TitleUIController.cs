@@ -50,12 +50,14 @@ public sealed class TitleUIController : Behaviour
             Bind(linker.HelpButton, OnHelp);
             if (linker.Url.IsAlive())
             {
-                linker.Url.Node.SetActive(true);
+                // The server's address is for developers; players never need it.
+                linker.Url.Node.SetActive(Runtime.Platform.DeveloperMode);
                 linker.Url.Value = APIDefine.Url(API.UserRegister);
             }
         }
 
         openDoor = Assets.Load<Sound>(OpenDoorSound);
+        DamagedSave.ShowOnce();
     }
 
     public void Disable()
@@ -141,6 +143,12 @@ public sealed class TitleUIController : Behaviour
             }
         }
 
+        OpenWelcome();
+    }
+
+    /// <summary>The welcome dialog with the terms agreement; the terms page returns to it.</summary>
+    public static void OpenWelcome()
+    {
         if (CommonController.DialogController is null)
         {
             return;

@@ -22,6 +22,8 @@ public sealed class DialogController : Behaviour
     public Button? closeButton;
     public Vector3 vct3 = Vector3.Zero;
 
+    private float m_TitleSize;
+
     public Action? YesAction { get; set; }
 
     public Action? NoAction { get; set; }
@@ -85,6 +87,13 @@ public sealed class DialogController : Behaviour
         }
 
         ShellText.Set(titleText, Title);
+        if (titleText.IsAlive())
+        {
+            // A long title shrinks to stay on its ribbon instead of wrapping off it.
+            m_TitleSize = m_TitleSize > 0 ? m_TitleSize : titleText.FontSize;
+            ShellText.FitWidth(titleText, m_TitleSize);
+        }
+
         if (content.IsAlive() && ContentObject.IsAlive())
         {
             ContentObject.SetParent(content, false);

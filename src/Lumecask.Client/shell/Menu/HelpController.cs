@@ -37,7 +37,7 @@ public sealed class HelpController : Behaviour
 
         var dialog = CommonController.CleateDialog();
         var body = CommonController.Parent(template, CommonController.DialogObject, Vector3.Zero, Vector3.One);
-        dialog.SetClose(dialog.DestroyObject);
+        dialog.SetClose(CommonController.OnHelp);
         dialog.SetUp(null, null, TextConstant.DIALOG_TITLE_PLAY_INFO, body, false, string.Empty, string.Empty, false);
     }
 
@@ -57,7 +57,9 @@ public sealed class HelpController : Behaviour
         var dialog = CommonController.CleateDialog();
         template.Message = MessageText(title);
         var page = CommonController.Parent(template.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
-        dialog.SetClose(dialog.DestroyObject);
+
+        // A page of help closes back to help.
+        dialog.SetClose(CommonController.OnHelp);
         dialog.SetUp(null, null, endingText ? title + "について" : title, page, false, string.Empty, string.Empty, false);
     }
 
@@ -69,10 +71,7 @@ public sealed class HelpController : Behaviour
 
     public static void Contact()
     {
-        if (Runtime.HasCurrent)
-        {
-            Runtime.Current.Platform.Urls.Open(GameConstant.HELP_CONTACT);
-        }
+        AddressNotice.Open(GameConstant.HELP_CONTACT);
     }
 
     protected override void OnStart()

@@ -73,7 +73,7 @@ public sealed class InheritanceData : Behaviour
         var login = APIManager.ApiLogin(() =>
         {
             sent = true;
-            ApiSaveTakeover(saveData);
+            ApiSaveTakeover(saveData, () => SetConfirmable(true));
         });
         StartRoutine(GiveBackWhenLoginFails(login, () => sent));
     }
@@ -101,12 +101,14 @@ public sealed class InheritanceData : Behaviour
         }
 
         SetConfirmable(false);
-        ApiLoadTakeover(new LoadTakeover
-        {
-            credentials = Player.Credentials,
-            user_takeover_id = setId!.Value,
-            password = setPass!.Value,
-        });
+        ApiLoadTakeover(
+            new LoadTakeover
+            {
+                credentials = Player.Credentials,
+                user_takeover_id = setId!.Value,
+                password = setPass!.Value,
+            },
+            () => SetConfirmable(true));
     }
 
     public void NoButton() => CommonController.DestroyChild();
@@ -115,14 +117,29 @@ public sealed class InheritanceData : Behaviour
 
     public void CheckTextPass() => isPass = RegexText(setPass?.Value);
 
-    public static void ApiSaveTakeover(SaveTakeover saveData) =>
+    public static void ApiSaveTakeover(SaveTakeover saveData) => ApiSaveTakeover(saveData, null);
+
+    /// <summary>Saves the pair; <paramref name="giveBack"/> runs when a failure leaves the dialog open.</summary>
+    public static void ApiSaveTakeover(SaveTakeover saveData, Action? giveBack) =>
         APIManager.Put(APIDefine.Url(API.SaveTakeover), saveData)
+            .WithOwnRefusalNotice()
             .OnResponse(static (_, _) => Notice(TextConstant.TAKEOVER_SAVE))
-            .OnError(static request => Notice(TakeoverNotice.ForSave(request.LastError.code)))
+            .OnError(static request =>
+            {
+                if (TakeoverNotice.IsRefusal(request.StatusCode))
+                {
+                    Notice(TakeoverNotice.ForSave(request.StatusCode, request.LastError));
+                }
+            })
+            .OnErrorClose(_ => giveBack?.Invoke())
             .Run();
 
-    public static void ApiLoadTakeover(LoadTakeover loadTakeover) =>
+    public static void ApiLoadTakeover(LoadTakeover loadTakeover) => ApiLoadTakeover(loadTakeover, null);
+
+    /// <summary>Loads the pair onto this device; <paramref name="giveBack"/> runs when a failure leaves the dialog open.</summary>
+    public static void ApiLoadTakeover(LoadTakeover loadTakeover, Action? giveBack) =>
         APIManager.Put(APIDefine.Url(API.LoadTakeover), loadTakeover)
+            .WithOwnRefusalNotice()
             .OnResponse(static (_, _) =>
             {
                 // The title's next start then logs in with this device, now bound to the account.
@@ -134,7 +151,14 @@ public sealed class InheritanceData : Behaviour
 
                 Notice(TextConstant.TAKEOVER_LOAD);
             })
-            .OnError(static request => Notice(TakeoverNotice.ForLoad(request.LastError.code)))
+            .OnError(static request =>
+            {
+                if (TakeoverNotice.IsRefusal(request.StatusCode))
+                {
+                    Notice(TakeoverNotice.ForLoad(request.StatusCode, request.LastError));
+                }
+            })
+            .OnErrorClose(_ => giveBack?.Invoke())
             .Run();
 
     protected override void OnStart()

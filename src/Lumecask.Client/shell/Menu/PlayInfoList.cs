@@ -1,3 +1,4 @@
+using System.Collections;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 
@@ -29,6 +30,10 @@ public sealed class PlayInfoList : Behaviour
         }
 
         isButton = !isButton;
+        if (isButton)
+        {
+            StartRoutine(ShowOpened());
+        }
     }
 
     protected override void OnStart()
@@ -39,5 +44,20 @@ public sealed class PlayInfoList : Behaviour
         }
 
         isButton = false;
+    }
+
+    // Once the list has laid the opened detail out, the whole entry is scrolled into view.
+    private IEnumerator ShowOpened()
+    {
+        var openedAt = Runtime.Clock.Frame;
+        yield return Wait.Until(() => Runtime.Clock.Frame > openedAt + 1);
+        for (var n = Node.Parent; n is not null; n = n.Parent)
+        {
+            if (n.GetComponent<ScrollView>() is { } scroll && scroll.IsAlive())
+            {
+                scroll.ScrollIntoView(Node);
+                yield break;
+            }
+        }
     }
 }

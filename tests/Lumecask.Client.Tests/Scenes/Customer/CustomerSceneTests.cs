@@ -228,7 +228,8 @@ public sealed class CustomerSceneTests : IAsyncLifetime
         World.Step(3);
         Assert.Equal(CustomerPhase.top, CustomerBase.phaseManager!.phaseCustomer);
 
-        CounterWorld.Tap(CounterWorld.Top<DialogController>()!.noButton);
+        // The popup's one button, OK.
+        CounterWorld.Tap(CounterWorld.Top<DialogController>()!.yesButton);
         World.Step(5);
         Assert.Null(CounterWorld.Top<ErrorDialog>());
         Assert.Equal(Regular(6).cheer, CounterWorld.Line(CounterWorld.Balloon()!));
