@@ -71,5 +71,6 @@ public sealed class BenchRecorder
         output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));
         output.WriteLine(string.Create(c, $"allocated_bytes_per_frame median={_allocated.Median:0} p99={_allocated.P99:0} max={_allocated.Max:0}"));
         output.WriteLine(string.Create(c, $"startup_to_interactive_s {StartupSeconds ?? double.NaN:0.000}"));
+        StartupPhases.Report(output);
     }
 }

@@ -75,6 +75,11 @@ public static class DesktopCommand
             HelpName = "N",
             DefaultValueFactory = _ => 600,
         };
+        var benchFrame = new Option<string?>("--bench-frame")
+        {
+            Description = "With --bench in a window: also write the last frame drawn (quads, glyphs, clips in screen pixels) as JSON to FILE, for the bare comparison app.",
+            HelpName = "FILE",
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Write the debug log to standard error." };
         var assets = new Option<string?>("--assets")
         {
@@ -83,7 +88,7 @@ public static class DesktopCommand
         };
 
         var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
-        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, verbose, assets })
+        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, benchFrame, verbose, assets })
         {
             root.Options.Add(option);
         }
@@ -154,6 +159,11 @@ public static class DesktopCommand
                 r.AddError("--frames is only used with --bench.");
             }
 
+            if (r.GetValue(benchFrame) is not null && (r.GetValue(bench) is null || isHeadless))
+            {
+                r.AddError("--bench-frame is only used with --bench in a window.");
+            }
+
             if (r.GetValue(bench) is not null && (r.GetValue(drive) || shot))
             {
                 r.AddError("--bench cannot be combined with --drive or --screenshot.");
@@ -188,6 +198,7 @@ public static class DesktopCommand
                 ScreenshotAfter = parsed.GetValue(after),
                 BenchScene = parsed.GetValue(bench),
                 BenchFrames = parsed.GetValue(frames),
+                BenchFrameFile = parsed.GetValue(benchFrame),
                 Verbose = parsed.GetValue(verbose),
                 AssetsDir = Path.GetFullPath(assetsDir),
                 Environment = DesktopEnvironment.FromProcess(),

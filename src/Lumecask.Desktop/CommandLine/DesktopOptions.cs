@@ -27,6 +27,9 @@ public sealed record DesktopOptions
 
     public int BenchFrames { get; init; } = 600;
 
+    /// <summary>Where a window bench writes its last frame for the bare comparison app, or null.</summary>
+    public string? BenchFrameFile { get; init; }
+
     public bool Verbose { get; init; }
 
     /// <summary>The assets root, already resolved to an existing directory.</summary>

@@ -49,6 +49,7 @@ public static class EmbeddedServer
         try
         {
             var server = await GameServer.StartAsync(options, timeout.Token).ConfigureAwait(false);
+            Bench.StartupPhases.Mark("server-listening");
             Log.Info($"Game server listening on {server.BaseAddress} ({BenchClock():0.000} s after start)");
             return server;
         }

@@ -10,6 +10,7 @@ public static class GameLauncher
 {
     public static int Run(DesktopOptions options)
     {
+        Bench.StartupPhases.Mark("options");
         Log.Enabled = options.Verbose;
         using var quit = new QuitSignal();
         // The driver owns standard output from the very start; nothing else may write there.

@@ -33,7 +33,7 @@ public static class WindowRunner
             BenchRecorder? recorder = null;
             if (options.BenchScene is not null)
             {
-                recorder = AttachBench(game, options.BenchFrames);
+                recorder = AttachBench(game, options.BenchFrames, options.BenchFrameFile, options.AssetsDir);
             }
 
             game.Run();
@@ -105,7 +105,7 @@ public static class WindowRunner
         };
     }
 
-    private static BenchRecorder AttachBench(LumecaskGame game, int frames)
+    private static BenchRecorder AttachBench(LumecaskGame game, int frames, string? frameFile, string assetsDir)
     {
         var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames));
         game.FrameStarting += recorder.BeginFrame;
@@ -115,6 +115,12 @@ public static class WindowRunner
             recorder.EndFrame(update, draw);
             if (recorder.Done)
             {
+                if (frameFile is not null && game.Host is { DrawList: { } list } host)
+                {
+                    var pp = game.GraphicsDevice.PresentationParameters;
+                    FrameRecordWriter.Write(frameFile, list, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), host.Font, assetsDir);
+                }
+
                 game.Finish(ExitCodes.Ok);
             }
         };

@@ -21,6 +21,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     private readonly List<Texture2D> _owned = [];
     private readonly List<Texture> _wanted = [];
     private readonly Dictionary<Texture, Texture2D> _prepared = [];
+    private Task<Dictionary<Texture, ImageResult?>>? _ahead;
 
     public TextureCache(GraphicsDevice device, string assetsRoot)
     {
@@ -63,6 +64,32 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         PrepareWanted();
     }
 
+    /// <summary>
+    /// Starts decoding <paramref name="textures"/> side by side on the pool now, before any frame asks for
+    /// them (the first scene's pictures while its first update runs); the frames that need them take the results.
+    /// </summary>
+    public void DecodeAhead(IReadOnlyList<Texture> textures)
+    {
+        var wanted = textures.Where(texture => texture.Native is null).Distinct().ToArray();
+        if (wanted.Length == 0 || _ahead is not null)
+        {
+            return;
+        }
+
+        _ahead = Task.Run(() =>
+        {
+            var images = new ImageResult?[wanted.Length];
+            Parallel.For(0, wanted.Length, i => images[i] = Read(wanted[i]));
+            var decoded = new Dictionary<Texture, ImageResult?>(wanted.Length);
+            for (var i = 0; i < wanted.Length; i++)
+            {
+                decoded[wanted[i]] = images[i];
+            }
+
+            return decoded;
+        });
+    }
+
     public object Decode(Texture texture)
     {
         if (_prepared.Remove(texture, out var prepared))
@@ -71,7 +98,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         }
 
         var started = Stopwatch.GetTimestamp();
-        var decoded = Upload(Read(texture));
+        var decoded = Upload(TakeAhead() is { } ahead && ahead.Remove(texture, out var early) ? early : Read(texture));
         DecodeTime += Stopwatch.GetElapsedTime(started);
         return decoded;
     }
@@ -103,14 +130,34 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         var images = new ImageResult?[_wanted.Count];
-        Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
+        var ahead = TakeAhead();
+        Parallel.For(0, _wanted.Count, i => images[i] = ahead is not null && ahead.TryGetValue(_wanted[i], out var early) ? early : Read(_wanted[i]));
         for (var i = 0; i < _wanted.Count; i++)
         {
+            ahead?.Remove(_wanted[i]);
             _prepared[_wanted[i]] = Upload(images[i]);
         }
 
         DecodeTime += Stopwatch.GetElapsedTime(started);
         _wanted.Clear();
+    }
+
+    /// <summary>The pictures decoded ahead and not taken yet (waiting for the decoding to end), or null.</summary>
+    private Dictionary<Texture, ImageResult?>? TakeAhead()
+    {
+        if (_ahead is null)
+        {
+            return null;
+        }
+
+        var decoded = _ahead.GetAwaiter().GetResult();
+        if (decoded.Count == 0)
+        {
+            _ahead = null;
+            return null;
+        }
+
+        return decoded;
     }
 
     /// <summary>Reads and decodes one picture to premultiplied RGBA (any thread); null when it cannot be read.</summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Lumecask.Desktop.Bench;
 using Lumecask.Desktop.CommandLine;
 using Lumecask.Desktop.Hosting;
 using Lumecask.Desktop.Input;
@@ -45,7 +46,9 @@ public sealed class LumecaskGame : Game
             SynchronizeWithVerticalRetrace = true,
             GraphicsProfile = GraphicsProfile.HiDef,
         };
-        IsFixedTimeStep = true;
+        // Until the first frame is shown the loop does not wait for the next 1/60 s: the first update
+        // is drawn at once; then the fixed step takes over.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(Runtime.FrameSeconds);
         IsMouseVisible = true;
         Window.Title = "Lumecask";
@@ -99,6 +102,7 @@ public sealed class LumecaskGame : Game
 
     protected override void Initialize()
     {
+        StartupPhases.Mark("window");
         base.Initialize();
         if (_options.Fullscreen)
         {
@@ -125,8 +129,16 @@ public sealed class LumecaskGame : Game
             return;
         }
 
+        StartupPhases.Mark("game-built");
+
+        // The first scene's pictures are decoded on the pool while its first update runs.
         var textures = new TextureCache(GraphicsDevice, _options.AssetsDir);
+        textures.DecodeAhead(SceneTextures.Of(_host.Runtime));
         _renderer = new DrawListRenderer(GraphicsDevice, textures, _host.Font);
+
+        // The time the game took to start is not game time: the game clock starts now, so no catch-up
+        // updates run before the first frame is drawn.
+        ResetElapsedTime();
     }
 
     protected override void Update(GameTime gameTime)
@@ -173,6 +185,10 @@ public sealed class LumecaskGame : Game
 
         _updateSeconds = _frameTimer.Elapsed.TotalSeconds;
         base.Update(gameTime);
+        if (!_presentedOnce)
+        {
+            StartupPhases.Mark("first-update");
+        }
     }
 
     protected override void Draw(GameTime gameTime)
@@ -206,6 +222,7 @@ public sealed class LumecaskGame : Game
         _renderer.End();
         if (!_presentedOnce)
         {
+            StartupPhases.Mark("first-draw");
             Log.Info($"First frame: update {_updateSeconds * 1000:0} ms, draw {_frameTimer.Elapsed.TotalMilliseconds:0} ms, {_renderer.Textures.Loaded} pictures in {_renderer.Textures.DecodeTime.TotalMilliseconds:0} ms, {_renderer.LastDrawCalls} draw calls");
         }
 
@@ -232,6 +249,8 @@ public sealed class LumecaskGame : Game
         if (!_presentedOnce && _host is not null)
         {
             _presentedOnce = true;
+            IsFixedTimeStep = true;
+            StartupPhases.Mark("first-frame-shown");
             FirstFramePresented?.Invoke();
         }
     }

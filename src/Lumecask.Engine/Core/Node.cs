@@ -68,6 +68,14 @@ public sealed class Node : EngineObject
     /// <summary>A root of the running scene.</summary>
     internal bool IsSceneRoot { get; set; }
 
+    // The size this node takes in its parent's layout, kept for one layout pass (see LayoutSizes.InLayout).
+    internal int LayoutPass;
+    internal int LayoutEpoch;
+    internal System.Numerics.Vector2 LayoutSize;
+
+    // The layout epoch at which this node's layouts were last run while it was scrolled out of view.
+    internal int ArrangedEpoch = -1;
+
     /// <summary>Part of the running scene (not a detached template), so its behaviours get hooks.</summary>
     public bool InScene { get; internal set; }
 

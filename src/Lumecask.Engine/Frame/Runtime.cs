@@ -171,22 +171,32 @@ public sealed class Runtime : IDisposable
         }
 
         _started = true;
+
+        // What the boot writes is committed together, off this thread.
+        Store.BeginBatch();
         try
         {
-            OnLoaded?.Invoke();
-        }
-        catch (Exception exception)
-        {
-            Log.Error("The start-up action failed", exception);
-        }
-
-        if (firstScene is not null)
-        {
-            Scenes.ThrowIfUnknown(firstScene, nameof(firstScene));
-            if (Scenes.Switch(firstScene) is { } fault)
+            try
             {
-                throw new InvalidOperationException($"The first scene \"{firstScene}\" could not be built: {fault.Message}", fault);
+                OnLoaded?.Invoke();
             }
+            catch (Exception exception)
+            {
+                Log.Error("The start-up action failed", exception);
+            }
+
+            if (firstScene is not null)
+            {
+                Scenes.ThrowIfUnknown(firstScene, nameof(firstScene));
+                if (Scenes.Switch(firstScene) is { } fault)
+                {
+                    throw new InvalidOperationException($"The first scene \"{firstScene}\" could not be built: {fault.Message}", fault);
+                }
+            }
+        }
+        finally
+        {
+            Store.EndBatch();
         }
     }
 
@@ -229,6 +239,9 @@ public sealed class Runtime : IDisposable
         }
 
         _inFrame = true;
+
+        // The frame's writes to the store become one transaction, committed off the game thread.
+        Store.BeginBatch();
         try
         {
             Clock.Tick(unscaledDelta);
@@ -257,6 +270,7 @@ public sealed class Runtime : IDisposable
         finally
         {
             _inFrame = false;
+            Store.EndBatch();
         }
     }
 
@@ -449,11 +463,18 @@ public sealed class Runtime : IDisposable
             {
                 Lifecycle.Broadcast(Hook.OnQuit, false);
                 QuitRequested = true;
+
+                // A paused or quitting game may be killed next: what it wrote must be on disk now.
+                Store.Flush();
             }
             else if (platformEvent.Paused != IsPaused)
             {
                 IsPaused = platformEvent.Paused;
                 Lifecycle.Broadcast(Hook.OnPause, platformEvent.Paused);
+                if (IsPaused)
+                {
+                    Store.Flush();
+                }
             }
         }
     }

@@ -68,10 +68,18 @@ public sealed class FrameBuilder : IRuntimeSystem
             Enqueue(new CanvasEntry(canvas?.SortOrder ?? 0, _sequence++, root, RectFrame.Canvas, 1f, true));
         }
 
-        for (int i = 0; i < _canvases.Count; i++)
+        LayoutSizes.BeginPass();
+        try
         {
-            var entry = _canvases[i];
-            DrawNode(entry.Root, entry.ParentFrame, entry.Alpha, entry.Taps, true, i);
+            for (int i = 0; i < _canvases.Count; i++)
+            {
+                var entry = _canvases[i];
+                DrawNode(entry.Root, entry.ParentFrame, entry.Alpha, entry.Taps, true, i);
+            }
+        }
+        finally
+        {
+            LayoutSizes.EndPass();
         }
     }
 
@@ -204,9 +212,35 @@ public sealed class FrameBuilder : IRuntimeSystem
         }
 
         var children = node.Children;
-        for (int i = 0; i < children.Count; i++)
+        if (IsScrollContent(node) && List.TryGetClip(out var view))
         {
-            DrawNode(children[i], frame, alpha, taps, false, entryIndex);
+            // A long list costs only what shows: entries outside the viewport are neither drawn nor tapped.
+            for (int i = 0; i < children.Count; i++)
+            {
+                var child = children[i];
+                if (!child.Active)
+                {
+                    continue;
+                }
+
+                if (Overlaps(frame.Child(child.Rect).Bounds(), view))
+                {
+                    DrawNode(child, frame, alpha, taps, false, entryIndex);
+                }
+                else if (child.ArrangedEpoch != LayoutEpoch)
+                {
+                    // Hidden entries keep their layouts current, so their sizes hold when they scroll into view.
+                    child.ArrangedEpoch = LayoutEpoch;
+                    Arrange(child, frame);
+                }
+            }
+        }
+        else
+        {
+            for (int i = 0; i < children.Count; i++)
+            {
+                DrawNode(children[i], frame, alpha, taps, false, entryIndex);
+            }
         }
 
         if (clip)
@@ -223,6 +257,56 @@ public sealed class FrameBuilder : IRuntimeSystem
         ScrollView scroll => scroll.Enabled && (scroll.Viewport is null || scroll.Viewport == node),
         _ => false,
     };
+
+    /// <summary>Changes with any rect or text anywhere: a layout arranged at the same value is still current.</summary>
+    private static int LayoutEpoch => Rect.Epoch + Ui.Text.Epoch;
+
+    /// <summary>Runs the layouts of a subtree that is not drawn, as <see cref="DrawNode"/> would.</summary>
+    private static void Arrange(Node node, in RectFrame parentFrame)
+    {
+        if (!node.Active)
+        {
+            return;
+        }
+
+        var components = node.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is FitToContent { Enabled: true } fit)
+            {
+                ((ILayoutController)fit).Arrange(parentFrame);
+            }
+        }
+
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is LayoutGroup { Enabled: true } group)
+            {
+                ((ILayoutController)group).Arrange(parentFrame);
+            }
+        }
+
+        var frame = parentFrame.Child(node.Rect);
+        var children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Arrange(children[i], frame);
+        }
+    }
+
+    /// <summary>The content of an enabled scroll view, whose viewport is its parent (the scroll view's node or a child of it).</summary>
+    private static bool IsScrollContent(Node node)
+    {
+        if (node.Parent is not { } viewport)
+        {
+            return false;
+        }
+
+        var scroll = viewport.GetComponent<ScrollView>() ?? viewport.Parent?.GetComponent<ScrollView>();
+        return scroll is { Enabled: true } && scroll.Content == node && (scroll.Viewport ?? scroll.Node) == viewport;
+    }
+
+    private static bool Overlaps(AxisRect a, AxisRect b) => a.MinX < b.MaxX && a.MaxX > b.MinX && a.MinY < b.MaxY && a.MaxY > b.MinY;
 
     private static bool IsViewportOf(Node parent, Node node)
     {

@@ -3,9 +3,12 @@ using Microsoft.Data.Sqlite;
 namespace Lumecask.Engine;
 
 /// <summary>
-/// The local key-value store. Every Set is durable when it returns: SQLite in WAL mode with one
-/// short transaction per write. Reading a key as another type than it was written gives the default.
-/// Reads come from memory; the file is read once when the store opens.
+/// The local key-value store: SQLite in WAL mode, read from memory (the file is read once when the store
+/// opens). Reads always see the last write. Inside a batch (the runtime opens one around every frame)
+/// writes only change memory and the batch is committed as one transaction on the store's own thread
+/// when it ends, so the frame never waits for the disk; outside a batch a write is durable when it
+/// returns. <see cref="Flush"/> waits until everything written is on disk. Reading a key as another type
+/// than it was written gives the default.
 /// </summary>
 public sealed class LocalStore : IDisposable
 {
@@ -18,29 +21,33 @@ public sealed class LocalStore : IDisposable
     private static readonly string[] FileSuffixes = [string.Empty, "-wal", "-shm"];
 
     private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
-    private readonly SqliteConnection? _connection;
-    private readonly SqliteCommand? _upsert;
-    private readonly SqliteCommand? _delete;
+    private readonly StoreWriter? _writer;
+
+    // Written since the last hand-over to the writer; a null value deletes the key.
+    private Dictionary<string, StoredValue?> _changes = new(StringComparer.Ordinal);
+    private bool _clearFirst;
+    private int _batchDepth;
+    private long _lastHandOver;
+    private bool _disposed;
 
     private LocalStore(SqliteConnection? connection)
     {
-        _connection = connection;
         if (connection is null)
         {
             return;
         }
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText = "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsert.Parameters.Add("$value", SqliteType.Blob);
-        _upsert.Prepare();
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM entries WHERE key = $key";
-        _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
-        Load(connection);
+        try
+        {
+            Load(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+
+        _writer = new StoreWriter(connection);
     }
 
     /// <summary>The database file, or null for an in-memory store.</summary>
@@ -85,14 +92,20 @@ public sealed class LocalStore : IDisposable
     public string GetString(string key, string defaultValue = "") =>
         _values.TryGetValue(key, out var value) && value.Kind == StoredKind.String ? value.Text! : defaultValue;
 
-    public void SetInt(string key, int value) => Write(key, new StoredValue(StoredKind.Int, value, 0, null), value);
+    /// <summary>True while a batch is open: writes are held in memory until it ends.</summary>
+    public bool InBatch => _batchDepth > 0;
 
-    public void SetFloat(string key, float value) => Write(key, new StoredValue(StoredKind.Float, 0, value, null), (double)value);
+    /// <summary>Transactions the store has committed to its file so far.</summary>
+    public long Commits => _writer?.Commits ?? 0;
+
+    public void SetInt(string key, int value) => Write(key, new StoredValue(StoredKind.Int, value, 0, null));
+
+    public void SetFloat(string key, float value) => Write(key, new StoredValue(StoredKind.Float, 0, value, null));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(key, new StoredValue(StoredKind.String, 0, 0, value), value);
+        Write(key, new StoredValue(StoredKind.String, 0, 0, value));
     }
 
     public void DeleteKey(string key)
@@ -101,42 +114,72 @@ public sealed class LocalStore : IDisposable
 
         // Another instance on the file may have written the key after this one read it: always delete on disk.
         _values.Remove(key);
-        if (_delete is null)
-        {
-            return;
-        }
-
-        _delete.Parameters[0].Value = key;
-        Execute(_delete, key);
+        Change(key, null);
     }
 
     public void DeleteAll()
     {
         _values.Clear();
-        if (_connection is not null)
+        if (_writer is null || _disposed)
         {
-            using var command = _connection.CreateCommand();
-            command.CommandText = "DELETE FROM entries";
-            Execute(command, "(all keys)");
+            return;
+        }
+
+        _changes.Clear();
+        _clearFirst = true;
+        CommitUnlessBatched();
+    }
+
+    /// <summary>Opens a batch: until the matching <see cref="EndBatch"/>, writes change memory only.</summary>
+    public void BeginBatch() => _batchDepth++;
+
+    /// <summary>Closes a batch; the outermost one hands its writes to the store's thread as one transaction and returns at once.</summary>
+    public void EndBatch()
+    {
+        if (_batchDepth == 0)
+        {
+            throw new InvalidOperationException("EndBatch without BeginBatch");
+        }
+
+        if (--_batchDepth == 0)
+        {
+            HandOver(checkpoint: false);
         }
     }
 
-    /// <summary>Every write is already durable; this folds the write-ahead log into the main file.</summary>
+    /// <summary>Commits what has been written (also inside a batch) and waits until it is on disk.</summary>
+    public void Flush()
+    {
+        if (_writer is not null)
+        {
+            _writer.WaitFor(HandOver(checkpoint: false));
+        }
+    }
+
+    /// <summary>Flushes, then folds the write-ahead log into the main file.</summary>
     public void Save()
     {
-        if (_connection is not null)
+        if (_writer is not null)
         {
-            using var command = _connection.CreateCommand();
-            command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
-            Execute(command, "(checkpoint)");
+            _writer.WaitFor(HandOver(checkpoint: true));
         }
     }
 
+    /// <summary>Writes everything still held, then closes the file.</summary>
     public void Dispose()
     {
-        _upsert?.Dispose();
-        _delete?.Dispose();
-        _connection?.Dispose();
+        if (_disposed)
+        {
+            return;
+        }
+
+        if (_writer is not null)
+        {
+            HandOver(checkpoint: false);
+            _writer.Dispose();
+        }
+
+        _disposed = true;
     }
 
     private static SqliteConnection Connect(string path)
@@ -242,37 +285,51 @@ public sealed class LocalStore : IDisposable
         }
     }
 
-    private void Write(string key, StoredValue value, object column)
+    private void Write(string key, StoredValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
         _values[key] = value;
-        if (_upsert is null)
+        Change(key, value);
+    }
+
+    private void Change(string key, StoredValue? value)
+    {
+        if (_writer is null)
         {
             return;
         }
 
-        _upsert.Parameters[0].Value = key;
-        _upsert.Parameters[1].Value = (int)value.Kind;
-        _upsert.Parameters[2].SqliteType = value.Kind switch
+        if (_disposed)
         {
-            StoredKind.Int => SqliteType.Integer,
-            StoredKind.Float => SqliteType.Real,
-            _ => SqliteType.Text,
-        };
-        _upsert.Parameters[2].Value = column;
-        Execute(_upsert, key);
+            Log.Error($"Local store is closed: {key} is kept for this run only");
+            return;
+        }
+
+        _changes[key] = value;
+        CommitUnlessBatched();
     }
 
-    private static void Execute(SqliteCommand command, string key)
+    private void CommitUnlessBatched()
     {
-        try
+        if (_batchDepth == 0)
         {
-            command.ExecuteNonQuery();
+            Flush();
         }
-        catch (SqliteException exception)
+    }
+
+    private long HandOver(bool checkpoint)
+    {
+        if (_disposed)
         {
-            // The value stays readable for this run; the failure is not hidden.
-            Log.Error($"Local store could not write {key}: {exception.Message}");
+            return _lastHandOver;
         }
+
+        if (_changes.Count > 0 || _clearFirst || checkpoint)
+        {
+            _lastHandOver = _writer!.HandOver(ref _changes, _clearFirst, checkpoint);
+            _clearFirst = false;
+        }
+
+        return _lastHandOver;
     }
 }

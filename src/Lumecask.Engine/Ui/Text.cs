@@ -10,9 +10,11 @@ namespace Lumecask.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    // Drawing and measuring (for layouts) keep separate results, so neither undoes the other every frame.
+    // Drawing, measuring at the rect's width and measuring unwrapped (for layouts) keep separate results,
+    // so none undoes another every frame.
     private readonly CachedLayout _drawn = new();
     private readonly CachedLayout _measured = new();
+    private readonly CachedLayout _measuredUnwrapped = new();
     private string _value = "";
     private Lumecask.Engine.Text.RichText? _parsed;
     private bool _parsedRich;
@@ -30,6 +32,7 @@ public sealed class Text : Graphic
                 _value = value;
                 _parsed = null;
                 Version++;
+                Epoch++;
             }
         }
     }
@@ -53,6 +56,9 @@ public sealed class Text : Graphic
     /// <summary>Bumped when the text changes; the driver and layouts watch it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped when any text anywhere changes: one check tells a layout cache that no text did.</summary>
+    public static int Epoch { get; private set; }
+
     /// <summary>The characters shown, without markup.</summary>
     public string PlainText => Parsed().PlainText;
 
@@ -70,8 +76,9 @@ public sealed class Text : Graphic
     {
         var metrics = Node.Runtime.FindSystem<FrameBuilder>()?.FontMetrics ?? ApproximateFontMetrics.Instance;
         var size = RectFrame.Of(Node).Size;
-        Relayout(_measured, new Vector2(float.IsFinite(width) ? width : 0, size.Y), metrics, float.IsFinite(width) ? HorizontalOverflow : HorizontalOverflow.Overflow);
-        return _measured.Layout;
+        var cache = float.IsFinite(width) ? _measured : _measuredUnwrapped;
+        Relayout(cache, new Vector2(float.IsFinite(width) ? width : 0, size.Y), metrics, float.IsFinite(width) ? HorizontalOverflow : HorizontalOverflow.Overflow);
+        return cache.Layout;
     }
 
     internal override void Draw(FrameBuilder builder, in RectFrame frame, float alpha)
@@ -117,6 +124,7 @@ public sealed class Text : Graphic
             _parsedRich = SupportRichText;
             _drawn.Valid = false;
             _measured.Valid = false;
+            _measuredUnwrapped.Valid = false;
         }
 
         return _parsed;

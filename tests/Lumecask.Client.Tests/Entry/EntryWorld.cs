@@ -38,6 +38,9 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public FakeUrls Urls { get; } = new();
 
+    /// <summary>The advert service the game sees; none is ever ready unless a test gives one.</summary>
+    public Lumecask.Engine.Platform.IAdvertService Adverts { get; set; } = new Lumecask.Engine.Platform.NoAdverts();
+
     public bool Developer { get; private init; }
 
     /// <summary>A fresh installation starting at the Title; <paramref name="persistentStore"/> keeps the local store in a folder for restarts.</summary>
@@ -65,7 +68,11 @@ public sealed class EntryWorld : IAsyncDisposable
     /// <remarks><paramref name="whileQuit"/> runs between the two, with the store's folder (a damaged file, say).</remarks>
     public void Restart(Action<string>? whileQuit = null)
     {
+        // The store belongs to the world, not the runtime: a quit closes it, so nothing of the old run
+        // is still writing when the next one opens the file.
+        var store = Runtime.Store;
         Runtime.Dispose();
+        store.Dispose();
         GameEntry.ResetClassState();
         whileQuit?.Invoke(_storeDir!);
         Runtime = Boot();
@@ -136,7 +143,9 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
+        var store = Runtime.Store;
         Runtime.Dispose();
+        store.Dispose();
         GameEntry.ResetClassState();
         Assets.Dispose();
         await Server.DisposeAsync();
@@ -163,6 +172,7 @@ public sealed class EntryWorld : IAsyncDisposable
         var runtime = Runtime.CreateHeadless(Assets.Root, _storeDir is null ? LocalStore.InMemory() : LocalStore.Open(_storeDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
+        runtime.Platform.Adverts = Adverts;
         runtime.Platform.DeveloperMode = Developer;
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());

@@ -33,6 +33,8 @@ public sealed class DesktopCommandTests
     [InlineData("--frames", "10")]
     [InlineData("--bench", "Title", "--drive")]
     [InlineData("--headless", "--fullscreen")]
+    [InlineData("--bench-frame", "frame.json")]
+    [InlineData("--headless", "--bench", "Title", "--bench-frame", "frame.json")]
     public void ContradictoryOptionsExitTwo(params string[] args)
     {
         var (code, errors, ran) = Run(args);

@@ -24,6 +24,9 @@ public sealed class HomeUIController : Behaviour
     public FooterController? footerController;
     public OrderCountDownController? orderCountDownController;
 
+    /// <summary>The messages dialog while it is open.</summary>
+    public Present? presentInstantiate;
+
     /// <summary>The item chosen per order slot, keyed "alcohol", "flavor", "shaker".</summary>
     public Dictionary<string, int> SetItemId = new(StringComparer.Ordinal);
 
@@ -335,46 +338,53 @@ public sealed class HomeUIController : Behaviour
 
     public void OnClickTitleButton() => EnterWhenIdle(static p => p.PhaseApiTitle());
 
-    // ---- Entry points of the counter conversations (presents, buyers, titles, telephone, topics). ----
-    // Until their dialogs are built each leaves the hub idle and usable: no popup, no covered screen.
+    // ---- The counter conversations (presents, buyers, titles, telephone, topics); each lives in its own file. ----
 
-    /// <summary>Whether a buyer's visit is due; none until the buyers' dialogs exist.</summary>
-    public bool ViewBuyer() => false;
-
-    /// <summary>The buyer's arrival message (phase <c>buyer</c>); until it exists the hub stays idle.</summary>
-    public void Buyer()
+    /// <summary>Whether a buyer's visit is due; when it is, the phase machine enters <c>buyer</c>.</summary>
+    public bool ViewBuyer()
     {
+        if (!BuyerVisit.IsDue(HomeData))
+        {
+            return false;
+        }
+
+        HomeBaseController.phaseManager?.PhaseBuyer();
+        return true;
     }
 
-    /// <summary>The buyer's thanks after a shared present; until it exists the hub reloads.</summary>
+    /// <summary>The courier's arrival (phase <c>buyer</c>); a tap opens the share-out.</summary>
+    public void Buyer() => BuyerVisit.Arrival();
+
+    /// <summary>The share-out dialog "おすそわけ" over the presents held.</summary>
+    public void BuyerDialog() => BuyerVisit.ShareOut();
+
+    /// <summary>The confirmation of the present in <see cref="BuyerPresentId"/>.</summary>
+    public void CheckBuyerPresentDialog() => BuyerVisit.Confirmation(this);
+
+    /// <summary>The courier's thanks after a shared present; a tap reloads the hub.</summary>
     public void BuyerEnd(Buyer buyer)
     {
         ArgumentNullException.ThrowIfNull(buyer);
-        HomeBaseController.phaseManager?.PhaseApiHome();
+        BuyerVisit.Thanks();
     }
 
-    /// <summary>The new-title popup (from <see cref="Top"/> and phase <c>title</c>); until it exists no popup shows.</summary>
-    public void GetTitle()
-    {
-    }
+    /// <summary>The new-title popup (from <see cref="Top"/> and phase <c>title</c>).</summary>
+    public void GetTitle() => TitleSteps.Announce(this);
 
-    /// <summary>The title setting dialog on <see cref="GetUserTitle"/>; until it exists nothing opens.</summary>
-    public void Title()
-    {
-    }
+    /// <summary>The title setting dialog on <see cref="GetUserTitle"/>.</summary>
+    public void Title() => TitleSteps.OpenSetting();
 
-    /// <summary>The messages dialog on <see cref="Messages"/> (phase <c>telephone</c>); until it exists nothing opens.</summary>
-    public void Telephone()
-    {
-    }
+    /// <summary>Recolours the counter's title icons with the icon at <paramref name="key"/> worn.</summary>
+    public void SetTitle(int key) => TitleSteps.Recolour(this, key);
 
-    /// <summary>A received message's continuation; until the messages dialog exists every dialog closes.</summary>
-    public void GetTicketDialog() => CommonController.DestroyChild();
+    /// <summary>The messages dialog on <see cref="Messages"/> (phase <c>telephone</c>).</summary>
+    public void Telephone() => MessagesDialog.Open(this);
 
-    /// <summary>The consultation topic list on <see cref="Categories"/>; until it exists nothing opens.</summary>
-    public void CategoriesList()
-    {
-    }
+    /// <summary>A received message's continuation: the ticket popup, or every dialog closed.</summary>
+    public void GetTicketDialog() => MessagesDialog.Received(this);
+
+    /// <summary>The consultation topic list on <see cref="Categories"/>.</summary>
+    public void CategoriesList() => TopicList.Show(this);
 
     /// <summary>Leaving the scene: header and footer off, every running effect removed.</summary>
     public void Disable()

@@ -37,10 +37,16 @@ public sealed class HomeWorld : IAsyncDisposable
     public static Utils.DataManager Cache => CommonController.DataManager!;
 
     /// <summary>A new player registered, through Loading, at the hub with rire's greeting showing.</summary>
-    public static async Task<HomeWorld> StartAsync(bool persistentStore = false)
+    public static async Task<HomeWorld> StartAsync(bool persistentStore = false, bool debugApi = false, Lumecask.Engine.Platform.IAdvertService? adverts = null)
     {
         var clock = new GameClock();
-        var entry = await EntryWorld.StartAsync(persistentStore: persistentStore, notificationsPermitted: false, serverClock: clock);
+        var entry = await EntryWorld.StartAsync(persistentStore: persistentStore, notificationsPermitted: false, serverClock: clock, developer: debugApi);
+        if (adverts is not null)
+        {
+            entry.Adverts = adverts;
+            entry.Runtime.Platform.Adverts = adverts;
+        }
+
         var world = new HomeWorld(entry, clock);
         clock.Source = () => world.Runtime.Clock.Elapsed;
         entry.RegisterAndSettle();

@@ -165,7 +165,7 @@ public sealed class HubBuildTests : IAsyncLifetime
         World.Settle();
         Assert.Equal(PhaseManager.PhaseHome.telephone, HomeWorld.Phases.phaseHome);
         Assert.NotNull(HomeWorld.Ui.Messages);
-        Assert.Equal(0, EntryWorld.OpenPopups());
+        Assert.NotNull(EntryWorld.TopDialog<Present>());
     }
 
     [Fact]
