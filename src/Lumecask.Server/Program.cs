@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
 using Microsoft.Extensions.Logging;
 
 var urls = new Option<string[]>("--urls")
@@ -13,6 +14,16 @@ var dataDir = new Option<string>("--data-dir")
     Description = "Folder of server.db (created when missing)",
     DefaultValueFactory = _ => Path.Combine(Environment.CurrentDirectory, "server-data"),
 };
+var database = new Option<string?>("--database")
+{
+    Description = "\"sqlite\" (server.db in the data folder, the default), a PostgreSQL connection string "
+        + "(Host=…;Database=…;Username=…) or a postgres:// URL; LUMECASK_DATABASE when not given",
+};
+var tokenGrace = new Option<int>("--previous-token-grace")
+{
+    Description = "Seconds the access token a login replaced keeps working (0 ends it at once)",
+    DefaultValueFactory = _ => 30,
+};
 var debugApi = new Option<bool>("--debug-api") { Description = "Serve the developer console's debug endpoints" };
 var maintenance = new Option<string?>("--maintenance")
 {
@@ -22,11 +33,16 @@ var buildConfig = new Option<string?>("--build-config") { Description = "Path of
 
 var root = new RootCommand("Lumecask game server")
 {
-    Options = { urls, dataDir, debugApi, maintenance, buildConfig },
+    Options = { urls, dataDir, database, tokenGrace, debugApi, maintenance, buildConfig },
 };
 
 root.SetAction(async (parse, ct) =>
 {
+    // The store's calls wait for the database on the request's thread; a pool that starts with a thread
+    // per core and grows by a few a second starves for many seconds under a burst of requests.
+    ThreadPool.GetMinThreads(out var workers, out var completions);
+    ThreadPool.SetMinThreads(Math.Max(workers, 128), completions);
+
     MaintenanceWindow? window = null;
     if (parse.GetValue(maintenance) is { } text)
     {
@@ -41,12 +57,25 @@ root.SetAction(async (parse, ct) =>
         }
     }
 
+    DatabaseLocation store;
+    try
+    {
+        store = DatabaseLocation.Parse(parse.GetValue(database) ?? Environment.GetEnvironmentVariable("LUMECASK_DATABASE"));
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+
     try
     {
         await using var server = await GameServer.StartAsync(
             new GameServerOptions
             {
                 DataDir = parse.GetValue(dataDir)!,
+                Database = store,
+                PreviousTokenGraceSeconds = parse.GetValue(tokenGrace),
                 Urls = parse.GetValue(urls)?.SelectMany(u => u.Split(';', StringSplitOptions.RemoveEmptyEntries)).ToList() ?? [],
                 DebugApi = parse.GetValue(debugApi),
                 Maintenance = window,

@@ -41,9 +41,9 @@ public static class DebugEndpoints
         debug.MapPut("/datetime", async (HttpContext c, DebugService d) =>
         {
             var userId = c.PlayerId();
-            return Reply.Ok(d.SetTime(userId, await RequestBody.ReadAsync<TimeDetailModel>(c.Request)));
+            return Reply.Ok(await d.SetTimeAsync(userId, await RequestBody.ReadAsync<TimeDetailModel>(c.Request)));
         });
-        debug.MapDelete("/datetime", (HttpContext c, DebugService d) => Reply.Ok(d.ResetTime(c.PlayerId())));
+        debug.MapDelete("/datetime", async (HttpContext c, DebugService d) => Reply.Ok(await d.ResetTimeAsync(c.PlayerId())));
 
         debug.MapPost("/user/cocktail", async (HttpContext c, DebugService d) =>
         {

@@ -1,3 +1,4 @@
+using System.Data.Common;
 using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Lumecask.Server.Auth;
@@ -5,12 +6,11 @@ using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Game;
 
 /// <summary>Registration, login, access tokens and account takeover.</summary>
-public sealed partial class AccountService(GameDatabase database, MasterCatalog master, GameClock clock)
+public sealed partial class AccountService(GameDatabase database, MasterCatalog master, GameClock clock, TokenPolicy tokens)
 {
     public const int MaxCredentialLength = 512;
     private const int TakeoverAttempts = 5;
@@ -50,7 +50,8 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
     public TokenOwner? Authenticate(string token)
     {
         var digest = Digests.Sha256(token);
-        return database.ReadOne(connection => AccountQueries.OwnerOfToken(connection, digest));
+        var now = clock.Now;
+        return database.ReadOne(connection => AccountQueries.OwnerOfToken(connection, digest, now));
     }
 
     public Task<Empty> SaveTakeoverAsync(long userId, SaveTakeover body)
@@ -168,14 +169,14 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
     private static ApiException TakeoverFailed() =>
         new(400, ErrorCodes.TakeoverFailed, "引継ぎIDまたはパスワードが違うか、すでに使われています");
 
-    private static string IssueToken(SqliteConnection connection, long userId, long now)
+    private string IssueToken(DbConnection connection, long userId, long now)
     {
         var token = Tokens.NewAccessToken();
-        AccountQueries.ReplaceToken(connection, userId, Digests.Sha256(token), now);
+        AccountQueries.ReplaceToken(connection, userId, Digests.Sha256(token), now, now + tokens.PreviousTokenGraceSeconds);
         return token;
     }
 
-    private static string NewUniqueSupportId(SqliteConnection connection)
+    private static string NewUniqueSupportId(DbConnection connection)
     {
         while (true)
         {

@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
-using Microsoft.Data.Sqlite;
 using Wire = Lumecask.Server.Wire;
 
 namespace Lumecask.Server.Game;

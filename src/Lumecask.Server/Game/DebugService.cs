@@ -1,3 +1,4 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
@@ -50,20 +51,20 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
 
     public TimeDetailModel Time(long userId) => new() { Datetime = Limits.Wire(clock.For(userId)) };
 
-    public TimeChangeDetailModel SetTime(long userId, TimeDetailModel body)
+    public async Task<TimeChangeDetailModel> SetTimeAsync(long userId, TimeDetailModel body)
     {
         if (body.Datetime <= 0)
         {
             throw ApiException.Invalid("時刻が不正です");
         }
 
-        clock.Set(userId, body.Datetime);
+        await clock.SetAsync(userId, body.Datetime);
         return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
-    public TimeChangeDetailModel ResetTime(long userId)
+    public async Task<TimeChangeDetailModel> ResetTimeAsync(long userId)
     {
-        clock.Reset(userId);
+        await clock.ResetAsync(userId);
         return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
@@ -203,7 +204,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
     private Task<Empty> SetPin(long userId, DebugQueries.Pin pin, int value) =>
         Write(userId, connection => DebugQueries.SetPin(connection, userId, pin, value));
 
-    private Task<Empty> Write(long userId, Action<Microsoft.Data.Sqlite.SqliteConnection> work) => database.WriteAsync(connection =>
+    private Task<Empty> Write(long userId, Action<DbConnection> work) => database.WriteAsync(connection =>
     {
         PlayerQueries.Load(connection, userId);
         work(connection);

@@ -1,7 +1,7 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Game;
 
@@ -22,9 +22,10 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
         return home!;
     }
 
-    private HomeData? Build(SqliteConnection connection, long userId, long now, bool mailChecked)
+    private HomeData? Build(DbConnection connection, long userId, long now, bool mailChecked)
     {
-        var player = PlayerQueries.Load(connection, userId);
+        var rows = HomeQueries.Load(connection, userId, now);
+        var player = rows.Player;
         if (!mailChecked && player.NextDmAt <= now)
         {
             return null;
@@ -40,13 +41,13 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
                 TotalSeed = Limits.Wire(player.TotalSeed),
                 Ticket = Limits.Wire(player.Ticket),
             },
-            Titles = OwnedTitles(connection, userId)
+            Titles = OwnedTitles(rows.Titles)
                 .Select(t => new HomeData.UserTitles { TitleId = t.TitleId, Name = t.Name, Description = t.Description, Selected = t.Selected })
                 .ToList(),
             Buyer = visiting
                 ? new HomeData.UserBuyers { BuyerId = (int)player.BuyerId, LeaveAt = Limits.Wire(player.BuyerLeaveAt), IsPresented = player.BuyerPresented }
                 : new HomeData.UserBuyers(),
-            Presents = PresentQueries.Received(connection, userId)
+            Presents = rows.Presents
                 .Select(p => new HomeData.UserPresents { Name = master.Present(p.PresentId)?.Name ?? "", PresentId = p.PresentId, Count = p.Count })
                 .ToList(),
             Order = player.ReceiptableAt > 0
@@ -57,7 +58,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
                 }
                 : new HomeData.UserOrder(),
             Customer = new HomeData.UserCustomer { CustomerId = (int)player.BarCustomerId, IsTreated = player.BarTreated },
-            HasUnreadMessage = messages.HasUnread(connection, userId, now),
+            HasUnreadMessage = rows.HasUnread,
         };
     }
 
@@ -120,8 +121,10 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
     });
 
     /// <summary>Owned titles in id order, shared by the home record and the title list.</summary>
-    public IEnumerable<OwnedTitle> OwnedTitles(SqliteConnection connection, long userId) =>
-        TitleQueries.Owned(connection, userId)
+    public IEnumerable<OwnedTitle> OwnedTitles(DbConnection connection, long userId) => OwnedTitles(TitleQueries.Owned(connection, userId));
+
+    private List<OwnedTitle> OwnedTitles(IEnumerable<(long Id, int TitleId, bool Selected)> rows) =>
+        rows
             .Where(t => master.Title(t.TitleId) is not null)
             .Select(t => new OwnedTitle(t.Id, t.TitleId, master.Title(t.TitleId)!.Name, master.Title(t.TitleId)!.Description, t.Selected))
             .ToList();

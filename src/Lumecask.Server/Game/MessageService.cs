@@ -1,8 +1,8 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Game;
 
@@ -24,9 +24,6 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
             });
         }
     }
-
-    public bool HasUnread(SqliteConnection connection, long userId, long now) =>
-        MessageQueries.HasOpen(connection, userId, now);
 
     public async Task<Messages> ListAsync(long userId)
     {
@@ -80,7 +77,7 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         return new MessageReceipt { UserMessageId = messageId, TicketCount = row.TicketCount, Ticket = Limits.Wire(player.Ticket) };
     });
 
-    private void DeliverDueMail(SqliteConnection connection, long userId, long now)
+    private void DeliverDueMail(DbConnection connection, long userId, long now)
     {
         var player = PlayerQueries.Load(connection, userId);
         if (player.NextDmAt > now)

@@ -1,6 +1,6 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Game;
 
@@ -8,7 +8,7 @@ namespace Lumecask.Server.Game;
 public sealed class Milestones(MasterCatalog master)
 {
     /// <summary>Runs inside the write that changed the counters; the first title earned is worn at once.</summary>
-    public void Award(SqliteConnection connection, long userId, long now)
+    public void Award(DbConnection connection, long userId, long now)
     {
         var stats = PlayerQueries.Stats(connection, userId, master.Rules.FriendPointMax);
         var owned = TitleQueries.Owned(connection, userId).Select(t => t.TitleId).ToHashSet();

@@ -1,8 +1,8 @@
+using System.Data.Common;
 using Lumecask.Server.MasterData;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Game;
 
@@ -120,7 +120,7 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
     private int ChooseCustomer(PlayerRow player) =>
         master.Customer((int)player.DebugCustomerId)?.Id ?? master.Customers[random.Next(master.Customers.Count)].Id;
 
-    private void MaybeStartBuyerVisit(SqliteConnection connection, PlayerRow player, long now)
+    private void MaybeStartBuyerVisit(DbConnection connection, PlayerRow player, long now)
     {
         var visitOngoing = player.BuyerId > 0 && now < player.BuyerLeaveAt;
         var holdsPresents = PresentQueries.HoldsAny(connection, player.Id);

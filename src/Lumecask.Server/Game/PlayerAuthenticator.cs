@@ -25,6 +25,7 @@ public sealed class PlayerAuthenticator(AccountService accounts)
 
         var owner = accounts.Authenticate(token) ?? throw ApiException.BadToken();
         context.Items[PlayerKey] = owner.UserId;
+        GameClock.Enter(context, owner.UserId, owner.ClockOffset);
 
         // The debug console can make a player's requests answer with a chosen error status.
         if (honourForcedStatus && owner.StatusCode is >= 400 and <= 599)

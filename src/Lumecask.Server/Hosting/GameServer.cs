@@ -1,4 +1,5 @@
 using System.Net;
+using Lumecask.Server.Auth;
 using Lumecask.Server.Config;
 using Lumecask.Server.Endpoints;
 using Lumecask.Server.Game;
@@ -9,6 +10,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Hosting;
@@ -43,7 +45,9 @@ public sealed class GameServer : IAsyncDisposable
         {
             Attempt(
                 () => app.Services.GetRequiredService<GameDatabase>(),
-                $"Data directory {options.DataDir} cannot be used (it must be a folder this user can write)");
+                options.Database.Dialect == SqlDialect.Postgres
+                    ? "The PostgreSQL database cannot be used"
+                    : $"Data directory {options.DataDir} cannot be used (it must be a folder this user can write)");
         }
         catch
         {
@@ -127,11 +131,14 @@ public sealed class GameServer : IAsyncDisposable
         var services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(master);
-        services.AddSingleton(provider => new GameDatabase(options.DataDir, provider.GetRequiredService<ILogger<GameDatabase>>()));
+        services.AddSingleton(provider => GameDatabase.Open(options.Database, options.DataDir, provider.GetRequiredService<ILogger<GameDatabase>>()));
+        services.AddHttpContextAccessor();
         services.AddSingleton(new ServerState(options.Maintenance, options.DebugApi));
         services.AddSingleton(new PayloadCipher(settings.AesKey, settings.AesIv));
-        services.AddSingleton(new GameClock(options.TimeProvider));
+        services.AddSingleton(provider => new GameClock(
+            options.TimeProvider, provider.GetRequiredService<GameDatabase>(), provider.GetRequiredService<IHttpContextAccessor>()));
         services.AddSingleton(new GameRandom(options.RandomSeed));
+        services.AddSingleton(new TokenPolicy(Math.Max(0, options.PreviousTokenGraceSeconds)));
         GameServices.Register(services);
         TakeoverRateLimits.Add(services, options);
 
@@ -171,7 +178,8 @@ public sealed class GameServer : IAsyncDisposable
             return start();
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException
-                                      or Microsoft.Data.Sqlite.SqliteException or FormatException)
+                                      or Microsoft.Data.Sqlite.SqliteException or FormatException
+                                      or Npgsql.NpgsqlException or StorageUnavailableException)
         {
             throw new GameServerStartException($"{what}: {e.Message}", e);
         }

@@ -1,4 +1,5 @@
 using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
 using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Hosting;
@@ -8,6 +9,9 @@ public sealed class GameServerOptions
 {
     /// <summary>Folder of server.db; created when missing.</summary>
     public required string DataDir { get; init; }
+
+    /// <summary>The store: server.db in <see cref="DataDir"/> unless a PostgreSQL database is named.</summary>
+    public DatabaseLocation Database { get; init; } = DatabaseLocation.Sqlite;
 
     /// <summary>Addresses to listen on (e.g. "http://127.0.0.1:8080"); when empty, 127.0.0.1:<see cref="Port"/>.</summary>
     public IReadOnlyList<string> Urls { get; init; } = [];
@@ -36,6 +40,12 @@ public sealed class GameServerOptions
 
     /// <summary>Takeover loads the whole server takes in a minute.</summary>
     public int TakeoverLoadsPerMinute { get; init; } = 60;
+
+    /// <summary>
+    /// Seconds the token a login replaces keeps working, so that a request already sent with it (a second
+    /// tap, a resume) is not refused; 0 ends it at once.
+    /// </summary>
+    public int PreviousTokenGraceSeconds { get; init; } = 30;
 
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
 

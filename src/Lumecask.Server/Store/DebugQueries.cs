@@ -1,5 +1,5 @@
+using System.Data.Common;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Store;
 
@@ -14,7 +14,7 @@ public static class DebugQueries
         Prize,
     }
 
-    public static void SetStatus(SqliteConnection connection, long userId, int seed, int ticket, int iosSeed, int androidSeed, int statusCode) =>
+    public static void SetStatus(DbConnection connection, long userId, int seed, int ticket, int iosSeed, int androidSeed, int statusCode) =>
         connection.Execute(
             """
             UPDATE users SET seed = @seed, ticket = @ticket, ios_seed = @iosSeed, android_seed = @androidSeed,
@@ -22,7 +22,7 @@ public static class DebugQueries
             """,
             new { seed, ticket, iosSeed, androidSeed, statusCode, userId });
 
-    public static void SetPin(SqliteConnection connection, long userId, Pin pin, int value)
+    public static void SetPin(DbConnection connection, long userId, Pin pin, int value)
     {
         var column = pin switch
         {
@@ -33,11 +33,11 @@ public static class DebugQueries
         connection.Execute($"UPDATE users SET {column} = @value WHERE id = @userId", new { value, userId });
     }
 
-    public static void PinBuyer(SqliteConnection connection, long userId, int buyerId) =>
+    public static void PinBuyer(DbConnection connection, long userId, int buyerId) =>
         connection.Execute("UPDATE users SET debug_buyer_id = @buyerId WHERE id = @userId", new { buyerId, userId });
 
     /// <summary>Unpins the buyer and ends any visit.</summary>
-    public static void UnpinBuyer(SqliteConnection connection, long userId) =>
+    public static void UnpinBuyer(DbConnection connection, long userId) =>
         connection.Execute(
             "UPDATE users SET debug_buyer_id = 0, buyer_id = 0, buyer_leave_at = 0, buyer_presented = 0 WHERE id = @userId",
             new { userId });

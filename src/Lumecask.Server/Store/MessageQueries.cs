@@ -1,5 +1,5 @@
+using System.Data.Common;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Store;
 
@@ -7,7 +7,7 @@ namespace Lumecask.Server.Store;
 public static class MessageQueries
 {
     public static void Add(
-        SqliteConnection connection,
+        DbConnection connection,
         long userId,
         bool isDm,
         int senderType,
@@ -21,33 +21,32 @@ public static class MessageQueries
             INSERT INTO user_messages (user_id, is_dm, sender_type, customer_id, present_id, buyer_id, ticket_count, deliver_at)
             VALUES (@userId, @isDm, @senderType, @customerId, @presentId, @buyerId, @ticketCount, @deliverAt)
             """,
-            new { userId, isDm, senderType, customerId, presentId, buyerId, ticketCount, deliverAt });
+            new { userId, isDm = isDm ? 1 : 0, senderType, customerId, presentId, buyerId, ticketCount, deliverAt });
 
     /// <summary>Delivered and not yet received, oldest first.</summary>
-    public static List<MessageRow> Open(SqliteConnection connection, long userId, long now) =>
+    public static List<MessageRow> Open(DbConnection connection, long userId, long now) =>
         connection.Query<MessageRow>(
             "SELECT * FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now ORDER BY deliver_at, id",
             new { userId, now }).ToList();
 
-    public static bool HasOpen(SqliteConnection connection, long userId, long now) =>
-        connection.ExecuteScalar<long>(
-            "SELECT EXISTS (SELECT 1 FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now)",
-            new { userId, now }) == 1;
+    /// <summary>1 when a delivered message waits unreceived, else 0.</summary>
+    internal const string HasOpenSql =
+        "SELECT CASE WHEN EXISTS (SELECT 1 FROM user_messages WHERE user_id = @userId AND received_at IS NULL AND deliver_at <= @now) THEN 1 ELSE 0 END";
 
-    public static MessageRow? Find(SqliteConnection connection, long userId, long messageId) =>
+    public static MessageRow? Find(DbConnection connection, long userId, long messageId) =>
         connection.QuerySingleOrDefault<MessageRow>(
             "SELECT * FROM user_messages WHERE id = @messageId AND user_id = @userId", new { messageId, userId });
 
-    public static void MarkReceived(SqliteConnection connection, long messageId, long now) =>
+    public static void MarkReceived(DbConnection connection, long messageId, long now) =>
         connection.Execute("UPDATE user_messages SET received_at = @now WHERE id = @messageId", new { now, messageId });
 
-    public static bool DmWaiting(SqliteConnection connection, long userId) =>
+    public static bool DmWaiting(DbConnection connection, long userId) =>
         connection.ExecuteScalar<long>(
             "SELECT COUNT(*) FROM user_messages WHERE user_id = @userId AND is_dm = 1 AND received_at IS NULL", new { userId }) > 0;
 
-    public static long NextDmAt(SqliteConnection connection, long userId) =>
+    public static long NextDmAt(DbConnection connection, long userId) =>
         connection.ExecuteScalar<long>("SELECT next_dm_at FROM users WHERE id = @userId", new { userId });
 
-    public static void SetNextDmAt(SqliteConnection connection, long userId, long next) =>
+    public static void SetNextDmAt(DbConnection connection, long userId, long next) =>
         connection.Execute("UPDATE users SET next_dm_at = @next WHERE id = @userId", new { next, userId });
 }

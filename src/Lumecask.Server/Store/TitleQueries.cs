@@ -1,5 +1,5 @@
+using System.Data.Common;
 using Dapper;
-using Microsoft.Data.Sqlite;
 
 namespace Lumecask.Server.Store;
 
@@ -7,26 +7,27 @@ namespace Lumecask.Server.Store;
 public static class TitleQueries
 {
     /// <summary>Earned titles in title order: (row id, title id, worn).</summary>
-    public static IEnumerable<(long Id, int TitleId, bool Selected)> Owned(SqliteConnection connection, long userId) =>
-        connection.Query<(long Id, int TitleId, bool Selected)>(
-            "SELECT id, title_id, selected FROM user_titles WHERE user_id = @userId ORDER BY title_id", new { userId });
+    internal const string OwnedSql = "SELECT id, title_id, selected FROM user_titles WHERE user_id = @userId ORDER BY title_id";
 
-    public static bool Owns(SqliteConnection connection, long userId, int titleId) =>
+    public static IEnumerable<(long Id, int TitleId, bool Selected)> Owned(DbConnection connection, long userId) =>
+        connection.Query<(long Id, int TitleId, bool Selected)>(OwnedSql, new { userId });
+
+    public static bool Owns(DbConnection connection, long userId, int titleId) =>
         connection.ExecuteScalar<long>(
             "SELECT COUNT(*) FROM user_titles WHERE user_id = @userId AND title_id = @titleId", new { userId, titleId }) > 0;
 
-    public static void Earn(SqliteConnection connection, long userId, int titleId, long now) =>
+    public static void Earn(DbConnection connection, long userId, int titleId, long now) =>
         connection.Execute(
             "INSERT INTO user_titles (user_id, title_id, selected, earned_at) VALUES (@userId, @titleId, 0, @now)",
             new { userId, titleId, now });
 
     /// <summary>Wears <paramref name="titleId"/> and takes every other title off.</summary>
-    public static void Wear(SqliteConnection connection, long userId, int titleId) =>
+    public static void Wear(DbConnection connection, long userId, int titleId) =>
         connection.Execute(
-            "UPDATE user_titles SET selected = (title_id = @titleId) WHERE user_id = @userId", new { userId, titleId });
+            "UPDATE user_titles SET selected = CASE WHEN title_id = @titleId THEN 1 ELSE 0 END WHERE user_id = @userId", new { userId, titleId });
 
     /// <summary>Wears the first title earned when none is worn.</summary>
-    public static void WearFirstUnlessWorn(SqliteConnection connection, long userId) =>
+    public static void WearFirstUnlessWorn(DbConnection connection, long userId) =>
         connection.Execute(
             """
             UPDATE user_titles SET selected = 1

@@ -6,4 +6,7 @@ public sealed class TokenOwner
     public long UserId { get; set; }
 
     public long StatusCode { get; set; }
+
+    /// <summary>The player's debug clock offset in seconds.</summary>
+    public long ClockOffset { get; set; }
 }

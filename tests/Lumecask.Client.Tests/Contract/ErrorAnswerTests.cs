@@ -28,11 +28,14 @@ public sealed class ErrorAnswerTests
             client.AccessToken = "not-a-token";
             return await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Home]);
         },
-        ["a token replaced by a newer login"] = async s =>
+        ["a token replaced by two newer logins"] = async s =>
         {
             using var client = s.NewClient();
             var credentials = await RegisterAsync(client);
             var old = client.AccessToken;
+
+            // The token a login replaces is honoured for a short while; the one before it is not.
+            PlaySession.KeepToken(client, await client.SendAsync(Method.Put, APIDefine.APIUrls[API.Login], new User { credentials = credentials }));
             PlaySession.KeepToken(client, await client.SendAsync(Method.Put, APIDefine.APIUrls[API.Login], new User { credentials = credentials }));
             client.AccessToken = old;
             return await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Home]);
@@ -88,7 +91,7 @@ public sealed class ErrorAnswerTests
     [Theory]
     [InlineData("no token", APIStatus.Unauthorized, 2002)]
     [InlineData("an unknown token", APIStatus.Unauthorized, 2002)]
-    [InlineData("a token replaced by a newer login", APIStatus.Unauthorized, 2002)]
+    [InlineData("a token replaced by two newer logins", APIStatus.Unauthorized, 2002)]
     [InlineData("a wrong API key", APIStatus.Forbidden, null)]
     [InlineData("a takeover id that breaks the rules", APIStatus.BadRequest, 1006)]
     [InlineData("a takeover from an unsupported system", APIStatus.BadRequest, 1007)]

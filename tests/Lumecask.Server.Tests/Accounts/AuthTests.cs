@@ -1,5 +1,8 @@
 using System.Net;
+using Dapper;
+using Lumecask.Server.Store;
 using Lumecask.Server.Tests.Support;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Lumecask.Server.Tests.Accounts;
 
@@ -21,16 +24,49 @@ public sealed class AuthTests : ServerTest
     }
 
     [Fact]
-    public async Task Login_issues_a_fresh_token_and_the_previous_one_stops_working()
+    public async Task Login_issues_a_fresh_token_and_the_previous_one_works_only_for_half_a_minute()
     {
         var first = await server.RegisterAsync("device-login");
 
-        var login = (await server.PutAsync("user/auth/login", null, """{"credentials":"device-login"}""")).EnsureOk();
-        var second = login.Json["access_token"]!.GetValue<string>();
+        var second = await LoginAsync("device-login");
+        var firstAtOnce = await server.GetAsync("home", first);
+        server.Advance(TimeSpan.FromSeconds(29));
+        var firstLater = await server.GetAsync("home", first);
+        server.Advance(TimeSpan.FromSeconds(2));
+        var firstAfter = await server.GetAsync("home", first);
 
         Assert.NotEqual(first, second);
+        firstAtOnce.EnsureOk();
+        firstLater.EnsureOk();
+        Assert.Equal(2002, firstAfter.ErrorCode);
+        (await server.GetAsync("home", second)).EnsureOk();
+    }
+
+    [Fact]
+    public async Task Only_the_token_a_login_replaced_is_honoured_not_the_one_before()
+    {
+        var first = await server.RegisterAsync("device-relogin");
+
+        var second = await LoginAsync("device-relogin");
+        var third = await LoginAsync("device-relogin");
+
         Assert.Equal(2002, (await server.GetAsync("home", first)).ErrorCode);
         (await server.GetAsync("home", second)).EnsureOk();
+        (await server.GetAsync("home", third)).EnsureOk();
+    }
+
+    [Fact]
+    public async Task A_takeover_load_ends_the_old_devices_tokens_at_once_even_just_after_a_login()
+    {
+        var first = await server.RegisterAsync("device-moving");
+        (await server.PutAsync("user/auth/takeover/save", first, """{"user_takeover_id":"Grace-Move-01","password":"Grace-Pass-01"}""")).EnsureOk();
+        var second = await LoginAsync("device-moving");
+
+        (await server.PutAsync(
+            "user/auth/takeover/load", null, """{"credentials":"device-new","user_takeover_id":"Grace-Move-01","password":"Grace-Pass-01"}""")).EnsureOk();
+
+        Assert.Equal(2002, (await server.GetAsync("home", first)).ErrorCode);
+        Assert.Equal(2002, (await server.GetAsync("home", second)).ErrorCode);
     }
 
     [Fact]
@@ -69,12 +105,7 @@ public sealed class AuthTests : ServerTest
     public async Task Credentials_and_tokens_are_not_stored_in_the_clear()
     {
         var token = await server.RegisterAsync("very-secret-device-credential");
-        await server.Server.DisposeAsync();
-
-        var bytes = await File.ReadAllBytesAsync(Path.Combine(server.DataDir, "server.db"));
-        var wal = Path.Combine(server.DataDir, "server.db-wal");
-        var all = File.Exists(wal) ? bytes.Concat(await File.ReadAllBytesAsync(wal)).ToArray() : bytes;
-        var text = System.Text.Encoding.UTF8.GetString(all);
+        var text = await StoredTextAsync();
         Assert.DoesNotContain("very-secret-device-credential", text, StringComparison.Ordinal);
         Assert.DoesNotContain(token, text, StringComparison.Ordinal);
     }
@@ -94,5 +125,25 @@ public sealed class AuthTests : ServerTest
         Assert.Equal(status, (int)home.Status);
         Assert.Equal(status, home.ErrorCode);
         Assert.Equal(1, (await server.GetAsync("home", token)).EnsureOk().Json["user"]!["total_seed"]!.GetValue<int>());
+    }
+
+    private async Task<string> LoginAsync(string credential) =>
+        (await server.PutAsync("user/auth/login", null, $$"""{"credentials":"{{credential}}"}""")).EnsureOk().Json["access_token"]!.GetValue<string>();
+
+    // Everything the store keeps: SQLite's files, or every row of every table as PostgreSQL prints it.
+    private async Task<string> StoredTextAsync()
+    {
+        if (TestStores.Current == TestStore.Postgres)
+        {
+            var database = server.Server.Services.GetRequiredService<GameDatabase>();
+            return database.Read(connection => string.Join('\n', new[] { "users", "credentials", "access_tokens", "takeovers" }
+                .SelectMany(table => connection.Query<string>($"SELECT t::text FROM {table} t"))));
+        }
+
+        await server.Server.DisposeAsync();
+        var bytes = await File.ReadAllBytesAsync(Path.Combine(server.DataDir, "server.db"));
+        var wal = Path.Combine(server.DataDir, "server.db-wal");
+        var all = File.Exists(wal) ? bytes.Concat(await File.ReadAllBytesAsync(wal)).ToArray() : bytes;
+        return System.Text.Encoding.UTF8.GetString(all);
     }
 }

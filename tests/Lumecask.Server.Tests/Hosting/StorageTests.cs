@@ -9,6 +9,7 @@ using Microsoft.Extensions.DependencyInjection;
 namespace Lumecask.Server.Tests.Hosting;
 
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Trait("Store", "sqlite")]
 public sealed class StorageTests
 {
     private const UnixFileMode OwnerFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
@@ -82,7 +83,7 @@ public sealed class StorageTests
     public async Task A_store_deleted_or_replaced_under_the_server_answers_503_and_says_so_in_the_log(bool replaced)
     {
         var log = new CapturedLog();
-        await using var server = await TestServer.StartAsync(log: log);
+        await using var server = await TestServer.StartAsync(log: log, store: TestStore.Sqlite);
         var token = await server.RegisterAsync();
         (await server.PutAsync("harvest/seed", token, """{"seed":10}""")).EnsureOk();
 
@@ -109,7 +110,7 @@ public sealed class StorageTests
     public async Task A_full_disk_at_run_time_answers_503_and_keeps_what_was_stored()
     {
         var log = new CapturedLog();
-        await using var server = await TestServer.StartAsync(log: log);
+        await using var server = await TestServer.StartAsync(log: log, store: TestStore.Sqlite);
         var first = await server.RegisterAsync();
 
         // SQLite answers a database that may not grow exactly as it answers a full disk.

@@ -1,7 +1,7 @@
-using System.Text;
 using Lumecask.Server.Config;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
+using Lumecask.Server.Store;
 using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Tests.Support;
@@ -9,10 +9,10 @@ namespace Lumecask.Server.Tests.Support;
 /// <summary>A real server on 127.0.0.1 port 0 with its own temporary data folder and clock.</summary>
 public sealed class TestServer : IAsyncDisposable
 {
-    public const string ApiKey = "lumecask-dev-api-key-0123456789abcd";
+    public const string ApiKey = ApiClient.ApiKey;
     public static readonly DateTimeOffset Start = new(2026, 12, 1, 21, 0, 0, TimeSpan.Zero);
 
-    private readonly HttpClient _http;
+    private readonly ApiClient _client;
 
     private TestServer(GameServer server, string dataDir, ManualTimeProvider time, PayloadCipher cipher)
     {
@@ -20,7 +20,7 @@ public sealed class TestServer : IAsyncDisposable
         DataDir = dataDir;
         Time = time;
         Cipher = cipher;
-        _http = new HttpClient { BaseAddress = server.BaseAddress };
+        _client = new ApiClient(server.BaseAddress, cipher);
     }
 
     public GameServer Server { get; }
@@ -41,7 +41,9 @@ public sealed class TestServer : IAsyncDisposable
         int? seed = 7,
         int? takeoverLoadsPerAddress = Unlimited,
         int? takeoverLoadsPerMinute = Unlimited,
-        CapturedLog? log = null)
+        CapturedLog? log = null,
+        TestStore? store = null,
+        DatabaseLocation? database = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTimeProvider(Start);
@@ -52,6 +54,7 @@ public sealed class TestServer : IAsyncDisposable
             TakeoverLoadsPerAddress = takeoverLoadsPerAddress ?? defaults.TakeoverLoadsPerAddress,
             TakeoverLoadsPerMinute = takeoverLoadsPerMinute ?? defaults.TakeoverLoadsPerMinute,
             DataDir = dataDir,
+            Database = database ?? TestStores.NewLocation(store ?? TestStores.Current),
             DebugApi = debugApi,
             Maintenance = maintenance,
             TimeProvider = time,
@@ -63,58 +66,26 @@ public sealed class TestServer : IAsyncDisposable
         return new TestServer(server, dataDir, time, new PayloadCipher(settings.AesKey, settings.AesIv));
     }
 
-    public async Task<ApiResponse> SendAsync(
+    public Task<ApiResponse> SendAsync(
         HttpMethod method,
         string path,
         string? body = null,
         string? token = null,
         string? apiKey = ApiKey,
-        string userAgent = "Android")
-    {
-        using var request = new HttpRequestMessage(method, path);
-        if (apiKey is not null)
-        {
-            request.Headers.TryAddWithoutValidation("X-API-KEY", apiKey);
-        }
+        string userAgent = "Android") => _client.SendAsync(method, path, body, token, apiKey, userAgent);
 
-        request.Headers.TryAddWithoutValidation("User-Agent", userAgent);
-        if (token is not null)
-        {
-            request.Headers.TryAddWithoutValidation("Authorization", "Bearer " + token);
-        }
+    public Task<ApiResponse> GetAsync(string path, string? token) => _client.GetAsync(path, token);
 
-        if (body is not null)
-        {
-            request.Content = new StringContent(body, Encoding.UTF8, "application/json");
-        }
-
-        var response = await _http.SendAsync(request);
-        var text = await response.Content.ReadAsStringAsync();
-        if (response.IsSuccessStatusCode)
-        {
-            text = Cipher.Decrypt(text);
-        }
-
-        return new ApiResponse(response.StatusCode, text, response);
-    }
-
-    public Task<ApiResponse> GetAsync(string path, string? token) => SendAsync(HttpMethod.Get, path, token: token);
-
-    public Task<ApiResponse> PutAsync(string path, string? token, string? body = null) => SendAsync(HttpMethod.Put, path, body, token);
+    public Task<ApiResponse> PutAsync(string path, string? token, string? body = null) => _client.PutAsync(path, token, body);
 
     /// <summary>Registers a fresh device and answers its access token.</summary>
-    public async Task<string> RegisterAsync(string? credential = null)
-    {
-        credential ??= "device-" + Guid.NewGuid().ToString("N");
-        var answer = (await SendAsync(HttpMethod.Post, "user/auth/register", $$"""{"credentials":"{{credential}}"}""")).EnsureOk();
-        return answer.Json["access_token"]!.GetValue<string>();
-    }
+    public Task<string> RegisterAsync(string? credential = null) => _client.RegisterAsync(credential);
 
     public void Advance(TimeSpan by) => Time.Advance(by);
 
     public async ValueTask DisposeAsync()
     {
-        _http.Dispose();
+        _client.Dispose();
         await Server.DisposeAsync();
         try
         {

@@ -1,0 +1,202 @@
+using System.Data.Common;
+using Dapper;
+using Microsoft.Data.Sqlite;
+using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Logging.Abstractions;
+
+namespace Lumecask.Server.Store;
+
+/// <summary>The SQLite file: opens connections, migrates the schema, runs reads and serialised writes.</summary>
+public sealed class SqliteGameDatabase : GameDatabase
+{
+    public const string FileName = "server.db";
+
+    // SQLite's primary result codes that mean the storage itself failed, not the statement.
+    private static readonly HashSet<int> StorageFaults =
+    [
+        3, // SQLITE_PERM
+        8, // SQLITE_READONLY
+        10, // SQLITE_IOERR
+        11, // SQLITE_CORRUPT
+        13, // SQLITE_FULL
+        14, // SQLITE_CANTOPEN
+        26, // SQLITE_NOTADB
+    ];
+
+    private readonly string _readString;
+    private readonly string _writeString;
+    private readonly ILogger _logger;
+    private readonly DatabaseFileGuard _file;
+
+    // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
+    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    private int _fileLost;
+
+    public SqliteGameDatabase(string dataDirectory, ILogger? logger = null)
+    {
+        _logger = logger ?? NullLogger.Instance;
+        FilePath = Path.Combine(dataDirectory, FileName);
+
+        // Player data is nobody else's business on a shared machine; the write-ahead files hold the newest rows.
+        OwnerOnlyFiles.EnsureFolder(dataDirectory);
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+        {
+            OwnerOnlyFiles.EnsureFile(FilePath + suffix);
+        }
+
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = FilePath,
+            Mode = SqliteOpenMode.ReadWrite,
+            Pooling = true,
+            DefaultTimeout = 30,
+        };
+        _readString = builder.ToString();
+
+        // Only writers need cascades; sparing readers the pragma keeps the hot path short.
+        builder.ForeignKeys = true;
+        _writeString = builder.ToString();
+        try
+        {
+            Migrate();
+            ProveWritable();
+            _file = new DatabaseFileGuard(FilePath);
+        }
+        catch
+        {
+            // A store refused at start keeps no connection open on its files.
+            ClearPools();
+            throw;
+        }
+    }
+
+    public string FilePath { get; }
+
+    public override string Description => FilePath;
+
+    public override T Read<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
+    {
+        using var connection = Open(_readString);
+        return InTransaction(connection, "BEGIN DEFERRED", work);
+    });
+
+    public override T ReadOne<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
+    {
+        using var connection = Open(_readString);
+        return work(connection);
+    });
+
+    // One writer at a time: BEGIN IMMEDIATE takes SQLite's write lock before anything is read.
+    public override async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
+    {
+        await _writeGate.WaitAsync(ct);
+        try
+        {
+            return Guarded(readOnly: false, () =>
+            {
+                using var connection = Open(_writeString);
+                var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
+
+                // A file lost during the write took the write with it: it must not be acknowledged.
+                RequireFile();
+                return result;
+            });
+        }
+        finally
+        {
+            _writeGate.Release();
+        }
+    }
+
+    public override void Dispose()
+    {
+        _writeGate.Dispose();
+        _file.Dispose();
+
+        ClearPools();
+    }
+
+    // Only this store's pools: other servers in the process keep their connections.
+    private void ClearPools()
+    {
+        foreach (var connectionString in new[] { _readString, _writeString })
+        {
+            using var connection = new SqliteConnection(connectionString);
+            SqliteConnection.ClearPool(connection);
+        }
+    }
+
+    private static T InTransaction<T>(SqliteConnection connection, string begin, Func<DbConnection, T> work) =>
+        InTransaction(connection, begin, work, () => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0);
+
+    private static SqliteConnection Open(string connectionString)
+    {
+        var connection = new SqliteConnection(connectionString);
+        connection.Open();
+        return connection;
+    }
+
+    // Writes look at the file itself; reads, on the hot path, only at whether a write has found it lost
+    // (what a pooled connection reads was acknowledged before, and a new one fails to open a missing file).
+    private T Guarded<T>(bool readOnly, Func<T> work)
+    {
+        if (readOnly && Volatile.Read(ref _fileLost) == 1)
+        {
+            throw new StorageUnavailableException($"{FilePath} was deleted or replaced while the server ran");
+        }
+
+        if (!readOnly)
+        {
+            RequireFile();
+        }
+
+        try
+        {
+            return work();
+        }
+        catch (SqliteException e) when (StorageFaults.Contains(e.SqliteErrorCode & 0xFF))
+        {
+            _logger.LogError("Storage fault in {Path}: {Reason}", FilePath, e.Message);
+            throw new StorageUnavailableException("The game data cannot be stored: " + e.Message, e);
+        }
+    }
+
+    private void RequireFile()
+    {
+        if (Volatile.Read(ref _fileLost) == 0 && _file.IsIntact())
+        {
+            return;
+        }
+
+        // Once lost, stays lost: the pooled connections hold the old file and the new one has no schema.
+        if (Interlocked.Exchange(ref _fileLost, 1) == 0)
+        {
+            _logger.LogCritical(
+                "{Path} was deleted or replaced while the server ran; nothing more is stored until the server is restarted",
+                FilePath);
+        }
+
+        throw new StorageUnavailableException($"{FilePath} was deleted or replaced while the server ran");
+    }
+
+    private void Migrate()
+    {
+        using var connection = Open(_writeString);
+        connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL;");
+        SchemaVersion = InTransaction(connection, "BEGIN IMMEDIATE", c => MigrateWithin(c, SqlDialect.Sqlite));
+    }
+
+    /// <summary>
+    /// Writes once at start. SQLite opens a file it may not write read-only without a word, and a schema
+    /// already in place needs no write, so without this every later write would fail instead.
+    /// </summary>
+    private void ProveWritable()
+    {
+        using var connection = Open(_writeString);
+        InTransaction(connection, "BEGIN IMMEDIATE", c => c.Execute(
+            """
+            DELETE FROM started;
+            INSERT INTO started (at) VALUES (unixepoch());
+            """));
+    }
+}
