@@ -55,11 +55,16 @@ public sealed class ResourcePathTests
     public static TheoryData<string, string> AtlasSprites()
     {
         var data = new TheoryData<string, string>();
+        var seen = new HashSet<(string, string)>();
         void Add(string atlas, params string[] names)
         {
+            // Two constants may name one sprite; a case is listed once.
             foreach (var n in names)
             {
-                data.Add(atlas, n);
+                if (seen.Add((atlas, n)))
+                {
+                    data.Add(atlas, n);
+                }
             }
         }
 

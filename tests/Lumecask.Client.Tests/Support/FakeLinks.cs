@@ -15,6 +15,8 @@ internal sealed class FakeLinks : IGameLinks
 
     public bool HarvestIsLoaded { get; set; }
 
+    public bool RequestsInFlight { get; set; }
+
     /// <summary>Login callbacks not yet answered; <see cref="AnswerLogins"/> runs them.</summary>
     public List<Action> PendingLogins { get; } = [];
 
@@ -37,6 +39,8 @@ internal sealed class FakeLinks : IGameLinks
     public bool CheckVersionThenClearPopups() => false;
 
     public bool ApiManagerExists() => HasApiManager;
+
+    public bool ApiRunning() => RequestsInFlight;
 
     public bool ApiLogin(Action callBack)
     {

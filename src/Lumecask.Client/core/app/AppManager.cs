@@ -171,7 +171,14 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
 
         if (Links.ApiManagerExists())
         {
-            Links.ApiLogin(OnResumeLogin);
+            if (Links.ApiRunning())
+            {
+                StartRoutine(ResumeLoginWhenIdle());
+            }
+            else
+            {
+                Links.ApiLogin(OnResumeLogin);
+            }
         }
 
         PushNotification(false);
@@ -179,6 +186,13 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
     }
 
     protected override void OnQuit() => Log.Info("Quit App");
+
+    /// <summary>A login ends the token that requests in flight carry, so the resume's login waits until they have ended.</summary>
+    private static IEnumerator ResumeLoginWhenIdle()
+    {
+        yield return Wait.Until(static () => !Links.ApiRunning());
+        Links.ApiLogin(OnResumeLogin);
+    }
 
     private static void OnResumeLogin()
     {

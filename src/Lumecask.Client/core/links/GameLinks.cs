@@ -36,6 +36,8 @@ internal sealed class GameLinks : IGameLinks
 
     public bool ApiManagerExists() => APIManager.ExistInstance;
 
+    public bool ApiRunning() => APIManager.ExistInstance && APIManager.GetInstance().IsApiRunning;
+
     public bool ApiLogin(Action callBack)
     {
         APIManager.ApiLogin(callBack);

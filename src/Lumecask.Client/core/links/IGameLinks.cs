@@ -17,6 +17,9 @@ internal interface IGameLinks
 
     bool ApiManagerExists();
 
+    /// <summary>Whether a request of the API manager is still in flight.</summary>
+    bool ApiRunning();
+
     /// <summary>Runs the API manager's login with <paramref name="callBack"/>; false when there is no manager.</summary>
     bool ApiLogin(Action callBack);
 

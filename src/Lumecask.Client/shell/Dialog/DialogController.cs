@@ -22,6 +22,7 @@ public sealed class DialogController : Behaviour
     public Button? closeButton;
     public Vector3 vct3 = Vector3.Zero;
 
+    private bool m_Answered;
     private float m_TitleSize;
 
     public Action? YesAction { get; set; }
@@ -140,13 +141,15 @@ public sealed class DialogController : Behaviour
         callBack?.Invoke();
     }
 
+    /// <summary>A dialog takes one answer: the first tap ends every choice, so a second button tapped in the same frame does nothing.</summary>
     private void Tap(Action? action, Action<DialogController> clear, string sound)
     {
-        if (action is null)
+        if (action is null || m_Answered)
         {
             return;
         }
 
+        m_Answered = true;
         Audio.Play(sound);
         action();
         clear(this);
