@@ -21,7 +21,7 @@ public sealed class ClientRequestTests
     public ClientRequestTests(PlaySession session) => _session = session;
 
     [Fact]
-    public void TheGameSendsAndReadsEveryRowExactlyAsThePlayDid()
+    public void The_game_sends_and_reads_every_row_exactly_as_the_play_did()
     {
         using var world = ShellWorld.StartBooted(_session.Server.BaseAddress.ToString());
         APIManager.Transport = world.Transport;

@@ -21,7 +21,7 @@ public sealed class ConsoleSearchTests
     [InlineData("item_alcohol_id=1&type[]=1&type[]=3", "", 1, 0, new[] { 1, 3 })]
     [InlineData("item_flavor_id=102&type[]=2", "", 0, 102, new[] { 2 })]
     [InlineData("type[]=2", "", 0, 0, new[] { 2 })]
-    public async Task EachPartOfTheConsolesQueryNarrowsTheSearch(string query, string name, int alcohol, int flavor, int[] kinds)
+    public async Task Each_part_of_the_consoles_query_narrows_the_search(string query, string name, int alcohol, int flavor, int[] kinds)
     {
         using var client = _session.NewClient();
         await PlaySession.RegisterAsync(client, "console");

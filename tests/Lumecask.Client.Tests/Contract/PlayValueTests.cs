@@ -16,7 +16,7 @@ public sealed class PlayValueTests
     public PlayValueTests(PlaySession session) => _session = session;
 
     [Fact]
-    public void AnOrderIsPaidFromTheSeedsShownAtTheCounter()
+    public void An_order_is_paid_from_the_seeds_shown_at_the_counter()
     {
         var items = _session.Read<Items>("Items GET");
         var order = ContractTable.FirstOrder(_session);
@@ -40,7 +40,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TheHubTellsNoOrderARunningOneAndAReceivedOneApart()
+    public void The_hub_tells_no_order_a_running_one_and_a_received_one_apart()
     {
         var before = _session.ReadNoted<HomeData>(ContractTable.HomeBeforeOrder);
         Assert.True(before.user_order.receiptable_at <= 0, "a new player has no order");
@@ -58,7 +58,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void OwnedItemsCarryTheMasterIdsTheOrderSends()
+    public void Owned_items_carry_the_master_ids_the_order_sends()
     {
         var items = _session.Read<Items>("Items GET");
         Assert.Equal(Json(items), Json(_session.Read<Items>("OrderMaterials GET")));
@@ -73,7 +73,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TheReceivedOrderIsTheOneTheConsoleSetUp()
+    public void The_received_order_is_the_one_the_console_set_up()
     {
         var pinned = _session.Read<OrderSettingDetailModel>("DebugCustomerSet PATCH");
         var materials = _session.Read<MaterialsCocktailDetailModel>("DebugMaterialsCocktail GET");
@@ -99,7 +99,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void EveryTimeIsInUnixSecondsOfTheServerClock()
+    public void Every_time_is_in_unix_seconds_of_the_server_clock()
     {
         var now = _session.Read<ServerTime>("ServerDateTime GET").server_at;
         var answer = _session.Answers["ServerDateTime GET"];
@@ -129,7 +129,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TicketsFollowTheMessagesAndTheDraw()
+    public void Tickets_follow_the_messages_and_the_draw()
     {
         var home = _session.Read<HomeData>("Home GET");
         var messages = _session.Read<Messages>(ContractTable.MessagesName);
@@ -148,7 +148,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TheTreatedCustomerSendsThePresentThatTheAlbumShows()
+    public void The_treated_customer_sends_the_present_that_the_album_shows()
     {
         var received = _session.Read<ReceiveOrder>(ContractTable.ReceiveName);
         var treat = _session.Read<Treat>("Customer PUT");
@@ -167,7 +167,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TheBuyerTheConsoleSetVisitsTheCounter()
+    public void The_buyer_the_console_set_visits_the_counter()
     {
         var init = _session.Read<Init>("Init GET");
         Assert.Equal(init.buyer.id, _session.Read<BuyerDetailModel>("DebugBuyerSet PUT").buyer.id);
@@ -191,7 +191,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TheChosenTitleIsEchoedAndListedAmongTheOwnedOnes()
+    public void The_chosen_title_is_echoed_and_listed_among_the_owned_ones()
     {
         var owned = _session.ReadList<GetUserTitle>(ContractTable.TitlesName);
         var chosen = _session.Read<SetUserTitle>("Titles PUT");
@@ -202,7 +202,7 @@ public sealed class PlayValueTests
     }
 
     [Fact]
-    public void TheTakenOverAccountLogsInOnTheNewDevice()
+    public void The_taken_over_account_logs_in_on_the_new_device()
     {
         var registered = _session.Read<UserRegister>("UserRegister POST");
         Assert.NotEqual(_session.Read<UserRegister>("Login PUT").access_token, registered.access_token);

@@ -25,7 +25,7 @@ public sealed class EntryLayoutTests : IDisposable
     [InlineData(GameConstant.PREFAB_TITLE_PATH, typeof(Common.GetTitle))]
     [InlineData("Prefab/Common/Header", typeof(Common.HeaderController))]
     [InlineData("Prefab/Common/Footer", typeof(Common.FooterController))]
-    public void TemplateLoadsWithItsController(string path, Type controller)
+    public void Template_loads_with_its_controller(string path, Type controller)
     {
         var template = Assets.Load<Node>(path);
         Assert.NotNull(template);

@@ -12,7 +12,7 @@ public sealed class APIManagerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void ResetAbortsEveryRequestInFlightAndForgetsAllTracked()
+    public void Reset_aborts_every_request_in_flight_and_forgets_all_tracked()
     {
         _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 100)).Then(new ScriptedReply(200, "{}", Frames: 100));
         var manager = APIManager.GetInstance();
@@ -34,7 +34,7 @@ public sealed class APIManagerTests : IDisposable
     }
 
     [Fact]
-    public void OnlyACloseReportForgetsARequest()
+    public void Only_a_close_report_forgets_a_request()
     {
         var manager = APIManager.GetInstance();
         var request = APIManager.Get("http://server/a");

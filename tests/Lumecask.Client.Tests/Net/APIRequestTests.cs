@@ -15,7 +15,7 @@ public sealed class APIRequestTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void TimeOutThenSuccessDeliversOnceWithoutPopup()
+    public void Time_out_then_success_delivers_once_without_popup()
     {
         _world.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"1.0.0"}""")));
 
@@ -49,7 +49,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void AbortInFlightCallsOnlyOnAbortAndLeavesLoadingAsItWas()
+    public void Abort_in_flight_calls_only_on_abort_and_leaves_loading_as_it_was()
     {
         Player.Init = 1;
         _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 100));
@@ -75,7 +75,7 @@ public sealed class APIRequestTests : IDisposable
     [InlineData(500, "<html>oops</html>", APIStatus.Unkown, 500, "HTTP/1.1 500")]
     [InlineData(418, """{"code":1,"message":"tea"}""", APIStatus.Unkown, 1, "tea")]
     [InlineData(404, "", APIStatus.NotFound, 404, "HTTP/1.1 404")]
-    public void OutcomeIsClassifiedFromStatusAndBody(int code, string body, APIStatus status, int errorCode, string message)
+    public void Outcome_is_classified_from_status_and_body(int code, string body, APIStatus status, int errorCode, string message)
     {
         _world.Transport.Then(new ScriptedReply(code, body));
         var request = Track(APIManager.Get("http://server/x"));
@@ -98,7 +98,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void EncryptedBodyIsDecryptedAndTheDateHeaderRead()
+    public void Encrypted_body_is_decrypted_and_the_date_header_read()
     {
         var reply = new ScriptedReply(201, Cipher.Encrypt("""{"support_id":"S"}"""));
         reply.Headers["Date"] = "Tue, 22 Dec 2026 10:00:00 GMT";
@@ -114,7 +114,7 @@ public sealed class APIRequestTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void OnlyADatedAnswerSetsTheTrustedTime(bool dated)
+    public void Only_a_dated_answer_sets_the_trusted_time(bool dated)
     {
         var reply = new ScriptedReply(200, Cipher.Encrypt("{}"));
         if (dated)
@@ -137,7 +137,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void RefusedConnectionIs901AtOnceWithoutResend()
+    public void Refused_connection_is_901_at_once_without_resend()
     {
         _world.Transport.Then(new ScriptedReply(0, Refused: true));
         var request = Track(APIManager.Get("http://server/x"));
@@ -152,7 +152,7 @@ public sealed class APIRequestTests : IDisposable
     [Theory]
     [InlineData("", null)]
     [InlineData("tok", "Bearer tok")]
-    public void HeadersAreTheFixedFourAndAuthorizationOnlyWithAToken(string token, string? authorization)
+    public void Headers_are_the_fixed_four_and_authorization_only_with_a_token(string token, string? authorization)
     {
         Player.AccessToken = token;
         Player.UserAgent = "Android";
@@ -194,7 +194,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void ConfiguringARunningRequestRaisesAlreadyRunning()
+    public void Configuring_a_running_request_raises_already_running()
     {
         _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 50));
         var request = Track(APIManager.Get("http://server/x")).Run();
@@ -206,7 +206,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void RequestsBeforeInitDoNotShowTheLoadingIndicatorAndAResponseHidesIt()
+    public void Requests_before_init_do_not_show_the_loading_indicator_and_a_response_hides_it()
     {
         Player.Init = 0;
         _world.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
@@ -221,7 +221,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void LogMasksSecretsWhenSwitchedOn()
+    public void Log_masks_secrets_when_switched_on()
     {
         var lines = new List<string>();
         void Capture(LogLevel level, string line) => lines.Add(line);
@@ -249,7 +249,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void ACallbackMayRunTheSameRequestAgain()
+    public void A_callback_may_run_the_same_request_again()
     {
         _world.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
         var runs = 0;
@@ -268,7 +268,7 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void AnAnswerReadyAtTheFirstStepEndsTheRunAndAllowsAnother()
+    public void An_answer_ready_at_the_first_step_ends_the_run_and_allows_another()
     {
         _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 0)).Then(new ScriptedReply(200, "{}", Frames: 0));
         var request = Track(APIManager.Get("http://server/x", false));

@@ -9,6 +9,6 @@ public sealed class APIResAuthTests
     [InlineData("0123456789abcde", "0123456789abcdef0123456789abcdef", false)]
     [InlineData("0123456789abcdef", "", false)]
     [InlineData(null, null, false)]
-    public void AuthInfoIsValidOnlyWithSixteenAndThirtyTwoCharacters(string? iv, string? gsid, bool valid) =>
+    public void Auth_info_is_valid_only_with_sixteen_and_thirty_two_characters(string? iv, string? gsid, bool valid) =>
         Assert.Equal(valid, new APIResAuth { iv = iv, gsid = gsid }.IsValid());
 }

@@ -40,7 +40,7 @@ public sealed class ServerRoundTripTests : IAsyncLifetime
     }
 
     [Fact]
-    public void RegisterLoginVersionAndSilentReLogin()
+    public void Register_login_version_and_silent_re_login()
     {
         var world = _world!;
         Assert.NotNull(world.Shell);

@@ -31,7 +31,7 @@ public sealed class ScenePatternTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void SceneStartPublishesItsPartsAndEntersTheFirstPhase()
+    public void Scene_start_publishes_its_parts_and_enters_the_first_phase()
     {
         EngineScenes.Load("Sample");
         _world.Step(3);
@@ -49,7 +49,7 @@ public sealed class ScenePatternTests : IDisposable
     }
 
     [Fact]
-    public void EnteringAPhaseTwiceRunsItTwiceAndACallEndsInTheScreen()
+    public void Entering_a_phase_twice_runs_it_twice_and_a_call_ends_in_the_screen()
     {
         EngineScenes.Load("Sample");
         _world.Step(3);
@@ -67,7 +67,7 @@ public sealed class ScenePatternTests : IDisposable
     }
 
     [Fact]
-    public void AfterASceneChangeThePublishedPartsAreNoLongerAliveAndDisableRan()
+    public void After_a_scene_change_the_published_parts_are_no_longer_alive_and_disable_ran()
     {
         EngineScenes.Load("Sample");
         _world.Step(3);
@@ -82,7 +82,7 @@ public sealed class ScenePatternTests : IDisposable
     }
 
     [Fact]
-    public void APhaseWithoutACaseDoesNothing()
+    public void A_phase_without_a_case_does_nothing()
     {
         EngineScenes.Load("Sample");
         _world.Step(3);

@@ -12,7 +12,7 @@ public sealed class CommonControllerTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void ShellStartPublishesItsPartsAndHidesLoadingAndBlackMask()
+    public void Shell_start_publishes_its_parts_and_hides_loading_and_black_mask()
     {
         Assert.NotNull(CommonController.DialogObject);
         Assert.NotNull(CommonController.DialogObject2);
@@ -34,7 +34,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void MutedEffectIsRemovedAtOnceAndNeverCallsBack()
+    public void Muted_effect_is_removed_at_once_and_never_calls_back()
     {
         CommonController.DataManager!.SEValue = 0f;
         var called = false;
@@ -46,7 +46,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void EffectFollowsTheVolumeAndCallsBackWhenItEnds()
+    public void Effect_follows_the_volume_and_calls_back_when_it_ends()
     {
         CommonController.DataManager!.SEValue = 0.5f;
         var called = 0;
@@ -62,7 +62,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void LoopingEffectUnderTheContainerSurvivesSceneChangesUntilCleared()
+    public void Looping_effect_under_the_container_survives_scene_changes_until_cleared()
     {
         CommonController.DataManager!.SEValue = 0.2f;
         var tick = Common.Audio.Play("watch", true)!;
@@ -84,7 +84,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void CoverActionRunsOnlyAfterTheCoverStateHasFullyPlayed()
+    public void Cover_action_runs_only_after_the_cover_state_has_fully_played()
     {
         var fade = CommonController.GlobalFadeAnimator!;
         var ran = false;
@@ -116,7 +116,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void AFadeOverlayWithoutItsAnimatorStillChangesTheScene()
+    public void A_fade_overlay_without_its_animator_still_changes_the_scene()
     {
         CommonController.GlobalFadeAnimator!.anime = null;
 
@@ -129,7 +129,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void NextSceneToASceneThatIsNotThereLeavesTheScreenUncovered()
+    public void Next_scene_to_a_scene_that_is_not_there_leaves_the_screen_uncovered()
     {
         CommonController.NextScene("NoSuchScene");
         _world.Runtime.Advance(2);
@@ -157,7 +157,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void LoadingIndicatorTurnsWhileShown()
+    public void Loading_indicator_turns_while_shown()
     {
         var loading = CommonController.Loading!;
         loading.SetActive(true);
@@ -171,7 +171,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void AShownLoadingIndicatorNeverFreezesTheScreen()
+    public void A_shown_loading_indicator_never_freezes_the_screen()
     {
         // An aborted request leaves the indicator as it was; the player can still answer a popup.
         CommonController.Loading!.SetActive(true);
@@ -190,7 +190,7 @@ public sealed class CommonControllerTests : IDisposable
     }
 
     [Fact]
-    public void NextSceneLoadsBehindTheFadeAndTheShellSurvives()
+    public void Next_scene_loads_behind_the_fade_and_the_shell_survives()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(null, null, "kept", null, false, "", "", false);
@@ -213,6 +213,6 @@ public sealed class CommonControllerTests : IDisposable
     [InlineData(5f, 750f, 1334f, 1500f, 2668f, 5f)]
     [InlineData(6.67f, 750f, 1334f, 1334f, 750f, 2.1083f)]
     [InlineData(6.67f, 750f, 1334f, 600f, 1334f, 8.3375f)]
-    public void CameraFitKeepsTheDesignWidthVisible(float size, float w, float h, float screenW, float screenH, float expected) =>
+    public void Camera_fit_keeps_the_design_width_visible(float size, float w, float h, float screenW, float screenH, float expected) =>
         Assert.Equal(expected, CameraResize.FittedSize(size, w, h, screenW, screenH), 0.001);
 }

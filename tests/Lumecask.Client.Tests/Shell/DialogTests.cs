@@ -20,7 +20,7 @@ public sealed class DialogTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void NoButtonWithoutActionRemovesTheDialogWithTheBackSound()
+    public void No_button_without_action_removes_the_dialog_with_the_back_sound()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => { }, null, "t", null, true, "はい", "いいえ", false);
@@ -34,7 +34,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void TheMaskTakesTapsMeantForTheSceneAndClosesTheDialog()
+    public void The_mask_takes_taps_meant_for_the_scene_and_closes_the_dialog()
     {
         Lumecask.Engine.Scenes.Load("Under");
         _world.Step(2);
@@ -58,7 +58,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void HiddenButtonRowStaysHiddenEvenWithButtonsInTheLayout()
+    public void Hidden_button_row_stays_hidden_even_with_buttons_in_the_layout()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => { }, null, "t", null, false, "", "", false);
@@ -71,7 +71,7 @@ public sealed class DialogTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void MaskClosesOnlyWhenNotLocked(bool maskLock, bool closedByMask)
+    public void Mask_closes_only_when_not_locked(bool maskLock, bool closedByMask)
     {
         var closed = 0;
         var dialog = CommonController.CleateDialog();
@@ -94,7 +94,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void WithoutCloseActionNeitherMaskNorCloseButtonDismissesAndNothingSounds()
+    public void Without_close_action_neither_mask_nor_close_button_dismisses_and_nothing_sounds()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(null);
@@ -110,7 +110,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void ASecondTapInTheSameFrameDoesNothing()
+    public void A_second_tap_in_the_same_frame_does_nothing()
     {
         var yes = 0;
         var dialog = CommonController.CleateDialog();
@@ -126,7 +126,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void ContentIsHiddenForTheFirstFrameAndShownFromTheSecond()
+    public void Content_is_hidden_for_the_first_frame_and_shown_from_the_second()
     {
         var body = CommonController.Parent(Assets.Load<Node>("Prefab/Common/ErrorDialog")!, CommonController.DialogObject, default, System.Numerics.Vector3.One);
         var dialog = CommonController.CleateDialog();
@@ -141,7 +141,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void ResizeHidesTheContentForOneFrameAndThenCallsBack()
+    public void Resize_hides_the_content_for_one_frame_and_then_calls_back()
     {
         var body = CommonController.Parent(Assets.Load<Node>("Prefab/Common/ErrorDialog")!, CommonController.DialogObject, default, System.Numerics.Vector3.One);
         var dialog = CommonController.CleateDialog();
@@ -161,7 +161,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void TwoBalloonsShareTheLaterMessageAndKeepTheirNames()
+    public void Two_balloons_share_the_later_message_and_keep_their_names()
     {
         var first = CommonController.CleateMessage();
         first.SetData(() => { }, "rire", "one", false);
@@ -177,7 +177,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void BalloonWithoutActionStaysWhateverIsDestroySays()
+    public void Balloon_without_action_stays_whatever_is_destroy_says()
     {
         var balloon = CommonController.CleateMessage();
         balloon.SetData(null, "rire", "m", true);
@@ -190,7 +190,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void DestroyChildClearsBothLayersAndIsHarmlessWhenEmpty()
+    public void Destroy_child_clears_both_layers_and_is_harmless_when_empty()
     {
         CommonController.DestroyChild();
         _world.Step();
@@ -208,7 +208,7 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void SmallNoticeRunsItsActionOnceAndStaysWithoutOne()
+    public void Small_notice_runs_its_action_once_and_stays_without_one()
     {
         var plain = CommonController.CleateDialogSmall();
         var withAction = CommonController.CleateDialogSmall();
@@ -229,7 +229,7 @@ public sealed class DialogTests : IDisposable
     [InlineData(0, false, true)]
     [InlineData(1, true, false)]
     [InlineData(7, true, false)]
-    public void ChoiceShowsItsLockAndBalloonAndRefusesTapsWhenLocked(int status, bool locked, bool interactable)
+    public void Choice_shows_its_lock_and_balloon_and_refuses_taps_when_locked(int status, bool locked, bool interactable)
     {
         var template = CommonController.CleateSelect();
         Assert.Same(template, CommonController.CleateSelect());

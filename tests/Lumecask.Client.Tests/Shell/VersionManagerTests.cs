@@ -18,7 +18,7 @@ public sealed class VersionManagerTests : IDisposable
     [InlineData("1.0.1", "1.0.0", false)]
     [InlineData("1.0.9", "1.1.0", true)]
     [InlineData("1.10", "1.0.10", true)]
-    public void OlderInstallationGetsTheNoticeOtherwiseTheActionRunsOnce(string installed, string server, bool notice)
+    public void Older_installation_gets_the_notice_otherwise_the_action_runs_once(string installed, string server, bool notice)
     {
         VersionManager.InstalledVersion = () => installed;
         var completed = Check(server);
@@ -39,7 +39,7 @@ public sealed class VersionManagerTests : IDisposable
     }
 
     [Fact]
-    public void TwoChecksBeforeTheVersionArrivesCompleteOnce()
+    public void Two_checks_before_the_version_arrives_complete_once()
     {
         VersionManager.InstalledVersion = () => "1.0.1";
         var manager = CommonController.VersionManager!;
@@ -54,7 +54,7 @@ public sealed class VersionManagerTests : IDisposable
     }
 
     [Fact]
-    public void TheNoticeCannotBeDismissedAndItsButtonOpensTheStorePage()
+    public void The_notice_cannot_be_dismissed_and_its_button_opens_the_store_page()
     {
         VersionManager.InstalledVersion = () => "1.0.0";
         Check("2.0.0");
@@ -74,7 +74,7 @@ public sealed class VersionManagerTests : IDisposable
     }
 
     [Fact]
-    public void AFailedVersionRequestKeepsTheCheckWaiting()
+    public void A_failed_version_request_keeps_the_check_waiting()
     {
         VersionManager.InstalledVersion = () => "1.0.0";
         var manager = CommonController.VersionManager!;
@@ -94,7 +94,7 @@ public sealed class VersionManagerTests : IDisposable
     [InlineData("1.0.10", 1010L)]
     [InlineData("1.x", null)]
     [InlineData("", null)]
-    public void VersionsReadAsTheirDigits(string version, long? number) => Assert.Equal(number, VersionManager.ToNumber(version));
+    public void Versions_read_as_their_digits(string version, long? number) => Assert.Equal(number, VersionManager.ToNumber(version));
 
     private int Check(string server)
     {

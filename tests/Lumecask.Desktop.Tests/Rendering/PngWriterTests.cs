@@ -6,7 +6,7 @@ namespace Lumecask.Desktop.Tests.Rendering;
 public sealed class PngWriterTests
 {
     [Fact]
-    public void WritesAPngThatDecodesToTheSamePixels()
+    public void Writes_a_png_that_decodes_to_the_same_pixels()
     {
         const int Width = 5, Height = 3;
         var pixels = new byte[Width * Height * 4];
@@ -25,7 +25,7 @@ public sealed class PngWriterTests
     }
 
     [Fact]
-    public void RefusesPixelsThatDoNotMatchTheSize()
+    public void Refuses_pixels_that_do_not_match_the_size()
     {
         Assert.Throws<ArgumentException>(() => PngWriter.Write(Stream.Null, new byte[10], 2, 2));
     }
