@@ -44,7 +44,7 @@ public static class DesktopCommand
         };
         var window = new Option<WindowSize>("--window")
         {
-            Description = "Window size in pixels.",
+            Description = "Window size in pixels (default: the size the window had when the game last closed, else 450x800).",
             HelpName = "WxH",
             DefaultValueFactory = _ => WindowSize.Default,
             CustomParser = ParseWindow,
@@ -87,8 +87,26 @@ public static class DesktopCommand
             HelpName = "DIR",
         };
 
+        var monkey = new Option<double?>("--monkey")
+        {
+            Description = "Play random taps, drags, holds, wheel turns and keys on whatever is shown for SECONDS of real time, with game time jumping ahead and suspends; exits 1 with a report of the last events at the first fault.",
+            HelpName = "SECONDS",
+            CustomParser = ParseMonkey,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "The seed of --monkey's random choices (default: a fresh one); it is printed at the start, so a run can be replayed.",
+            HelpName = "N",
+        };
+        var events = new Option<long?>("--events")
+        {
+            Description = "Stop --monkey after N events, even before its SECONDS are up.",
+            HelpName = "N",
+            CustomParser = ParseEvents,
+        };
+
         var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
-        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, benchFrame, verbose, assets })
+        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, benchFrame, verbose, assets, monkey, seed, events })
         {
             root.Options.Add(option);
         }
@@ -142,6 +160,23 @@ public static class DesktopCommand
         });
         root.Validators.Add(r =>
         {
+            if (r.GetResult(events) is { Implicit: false } && r.GetResult(monkey) is null)
+            {
+                r.AddError("--events is only used with --monkey.");
+            }
+
+            if (r.GetResult(seed) is { Implicit: false } && r.GetResult(monkey) is null)
+            {
+                r.AddError("--seed is only used with --monkey.");
+            }
+
+            if (r.GetResult(monkey) is not null && (r.GetValue(drive) || r.GetValue(bench) is not null || r.GetValue(screenshot) is not null || r.GetValue(server) is not null))
+            {
+                r.AddError("--monkey plays the embedded server alone and cannot be combined with --drive, --bench, --screenshot or --server.");
+            }
+        });
+        root.Validators.Add(r =>
+        {
             var isHeadless = r.GetValue(headless);
             var shot = r.GetValue(screenshot) is not null;
             if (shot && isHeadless)
@@ -190,6 +225,7 @@ public static class DesktopCommand
                 Server = parsed.GetValue(server),
                 DataDir = parsed.GetValue(dataDir),
                 Window = parsed.GetValue(window),
+                WindowGiven = parsed.GetResult(window) is { Implicit: false },
                 Fullscreen = parsed.GetValue(fullscreen),
                 Developer = parsed.GetValue(developer),
                 Headless = parsed.GetValue(headless),
@@ -200,6 +236,9 @@ public static class DesktopCommand
                 BenchFrames = parsed.GetValue(frames),
                 BenchFrameFile = parsed.GetValue(benchFrame),
                 Verbose = parsed.GetValue(verbose),
+                MonkeySeconds = parsed.GetValue(monkey),
+                MonkeySeed = parsed.GetValue(seed),
+                MonkeyEvents = parsed.GetValue(events),
                 AssetsDir = Path.GetFullPath(assetsDir),
                 Environment = DesktopEnvironment.FromProcess(),
             });
@@ -221,6 +260,31 @@ public static class DesktopCommand
 
         // The game appends endpoint paths to this address, so it must end with "/".
         return uri.AbsoluteUri.EndsWith('/') ? uri : new Uri(uri.AbsoluteUri + "/");
+    }
+
+    private static double? ParseMonkey(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var seconds)
+            || double.IsNaN(seconds) || seconds <= 0 || seconds > 864_000)
+        {
+            result.AddError($"--monkey expects more than 0 and at most 864000 seconds, got '{text}'.");
+            return null;
+        }
+
+        return seconds;
+    }
+
+    private static long? ParseEvents(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (!long.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var events) || events < 1)
+        {
+            result.AddError($"--events expects a whole number of at least 1, got '{text}'.");
+            return null;
+        }
+
+        return events;
     }
 
     private static WindowSize ParseWindow(ArgumentResult result)

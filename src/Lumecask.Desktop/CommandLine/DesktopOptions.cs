@@ -10,6 +10,9 @@ public sealed record DesktopOptions
 
     public WindowSize Window { get; init; } = WindowSize.Default;
 
+    /// <summary>Whether --window was given; otherwise the window remembered from the last run is used.</summary>
+    public bool WindowGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     public bool Developer { get; init; }
@@ -31,6 +34,15 @@ public sealed record DesktopOptions
     public string? BenchFrameFile { get; init; }
 
     public bool Verbose { get; init; }
+
+    /// <summary>Real seconds of random play (--monkey); null for a normal run.</summary>
+    public double? MonkeySeconds { get; init; }
+
+    /// <summary>The monkey's seed; null draws a fresh one.</summary>
+    public int? MonkeySeed { get; init; }
+
+    /// <summary>The most events the monkey plays; null for no bound but its time.</summary>
+    public long? MonkeyEvents { get; init; }
 
     /// <summary>The assets root, already resolved to an existing directory.</summary>
     public string AssetsDir { get; init; } = "";

@@ -32,7 +32,7 @@ public static class EmbeddedServer
     private static double BenchClock() => Bench.BenchRecorder.SecondsSinceProcessStart();
 
     /// <summary>Starts the server; a failure or a start that takes too long is a <see cref="GameStartException"/>.</summary>
-    public static async Task<GameServer> StartAsync(string dataDir, string assetsDir, TimeProvider clock, bool debugApi, bool verbose, int port = 0)
+    public static async Task<GameServer> StartAsync(string dataDir, string assetsDir, TimeProvider clock, bool debugApi, bool verbose, int port = 0, int? randomSeed = null)
     {
         var buildConfig = Path.Combine(assetsDir, "EnvironmentConfig", "Build.json");
         var options = new GameServerOptions
@@ -41,6 +41,7 @@ public static class EmbeddedServer
             Port = port,
             DebugApi = debugApi,
             TimeProvider = clock,
+            RandomSeed = randomSeed,
             // The very file the game reads: a missing one stops the start rather than the server falling back to a copy of its own.
             BuildConfigPath = buildConfig,
             MinimumLogLevel = verbose ? LogLevel.Warning : LogLevel.None,

@@ -26,7 +26,16 @@ public static class GameLauncher
             return ExitCodes.Failure;
         }
 
-        var clock = options.Headless ? new GameTimeProvider(DateTimeOffset.UtcNow) : null;
+        // Later parts of the run (the window's remembered placement) find the data folder in the options;
+        // a monkey without a seed draws one now, so that the game and its server share it.
+        options = options with { DataDir = dataDir };
+        if (options.MonkeySeconds is not null)
+        {
+            options = options with { MonkeySeed = options.MonkeySeed ?? Random.Shared.Next() };
+        }
+
+        // The monkey jumps game time ahead in a window too, so the server follows game time there as well.
+        var clock = options.Headless || options.MonkeySeconds is not null ? new GameTimeProvider(options.MonkeySeconds is null ? DateTimeOffset.UtcNow : Monkey.MonkeyRunner.WorldStart) : null;
 
         // The server starts on the pool while the window and the runtime come up.
         Task<GameServer>? server = null;
@@ -35,11 +44,17 @@ public static class GameLauncher
         {
             var port = EmbeddedServer.PickFreePort();
             endPoint = new Uri($"http://127.0.0.1:{port}/");
-            server = Task.Run(() => EmbeddedServer.StartAsync(dataDir, options.AssetsDir, (TimeProvider?)clock ?? TimeProvider.System, options.Developer, options.Verbose, port));
+            var dice = options.MonkeySeed;
+            server = Task.Run(() => EmbeddedServer.StartAsync(dataDir, options.AssetsDir, (TimeProvider?)clock ?? TimeProvider.System, options.Developer, options.Verbose, port, dice));
         }
 
         try
         {
+            if (options.MonkeySeconds is not null)
+            {
+                return Monkey.MonkeyRunner.Run(options, () => GameHost.Start(options, options.Headless, endPoint, server, clock, dataDir), clock!, quit);
+            }
+
             return options.Headless
                 ? HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir), channel, quit)
                 : WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir), channel, quit);

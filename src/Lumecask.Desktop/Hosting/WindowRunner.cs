@@ -10,7 +10,8 @@ namespace Lumecask.Desktop.Hosting;
 /// <summary>The game in its window, optionally driven from standard input or benched.</summary>
 public static class WindowRunner
 {
-    public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel, QuitSignal quit)
+    /// <param name="attach">Hooks another player onto the open window before it runs (the monkey).</param>
+    public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel, QuitSignal quit, Action<LumecaskGame>? attach = null)
     {
         LumecaskGame? opened = null;
         StartupWarmup.Begin(Path.Combine(options.AssetsDir, GameFont.DefaultFile));
@@ -30,6 +31,7 @@ public static class WindowRunner
                 AttachDriver(game, channel);
             }
 
+            attach?.Invoke(game);
             BenchRecorder? recorder = null;
             if (options.BenchScene is not null)
             {

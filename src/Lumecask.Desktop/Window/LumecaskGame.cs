@@ -7,6 +7,7 @@ using Lumecask.Desktop.Rendering;
 using Lumecask.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
 
 namespace Lumecask.Desktop.Window;
 
@@ -22,6 +23,8 @@ public sealed class LumecaskGame : Game
     private readonly WindowInput _input = new();
     private readonly Queue<(string Path, Action<string?> Done)> _captures = new();
     private readonly Stopwatch _frameTimer = new();
+    private readonly WindowPlacement? _remembered;
+    private readonly FullScreenSwitch _fullScreen;
     private GameHost? _host;
     private DrawListRenderer? _renderer;
     private bool _quitting;
@@ -35,12 +38,18 @@ public sealed class LumecaskGame : Game
     {
         _options = options;
         _createHost = createHost;
+
+        // The last run's window, unless the command line asks for a size of its own.
+        _remembered = options.WindowGiven ? null : WindowMemory.Load(options.DataDir);
+        _fullScreen = new FullScreenSwitch(options.Fullscreen, _remembered);
+        var size = _remembered is { } last && !options.Fullscreen ? new Point(last.Width, last.Height) : new Point(options.Window.Width, options.Window.Height);
+
         // Full screen covers the display at its own size (a borderless window, no mode switch).
         var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Fullscreen ? display.Width : options.Window.Width,
-            PreferredBackBufferHeight = options.Fullscreen ? display.Height : options.Window.Height,
+            PreferredBackBufferWidth = options.Fullscreen ? display.Width : size.X,
+            PreferredBackBufferHeight = options.Fullscreen ? display.Height : size.Y,
             IsFullScreen = false,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = true,
@@ -116,7 +125,24 @@ public sealed class LumecaskGame : Game
         GraphicsDevice.Present();
         _swappedSize = BackBufferSize;
 
+        // Placed only now: opening the window centres it on the display.
+        if (!_options.Fullscreen && _remembered is { } place)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            if (place.Touches(display.Width, display.Height))
+            {
+                Window.Position = new Point(place.X, place.Y);
+            }
+        }
+
         _input.Attach(Window);
+        Window.KeyDown += (_, e) =>
+        {
+            if (e.Key == Keys.F11)
+            {
+                ToggleFullScreen();
+            }
+        };
         try
         {
             _host = _createHost();
@@ -262,8 +288,63 @@ public sealed class LumecaskGame : Game
         base.UnloadContent();
     }
 
+    /// <summary>Full screen at the display's size, or back to the window as it was (F11).</summary>
+    public void ToggleFullScreen()
+    {
+        var restore = _fullScreen.Toggle(Placement);
+        if (_fullScreen.IsFullScreen)
+        {
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            Window.IsBorderless = true;
+            Window.Position = Point.Zero;
+            _graphics.PreferredBackBufferWidth = display.Width;
+            _graphics.PreferredBackBufferHeight = display.Height;
+            _graphics.IsFullScreen = true;
+            _graphics.ApplyChanges();
+            return;
+        }
+
+        _graphics.IsFullScreen = false;
+        Window.IsBorderless = false;
+        _graphics.PreferredBackBufferWidth = restore?.Width ?? _options.Window.Width;
+        _graphics.PreferredBackBufferHeight = restore?.Height ?? _options.Window.Height;
+        _graphics.ApplyChanges();
+        if (restore is { } back)
+        {
+            Window.Position = new Point(back.X, back.Y);
+        }
+    }
+
+    /// <summary>The window now: its position and client size.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            var bounds = Window.ClientBounds;
+            var position = Window.Position;
+            return new WindowPlacement(position.X, position.Y, bounds.Width, bounds.Height);
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        // The host goes with the window: the local store is closed (flushed) and the embedded server
+        // finishes the requests it has taken before it stops.
+        if (disposing)
+        {
+            _host?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
     private void DeliverQuit()
     {
+        if (_fullScreen.ToRemember(Placement) is { } keep)
+        {
+            WindowMemory.Save(_options.DataDir, keep);
+        }
+
         while (_captures.TryDequeue(out var capture))
         {
             capture.Done("the game closed before the frame was drawn");

@@ -18,6 +18,12 @@ public sealed class DesktopCommandTests
     [InlineData("--bench", "../etc/passwd")]
     [InlineData("--assets", "/definitely/not/here")]
     [InlineData("--no-such-option", "x")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "-5")]
+    [InlineData("--monkey", "soon")]
+    [InlineData("--seed", "x")]
+    [InlineData("--events", "x")]
+    [InlineData("--events", "0")]
     public void Bad_values_exit_two_with_a_message(string option, string value)
     {
         var (code, errors, ran) = Run(option, value);
@@ -33,6 +39,13 @@ public sealed class DesktopCommandTests
     [InlineData("--frames", "10")]
     [InlineData("--bench", "Title", "--drive")]
     [InlineData("--headless", "--fullscreen")]
+    [InlineData("--seed", "3")]
+    [InlineData("--events", "100")]
+    [InlineData("--monkey", "10", "--events", "0")]
+    [InlineData("--monkey", "10", "--drive")]
+    [InlineData("--monkey", "10", "--bench", "Title")]
+    [InlineData("--monkey", "10", "--screenshot", "x.png")]
+    [InlineData("--monkey", "10", "--server", "http://127.0.0.1:5000/")]
     [InlineData("--bench-frame", "frame.json")]
     [InlineData("--headless", "--bench", "Title", "--bench-frame", "frame.json")]
     public void Contradictory_options_exit_two(params string[] args)
@@ -63,10 +76,28 @@ public sealed class DesktopCommandTests
         Assert.NotNull(seen);
         Assert.Equal("http://127.0.0.1:5000/api/", seen.Server!.AbsoluteUri);
         Assert.Equal(new WindowSize(600, 900), seen.Window);
+        Assert.True(seen.WindowGiven);
         Assert.Equal(2.5, seen.ScreenshotAfter);
         Assert.True(seen.Developer);
         Assert.True(seen.Verbose);
         Assert.Equal(Path.GetFullPath(assets), seen.AssetsDir);
+    }
+
+    [Fact]
+    public void A_monkey_run_takes_its_seconds_seed_and_events()
+    {
+        DesktopOptions? seen = null;
+        var code = DesktopCommand.Run(["--monkey", "90.5", "--seed", "-7", "--events", "5000", "--headless"], options =>
+        {
+            seen = options;
+            return 0;
+        }, TextWriter.Null);
+
+        Assert.Equal(0, code);
+        Assert.Equal(90.5, seen!.MonkeySeconds);
+        Assert.Equal(-7, seen.MonkeySeed);
+        Assert.Equal(5000, seen.MonkeyEvents);
+        Assert.False(seen.WindowGiven);
     }
 
     [Fact]

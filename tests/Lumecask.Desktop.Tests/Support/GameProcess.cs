@@ -159,6 +159,9 @@ internal sealed class GameProcess : IDisposable
 
     public int ExitCode => _process.ExitCode;
 
+    /// <summary>The game's process id (its window belongs to it).</summary>
+    public int Id => _process.Id;
+
     public void Dispose()
     {
         if (!_process.HasExited)
