@@ -1,5 +1,8 @@
+using Common;
 using Common.Constant;
+using Common.Scene;
 using Lumecask.Engine;
+using NetWork;
 using Utils;
 
 namespace Lumecask.Client;
@@ -42,6 +45,34 @@ public static class GameEntry
         AppManager.KeepDebugLog = Log.Enabled;
         Runtime.OnLoaded -= AppManager.LoadInstance;
         Runtime.OnLoaded += AppManager.LoadInstance;
+    }
+
+    /// <summary>
+    /// Forgets every class-wide value a game leaves behind (the shell, its bars and menus, the server
+    /// client's transport and log switch, the installed version, the root's links and flags, what the
+    /// scenes published, the start-up hook), so that the next game in this process starts from nothing.
+    /// A host runs one game per process; tests start many.
+    /// </summary>
+    public static void ResetClassState()
+    {
+        Runtime.OnLoaded = null;
+        CommonController.ResetStatics();
+        HeaderController.ResetStatics();
+        MenuController.HelpController = null;
+        APIManager.PutApiLog = false;
+        APIManager.ResetTransport();
+        VersionManager.InstalledVersion = null;
+        AppManager.IsReady = false;
+        AppManager.KeepDebugLog = false;
+        AppManager.Links = new GameLinks();
+        SceneBaseController.ForgetPublished();
+        Album.AlbumBaseController.APIManager = null;
+        Customer.CustomerBaseController.APIManager = null;
+        Gasha.GashaBaseController.APIManager = null;
+        Harvest.HarvestBaseController.APIManager = null;
+        Home.HomeBaseController.APIManager = null;
+        DebugTest.DebugController.timeChangeDetailModel = null;
+        Consultation.ConsultationUIController.random = Random.Shared;
     }
 
     /// <summary>

@@ -8,21 +8,21 @@ namespace Lumecask.Desktop.Bench;
 /// </summary>
 public static class StartupPhases
 {
-    private static readonly List<(string Name, double Seconds)> s_marks = [];
+    private static readonly List<(string Name, double Seconds)> Marks = [];
 
     public static void Mark(string name)
     {
-        lock (s_marks)
+        lock (Marks)
         {
-            s_marks.Add((name, BenchRecorder.SecondsSinceProcessStart()));
+            Marks.Add((name, BenchRecorder.SecondsSinceProcessStart()));
         }
     }
 
     public static void Report(TextWriter output)
     {
-        lock (s_marks)
+        lock (Marks)
         {
-            foreach (var (name, seconds) in s_marks)
+            foreach (var (name, seconds) in Marks)
             {
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup_phase {name} {seconds:0.000}"));
             }

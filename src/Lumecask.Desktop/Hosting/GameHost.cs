@@ -186,7 +186,6 @@ public sealed class GameHost : IPointerSink, IDisposable
 
         _disposed = true;
         _notifications.Dispose();
-        Ui.Dispose();
         (Sound as IDisposable)?.Dispose();
         Runtime.Store.Dispose();
         Runtime.Dispose();

@@ -14,12 +14,11 @@ namespace Lumecask.Desktop.Hosting;
 /// Where the host meets the runtime's interface systems: it hands them the real font and the sound
 /// output, takes the frame's draw list, and lists what is on screen for the driver.
 /// </summary>
-public sealed class RuntimeUi : IDisposable
+public sealed class RuntimeUi
 {
     private readonly Runtime _runtime;
     private readonly SponsorCard _card;
     private readonly FrameBuilder _frame;
-    private readonly TransferMonitor _transfers = new();
 
     public RuntimeUi(Runtime runtime, GameFont font, ISoundOutput sound, SponsorCard card)
     {
@@ -32,8 +31,8 @@ public sealed class RuntimeUi : IDisposable
 
     public string ActiveScene => _runtime.Scenes.ActiveName;
 
-    /// <summary>Server transfers still on their way.</summary>
-    public int TransfersInFlight => _transfers.InFlight;
+    /// <summary>The game's transfers still on their way.</summary>
+    public int TransfersInFlight => WebRequest.TransfersInFlight;
 
     /// <summary>The last frame built, or null before the first one.</summary>
     public DrawList? DrawList => _frame.BuildCount > 0 ? _frame.List : null;
@@ -90,6 +89,4 @@ public sealed class RuntimeUi : IDisposable
     /// <summary>Every visible text at or under a button, so a tap by text finds the button by any of its labels.</summary>
     private static string LabelsIn(Node node) =>
         string.Join(" ", node.FindComponents<Text>().Where(t => t.Node.ActiveInTree && t.PlainText.Length > 0).Select(t => t.PlainText));
-
-    public void Dispose() => _transfers.Dispose();
 }

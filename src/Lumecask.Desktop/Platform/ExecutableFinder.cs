@@ -30,7 +30,7 @@ public static class ExecutableFinder
             return true;
         }
 
-        const UnixFileMode anyExecute = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
-        return (File.GetUnixFileMode(file) & anyExecute) != 0;
+        const UnixFileMode AnyExecute = UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute;
+        return (File.GetUnixFileMode(file) & AnyExecute) != 0;
     }
 }

@@ -16,7 +16,7 @@ public sealed class Runtime : IDisposable
     public const double FrameSeconds = 1.0 / 60.0;
 
     private static readonly Lazy<Type[]> BuiltInSystems = new(FindBuiltInSystems);
-    private static Runtime? s_current;
+    private static Runtime? _current;
 
     private readonly List<Node> _roots = [];
     private readonly List<IRuntimeSystem> _systems = [];
@@ -45,9 +45,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>The runtime the game is running in.</summary>
     public static Runtime Current =>
-        s_current ?? throw new InvalidOperationException("No runtime is running: create one with Runtime.CreateHeadless or Runtime.Reset");
+        _current ?? throw new InvalidOperationException("No runtime is running: create one with Runtime.CreateHeadless or Runtime.Reset");
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => _current is not null;
 
     /// <summary>The game's start-up action: runs once in <see cref="Start"/>, before the first scene is built.</summary>
     public static Action? OnLoaded { get; set; }
@@ -99,9 +99,12 @@ public sealed class Runtime : IDisposable
     /// <summary>A runtime driven by a host with its own frame times (the desktop window); it becomes current.</summary>
     public static Runtime CreateHosted(string assetsRoot, LocalStore store) => Install(new Runtime(assetsRoot, store, headless: false));
 
-    /// <summary>Drops the current runtime and starts a fresh headless one (tests).</summary>
-    public static Runtime Reset(string? assetsRoot = null, LocalStore? store = null) =>
-        CreateHeadless(assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), store);
+    /// <summary>Drops the current runtime and starts a fresh headless one (tests); the last game's start-up action goes with it.</summary>
+    public static Runtime Reset(string? assetsRoot = null, LocalStore? store = null)
+    {
+        OnLoaded = null;
+        return CreateHeadless(assetsRoot ?? Path.Combine(AppContext.BaseDirectory, "assets"), store);
+    }
 
     /// <summary>Removes a node (with its subtree) or a component at the end of the frame.</summary>
     public static void Destroy(EngineObject? target)
@@ -320,9 +323,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Ends this runtime: its systems that hold resources are disposed; the store stays with its owner.</summary>
     public void Dispose()
     {
-        if (s_current == this)
+        if (_current == this)
         {
-            s_current = null;
+            _current = null;
         }
 
         foreach (var system in _systems)
@@ -439,7 +442,7 @@ public sealed class Runtime : IDisposable
 
     private static Runtime Install(Runtime runtime)
     {
-        s_current = runtime;
+        _current = runtime;
         return runtime;
     }
 

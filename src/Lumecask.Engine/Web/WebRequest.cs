@@ -21,6 +21,8 @@ public sealed class WebRequest : IDisposable
 
     private const double MaxTimeoutSeconds = 21 * 24 * 3600;
 
+    private static int _transfersInFlight;
+
     private static readonly HttpClient Client = new(new SocketsHttpHandler
     {
         UseCookies = false,
@@ -57,6 +59,9 @@ public sealed class WebRequest : IDisposable
     public double Timeout { get; set; }
 
     public bool IsSent => _transfer is not null || _outcome is not null;
+
+    /// <summary>Transfers of every request that have been sent and not yet ended (a headless test waits on them before it steps).</summary>
+    public static int TransfersInFlight => Volatile.Read(ref _transfersInFlight);
 
     /// <summary>Whether the transfer has ended; takes over its result on the first poll that sees it end.</summary>
     public bool IsDone
@@ -139,7 +144,11 @@ public sealed class WebRequest : IDisposable
         var body = Body;
         var headers = _headers.ToArray();
         var maxBytes = MaxResponseBytes;
+        Interlocked.Increment(ref _transfersInFlight);
         _transfer = Task.Run(() => TransferAsync(Method, Url, body, headers, timeout, maxBytes, _abort.Token));
+
+        // Counted down once the transfer has ended, so a poll after the count falls sees it done.
+        _transfer.ContinueWith(static _ => Interlocked.Decrement(ref _transfersInFlight), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>Ends the request now: <see cref="WebRequestResult.ConnectionError"/> with "Request aborted".</summary>

@@ -15,7 +15,7 @@ public sealed class MasterCatalog
 
     private readonly Dictionary<int, ItemMaster> _items;
     private readonly Dictionary<int, CocktailMaster> _cocktails;
-    private readonly Dictionary<(int Alcohol, int Flavor), CocktailMaster> recipes = new();
+    private readonly Dictionary<(int Alcohol, int Flavor), CocktailMaster> _recipes = new();
     private readonly Dictionary<int, CocktailMaster> _failures = new();
     private readonly Dictionary<int, CustomerMaster> _customers;
     private readonly Dictionary<int, PresentMaster> _presents;
@@ -104,7 +104,7 @@ public sealed class MasterCatalog
 
     public CocktailMaster? Cocktail(int id) => _cocktails.GetValueOrDefault(id);
 
-    public CocktailMaster? Recipe(int alcohol, int flavor) => recipes.GetValueOrDefault((alcohol, flavor));
+    public CocktailMaster? Recipe(int alcohol, int flavor) => _recipes.GetValueOrDefault((alcohol, flavor));
 
     public CocktailMaster? FailureOf(int alcohol) => _failures.GetValueOrDefault(alcohol);
 
@@ -150,9 +150,9 @@ public sealed class MasterCatalog
                 {
                     problems.Add($"cocktail {cocktail.Id} needs a secret flavour");
                 }
-                else if (!recipes.TryAdd((cocktail.Alcohol, cocktail.Flavor), cocktail))
+                else if (!_recipes.TryAdd((cocktail.Alcohol, cocktail.Flavor), cocktail))
                 {
-                    problems.Add($"cocktail {cocktail.Id} repeats the recipe of {recipes[(cocktail.Alcohol, cocktail.Flavor)].Id}");
+                    problems.Add($"cocktail {cocktail.Id} repeats the recipe of {_recipes[(cocktail.Alcohol, cocktail.Flavor)].Id}");
                 }
             }
             else

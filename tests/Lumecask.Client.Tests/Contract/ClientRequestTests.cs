@@ -16,19 +16,19 @@ public sealed class ClientRequestTests
 {
     private const string Bearer = "Bearer ";
 
-    private readonly PlaySession m_Session;
+    private readonly PlaySession _session;
 
-    public ClientRequestTests(PlaySession session) => m_Session = session;
+    public ClientRequestTests(PlaySession session) => _session = session;
 
     [Fact]
-    public void TheGameSendsAndReadsEveryRowExactlyAsThePlayDid()
+    public void The_game_sends_and_reads_every_row_exactly_as_the_play_did()
     {
-        using var world = ShellWorld.StartBooted(m_Session.Server.BaseAddress.ToString());
+        using var world = ShellWorld.StartBooted(_session.Server.BaseAddress.ToString());
         APIManager.Transport = world.Transport;
         var differences = new List<string>();
         foreach (var row in ContractTable.Rows)
         {
-            var answer = m_Session.Answers[row.Name];
+            var answer = _session.Answers[row.Name];
             var token = answer.Headers.FirstOrDefault(h => h.Key == APIRequest.APIHeaderAuthorization).Value;
             Player.AccessToken = token is null ? "" : token[Bearer.Length..];
             world.Transport.Then(new ScriptedReply(answer.Status, answer.RawBody));
@@ -44,7 +44,7 @@ public sealed class ClientRequestTests
 
             var sent = world.Transport.Sent[^1];
             Compare(differences, row.Name, "method", answer.Method, sent.Method);
-            Compare(differences, row.Name, "address", new Uri(m_Session.Server.BaseAddress, answer.Path).ToString(), sent.Url);
+            Compare(differences, row.Name, "address", new Uri(_session.Server.BaseAddress, answer.Path).ToString(), sent.Url);
             Compare(differences, row.Name, "headers", Show(answer.Headers), Show(sent.Headers));
             Compare(differences, row.Name, "body", answer.RequestJson, sent.Body);
             Compare(differences, row.Name, "answer", answer.Json, failed ? "(failed)" : delivered);
@@ -55,14 +55,14 @@ public sealed class ClientRequestTests
 
     private APIRequest Create(ContractRow row)
     {
-        var args = row.Args(m_Session);
+        var args = row.Args(_session);
         var url = args.Length == 0 ? APIDefine.Url(row.Api) : APIDefine.Url(row.Api, args);
         if (row.Query is not null)
         {
-            url = string.Format(CultureInfo.InvariantCulture, "{0}?{1}", url, row.Query(m_Session));
+            url = string.Format(CultureInfo.InvariantCulture, "{0}?{1}", url, row.Query(_session));
         }
 
-        if (!m_Session.Bodies.TryGetValue(row.Name, out var body))
+        if (!_session.Bodies.TryGetValue(row.Name, out var body))
         {
             return row.Method switch
             {

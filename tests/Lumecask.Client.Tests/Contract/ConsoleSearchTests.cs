@@ -11,9 +11,9 @@ namespace Lumecask.Client.Tests.Contract;
 [Collection(ContractCollection.Name)]
 public sealed class ConsoleSearchTests
 {
-    private readonly PlaySession m_Session;
+    private readonly PlaySession _session;
 
-    public ConsoleSearchTests(PlaySession session) => m_Session = session;
+    public ConsoleSearchTests(PlaySession session) => _session = session;
 
     [Theory]
     [InlineData("name=ひだまり", "ひだまり", 0, 0, new int[0])]
@@ -21,9 +21,9 @@ public sealed class ConsoleSearchTests
     [InlineData("item_alcohol_id=1&type[]=1&type[]=3", "", 1, 0, new[] { 1, 3 })]
     [InlineData("item_flavor_id=102&type[]=2", "", 0, 102, new[] { 2 })]
     [InlineData("type[]=2", "", 0, 0, new[] { 2 })]
-    public async Task EachPartOfTheConsolesQueryNarrowsTheSearch(string query, string name, int alcohol, int flavor, int[] kinds)
+    public async Task Each_part_of_the_consoles_query_narrows_the_search(string query, string name, int alcohol, int flavor, int[] kinds)
     {
-        using var client = m_Session.NewClient();
+        using var client = _session.NewClient();
         await PlaySession.RegisterAsync(client, "console");
 
         var answer = await client.SendAsync(Method.Get, $"{APIDefine.APIUrls[API.DebugSearchingCocktail]}?{query}");
@@ -32,7 +32,7 @@ public sealed class ConsoleSearchTests
         Assert.NotEmpty(found);
 
         // Registrable cocktails tell their recipe and kind; the rest are the failures, kind 3.
-        var known = m_Session.Read<RegistrableCocktailData>(ContractTable.RegistrableName).cocktails.ToDictionary(c => c.id);
+        var known = _session.Read<RegistrableCocktailData>(ContractTable.RegistrableName).cocktails.ToDictionary(c => c.id);
         Assert.All(found, c =>
         {
             Assert.Contains(name, c.name, StringComparison.Ordinal);

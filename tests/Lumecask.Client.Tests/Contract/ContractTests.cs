@@ -9,16 +9,16 @@ namespace Lumecask.Client.Tests.Contract;
 [Collection(ContractCollection.Name)]
 public sealed class ContractTests
 {
-    private readonly PlaySession m_Session;
+    private readonly PlaySession _session;
 
-    public ContractTests(PlaySession session) => m_Session = session;
+    public ContractTests(PlaySession session) => _session = session;
 
     public static TheoryData<string> AllRows => Names(ContractTable.Rows);
 
     public static TheoryData<string> ReadRows => Names(ContractTable.Rows.Where(r => r.Response is not null));
 
     [Fact]
-    public void EveryEndpointOfTheClientTableIsCalledOrNeverRequested()
+    public void Every_endpoint_of_the_client_table_is_called_or_never_requested()
     {
         var called = ContractTable.Rows.Select(r => r.Api).ToHashSet();
         var forgotten = Enum.GetValues<API>().Where(a => !called.Contains(a) && !ContractTable.NotRequested.Contains(a)).ToList();
@@ -30,7 +30,7 @@ public sealed class ContractTests
 
     [Theory]
     [MemberData(nameof(AllRows))]
-    public void TheServerServesThePathAndMethodTheClientUses(string name)
+    public void The_server_serves_the_path_and_method_the_client_uses(string name)
     {
         var answer = AnswerOf(name);
         Assert.True(answer.IsSuccess, answer.ToString());
@@ -40,7 +40,7 @@ public sealed class ContractTests
 
     [Theory]
     [MemberData(nameof(ReadRows))]
-    public void TheAnswerHasExactlyTheKeysAndKindsOfTheClientsRecord(string name)
+    public void The_answer_has_exactly_the_keys_and_kinds_of_the_clients_record(string name)
     {
         var row = RowOf(name);
         using var json = JsonDocument.Parse(AnswerOf(name).Json ?? throw new InvalidOperationException("no answer"));
@@ -49,7 +49,7 @@ public sealed class ContractTests
 
     [Theory]
     [MemberData(nameof(ReadRows))]
-    public void TheClientsRecordReadsEveryValueTheServerSent(string name)
+    public void The_clients_record_reads_every_value_the_server_sent(string name)
     {
         var row = RowOf(name);
         var text = AnswerOf(name).Json ?? throw new InvalidOperationException("no answer");
@@ -62,7 +62,7 @@ public sealed class ContractTests
 
     [Theory]
     [MemberData(nameof(ReadRows))]
-    public void ThePlayFillsTheListsItMeansToCompare(string name)
+    public void The_play_fills_the_lists_it_means_to_compare(string name)
     {
         var row = RowOf(name);
         using var json = JsonDocument.Parse(AnswerOf(name).Json ?? throw new InvalidOperationException("no answer"));
@@ -88,11 +88,11 @@ public sealed class ContractTests
 
     private WireAnswer AnswerOf(string name)
     {
-        if (m_Session.Failures.TryGetValue(name, out var failure))
+        if (_session.Failures.TryGetValue(name, out var failure))
         {
             Assert.Fail($"{name} could not be sent: {failure}");
         }
 
-        return m_Session.Answers.TryGetValue(name, out var answer) ? answer : throw new InvalidOperationException($"{name} was never sent");
+        return _session.Answers.TryGetValue(name, out var answer) ? answer : throw new InvalidOperationException($"{name} was never sent");
     }
 }

@@ -84,9 +84,9 @@ public sealed class ErrorAnswerTests
         },
     };
 
-    private readonly PlaySession m_Session;
+    private readonly PlaySession _session;
 
-    public ErrorAnswerTests(PlaySession session) => m_Session = session;
+    public ErrorAnswerTests(PlaySession session) => _session = session;
 
     [Theory]
     [InlineData("no token", APIStatus.Unauthorized, 2002)]
@@ -98,16 +98,16 @@ public sealed class ErrorAnswerTests
     [InlineData("an order of items not owned", APIStatus.BadRequest, 1004)]
     [InlineData("an order received before it is ready", APIStatus.BadRequest, 1004)]
     [InlineData("a harvest beyond one visit", APIStatus.BadRequest, 1004)]
-    public async Task AFailureIsAPlainErrorRecordUnderAStatusTheClientKnows(string name, APIStatus status, int? code)
+    public async Task A_failure_is_a_plain_error_record_under_a_status_the_client_knows(string name, APIStatus status, int? code)
     {
-        var answer = await Cases[name](m_Session);
+        var answer = await Cases[name](_session);
         AssertError(answer, status, code);
     }
 
     [Fact]
-    public async Task ARegisteredDeviceIsRefusedASecondRegistrationAndLogsInInstead()
+    public async Task A_registered_device_is_refused_a_second_registration_and_logs_in_instead()
     {
-        using var client = m_Session.NewClient();
+        using var client = _session.NewClient();
         var credentials = await RegisterAsync(client);
         var first = await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Home]);
         Assert.True(first.IsSuccess, first.ToString());
@@ -124,7 +124,7 @@ public sealed class ErrorAnswerTests
     }
 
     [Fact]
-    public async Task MaintenanceIsAnnouncedWhileOnlyTheScheduleAndVersionAnswer()
+    public async Task Maintenance_is_announced_while_only_the_schedule_and_version_answer()
     {
         var now = DateTimeOffset.Now;
         var window = new MaintenanceWindow("2026/12/24 02:00", "2026/12/24 04:30", now.AddHours(-1), now.AddHours(1));
@@ -132,7 +132,7 @@ public sealed class ErrorAnswerTests
         try
         {
             await using var server = await GameServer.StartAsync(new GameServerOptions { DataDir = dataDir, Port = 0, Maintenance = window });
-            using var client = new WireClient(server.BaseAddress, m_Session.Keys);
+            using var client = new WireClient(server.BaseAddress, _session.Keys);
 
             var schedule = await client.SendAsync(Method.Get, APIDefine.APIUrls[API.Maintenance]);
             Assert.True(schedule.IsSuccess, schedule.ToString());

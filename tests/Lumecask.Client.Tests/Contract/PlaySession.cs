@@ -14,35 +14,35 @@ namespace Lumecask.Client.Tests.Contract;
 /// </summary>
 public sealed class PlaySession : IAsyncLifetime
 {
-    private readonly string m_DataDir = Path.Combine(Path.GetTempPath(), "lumecask-contract-" + Guid.NewGuid().ToString("N"));
-    private readonly Dictionary<string, WireAnswer> m_Answers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> m_Failures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, WireAnswer> m_Noted = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, object> m_Bodies = new(StringComparer.Ordinal);
-    private GameServer? m_Server;
-    private WireClient? m_Client;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "lumecask-contract-" + Guid.NewGuid().ToString("N"));
+    private readonly Dictionary<string, WireAnswer> _answers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _failures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WireAnswer> _noted = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _bodies = new(StringComparer.Ordinal);
+    private GameServer? _server;
+    private WireClient? _client;
 
     public ClientKeys Keys { get; private set; } = new("", "", "");
 
-    public WireClient Client => m_Client ?? throw new InvalidOperationException("The session has not started");
+    public WireClient Client => _client ?? throw new InvalidOperationException("The session has not started");
 
     /// <summary>The device credential the player registers and logs in with, generated as the client generates it.</summary>
     public string Credentials { get; set; } = EnvironmentManager.CreateCredentials("contract");
 
     /// <summary>Answers by row name.</summary>
-    public IReadOnlyDictionary<string, WireAnswer> Answers => m_Answers;
+    public IReadOnlyDictionary<string, WireAnswer> Answers => _answers;
 
     /// <summary>The request records sent, by row name.</summary>
-    public IReadOnlyDictionary<string, object> Bodies => m_Bodies;
+    public IReadOnlyDictionary<string, object> Bodies => _bodies;
 
     /// <summary>Rows that could not be sent at all (their preparation failed), with the reason.</summary>
-    public IReadOnlyDictionary<string, string> Failures => m_Failures;
+    public IReadOnlyDictionary<string, string> Failures => _failures;
 
     public async Task InitializeAsync()
     {
         Keys = ClientKeys.Load();
-        m_Server = await GameServer.StartAsync(new GameServerOptions { DataDir = m_DataDir, Port = 0, DebugApi = true, RandomSeed = 7 });
-        m_Client = new WireClient(m_Server.BaseAddress, Keys);
+        _server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dataDir, Port = 0, DebugApi = true, RandomSeed = 7 });
+        _client = new WireClient(_server.BaseAddress, Keys);
         foreach (var row in ContractTable.Rows)
         {
             try
@@ -55,11 +55,11 @@ public sealed class PlaySession : IAsyncLifetime
                 var body = row.Body?.Invoke(this);
                 if (body is not null)
                 {
-                    m_Bodies[row.Name] = body;
+                    _bodies[row.Name] = body;
                 }
 
                 var answer = await Client.SendAsync(row.Method, row.PathFor(this), body);
-                m_Answers[row.Name] = answer;
+                _answers[row.Name] = answer;
                 if (answer.IsSuccess && row.After is not null)
                 {
                     await row.After(this, answer);
@@ -68,22 +68,22 @@ public sealed class PlaySession : IAsyncLifetime
             catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or ArgumentException
                                           or JsonFormatException or HttpRequestException or IndexOutOfRangeException)
             {
-                m_Failures[row.Name] = e.Message;
+                _failures[row.Name] = e.Message;
             }
         }
     }
 
     public async Task DisposeAsync()
     {
-        m_Client?.Dispose();
-        if (m_Server is not null)
+        _client?.Dispose();
+        if (_server is not null)
         {
-            await m_Server.DisposeAsync();
+            await _server.DisposeAsync();
         }
 
         try
         {
-            Directory.Delete(m_DataDir, recursive: true);
+            Directory.Delete(_dataDir, recursive: true);
         }
         catch (IOException)
         {
@@ -106,9 +106,9 @@ public sealed class PlaySession : IAsyncLifetime
     }
 
     /// <summary>A preparing call whose answer a test compares with later ones.</summary>
-    public async Task NoteAsync(string key, API api, Method method) => m_Noted[key] = await CallAsync(api, method);
+    public async Task NoteAsync(string key, API api, Method method) => _noted[key] = await CallAsync(api, method);
 
-    public T ReadNoted<T>(string key) => m_Noted.TryGetValue(key, out var answer)
+    public T ReadNoted<T>(string key) => _noted.TryGetValue(key, out var answer)
         ? Json.FromJson<T>(answer.Json!)
         : throw new InvalidOperationException($"Nothing was noted as {key}");
 
@@ -145,7 +145,7 @@ public sealed class PlaySession : IAsyncLifetime
     /// <summary>Another device talking to the same server, with no token yet.</summary>
     public WireClient NewClient(ClientKeys? keys = null) => new(Server.BaseAddress, keys ?? Keys);
 
-    public GameServer Server => m_Server ?? throw new InvalidOperationException("The session has not started");
+    public GameServer Server => _server ?? throw new InvalidOperationException("The session has not started");
 
     /// <summary>Moves the server clock on through the debug clock.</summary>
     public async Task AdvanceClockAsync(int seconds)
@@ -155,7 +155,7 @@ public sealed class PlaySession : IAsyncLifetime
     }
 
     private string JsonOf(string rowName) =>
-        m_Answers.TryGetValue(rowName, out var answer) && answer.Json is not null
+        _answers.TryGetValue(rowName, out var answer) && answer.Json is not null
             ? answer.Json
             : throw new InvalidOperationException($"The row {rowName} has no answer to build on");
 }

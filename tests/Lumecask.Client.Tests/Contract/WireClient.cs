@@ -13,16 +13,16 @@ namespace Lumecask.Client.Tests.Contract;
 /// </summary>
 public sealed class WireClient : IDisposable
 {
-    private readonly HttpClient m_Http = new() { Timeout = TimeSpan.FromSeconds(APIRequest.TimeoutSecond) };
-    private readonly Uri m_EndPoint;
-    private readonly ClientKeys m_Keys;
-    private readonly AESCrypter m_Crypter;
+    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(APIRequest.TimeoutSecond) };
+    private readonly Uri _endPoint;
+    private readonly ClientKeys _keys;
+    private readonly AESCrypter _crypter;
 
     public WireClient(Uri endPoint, ClientKeys keys)
     {
-        m_EndPoint = endPoint;
-        m_Keys = keys;
-        m_Crypter = new AESCrypter(keys.AesKey, keys.AesIv, AESCrypter.DefaultPaddingMode, AESCrypter.DefaultCipherMode, AESCrypter.DefaultKeySize, AESCrypter.DefaultBlockSize);
+        _endPoint = endPoint;
+        _keys = keys;
+        _crypter = new AESCrypter(keys.AesKey, keys.AesIv, AESCrypter.DefaultPaddingMode, AESCrypter.DefaultCipherMode, AESCrypter.DefaultKeySize, AESCrypter.DefaultBlockSize);
     }
 
     /// <summary>The value the client stores as its user agent.</summary>
@@ -47,7 +47,7 @@ public sealed class WireClient : IDisposable
         var headers = new List<KeyValuePair<string, string>>
         {
             new("Content-Type", "application/json"),
-            new(APIRequest.APIHeaderToken, m_Keys.ApiKey),
+            new(APIRequest.APIHeaderToken, _keys.ApiKey),
             new(APIRequest.APIHeaderUserAgent, UserAgent),
         };
         if (AccessToken.Length > 0)
@@ -62,7 +62,7 @@ public sealed class WireClient : IDisposable
     {
         var name = MethodName(method);
         var json = body is null ? null : Json.ToJson(body);
-        using var request = new HttpRequestMessage(new HttpMethod(name), new Uri(m_EndPoint, path));
+        using var request = new HttpRequestMessage(new HttpMethod(name), new Uri(_endPoint, path));
 
         // The engine puts Content-Type on an empty content when there is no body, so the header always goes out.
         request.Content = new ByteArrayContent(json is null ? [] : Encoding.UTF8.GetBytes(json));
@@ -75,7 +75,7 @@ public sealed class WireClient : IDisposable
             }
         }
 
-        using var response = await m_Http.SendAsync(request);
+        using var response = await _http.SendAsync(request);
         var raw = await response.Content.ReadAsStringAsync();
         var status = (int)response.StatusCode;
         string? plain = null;
@@ -84,7 +84,7 @@ public sealed class WireClient : IDisposable
         {
             try
             {
-                plain = m_Crypter.Decode(raw);
+                plain = _crypter.Decode(raw);
             }
             catch (Exception e) when (e is FormatException or CryptographicException)
             {
@@ -97,7 +97,7 @@ public sealed class WireClient : IDisposable
 
     public void Dispose()
     {
-        m_Crypter.Dispose();
-        m_Http.Dispose();
+        _crypter.Dispose();
+        _http.Dispose();
     }
 }

@@ -18,7 +18,7 @@ public sealed class WireMatchTests
     [InlineData("""{"id":1,"name":"a","on":true,"tags":{},"inner":{"id":3}}""", "$.tags: the client has a list, the server sends object")]
     [InlineData("""{"id":1,"name":"a","on":true,"tags":[{"id":2,"ids":1}],"inner":{"id":3}}""", "$.tags[0].ids: the server sends it")]
     [InlineData("""{"id":1,"name":"a","on":true,"tags":[],"inner":[]}""", "$.inner: the client has the record Inner, the server sends array")]
-    public void KeysAndKindsAreComparedRecursively(string json, string expected)
+    public void Keys_and_kinds_are_compared_recursively(string json, string expected)
     {
         using var document = JsonDocument.Parse(json);
         var found = WireMatch.Differences(document.RootElement, typeof(Sample));
@@ -33,11 +33,11 @@ public sealed class WireMatchTests
     }
 
     [Fact]
-    public void ValuesTheClientReadDifferentlyAreReported()
+    public void Values_the_client_read_differently_are_reported()
     {
-        const string json = """{"id":1,"name":"a","on":true,"tags":[{"id":2},{"id":4}],"inner":{"id":3}}""";
-        var read = Json.FromJson<Sample>(json);
-        using var document = JsonDocument.Parse(json);
+        const string Payload = """{"id":1,"name":"a","on":true,"tags":[{"id":2},{"id":4}],"inner":{"id":3}}""";
+        var read = Json.FromJson<Sample>(Payload);
+        using var document = JsonDocument.Parse(Payload);
         Assert.Empty(WireMatch.Differences(document.RootElement, typeof(Sample), read));
 
         read.id = 9;
@@ -60,7 +60,7 @@ public sealed class WireMatchTests
     }
 
     [Fact]
-    public void TopLevelArraysAreComparedEntryByEntry()
+    public void Top_level_arrays_are_compared_entry_by_entry()
     {
         using var document = JsonDocument.Parse("""[{"id":1},{"id":2,"name":"x"}]""");
         Assert.Equal(["$[1].name: the server sends it, the client's Inner has no such field"], WireMatch.Differences(document.RootElement, typeof(List<Inner>)));

@@ -15,36 +15,36 @@ public sealed class AppManagerShellTests : IDisposable
 {
     private const string EndPoint = "http://127.0.0.1:9/";
 
-    private readonly TestAssets m_Assets;
-    private readonly Runtime m_Runtime;
-    private readonly ScriptedTransport m_Transport = new();
-    private readonly FakeNotifications m_Notifications = new();
+    private readonly TestAssets _assets;
+    private readonly Runtime _runtime;
+    private readonly ScriptedTransport _transport = new();
+    private readonly FakeNotifications _notifications = new();
 
     public AppManagerShellTests()
     {
-        ResetStatics();
-        m_Assets = TestAssets.Create();
-        m_Runtime = Runtime.CreateHeadless(m_Assets.Root, LocalStore.InMemory());
-        m_Runtime.Platform.Notifications = m_Notifications;
-        m_Runtime.Platform.AppInfo = new FakeAppInfo();
-        APIManager.Transport = m_Transport;
+        GameEntry.ResetClassState();
+        _assets = TestAssets.Create();
+        _runtime = Runtime.CreateHeadless(_assets.Root, LocalStore.InMemory());
+        _runtime.Platform.Notifications = _notifications;
+        _runtime.Platform.AppInfo = new FakeAppInfo();
+        APIManager.Transport = _transport;
         GameEntry.Install(EndPoint);
-        m_Runtime.Start("Blank");
-        m_Runtime.Step();
+        _runtime.Start("Blank");
+        _runtime.Step();
     }
 
     public void Dispose()
     {
-        ResetStatics();
-        m_Runtime.Dispose();
-        m_Assets.Dispose();
+        GameEntry.ResetClassState();
+        _runtime.Dispose();
+        _assets.Dispose();
     }
 
     [Fact]
     public void The_boot_builds_the_shell_and_the_api_manager_outside_the_boot_list()
     {
         var app = AppManager.Instance!;
-        var shell = m_Runtime.Roots.Single(root => root.Name == "CommonController");
+        var shell = _runtime.Roots.Single(root => root.Name == "CommonController");
 
         Assert.True(shell.IsPersistent);
         Assert.NotNull(CommonController.DataManager);
@@ -60,7 +60,7 @@ public sealed class AppManagerShellTests : IDisposable
     {
         CommonController.DataManager!.ResultOrderTimeCount = 3;
 
-        m_Runtime.Advance(2.05);
+        _runtime.Advance(2.05);
 
         Assert.Equal(1, CommonController.DataManager.ResultOrderTimeCount);
     }
@@ -68,13 +68,13 @@ public sealed class AppManagerShellTests : IDisposable
     [Fact]
     public void A_resume_logs_in_again_with_the_stored_credential()
     {
-        m_Runtime.Pause(true);
-        m_Runtime.Step();
-        m_Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S-9","access_token":"fresh"}""")));
-        m_Runtime.Pause(false);
-        m_Runtime.Step(3);
+        _runtime.Pause(true);
+        _runtime.Step();
+        _transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S-9","access_token":"fresh"}""")));
+        _runtime.Pause(false);
+        _runtime.Step(3);
 
-        var login = Assert.Single(m_Transport.Sent);
+        var login = Assert.Single(_transport.Sent);
         Assert.Equal("PUT", login.Method);
         Assert.Equal(EndPoint + "user/auth/login", login.Url);
         Assert.Equal("{\"credentials\":\"" + Player.Credentials + "\"}", login.Body);
@@ -82,12 +82,5 @@ public sealed class AppManagerShellTests : IDisposable
         Assert.Equal("fresh", Player.ChacheAccessToken);
         Assert.Equal("S-9", Player.SupportId);
         Assert.False(AppManager.Instance!.IsSuspended);
-    }
-
-    private static void ResetStatics()
-    {
-        CommonController.ResetStatics();
-        APIManager.ResetTransport();
-        Runtime.OnLoaded = null;
     }
 }

@@ -25,24 +25,19 @@ public sealed class GameEntryTests
         Assert.Equal("http://127.0.0.1:8080/", config.localApi.LocalAPIEndPoint);
     }
 
-    [Fact]
-    public void Install_works_without_a_configuration_asset()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("[1, 2")]
+    [InlineData("42")]
+    [InlineData("")]
+    public void Install_works_whatever_the_configuration_asset_holds(string? userAsset)
     {
-        using var game = new GameFixture(withEnvironment: false);
-
-        GameEntry.Install("http://127.0.0.1:7/");
-        game.Runtime.Start(null);
-        game.Runtime.Step();
-
-        Assert.Equal("http://127.0.0.1:7/", EnvironmentManager.GetAPIEndPoint());
-        Assert.True(EnvironmentManager.Instance!.IsValid);
-    }
-
-    [Fact]
-    public void Install_replaces_a_broken_configuration_asset()
-    {
-        using var game = new GameFixture();
-        game.WriteAsset("EnvironmentConfig/User.json", "[1, 2");
+        // Null: no configuration asset at all; otherwise the asset's broken or empty text.
+        using var game = new GameFixture(withEnvironment: userAsset is not null);
+        if (userAsset is not null)
+        {
+            game.WriteAsset("EnvironmentConfig/User.json", userAsset);
+        }
 
         GameEntry.Install("http://127.0.0.1:7/");
         game.Runtime.Start(null);

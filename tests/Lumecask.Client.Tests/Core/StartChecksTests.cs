@@ -12,13 +12,13 @@ namespace Lumecask.Client.Tests.Core;
 [Collection(ShellCollection.Name)]
 public sealed class StartChecksTests : IDisposable
 {
-    private readonly string m_Root = Path.Combine(Path.GetTempPath(), "lumecask-start-checks-" + Guid.NewGuid().ToString("N"));
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "lumecask-start-checks-" + Guid.NewGuid().ToString("N"));
 
     public void Dispose()
     {
         try
         {
-            Directory.Delete(m_Root, recursive: true);
+            Directory.Delete(_root, recursive: true);
         }
         catch (IOException)
         {
@@ -77,17 +77,17 @@ public sealed class StartChecksTests : IDisposable
     // The repository's assets with one shell template replaced (null: removed); nothing of the repository is written.
     private string ShellWith(string template, string? text)
     {
-        var common = Path.Combine(m_Root, "Prefab", "Common");
+        var common = Path.Combine(_root, "Prefab", "Common");
         Directory.CreateDirectory(common);
-        LinkAll(TestAssets.RepositoryAssets, m_Root, skip: "Prefab");
-        LinkAll(Path.Combine(TestAssets.RepositoryAssets, "Prefab"), Path.Combine(m_Root, "Prefab"), skip: "Common");
+        LinkAll(TestAssets.RepositoryAssets, _root, skip: "Prefab");
+        LinkAll(Path.Combine(TestAssets.RepositoryAssets, "Prefab"), Path.Combine(_root, "Prefab"), skip: "Common");
         LinkAll(Path.Combine(TestAssets.RepositoryAssets, "Prefab", "Common"), common, skip: template + ".layout.json");
         if (text is not null)
         {
             File.WriteAllText(Path.Combine(common, template + ".layout.json"), text);
         }
 
-        return m_Root;
+        return _root;
     }
 
     private static void LinkAll(string from, string to, string skip)

@@ -8,9 +8,9 @@ namespace Lumecask.Client.Tests.Entry;
 [Collection(ShellCollection.Name)]
 public sealed class EntryLayoutTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start(withShell: false);
+    private readonly ShellWorld _world = ShellWorld.Start(withShell: false);
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData(GameConstant.PREFAB_COMMON_MENU_PATH, typeof(Common.MenuController))]
@@ -25,7 +25,7 @@ public sealed class EntryLayoutTests : IDisposable
     [InlineData(GameConstant.PREFAB_TITLE_PATH, typeof(Common.GetTitle))]
     [InlineData("Prefab/Common/Header", typeof(Common.HeaderController))]
     [InlineData("Prefab/Common/Footer", typeof(Common.FooterController))]
-    public void TemplateLoadsWithItsController(string path, Type controller)
+    public void Template_loads_with_its_controller(string path, Type controller)
     {
         var template = Assets.Load<Node>(path);
         Assert.NotNull(template);

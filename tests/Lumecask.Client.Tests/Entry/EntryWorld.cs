@@ -16,14 +16,14 @@ namespace Lumecask.Client.Tests.Entry;
 /// </summary>
 public sealed class EntryWorld : IAsyncDisposable
 {
-    private readonly string m_ServerDir;
-    private readonly string? m_StoreDir;
+    private readonly string _serverDir;
+    private readonly string? _storeDir;
 
     private EntryWorld(GameServer server, string serverDir, string? storeDir, TestAssets assets, Runtime runtime)
     {
         Server = server;
-        m_ServerDir = serverDir;
-        m_StoreDir = storeDir;
+        _serverDir = serverDir;
+        _storeDir = storeDir;
         Assets = assets;
         Runtime = runtime;
     }
@@ -57,7 +57,7 @@ public sealed class EntryWorld : IAsyncDisposable
             assets.WriteScene(Path.GetFileName(scene)[..^".layout.json".Length], File.ReadAllText(scene));
         }
 
-        ResetStatics();
+        GameEntry.ResetClassState();
         var world = new EntryWorld(server, serverDir, storeDir, assets, null!) { Developer = developer };
         world.Notifications.IsPermitted = notificationsPermitted;
         world.Runtime = world.Boot();
@@ -73,13 +73,13 @@ public sealed class EntryWorld : IAsyncDisposable
         var store = Runtime.Store;
         Runtime.Dispose();
         store.Dispose();
-        ResetStatics();
-        whileQuit?.Invoke(m_StoreDir!);
+        GameEntry.ResetClassState();
+        whileQuit?.Invoke(_storeDir!);
         Runtime = Boot();
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed.</summary>
+    public bool StepUntil(Func<bool> done, double seconds = 10) => GameSteps.StepUntil(Runtime, done, seconds);
 
     public bool UntilScene(string name, double seconds = 10) => StepUntil(() => EngineScenes.ActiveName == name, seconds);
 
@@ -146,13 +146,13 @@ public sealed class EntryWorld : IAsyncDisposable
         var store = Runtime.Store;
         Runtime.Dispose();
         store.Dispose();
-        ResetStatics();
+        GameEntry.ResetClassState();
         Assets.Dispose();
         await Server.DisposeAsync();
-        Delete(m_ServerDir);
-        if (m_StoreDir is not null)
+        Delete(_serverDir);
+        if (_storeDir is not null)
         {
-            Delete(m_StoreDir);
+            Delete(_storeDir);
         }
     }
 
@@ -167,22 +167,9 @@ public sealed class EntryWorld : IAsyncDisposable
         }
     }
 
-    /// <summary>Forgets the class-wide values a game run leaves behind.</summary>
-    internal static void ResetStatics()
-    {
-        CommonController.ResetStatics();
-        HeaderController.ResetStatics();
-        Home.HomeBaseController.ResetStatics();
-        MenuController.HelpController = null;
-        APIManager.PutApiLog = false;
-        APIManager.ResetTransport();
-        Runtime.OnLoaded = null;
-        VersionManager.InstalledVersion = null;
-    }
-
     private Runtime Boot()
     {
-        var runtime = Runtime.CreateHeadless(Assets.Root, m_StoreDir is null ? LocalStore.InMemory() : LocalStore.Open(m_StoreDir));
+        var runtime = Runtime.CreateHeadless(Assets.Root, _storeDir is null ? LocalStore.InMemory() : LocalStore.Open(_storeDir));
         runtime.Platform.Notifications = Notifications;
         runtime.Platform.Urls = Urls;
         runtime.Platform.Adverts = Adverts;

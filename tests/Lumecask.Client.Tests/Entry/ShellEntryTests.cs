@@ -20,7 +20,7 @@ public sealed class ShellEntryTests
     private static FooterController Footer => (FooterController)CommonController.FooterController!;
 
     [Fact]
-    public async Task GashaAfterHomeSwapsTheCountersAndTheReturnButtonLeadsHome()
+    public async Task Gasha_after_home_swaps_the_counters_and_the_return_button_leads_home()
     {
         await using var world = await EntryWorld.StartAsync();
         world.Assets.WriteScene(SceneNameConstant.SCENE_HOME, """{ "name": "home", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""");
@@ -49,7 +49,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task TheMenuOpensAboveAnOpenDialogAndItsLotteryEntryRemovesBoth()
+    public async Task The_menu_opens_above_an_open_dialog_and_its_lottery_entry_removes_both()
     {
         await using var world = await EntryWorld.StartAsync();
         world.Assets.WriteScene(SceneNameConstant.SCENE_GASHA, """{ "name": "Gasha", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""");
@@ -71,7 +71,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task MenuEntriesThatNeedHomeDoNothingWithoutIt()
+    public async Task Menu_entries_that_need_home_do_nothing_without_it()
     {
         await using var world = await EntryWorld.StartAsync();
         Header.OnMenu();
@@ -85,7 +85,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task TheMusicSliderChangesTheVolumeAtOnceAndSurvivesARestart()
+    public async Task The_music_slider_changes_the_volume_at_once_and_survives_a_restart()
     {
         await using var world = await EntryWorld.StartAsync(persistentStore: true);
         CommonController.OnSetting();
@@ -119,7 +119,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task HelpShowsTheSupportIdWithTwoSpacesAndOpensReviewAndContactPages()
+    public async Task Help_shows_the_support_id_with_two_spaces_and_opens_review_and_contact_pages()
     {
         await using var world = await EntryWorld.StartAsync();
         Player.SupportId = "LC-1234";
@@ -152,7 +152,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task APlayInformationSheetOfThreeRowsShowsTheThirdRowAndItsEntryOpensAndCloses()
+    public async Task A_play_information_sheet_of_three_rows_shows_the_third_row_and_its_entry_opens_and_closes()
     {
         await using var world = await EntryWorld.StartAsync();
         var table = new PlayInfoText();
@@ -180,7 +180,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task TheSaveSideRefusesBadInputThenSavesAndAFreshDeviceLoadsTheAccount()
+    public async Task The_save_side_refuses_bad_input_then_saves_and_a_fresh_device_loads_the_account()
     {
         await using var world = await EntryWorld.StartAsync();
         world.RegisterAndSettle();
@@ -234,7 +234,7 @@ public sealed class ShellEntryTests
     [Theory]
     [InlineData("2026-01-01 06:00")]
     [InlineData("<b>06:00</b> {0}")]
-    public async Task MaintenanceShowsTheEndTextUnchanged(string end)
+    public async Task Maintenance_shows_the_end_text_unchanged(string end)
     {
         var now = DateTimeOffset.Now;
         await using var world = await EntryWorld.StartAsync(new MaintenanceWindow("2026-01-01 00:00", end, now.AddHours(-1), now.AddHours(1)));
@@ -250,7 +250,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task TheFooterDebugButtonExistsOnlyInDeveloperMode()
+    public async Task The_footer_debug_button_exists_only_in_developer_mode()
     {
         await using var world = await EntryWorld.StartAsync();
         Footer.Node.SetActive(true);
@@ -273,7 +273,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task ANewTitleNoticeWithoutACallbackStaysAndWithOneRunsItAndGoes()
+    public async Task A_new_title_notice_without_a_callback_stays_and_with_one_runs_it_and_goes()
     {
         await using var world = await EntryWorld.StartAsync();
         var template = Assets.Load<Node>(GameConstant.PREFAB_TITLE_PATH)!;
@@ -300,7 +300,7 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task TheLoadingBackgroundScrollsAndWrapsEveryTenSeconds()
+    public async Task The_loading_background_scrolls_and_wraps_every_ten_seconds()
     {
         await using var world = await EntryWorld.StartAsync();
         EngineScenes.Load(SceneNameConstant.SCENE_LOADING);

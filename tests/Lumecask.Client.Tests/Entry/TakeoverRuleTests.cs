@@ -18,7 +18,7 @@ public sealed class TakeoverRuleTests
     [InlineData("", false)]
     [InlineData(null, false)]
     [InlineData("abcdefgh\n", false)]
-    public void InputRuleAcceptsEightToSixteenPlainCharacters(string? text, bool accepted) =>
+    public void Input_rule_accepts_eight_to_sixteen_plain_characters(string? text, bool accepted) =>
         Assert.Equal(accepted, InheritanceData.RegexText(text));
 
     [Theory]

@@ -12,22 +12,22 @@ namespace Lumecask.Client.Tests.Entry;
 [Collection(ShellCollection.Name)]
 public sealed class TitleFlowTests : IAsyncLifetime
 {
-    private EntryWorld? m_World;
+    private EntryWorld? _world;
 
-    private EntryWorld World => m_World!;
+    private EntryWorld World => _world!;
 
-    public async Task InitializeAsync() => m_World = await EntryWorld.StartAsync(notificationsPermitted: false);
+    public async Task InitializeAsync() => _world = await EntryWorld.StartAsync(notificationsPermitted: false);
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 
     [Fact]
-    public void FreshInstallAgreesRegistersAndReachesHomeFiveSecondsAfterTheInitialData()
+    public void Fresh_install_agrees_registers_and_reaches_home_five_seconds_after_the_initial_data()
     {
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
         var linker = TitleBaseController.titleObjectLinker!;
@@ -78,7 +78,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void ARegisteredDeviceSkipsTheWelcomeAndLogsInAndEveryTitleVisitResetsInit()
+    public void A_registered_device_skips_the_welcome_and_logs_in_and_every_title_visit_resets_init()
     {
         World.RegisterAndSettle();
         Player.Init = 1;
@@ -94,7 +94,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void AfterTheTakeoverDialogIsOpenedAndClosedStartStillLogsIn()
+    public void After_the_takeover_dialog_is_opened_and_closed_start_still_logs_in()
     {
         World.RegisterAndSettle();
         EngineScenes.Load(SceneNameConstant.SCENE_TITLE);
@@ -120,7 +120,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void DisagreeingShowsTheNoticeAndStartComesBackOnlyWhenTheNoticeIsTapped()
+    public void Disagreeing_shows_the_notice_and_start_comes_back_only_when_the_notice_is_tapped()
     {
         var start = TitleBaseController.titleObjectLinker!.StartButton!;
         EntryWorld.Tap(start);
@@ -140,7 +140,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void TheTermsPageOpensFromTheWelcomeAndItsCloseReturnsToTheWelcome()
+    public void The_terms_page_opens_from_the_welcome_and_its_close_returns_to_the_welcome()
     {
         var start = TitleBaseController.titleObjectLinker!.StartButton!;
         EntryWorld.Tap(start);
@@ -171,7 +171,7 @@ public sealed class TitleFlowTests : IAsyncLifetime
     }
 
     [Fact]
-    public void TheFirstLoadingRecordsTheNotificationSettingAndLaterVisitsKeepAChangedOne()
+    public void The_first_loading_records_the_notification_setting_and_later_visits_keep_a_changed_one()
     {
         World.RegisterAndSettle();
         World.Step(5);

@@ -18,7 +18,7 @@ public sealed class UnreadableAnswerTests
     private const string NotARecord = "[\"not\", \"a record\"]";
 
     [Fact]
-    public async Task AnUnreadableRegistrationStoresNothingAndGivesStartBackWhenItsPopupIsClosed()
+    public async Task An_unreadable_registration_stores_nothing_and_gives_start_back_when_its_popup_is_closed()
     {
         await using var world = await EntryWorld.StartAsync();
         var transport = new ScriptedTransport().Then(new ScriptedReply(200, Cipher.Encrypt(NotARecord)));
@@ -40,7 +40,7 @@ public sealed class UnreadableAnswerTests
     }
 
     [Fact]
-    public async Task AnUnreadableMaintenanceAnswerKeepsTheLayoutTextAndUncoversTheScreen()
+    public async Task An_unreadable_maintenance_answer_keeps_the_layout_text_and_uncovers_the_screen()
     {
         await using var world = await EntryWorld.StartAsync();
         var transport = new ScriptedTransport().Then(new ScriptedReply(200, Cipher.Encrypt(NotARecord)));

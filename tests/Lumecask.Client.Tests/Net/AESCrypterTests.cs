@@ -31,15 +31,15 @@ public sealed class AESCrypterTests
     [Fact]
     public void Matches_the_standard_cbc_pkcs7_cipher_so_the_server_can_read_it()
     {
-        const string json = "{\"support_id\":\"サポート\",\"access_token\":\"t\"}";
+        const string Payload = "{\"support_id\":\"サポート\",\"access_token\":\"t\"}";
         using var reference = Aes.Create();
         reference.Key = Encoding.ASCII.GetBytes(Key);
-        var expected = reference.EncryptCbc(Encoding.UTF8.GetBytes(json), Encoding.ASCII.GetBytes(Iv), PaddingMode.PKCS7);
+        var expected = reference.EncryptCbc(Encoding.UTF8.GetBytes(Payload), Encoding.ASCII.GetBytes(Iv), PaddingMode.PKCS7);
 
         using var aes = new AESCrypter(Key, Iv);
 
-        Assert.Equal(Convert.ToBase64String(expected), aes.Encode(json));
-        Assert.Equal(json, aes.Decode(Convert.ToBase64String(expected)));
+        Assert.Equal(Convert.ToBase64String(expected), aes.Encode(Payload));
+        Assert.Equal(Payload, aes.Decode(Convert.ToBase64String(expected)));
     }
 
     [Fact]

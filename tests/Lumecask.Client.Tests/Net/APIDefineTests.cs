@@ -11,11 +11,11 @@ public sealed class APIDefineTests
     {
         using var game = new GameFixture();
         game.Boot();
-        const string e = GameFixture.EndPoint;
+        const string Base = GameFixture.EndPoint;
 
-        Assert.Equal(e + "album/memories/12", APIDefine.Url(API.MemoryDetail, 12));
-        Assert.Equal(e + "buyers/2/presents/5", APIDefine.Url(API.Buyers, 2, 5));
-        Assert.Equal(e + "user/auth/login", APIDefine.Url(API.Login));
+        Assert.Equal(Base + "album/memories/12", APIDefine.Url(API.MemoryDetail, 12));
+        Assert.Equal(Base + "buyers/2/presents/5", APIDefine.Url(API.Buyers, 2, 5));
+        Assert.Equal(Base + "user/auth/login", APIDefine.Url(API.Login));
         Assert.Equal(
             APIDefine.Url(API.MemoryDetail, 12),
             string.Format(CultureInfo.InvariantCulture, APIDefine.Url(API.MemoryDetail), 12));

@@ -6,35 +6,35 @@ namespace Lumecask.Client.Tests.Net;
 [Collection(ShellCollection.Name)]
 public sealed class APIManagerTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
-    private readonly List<string> m_Events = new();
+    private readonly ShellWorld _world = ShellWorld.Start();
+    private readonly List<string> _events = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void ResetAbortsEveryRequestInFlightAndForgetsAllTracked()
+    public void Reset_aborts_every_request_in_flight_and_forgets_all_tracked()
     {
-        m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 100)).Then(new ScriptedReply(200, "{}", Frames: 100));
+        _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 100)).Then(new ScriptedReply(200, "{}", Frames: 100));
         var manager = APIManager.GetInstance();
         Track(APIManager.Get("http://server/a", false), "a").Run();
         Track(APIManager.Get("http://server/b", false), "b").Run();
         var idle = Track(APIManager.Get("http://server/c", false), "c");
-        m_World.Step(2);
+        _world.Step(2);
         Assert.True(manager.IsApiRunning);
         Assert.Equal(3, manager.Requests.Count);
 
         var reset = manager.StartRoutine(manager.AppResetRoutine());
-        m_World.Step(5);
+        _world.Step(5);
 
         Assert.True(reset.IsDone);
-        Assert.Equal(new[] { "abort:a", "abort:b" }, m_Events);
+        Assert.Equal(new[] { "abort:a", "abort:b" }, _events);
         Assert.Empty(manager.Requests);
         Assert.False(manager.IsApiRunning);
         Assert.False(idle.IsRunning);
     }
 
     [Fact]
-    public void OnlyACloseReportForgetsARequest()
+    public void Only_a_close_report_forgets_a_request()
     {
         var manager = APIManager.GetInstance();
         var request = APIManager.Get("http://server/a");
@@ -48,7 +48,7 @@ public sealed class APIManagerTests : IDisposable
     }
 
     private APIRequest Track(APIRequest request, string name) => request
-        .OnResponse((_, _) => m_Events.Add("response:" + name))
-        .OnError(_ => m_Events.Add("error:" + name))
-        .OnAbort(_ => m_Events.Add("abort:" + name));
+        .OnResponse((_, _) => _events.Add("response:" + name))
+        .OnError(_ => _events.Add("error:" + name))
+        .OnAbort(_ => _events.Add("abort:" + name));
 }

@@ -9,22 +9,22 @@ namespace Lumecask.Client.Tests.Net;
 [Collection(ShellCollection.Name)]
 public sealed class APIRequestTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
-    private readonly List<string> m_Events = new();
+    private readonly ShellWorld _world = ShellWorld.Start();
+    private readonly List<string> _events = new();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void TimeOutThenSuccessDeliversOnceWithoutPopup()
+    public void Time_out_then_success_delivers_once_without_popup()
     {
-        m_World.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"1.0.0"}""")));
+        _world.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"1.0.0"}""")));
 
         var request = Track(APIManager.Get("http://server/version"));
         request.Run();
-        m_World.Step(6);
+        _world.Step(6);
 
-        Assert.Equal(2, m_World.Transport.Sent.Count);
-        Assert.Equal(new[] { "response:{\"version\":\"1.0.0\"}" }, m_Events);
+        Assert.Equal(2, _world.Transport.Sent.Count);
+        Assert.Equal(new[] { "response:{\"version\":\"1.0.0\"}" }, _events);
         Assert.Equal(APIStatus.OK, request.StatusCode);
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
         Assert.DoesNotContain(request, APIManager.GetInstance().Requests);
@@ -36,32 +36,32 @@ public sealed class APIRequestTests : IDisposable
     [InlineData(false, "Request timeout", 1, APIStatus.ConnectionFailur)]
     public void A_time_out_is_known_by_its_kind_not_by_its_error_text(bool timedOut, string errorText, int sends, APIStatus status)
     {
-        m_World.Transport
+        _world.Transport
             .Then(new ScriptedReply(0, Timeout: timedOut, Refused: !timedOut, ErrorText: errorText))
             .Then(new ScriptedReply(200, "{}"));
         var request = Track(APIManager.Get("http://server/x", false));
 
         request.Run();
-        m_World.Step(6);
+        _world.Step(6);
 
-        Assert.Equal(sends, m_World.Transport.Sent.Count);
+        Assert.Equal(sends, _world.Transport.Sent.Count);
         Assert.Equal(status, request.StatusCode);
     }
 
     [Fact]
-    public void AbortInFlightCallsOnlyOnAbortAndLeavesLoadingAsItWas()
+    public void Abort_in_flight_calls_only_on_abort_and_leaves_loading_as_it_was()
     {
         Player.Init = 1;
-        m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 100));
+        _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 100));
         var request = Track(APIManager.Get("http://server/home"));
         Assert.True(CommonController.Loading!.Active);
         request.Run();
-        m_World.Step(2);
+        _world.Step(2);
 
         request.Abort();
-        m_World.Step(3);
+        _world.Step(3);
 
-        Assert.Equal(new[] { "abort" }, m_Events);
+        Assert.Equal(new[] { "abort" }, _events);
         Assert.True(CommonController.Loading!.Active);
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
         Assert.Contains(request, APIManager.GetInstance().Requests);
@@ -75,46 +75,46 @@ public sealed class APIRequestTests : IDisposable
     [InlineData(500, "<html>oops</html>", APIStatus.Unkown, 500, "HTTP/1.1 500")]
     [InlineData(418, """{"code":1,"message":"tea"}""", APIStatus.Unkown, 1, "tea")]
     [InlineData(404, "", APIStatus.NotFound, 404, "HTTP/1.1 404")]
-    public void OutcomeIsClassifiedFromStatusAndBody(int code, string body, APIStatus status, int errorCode, string message)
+    public void Outcome_is_classified_from_status_and_body(int code, string body, APIStatus status, int errorCode, string message)
     {
-        m_World.Transport.Then(new ScriptedReply(code, body));
+        _world.Transport.Then(new ScriptedReply(code, body));
         var request = Track(APIManager.Get("http://server/x"));
         request.Run();
-        m_World.Step(3);
+        _world.Step(3);
 
         Assert.Equal(status, request.StatusCode);
         Assert.Equal(errorCode, request.LastError.code);
         Assert.Equal(message, request.LastError.message);
         if (status == APIStatus.OK)
         {
-            Assert.Equal(new[] { "response:" + body }, m_Events);
+            Assert.Equal(new[] { "response:" + body }, _events);
             Assert.NotNull(request.ResponsedLocalTime);
         }
         else
         {
-            Assert.Equal(new[] { "error" }, m_Events);
+            Assert.Equal(new[] { "error" }, _events);
             Assert.Null(request.ResponseJson);
         }
     }
 
     [Fact]
-    public void EncryptedBodyIsDecryptedAndTheDateHeaderRead()
+    public void Encrypted_body_is_decrypted_and_the_date_header_read()
     {
         var reply = new ScriptedReply(201, Cipher.Encrypt("""{"support_id":"S"}"""));
         reply.Headers["Date"] = "Tue, 22 Dec 2026 10:00:00 GMT";
-        m_World.Transport.Then(reply);
+        _world.Transport.Then(reply);
         var request = Track(APIManager.Put("http://server/login"));
         request.Run();
-        m_World.Step(3);
+        _world.Step(3);
 
-        Assert.Equal(new[] { "response:{\"support_id\":\"S\"}" }, m_Events);
+        Assert.Equal(new[] { "response:{\"support_id\":\"S\"}" }, _events);
         Assert.Equal(new DateTime(2026, 12, 22, 10, 0, 0, DateTimeKind.Utc), request.ResponseDate!.Value.ToUniversalTime());
     }
 
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void OnlyADatedAnswerSetsTheTrustedTime(bool dated)
+    public void Only_a_dated_answer_sets_the_trusted_time(bool dated)
     {
         var reply = new ScriptedReply(200, Cipher.Encrypt("{}"));
         if (dated)
@@ -122,9 +122,9 @@ public sealed class APIRequestTests : IDisposable
             reply.Headers["Date"] = "Tue, 22 Dec 2026 10:00:00 GMT";
         }
 
-        m_World.Transport.Then(reply);
+        _world.Transport.Then(reply);
         var request = APIManager.Get("http://server/time").Run();
-        m_World.Step(3);
+        _world.Step(3);
         var trust = new Common.UnixTime.TrustDateTime();
         request.SetTrustDateTime(trust);
 
@@ -137,14 +137,14 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void RefusedConnectionIs901AtOnceWithoutResend()
+    public void Refused_connection_is_901_at_once_without_resend()
     {
-        m_World.Transport.Then(new ScriptedReply(0, Refused: true));
+        _world.Transport.Then(new ScriptedReply(0, Refused: true));
         var request = Track(APIManager.Get("http://server/x"));
         request.Run();
-        m_World.Step(3);
+        _world.Step(3);
 
-        Assert.Single(m_World.Transport.Sent);
+        Assert.Single(_world.Transport.Sent);
         Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
         Assert.Equal("Connection refused", request.LastError.message);
     }
@@ -152,15 +152,15 @@ public sealed class APIRequestTests : IDisposable
     [Theory]
     [InlineData("", null)]
     [InlineData("tok", "Bearer tok")]
-    public void HeadersAreTheFixedFourAndAuthorizationOnlyWithAToken(string token, string? authorization)
+    public void Headers_are_the_fixed_four_and_authorization_only_with_a_token(string token, string? authorization)
     {
         Player.AccessToken = token;
         Player.UserAgent = "Android";
-        m_World.Transport.Then(new ScriptedReply(200, "{}"));
+        _world.Transport.Then(new ScriptedReply(200, "{}"));
         Track(APIManager.Post("http://server/x", new Model.ApiParam.User { credentials = "c" })).Run();
-        m_World.Step(2);
+        _world.Step(2);
 
-        var sent = m_World.Transport.Sent.Single();
+        var sent = _world.Transport.Sent.Single();
         Assert.Equal("POST", sent.Method);
         Assert.Equal("""{"credentials":"c"}""", sent.Body);
         Assert.Equal(10.0, sent.TimeoutSeconds);
@@ -175,16 +175,16 @@ public sealed class APIRequestTests : IDisposable
     public void The_headers_a_request_holds_are_the_headers_it_sends_and_the_bearer_follows_the_token()
     {
         Player.AccessToken = "first";
-        m_World.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, "{}"));
+        _world.Transport.Then(ScriptedReply.TimedOut()).Then(new ScriptedReply(200, "{}"));
         var request = Track(APIManager.Get("http://server/x"));
         request.SetHeader("X-Trace", "t1");
         request.SetHeader("User-Agent", "Tester");
         request.Run();
         Player.AccessToken = "second";
-        m_World.Step(4);
+        _world.Step(4);
 
-        Assert.Equal(2, m_World.Transport.Sent.Count);
-        var (first, resent) = (m_World.Transport.Sent[0], m_World.Transport.Sent[1]);
+        Assert.Equal(2, _world.Transport.Sent.Count);
+        var (first, resent) = (_world.Transport.Sent[0], _world.Transport.Sent[1]);
         Assert.Equal(["Content-Type", "X-API-KEY", "User-Agent", "X-Trace", "Authorization"], first.Headers.Select(h => h.Key));
         Assert.Equal("Tester", first.Header("User-Agent"));
         Assert.Equal("t1", first.Header("X-Trace"));
@@ -194,9 +194,9 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void ConfiguringARunningRequestRaisesAlreadyRunning()
+    public void Configuring_a_running_request_raises_already_running()
     {
-        m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 50));
+        _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 50));
         var request = Track(APIManager.Get("http://server/x")).Run();
 
         foreach (var configure in new Action[] { () => request.Run(), () => request.SetBody("{}"), () => request.OnResponse(null), () => request.OnError(null), () => request.OnErrorClose(null), () => request.OnAbort(null), () => request.OnPrepare(null) })
@@ -206,22 +206,22 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void RequestsBeforeInitDoNotShowTheLoadingIndicatorAndAResponseHidesIt()
+    public void Requests_before_init_do_not_show_the_loading_indicator_and_a_response_hides_it()
     {
         Player.Init = 0;
-        m_World.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
+        _world.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
         APIManager.Get("http://server/a").Run();
         Assert.False(CommonController.Loading!.Active);
 
         Player.Init = 1;
         APIManager.Get("http://server/b").Run();
         Assert.True(CommonController.Loading!.Active);
-        m_World.Step(3);
+        _world.Step(3);
         Assert.False(CommonController.Loading!.Active);
     }
 
     [Fact]
-    public void LogMasksSecretsWhenSwitchedOn()
+    public void Log_masks_secrets_when_switched_on()
     {
         var lines = new List<string>();
         void Capture(LogLevel level, string line) => lines.Add(line);
@@ -230,9 +230,9 @@ public sealed class APIRequestTests : IDisposable
         {
             APIManager.PutApiLog = true;
             Player.AccessToken = "secret-token";
-            m_World.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"access_token":"issued"}""")));
+            _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"access_token":"issued"}""")));
             APIManager.Put("http://server/save", new Model.ApiParam.LoadTakeover { credentials = "cred-123", user_takeover_id = "id1", password = "pw-456" }).Run();
-            m_World.Step(3);
+            _world.Step(3);
         }
         finally
         {
@@ -249,9 +249,9 @@ public sealed class APIRequestTests : IDisposable
     }
 
     [Fact]
-    public void ACallbackMayRunTheSameRequestAgain()
+    public void A_callback_may_run_the_same_request_again()
     {
-        m_World.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
+        _world.Transport.Then(new ScriptedReply(200, "{}")).Then(new ScriptedReply(200, "{}"));
         var runs = 0;
         var request = APIManager.Get("http://server/x");
         request.OnResponse((r, _) =>
@@ -261,16 +261,16 @@ public sealed class APIRequestTests : IDisposable
                 r.Run();
             }
         }).Run();
-        m_World.Step(6);
+        _world.Step(6);
 
         Assert.Equal(2, runs);
         Assert.False(request.IsRunning);
     }
 
     [Fact]
-    public void AnAnswerReadyAtTheFirstStepEndsTheRunAndAllowsAnother()
+    public void An_answer_ready_at_the_first_step_ends_the_run_and_allows_another()
     {
-        m_World.Transport.Then(new ScriptedReply(200, "{}", Frames: 0)).Then(new ScriptedReply(200, "{}", Frames: 0));
+        _world.Transport.Then(new ScriptedReply(200, "{}", Frames: 0)).Then(new ScriptedReply(200, "{}", Frames: 0));
         var request = Track(APIManager.Get("http://server/x", false));
 
         request.Run();
@@ -278,7 +278,7 @@ public sealed class APIRequestTests : IDisposable
         request.Run();
 
         Assert.False(request.IsRunning);
-        Assert.Equal(new[] { "response:{}", "response:{}" }, m_Events);
+        Assert.Equal(new[] { "response:{}", "response:{}" }, _events);
         Assert.False(APIManager.GetInstance().IsApiRunning);
     }
 
@@ -288,7 +288,7 @@ public sealed class APIRequestTests : IDisposable
     [InlineData("host disabled", "not active")]
     public void A_request_that_cannot_go_out_fails_once_as_unreachable_and_is_not_left_running(string fault, string message)
     {
-        m_World.Transport.Then(new ScriptedReply(200, "{}"));
+        _world.Transport.Then(new ScriptedReply(200, "{}"));
         var method = Method.Get;
         switch (fault)
         {
@@ -307,19 +307,19 @@ public sealed class APIRequestTests : IDisposable
 
         var request = Track(APIManager.CreateRequest(method, "http://127.0.0.1:9/x", true));
         request.Run();
-        m_World.Step(2);
+        _world.Step(2);
 
-        Assert.Empty(m_World.Transport.Sent);
+        Assert.Empty(_world.Transport.Sent);
         Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
         Assert.Contains(message, request.LastError.message, StringComparison.Ordinal);
         Assert.False(request.IsRunning);
-        Assert.Equal(new[] { "error" }, m_Events);
+        Assert.Equal(new[] { "error" }, _events);
         Assert.Equal(1, CommonController.DialogObject!.ChildCount);
     }
 
     private APIRequest Track(APIRequest request) => request
-        .OnResponse((_, json) => m_Events.Add("response:" + json))
-        .OnError(_ => m_Events.Add("error"))
-        .OnErrorClose(_ => m_Events.Add("close"))
-        .OnAbort(_ => m_Events.Add("abort"));
+        .OnResponse((_, json) => _events.Add("response:" + json))
+        .OnError(_ => _events.Add("error"))
+        .OnErrorClose(_ => _events.Add("close"))
+        .OnAbort(_ => _events.Add("abort"));
 }

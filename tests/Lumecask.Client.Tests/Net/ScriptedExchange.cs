@@ -5,11 +5,11 @@ namespace Lumecask.Client.Tests.Net;
 /// <summary>One scripted send: done after its reply's frame count of polls; without a reply it hangs.</summary>
 public sealed class ScriptedExchange : IApiExchange
 {
-    private readonly ScriptedReply? m_Reply;
-    private int m_Polls;
-    private bool m_Sent;
+    private readonly ScriptedReply? _reply;
+    private int _polls;
+    private bool _sent;
 
-    public ScriptedExchange(ScriptedReply? reply) => m_Reply = reply;
+    public ScriptedExchange(ScriptedReply? reply) => _reply = reply;
 
     public bool Aborted { get; private set; }
 
@@ -17,25 +17,25 @@ public sealed class ScriptedExchange : IApiExchange
     {
         get
         {
-            if (!m_Sent || m_Reply is null || Aborted)
+            if (!_sent || _reply is null || Aborted)
             {
                 return false;
             }
 
-            m_Polls++;
-            return m_Polls > m_Reply.Frames;
+            _polls++;
+            return _polls > _reply.Frames;
         }
     }
 
-    public int ResponseCode => m_Reply is { Timeout: false, Refused: false } r ? r.Code : 0;
+    public int ResponseCode => _reply is { Timeout: false, Refused: false } r ? r.Code : 0;
 
     public bool IsHttpError => ResponseCode >= 400;
 
-    public bool IsNetworkError => m_Reply is { Timeout: true } or { Refused: true };
+    public bool IsNetworkError => _reply is { Timeout: true } or { Refused: true };
 
-    public bool IsTimeout => m_Reply is { Timeout: true };
+    public bool IsTimeout => _reply is { Timeout: true };
 
-    public string Error => m_Reply switch
+    public string Error => _reply switch
     {
         { ErrorText: { } text } => text,
         { Timeout: true } => "Request timeout",
@@ -44,12 +44,12 @@ public sealed class ScriptedExchange : IApiExchange
         _ => string.Empty,
     };
 
-    public string Text => m_Reply?.Body ?? string.Empty;
+    public string Text => _reply?.Body ?? string.Empty;
 
     public IReadOnlyDictionary<string, string> ResponseHeaders =>
-        m_Reply?.Headers ?? new Dictionary<string, string>();
+        _reply?.Headers ?? new Dictionary<string, string>();
 
-    public void Send() => m_Sent = true;
+    public void Send() => _sent = true;
 
     public void Abort() => Aborted = true;
 

@@ -5,19 +5,19 @@ namespace Lumecask.Client.Tests.Net;
 /// <summary>A transport that answers each send with the next scripted reply; unscripted sends never finish.</summary>
 public sealed class ScriptedTransport : IApiTransport
 {
-    private readonly Queue<ScriptedReply> m_Replies = new();
+    private readonly Queue<ScriptedReply> _replies = new();
 
     public List<SentRequest> Sent { get; } = new();
 
     public ScriptedTransport Then(ScriptedReply reply)
     {
-        m_Replies.Enqueue(reply);
+        _replies.Enqueue(reply);
         return this;
     }
 
     public IApiExchange Open(string method, string url, IReadOnlyList<KeyValuePair<string, string>> headers, byte[]? body, double timeoutSeconds)
     {
         Sent.Add(new SentRequest(method, url, headers.ToList(), body is null ? null : System.Text.Encoding.UTF8.GetString(body), timeoutSeconds));
-        return new ScriptedExchange(m_Replies.Count > 0 ? m_Replies.Dequeue() : null);
+        return new ScriptedExchange(_replies.Count > 0 ? _replies.Dequeue() : null);
     }
 }

@@ -12,27 +12,27 @@ namespace Lumecask.Client.Tests.Net;
 [Collection(ShellCollection.Name)]
 public sealed class ServerRoundTripTests : IAsyncLifetime
 {
-    private readonly string m_DataDir = Path.Combine(Path.GetTempPath(), "lumecask-shell-server-" + Guid.NewGuid().ToString("N"));
-    private GameServer? m_Server;
-    private ShellWorld? m_World;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "lumecask-shell-server-" + Guid.NewGuid().ToString("N"));
+    private GameServer? _server;
+    private ShellWorld? _world;
 
     public async Task InitializeAsync()
     {
-        m_Server = await GameServer.StartAsync(new GameServerOptions { DataDir = m_DataDir, Port = 0, DebugApi = true });
-        m_World = ShellWorld.StartBooted(m_Server.BaseAddress.ToString());
+        _server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dataDir, Port = 0, DebugApi = true });
+        _world = ShellWorld.StartBooted(_server.BaseAddress.ToString());
     }
 
     public async Task DisposeAsync()
     {
-        m_World?.Dispose();
-        if (m_Server is not null)
+        _world?.Dispose();
+        if (_server is not null)
         {
-            await m_Server.DisposeAsync();
+            await _server.DisposeAsync();
         }
 
         try
         {
-            Directory.Delete(m_DataDir, recursive: true);
+            Directory.Delete(_dataDir, recursive: true);
         }
         catch (IOException)
         {
@@ -40,9 +40,9 @@ public sealed class ServerRoundTripTests : IAsyncLifetime
     }
 
     [Fact]
-    public void RegisterLoginVersionAndSilentReLogin()
+    public void Register_login_version_and_silent_re_login()
     {
-        var world = m_World!;
+        var world = _world!;
         Assert.NotNull(world.Shell);
         Assert.False(string.IsNullOrEmpty(Player.Credentials));
 

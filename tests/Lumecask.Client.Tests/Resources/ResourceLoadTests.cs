@@ -11,14 +11,14 @@ namespace Lumecask.Client.Tests.Resources;
 public sealed class ResourceLoadTests : IDisposable
 {
     private static readonly string AssetsRoot = Path.Combine(SheetFiles.RepoRoot, "assets");
-    private readonly Runtime runtime;
+    private readonly Runtime _runtime;
 
     public ResourceLoadTests()
     {
-        runtime = Runtime.CreateHeadless(AssetsRoot);
+        _runtime = Runtime.CreateHeadless(AssetsRoot);
     }
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose() => _runtime.Dispose();
 
     public static TheoryData<string> Animators() => PathsEndingWith(".animator.json");
 
@@ -48,7 +48,7 @@ public sealed class ResourceLoadTests : IDisposable
     [MemberData(nameof(Pictures))]
     public void Picture_loads_as_sprite(string path)
     {
-        var sprite = runtime.Assets.Load<Sprite>(path);
+        var sprite = _runtime.Assets.Load<Sprite>(path);
         Assert.NotNull(sprite);
     }
 
@@ -56,7 +56,7 @@ public sealed class ResourceLoadTests : IDisposable
     [MemberData(nameof(Animators))]
     public void Animator_loads(string path)
     {
-        var data = runtime.Assets.Load<AnimatorData>(path);
+        var data = _runtime.Assets.Load<AnimatorData>(path);
         Assert.NotNull(data);
     }
 
@@ -64,14 +64,14 @@ public sealed class ResourceLoadTests : IDisposable
     [MemberData(nameof(Skeletons))]
     public void Figure_loads_and_its_pictures_resolve(string path)
     {
-        var data = runtime.Assets.Load<FigureData>(path);
+        var data = _runtime.Assets.Load<FigureData>(path);
         Assert.NotNull(data);
         Assert.NotEmpty(data.Animations);
         foreach (var skin in data.Skins.Values)
         {
             foreach (var attachment in skin.Attachments.Values)
             {
-                Assert.True(runtime.Assets.Load<Sprite>(attachment.Image) is not null, $"{path}: {attachment.Image} does not load");
+                Assert.True(_runtime.Assets.Load<Sprite>(attachment.Image) is not null, $"{path}: {attachment.Image} does not load");
             }
         }
     }
@@ -80,14 +80,14 @@ public sealed class ResourceLoadTests : IDisposable
     [MemberData(nameof(Atlases))]
     public void Atlas_loads(string path)
     {
-        Assert.NotNull(runtime.Assets.Load<SpriteAtlas>(path));
+        Assert.NotNull(_runtime.Assets.Load<SpriteAtlas>(path));
     }
 
     [Theory]
     [MemberData(nameof(Clips))]
     public void Clip_loads_with_a_length(string path)
     {
-        var sound = runtime.Assets.Load<Sound>(path);
+        var sound = _runtime.Assets.Load<Sound>(path);
         Assert.NotNull(sound);
         Assert.True(sound.Length > 0, $"{path} has no length");
     }

@@ -26,15 +26,15 @@ public sealed class ScenePatternTests : IDisposable
         }
         """;
 
-    private readonly ShellWorld m_World = ShellWorld.Start(prepare: a => a.WriteScene("Sample", SampleScene));
+    private readonly ShellWorld _world = ShellWorld.Start(prepare: a => a.WriteScene("Sample", SampleScene));
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void SceneStartPublishesItsPartsAndEntersTheFirstPhase()
+    public void Scene_start_publishes_its_parts_and_enters_the_first_phase()
     {
         EngineScenes.Load("Sample");
-        m_World.Step(3);
+        _world.Step(3);
 
         var ui = SampleBaseController.objectSampleUIController;
         Assert.True(ui.IsAlive());
@@ -49,32 +49,32 @@ public sealed class ScenePatternTests : IDisposable
     }
 
     [Fact]
-    public void EnteringAPhaseTwiceRunsItTwiceAndACallEndsInTheScreen()
+    public void Entering_a_phase_twice_runs_it_twice_and_a_call_ends_in_the_screen()
     {
         EngineScenes.Load("Sample");
-        m_World.Step(3);
-        m_World.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"9"}"""))).Then(new ScriptedReply(200, Cipher.Encrypt("{}")));
+        _world.Step(3);
+        _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"9"}"""))).Then(new ScriptedReply(200, Cipher.Encrypt("{}")));
 
         var phases = SampleBaseController.phaseManager!;
         phases.PhaseLoad();
         phases.phaseType = PhaseManager.PhaseSample.load;
         phases.ChangePhase();
-        m_World.Step(4);
+        _world.Step(4);
 
         Assert.Equal(2, phases.PhaseLoadManager!.calls);
-        Assert.Equal(2, m_World.Transport.Sent.Count);
+        Assert.Equal(2, _world.Transport.Sent.Count);
         Assert.NotNull(SampleBaseController.objectSampleUIController!.loaded);
     }
 
     [Fact]
-    public void AfterASceneChangeThePublishedPartsAreNoLongerAliveAndDisableRan()
+    public void After_a_scene_change_the_published_parts_are_no_longer_alive_and_disable_ran()
     {
         EngineScenes.Load("Sample");
-        m_World.Step(3);
+        _world.Step(3);
         var ui = SampleBaseController.objectSampleUIController!;
 
         EngineScenes.Load("Other");
-        m_World.Step(2);
+        _world.Step(2);
 
         Assert.False(SampleBaseController.phaseManager.IsAlive());
         Assert.False(SampleBaseController.objectSampleUIController.IsAlive());
@@ -82,15 +82,15 @@ public sealed class ScenePatternTests : IDisposable
     }
 
     [Fact]
-    public void APhaseWithoutACaseDoesNothing()
+    public void A_phase_without_a_case_does_nothing()
     {
         EngineScenes.Load("Sample");
-        m_World.Step(3);
+        _world.Step(3);
         var phases = SampleBaseController.phaseManager!;
 
         phases.Enter((PhaseManager.PhaseSample)42);
 
         Assert.Equal(1, SampleBaseController.objectSampleUIController!.initializedCount);
-        Assert.Empty(m_World.Transport.Sent);
+        Assert.Empty(_world.Transport.Sent);
     }
 }

@@ -13,38 +13,38 @@ public sealed class DialogTests : IDisposable
             "components": [ { "type": "Image", "sprite": "Atlas/Common:white" }, { "type": "Button" } ] } ] }
         """;
 
-    private readonly ShellWorld m_World = ShellWorld.Start(prepare: a => a.WriteScene("Under", SceneWithButton));
+    private readonly ShellWorld _world = ShellWorld.Start(prepare: a => a.WriteScene("Under", SceneWithButton));
 
     public DialogTests() => CommonController.DataManager!.SEValue = 0.2f;
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void NoButtonWithoutActionRemovesTheDialogWithTheBackSound()
+    public void No_button_without_action_removes_the_dialog_with_the_back_sound()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => { }, null, "t", null, true, "はい", "いいえ", false);
-        m_World.Step();
+        _world.Step();
 
         dialog.noButton!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
 
         Assert.False(dialog.IsAlive());
         Assert.Contains("Sound/back", PlayingEffects());
     }
 
     [Fact]
-    public void TheMaskTakesTapsMeantForTheSceneAndClosesTheDialog()
+    public void The_mask_takes_taps_meant_for_the_scene_and_closes_the_dialog()
     {
         Lumecask.Engine.Scenes.Load("Under");
-        m_World.Step(2);
+        _world.Step(2);
         var sceneTaps = 0;
-        m_World.Runtime.Roots.Single(r => r.Name == "Under").Find("Button")!.GetComponent<Lumecask.Engine.Ui.Button>()!.OnClick.AddListener(() => sceneTaps++);
+        _world.Runtime.Roots.Single(r => r.Name == "Under").Find("Button")!.GetComponent<Lumecask.Engine.Ui.Button>()!.OnClick.AddListener(() => sceneTaps++);
         var closed = 0;
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(() => closed++);
         dialog.SetUp(null, null, "t", null, false, "", "", false);
-        m_World.Step(2);
+        _world.Step(2);
 
         // On the frame: nothing happens; beside it, on the mask: the dialog closes.
         Tap(0, 0);
@@ -58,11 +58,11 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void HiddenButtonRowStaysHiddenEvenWithButtonsInTheLayout()
+    public void Hidden_button_row_stays_hidden_even_with_buttons_in_the_layout()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => { }, null, "t", null, false, "", "", false);
-        m_World.Step();
+        _world.Step();
 
         Assert.NotNull(dialog.yesButton);
         Assert.False(dialog.Buttons!.ActiveInTree);
@@ -71,103 +71,103 @@ public sealed class DialogTests : IDisposable
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]
-    public void MaskClosesOnlyWhenNotLocked(bool maskLock, bool closedByMask)
+    public void Mask_closes_only_when_not_locked(bool maskLock, bool closedByMask)
     {
         var closed = 0;
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(() => closed++);
         dialog.SetUp(null, null, "t", null, false, "", "", maskLock);
-        m_World.Step();
+        _world.Step();
 
         dialog.bgMask!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
         Assert.Equal(closedByMask ? 1 : 0, closed);
         Assert.Equal(!closedByMask, dialog.IsAlive());
 
         if (dialog.IsAlive())
         {
             dialog.closeButton!.OnClick.Invoke();
-            m_World.Step();
+            _world.Step();
             Assert.Equal(1, closed);
             Assert.False(dialog.IsAlive());
         }
     }
 
     [Fact]
-    public void WithoutCloseActionNeitherMaskNorCloseButtonDismissesAndNothingSounds()
+    public void Without_close_action_neither_mask_nor_close_button_dismisses_and_nothing_sounds()
     {
         var dialog = CommonController.CleateDialog();
         dialog.SetClose(null);
         dialog.SetUp(null, null, "t", null, false, "", "", false);
-        m_World.Step();
+        _world.Step();
 
         dialog.bgMask!.OnClick.Invoke();
         dialog.closeButton!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
 
         Assert.True(dialog.IsAlive());
         Assert.Empty(PlayingEffects());
     }
 
     [Fact]
-    public void ASecondTapInTheSameFrameDoesNothing()
+    public void A_second_tap_in_the_same_frame_does_nothing()
     {
         var yes = 0;
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(() => yes++, null, "t", null, true, "a", "b", false);
-        m_World.Step();
+        _world.Step();
 
         dialog.OnClickYesButton();
         dialog.OnClickYesButton();
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal(1, yes);
         Assert.Equal(new[] { "Sound/go" }, PlayingEffects());
     }
 
     [Fact]
-    public void ContentIsHiddenForTheFirstFrameAndShownFromTheSecond()
+    public void Content_is_hidden_for_the_first_frame_and_shown_from_the_second()
     {
         var body = CommonController.Parent(Assets.Load<Node>("Prefab/Common/ErrorDialog")!, CommonController.DialogObject, default, System.Numerics.Vector3.One);
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(null, null, "t", body, false, "", "", false);
 
-        m_World.Step();
+        _world.Step();
         Assert.Same(dialog.content, body.Parent);
         Assert.False(body.ActiveInTree);
 
-        m_World.Step();
+        _world.Step();
         Assert.True(body.ActiveInTree);
     }
 
     [Fact]
-    public void ResizeHidesTheContentForOneFrameAndThenCallsBack()
+    public void Resize_hides_the_content_for_one_frame_and_then_calls_back()
     {
         var body = CommonController.Parent(Assets.Load<Node>("Prefab/Common/ErrorDialog")!, CommonController.DialogObject, default, System.Numerics.Vector3.One);
         var dialog = CommonController.CleateDialog();
         dialog.SetUp(null, null, "t", body, false, "", "", false);
-        m_World.Step(3);
+        _world.Step(3);
         var calls = 0;
 
         dialog.Resize(() => calls++);
         Assert.False(body.ActiveInTree);
         Assert.Equal(0, calls);
 
-        m_World.Step();
+        _world.Step();
         Assert.True(body.ActiveInTree);
         Assert.Equal(1, calls);
-        m_World.Step(3);
+        _world.Step(3);
         Assert.Equal(1, calls);
     }
 
     [Fact]
-    public void TwoBalloonsShareTheLaterMessageAndKeepTheirNames()
+    public void Two_balloons_share_the_later_message_and_keep_their_names()
     {
         var first = CommonController.CleateMessage();
         first.SetData(() => { }, "rire", "one", false);
         var second = CommonController.CleateMessage();
         second.SetData(() => { }, "voz", "two", false);
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal("two", first.messageText!.Value);
         Assert.Equal("two", second.messageText!.Value);
@@ -177,48 +177,48 @@ public sealed class DialogTests : IDisposable
     }
 
     [Fact]
-    public void BalloonWithoutActionStaysWhateverIsDestroySays()
+    public void Balloon_without_action_stays_whatever_is_destroy_says()
     {
         var balloon = CommonController.CleateMessage();
         balloon.SetData(null, "rire", "m", true);
-        m_World.Step();
+        _world.Step();
 
         balloon.MessageBtn!.OnClick.Invoke();
-        m_World.Step();
+        _world.Step();
 
         Assert.True(balloon.IsAlive());
     }
 
     [Fact]
-    public void DestroyChildClearsBothLayersAndIsHarmlessWhenEmpty()
+    public void Destroy_child_clears_both_layers_and_is_harmless_when_empty()
     {
         CommonController.DestroyChild();
-        m_World.Step();
+        _world.Step();
 
         CommonController.CleateDialog().SetUp(null, null, "t", null, false, "", "", false);
         CommonController.CleateDialogSmall().Message = "n";
-        m_World.Step();
+        _world.Step();
         Assert.Equal(1, CommonController.DialogObject!.ChildCount);
         Assert.Equal(1, CommonController.DialogObject2!.ChildCount);
 
         CommonController.DestroyChild();
-        m_World.Step();
+        _world.Step();
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
         Assert.Equal(0, CommonController.DialogObject2!.ChildCount);
     }
 
     [Fact]
-    public void SmallNoticeRunsItsActionOnceAndStaysWithoutOne()
+    public void Small_notice_runs_its_action_once_and_stays_without_one()
     {
         var plain = CommonController.CleateDialogSmall();
         var withAction = CommonController.CleateDialogSmall();
         var taps = 0;
         withAction.OnAction(() => taps++);
-        m_World.Step();
+        _world.Step();
 
         plain.OnClick();
         withAction.OnClick();
-        m_World.Step();
+        _world.Step();
 
         Assert.True(plain.IsAlive());
         Assert.False(withAction.IsAlive());
@@ -229,7 +229,7 @@ public sealed class DialogTests : IDisposable
     [InlineData(0, false, true)]
     [InlineData(1, true, false)]
     [InlineData(7, true, false)]
-    public void ChoiceShowsItsLockAndBalloonAndRefusesTapsWhenLocked(int status, bool locked, bool interactable)
+    public void Choice_shows_its_lock_and_balloon_and_refuses_taps_when_locked(int status, bool locked, bool interactable)
     {
         var template = CommonController.CleateSelect();
         Assert.Same(template, CommonController.CleateSelect());
@@ -239,7 +239,7 @@ public sealed class DialogTests : IDisposable
         var row = CommonController.Parent(template.Node, list.Content, default, System.Numerics.Vector3.One).GetComponent<SelectController>()!;
         var taps = 0;
         row.SetUp(() => taps++, "しごとのはなし", 3, status);
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal(3, row.consultationId);
         Assert.Equal(locked, row.lockImage!.ActiveInTree);
@@ -251,14 +251,14 @@ public sealed class DialogTests : IDisposable
 
     private void Tap(float x, float y)
     {
-        m_World.Runtime.Pointer.Press(x, y);
-        m_World.Step();
-        m_World.Runtime.Pointer.Release(x, y);
-        m_World.Step(2);
+        _world.Runtime.Pointer.Press(x, y);
+        _world.Step();
+        _world.Runtime.Pointer.Release(x, y);
+        _world.Step(2);
     }
 
     private List<string> PlayingEffects() =>
-        m_World.Runtime.Roots
+        _world.Runtime.Roots
             .Where(r => r.IsAlive() && !r.IsPersistent)
             .Select(r => r.GetComponent<Common.Audio>())
             .Where(a => a.IsAlive() && a.audioSource!.Clip is not null)

@@ -30,7 +30,7 @@ public sealed class ShellWorld : IDisposable
 
     public static ShellWorld Start(bool withShell = true, Action<TestAssets>? prepare = null)
     {
-        ResetStatics();
+        GameEntry.ResetClassState();
         var assets = TestAssets.Create();
         prepare?.Invoke(assets);
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
@@ -51,7 +51,7 @@ public sealed class ShellWorld : IDisposable
     /// <summary>A game booted the way the host boots it, talking to a real server at <paramref name="endPoint"/>.</summary>
     public static ShellWorld StartBooted(string endPoint)
     {
-        ResetStatics();
+        GameEntry.ResetClassState();
         var assets = TestAssets.Create();
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
         GameEntry.Install(endPoint);
@@ -62,8 +62,8 @@ public sealed class ShellWorld : IDisposable
         return world;
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds or a few real seconds have passed (real transfers finish off-thread).</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed.</summary>
+    public bool StepUntil(Func<bool> done, double seconds = 10) => GameSteps.StepUntil(Runtime, done, seconds);
 
     public CommonController CreateShell()
     {
@@ -79,17 +79,8 @@ public sealed class ShellWorld : IDisposable
 
     public void Dispose()
     {
-        ResetStatics();
+        GameEntry.ResetClassState();
         Runtime.Dispose();
         Assets.Dispose();
-    }
-
-    private static void ResetStatics()
-    {
-        CommonController.ResetStatics();
-        APIManager.PutApiLog = false;
-        APIManager.ResetTransport();
-        Runtime.OnLoaded -= Utils.AppManager.LoadInstance;
-        VersionManager.InstalledVersion = null;
     }
 }

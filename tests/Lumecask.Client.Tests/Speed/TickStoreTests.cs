@@ -6,14 +6,14 @@ namespace Lumecask.Client.Tests.Speed;
 
 public sealed class TickStoreTests : IDisposable
 {
-    private readonly string m_DataDir = Directory.CreateTempSubdirectory("lumecask-tick-").FullName;
+    private readonly string _dataDir = Directory.CreateTempSubdirectory("lumecask-tick-").FullName;
 
-    public void Dispose() => Directory.Delete(m_DataDir, recursive: true);
+    public void Dispose() => Directory.Delete(_dataDir, recursive: true);
 
     [Fact]
     public void The_tick_commits_its_three_values_in_one_transaction_and_allocates_nothing_on_the_game_thread()
     {
-        using var store = LocalStore.Open(m_DataDir);
+        using var store = LocalStore.Open(_dataDir);
         using (var game = new GameFixture(store: store))
         {
             var cache = new DataManager { ResultOrderTimeCount = 100, HarvestEndTime = 50, StartUnixTime = 1000 };
@@ -36,7 +36,7 @@ public sealed class TickStoreTests : IDisposable
             Assert.Equal(0, allocated);
             Assert.Equal(commits + 1, store.Commits);
             Assert.Equal(ticked + 2, cache.StartUnixTime);
-            using var second = LocalStore.Open(m_DataDir);
+            using var second = LocalStore.Open(_dataDir);
             Assert.Equal((cache.ResultOrderTimeCount, cache.HarvestEndTime, cache.StartUnixTime),
                 (second.GetInt("ResultOrderTimeCOunt"), second.GetInt("HarvestEndTime"), second.GetInt("startUnixTime")));
         }

@@ -37,7 +37,7 @@ public sealed class GameFixture : IDisposable
             }
             """);
 
-        ResetClassState();
+        GameEntry.ResetClassState();
         Runtime = Runtime.CreateHeadless(AssetsRoot, store);
         Runtime.Platform.Notifications = Notifications;
         Runtime.Platform.AppInfo = AppInfo;
@@ -73,7 +73,7 @@ public sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
-        ResetClassState();
+        GameEntry.ResetClassState();
         Log.Enabled = _logWasEnabled;
         Runtime.Dispose();
         try
@@ -83,12 +83,5 @@ public sealed class GameFixture : IDisposable
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetClassState()
-    {
-        Runtime.OnLoaded = null;
-        AppManager.KeepDebugLog = false;
-        AppManager.Links = new GameLinks();
     }
 }

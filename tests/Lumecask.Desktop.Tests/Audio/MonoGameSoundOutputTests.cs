@@ -7,7 +7,7 @@ namespace Lumecask.Desktop.Tests.Audio;
 public sealed class MonoGameSoundOutputTests
 {
     [Fact]
-    public void PlaysStopsAndPausesClipsFromAnyOffsetWithoutThrowing()
+    public void Plays_stops_and_pauses_clips_from_any_offset_without_throwing()
     {
         var assets = AssetsLocator.FindDefault(AppContext.BaseDirectory)!;
         var file = Directory.GetFiles(Path.Combine(assets, "Sound"), "*.wav").OrderBy(f => f, StringComparer.Ordinal).First();
@@ -38,7 +38,7 @@ public sealed class MonoGameSoundOutputTests
     }
 
     [Fact]
-    public void AClipThatIsNotSixteenBitPcmIsSkipped()
+    public void A_clip_that_is_not_sixteen_bit_pcm_is_skipped()
     {
         var output = MonoGameSoundOutput.CreateOrSilent();
         var eightBit = new Sound("Sound/odd", new WavInfo(1, 22050, 8, 44, 22050), "/nonexistent.wav");

@@ -9,7 +9,7 @@ public sealed class BenchRecorderTests
     [InlineData(99, 99)]
     [InlineData(100, 100)]
     [InlineData(1, 1)]
-    public void PercentilesAreNearestRank(double percent, double expected)
+    public void Percentiles_are_nearest_rank(double percent, double expected)
     {
         var stats = new FrameStats(100);
         for (var i = 100; i >= 1; i--)
@@ -21,7 +21,7 @@ public sealed class BenchRecorderTests
     }
 
     [Fact]
-    public void WarmUpFramesAreLeftOutAndTheReportNamesEveryFigure()
+    public void Warm_up_frames_are_left_out_and_the_report_names_every_figure()
     {
         var recorder = new BenchRecorder(frames: 3, warmup: 2);
         foreach (var (update, draw) in new[] { (1.0, 1.0), (1.0, 1.0), (0.001, 0.002), (0.002, 0.003), (0.003, 0.004) })

@@ -24,7 +24,7 @@ public sealed class DesktopCommandTests
     [InlineData("--seed", "x")]
     [InlineData("--events", "x")]
     [InlineData("--events", "0")]
-    public void BadValuesExitTwoWithAMessage(string option, string value)
+    public void Bad_values_exit_two_with_a_message(string option, string value)
     {
         var (code, errors, ran) = Run(option, value);
 
@@ -48,7 +48,7 @@ public sealed class DesktopCommandTests
     [InlineData("--monkey", "10", "--server", "http://127.0.0.1:5000/")]
     [InlineData("--bench-frame", "frame.json")]
     [InlineData("--headless", "--bench", "Title", "--bench-frame", "frame.json")]
-    public void ContradictoryOptionsExitTwo(params string[] args)
+    public void Contradictory_options_exit_two(params string[] args)
     {
         var (code, errors, ran) = Run(args);
 
@@ -58,7 +58,7 @@ public sealed class DesktopCommandTests
     }
 
     [Fact]
-    public void GoodOptionsReachTheGame()
+    public void Good_options_reach_the_game()
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         DesktopOptions? seen = null;
@@ -101,7 +101,7 @@ public sealed class DesktopCommandTests
     }
 
     [Fact]
-    public void DefaultsFindTheAssetsNextToTheProgram()
+    public void Defaults_find_the_assets_next_to_the_program()
     {
         DesktopOptions? seen = null;
         var code = DesktopCommand.Run([], options =>
@@ -118,7 +118,7 @@ public sealed class DesktopCommandTests
     }
 
     [Fact]
-    public void HelpListsEveryOptionAndDoesNotStartTheGame()
+    public void Help_lists_every_option_and_does_not_start_the_game()
     {
         var output = new StringWriter();
         var previous = Console.Out;

@@ -8,7 +8,7 @@ public sealed class WindowSizeTests
     [InlineData("450x800", 450, 800)]
     [InlineData("1920X1080", 1920, 1080)]
     [InlineData(" 64x64 ", 64, 64)]
-    public void ParsesWidthByHeight(string text, int width, int height)
+    public void Parses_width_by_height(string text, int width, int height)
     {
         Assert.True(WindowSize.TryParse(text, out var size, out _));
         Assert.Equal(new WindowSize(width, height), size);
@@ -22,7 +22,7 @@ public sealed class WindowSizeTests
     [InlineData("+450x800")]
     [InlineData("63x800")]
     [InlineData("450x99999999999")]
-    public void RejectsAnythingElseWithAMessage(string text)
+    public void Rejects_anything_else_with_a_message(string text)
     {
         Assert.False(WindowSize.TryParse(text, out _, out var error));
         Assert.Contains("--window", error);

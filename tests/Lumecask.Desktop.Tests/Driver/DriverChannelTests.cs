@@ -5,7 +5,7 @@ namespace Lumecask.Desktop.Tests.Driver;
 public sealed class DriverChannelTests
 {
     [Fact]
-    public void TheBackgroundReaderHandsOverEveryLineThenTheEnd()
+    public void The_background_reader_hands_over_every_line_then_the_end()
     {
         var output = new StringWriter();
         using var channel = new DriverChannel(new StringReader("{\"cmd\":\"state\"}\n\n{\"cmd\":\"quit\"}\n"), output);

@@ -28,7 +28,7 @@ public sealed class DriverSessionTests
     [InlineData("{\"cmd\":\"until\",\"seconds\":1}", "missing field 'text' or 'scene'")]
     [InlineData("{\"cmd\":\"store\",\"key\":\"k\",\"type\":\"bool\"}", "field 'type'")]
     [InlineData("{\"cmd\":\"screenshot\",\"path\":\"x.png\"}", "needs a window")]
-    public void BadCommandsAreAnsweredWithAnErrorAndTheSessionGoesOn(string line, string error)
+    public void Bad_commands_are_answered_with_an_error_and_the_session_goes_on(string line, string error)
     {
         var reply = Run(line, out var goesOn);
 
@@ -39,7 +39,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void StepAndAdvanceRunFramesOfOneSixtiethSecond()
+    public void Step_and_advance_run_frames_of_one_sixtieth_second()
     {
         Assert.Equal(10, Run("{\"cmd\":\"step\",\"frames\":10}").GetProperty("frame").GetInt32());
         Assert.Equal(130, Run("{\"cmd\":\"advance\",\"seconds\":2}").GetProperty("frame").GetInt32());
@@ -47,7 +47,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void TapByTextPicksTheTopmostInteractableButtonContainingTheText()
+    public void Tap_by_text_picks_the_topmost_interactable_button_containing_the_text()
     {
         _game.Buttons.Add(new UiButton("Dialog/Close", "閉じる", false, new Vector2(1, 1)));
         _game.Buttons.Add(new UiButton("Dialog/Yes", "はい、閉じる", true, new Vector2(100, -40)));
@@ -62,7 +62,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void TapOnlyNonInteractableOrMissingButtonsIsAnError()
+    public void Tap_only_non_interactable_or_missing_buttons_is_an_error()
     {
         _game.Buttons.Add(new UiButton("Start", "スタート", false, Vector2.Zero));
 
@@ -73,7 +73,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void UntilStopsAsSoonAsTheTextAppearsAndFailsAfterItsTime()
+    public void Until_stops_as_soon_as_the_text_appears_and_fails_after_its_time()
     {
         _game.AtFrame[30] = () => _game.Texts.Add(new UiText("Panel/Message", "ようこそ、夜のバーへ"));
 
@@ -88,7 +88,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void HoldKeepsThePointerDownWhileItsFramesRun()
+    public void Hold_keeps_the_pointer_down_while_its_frames_run()
     {
         var reply = Run("{\"cmd\":\"hold\",\"x\":12.5,\"y\":-30,\"seconds\":0.5}");
 
@@ -98,7 +98,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void StateListsTextsButtonsAndInputs()
+    public void State_lists_texts_buttons_and_inputs()
     {
         _game.Texts.Add(new UiText("Top", "上"));
         _game.Buttons.Add(new UiButton("Ok", "OK", true, Vector2.Zero));
@@ -113,7 +113,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void TypeFocusesTheFieldAndAppendsTheText()
+    public void Type_focuses_the_field_and_appends_the_text()
     {
         _game.Inputs.Add(new UiInput("Form/Name", "vo"));
 
@@ -127,7 +127,7 @@ public sealed class DriverSessionTests
     [Theory]
     [InlineData("int", "120")]
     [InlineData("string", "\"120\"")]
-    public void StoreReadsTheValueAsTheNamedType(string type, string json)
+    public void Store_reads_the_value_as_the_named_type(string type, string json)
     {
         var reply = Run($"{{\"cmd\":\"store\",\"key\":\"seeds\",\"type\":\"{type}\"}}");
 
@@ -136,7 +136,7 @@ public sealed class DriverSessionTests
     }
 
     [Fact]
-    public void PauseResumeAndQuitReachTheGame()
+    public void Pause_resume_and_quit_reach_the_game()
     {
         Run("{\"cmd\":\"pause\"}");
         Assert.True(_game.Paused);

@@ -7,7 +7,7 @@ namespace Lumecask.Desktop.Tests.Driver;
 public sealed class HeadlessDriverTests
 {
     [Fact]
-    public void AScriptedStepReadsTheScreenTapsAButtonAndWaitsForItsEffect()
+    public void A_scripted_step_reads_the_screen_taps_a_button_and_waits_for_its_effect()
     {
         using var temp = new TempDir();
         using var game = GameProcess.Start(["--headless", "--drive", "--assets", Fixture.AssetsDir, "--data-dir", temp.Path]);
@@ -49,7 +49,7 @@ public sealed class HeadlessDriverTests
     }
 
     [Fact]
-    public void TheGameItselfGoesFromTheTitleThroughTheTermsToTheBarAgainstItsEmbeddedServer()
+    public void The_game_itself_goes_from_the_title_through_the_terms_to_the_bar_against_its_embedded_server()
     {
         using var temp = new TempDir();
         using var game = GameProcess.Start(["--headless", "--drive", "--data-dir", temp.Path]);
@@ -66,7 +66,7 @@ public sealed class HeadlessDriverTests
     }
 
     [Fact]
-    public void BadInputIsAnsweredAndTheGameKeepsRunning()
+    public void Bad_input_is_answered_and_the_game_keeps_running()
     {
         using var temp = new TempDir();
         using var game = GameProcess.Start(["--headless", "--drive", "--assets", Fixture.AssetsDir, "--data-dir", temp.Path]);

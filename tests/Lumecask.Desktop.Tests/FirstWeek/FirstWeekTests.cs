@@ -333,15 +333,15 @@ public sealed class FirstWeekTests
 
     private static void TakeToASecondDevice(DrivenGame game, string secondDir, ServerRecords server, long player)
     {
-        const string takeoverId = "firstweek-01";
-        const string password = "Lamp_Night-42";
+        const string TakeoverId = "firstweek-01";
+        const string Password = "Lamp_Night-42";
         game.TapPath("CommonController/Header/MenuButton");
         game.Tap("データ引継ぎ");
         game.Tap("決定");
-        TypeTakeover(game, takeoverId, password);
+        TypeTakeover(game, TakeoverId, Password);
         game.Tap("決定", 2);
         Assert.True(game.Shows("引継ぎID、パスワードの設定が完了しました"), "the takeover was not confirmed");
-        Assert.True(server.HasTakeover(player, takeoverId), "the server holds no takeover for the player");
+        Assert.True(server.HasTakeover(player, TakeoverId), "the server holds no takeover for the player");
         game.TapPath("CommonController/DialogObject2/DialogSmall");
         BackAtTheBar(game);
         Assert.DoesNotContain(game.Texts(), t => t.Contains("引継ぎID", StringComparison.Ordinal));
@@ -353,7 +353,7 @@ public sealed class FirstWeekTests
         var firstToken = game.StoreString("access_token")!;
         using var second = DrivenGame.Start(secondDir, game.ServerAddress);
         second.Tap("データ引継ぎ");
-        TypeTakeover(second, takeoverId, password);
+        TypeTakeover(second, TakeoverId, Password);
         second.Tap("決定", 2);
         second.UntilText("引継ぎが完了しました", 20);
         second.TapPath("CommonController/DialogObject2/DialogSmall", 2);

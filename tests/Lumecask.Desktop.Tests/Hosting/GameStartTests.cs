@@ -5,7 +5,7 @@ namespace Lumecask.Desktop.Tests.Hosting;
 public sealed class GameStartTests
 {
     [Fact]
-    public void AMissingFirstSceneIsAClearErrorAndANonZeroExit()
+    public void A_missing_first_scene_is_a_clear_error_and_a_non_zero_exit()
     {
         using var assets = new TempDir();
         using var data = new TempDir();
@@ -18,7 +18,7 @@ public sealed class GameStartTests
     }
 
     [Fact]
-    public void AServerThatCannotStartIsAClearErrorNotAHang()
+    public void A_server_that_cannot_start_is_a_clear_error_not_a_hang()
     {
         using var data = new TempDir();
         Directory.CreateDirectory(data.File("server.db"));
@@ -30,7 +30,7 @@ public sealed class GameStartTests
     }
 
     [Fact]
-    public void TerminationQuitsAHeadlessGameThatRunsOnItsOwn()
+    public void Termination_quits_a_headless_game_that_runs_on_its_own()
     {
         using var data = new TempDir();
         using var game = GameProcess.Start(["--headless", "--assets", Fixture.AssetsDir, "--data-dir", data.Path, "--verbose"]);
@@ -48,7 +48,7 @@ public sealed class GameStartTests
     }
 
     [Fact]
-    public void BadCommandLinesExitTwoFromTheRealProgram()
+    public void Bad_command_lines_exit_two_from_the_real_program()
     {
         var (code, output, errors) = GameProcess.RunToEnd(["--window", "big"], TimeSpan.FromSeconds(60));
 

@@ -7,7 +7,7 @@ public sealed class GameTimeProviderTests
     private static readonly DateTimeOffset Start = new(2026, 12, 24, 21, 0, 0, TimeSpan.Zero);
 
     [Fact]
-    public void NowIsTheStartPlusTheGameTimeAdvanced()
+    public void Now_is_the_start_plus_the_game_time_advanced()
     {
         var clock = new GameTimeProvider(Start);
         clock.Advance(TimeSpan.FromMinutes(90));
@@ -18,7 +18,7 @@ public sealed class GameTimeProviderTests
     }
 
     [Fact]
-    public void TimersFireInDueOrderWhenGameTimeReachesThem()
+    public void Timers_fire_in_due_order_when_game_time_reaches_them()
     {
         var clock = new GameTimeProvider(Start);
         var fired = new List<string>();
@@ -35,7 +35,7 @@ public sealed class GameTimeProviderTests
     }
 
     [Fact]
-    public void PeriodicTimersFireOncePerPeriodPassed()
+    public void Periodic_timers_fire_once_per_period_passed()
     {
         var clock = new GameTimeProvider(Start);
         var count = 0;

@@ -27,7 +27,7 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
-    public async Task TheEmbeddedServerListensOnLoopbackAndItsClockFollowsGameTime()
+    public async Task The_embedded_server_listens_on_loopback_and_its_clock_follows_game_time()
     {
         Assert.Equal("127.0.0.1", _host.EndPoint.Host);
         Assert.EndsWith("/", _host.EndPoint.AbsoluteUri);
@@ -43,7 +43,7 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
-    public void TheSponsorCardCoversTheGameCountsDownAndCanBeSkippedFromItsSecondSecond()
+    public void The_sponsor_card_covers_the_game_counts_down_and_can_be_skipped_from_its_second_second()
     {
         var adverts = _host.Runtime.Platform.Adverts;
         adverts.Initialize("com.lumecask.bar");
@@ -72,7 +72,7 @@ public sealed class HeadlessHostTests : IDisposable
     }
 
     [Fact]
-    public void PauseAndResumeReachTheRuntime()
+    public void Pause_and_resume_reach_the_runtime()
     {
         Drive("""{"cmd":"pause"}""");
         Assert.True(_host.Runtime.IsPaused);

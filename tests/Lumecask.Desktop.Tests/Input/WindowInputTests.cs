@@ -15,7 +15,7 @@ public sealed class WindowInputTests
     private readonly TextEntryQueue _text = new();
 
     [Fact]
-    public void TheLeftButtonIsTheTouchInCanvasPoints()
+    public void The_left_button_is_the_touch_in_canvas_points()
     {
         Frame(500, 667, down: false);
         Frame(500, 667, down: true);
@@ -27,7 +27,7 @@ public sealed class WindowInputTests
     }
 
     [Fact]
-    public void APressOnTheBarsIsNoTouchEvenWhenItDragsOntoTheCanvas()
+    public void A_press_on_the_bars_is_no_touch_even_when_it_drags_onto_the_canvas()
     {
         Frame(50, 667, down: true);
         Frame(500, 667, down: true);
@@ -68,7 +68,7 @@ public sealed class WindowInputTests
     }
 
     [Fact]
-    public void TheWheelScrollsByNotchesOnlyWhileTheWindowIsActive()
+    public void The_wheel_scrolls_by_notches_only_while_the_window_is_active()
     {
         Frame(500, 667, down: false, wheel: 0);
         Frame(500, 667, down: false, wheel: 240);
@@ -79,7 +79,7 @@ public sealed class WindowInputTests
     }
 
     [Fact]
-    public void TypedCharactersAndEditingKeysReachTheTextEntryInOrder()
+    public void Typed_characters_and_editing_keys_reach_the_text_entry_in_order()
     {
         foreach (var c in "ab\b\t\r\u001b")
         {

@@ -9,7 +9,7 @@ public sealed class DesktopNotificationsTests
     private readonly RecordingLauncher _launcher = new();
 
     [Fact]
-    public void ShowsEachNotificationWhenItsDelayHasPassedWithTheTextsAsSeparateArguments()
+    public void Shows_each_notification_when_its_delay_has_passed_with_the_texts_as_separate_arguments()
     {
         var notifications = new DesktopNotifications(_clock, _launcher, permitted: true, notifySend: "/usr/bin/notify-send");
         notifications.Schedule(90, "-cocktail", "ready; rm -rf ~");
@@ -30,7 +30,7 @@ public sealed class DesktopNotificationsTests
     }
 
     [Fact]
-    public void CancelAllDropsEveryPendingNotification()
+    public void Cancel_all_drops_every_pending_notification()
     {
         var notifications = new DesktopNotifications(_clock, _launcher, permitted: true, notifySend: "notify-send");
         notifications.Schedule(10, "a", "a");
@@ -44,7 +44,7 @@ public sealed class DesktopNotificationsTests
     }
 
     [Fact]
-    public void WithoutPermissionNothingIsScheduled()
+    public void Without_permission_nothing_is_scheduled()
     {
         var notifications = new DesktopNotifications(_clock, _launcher, permitted: false, notifySend: "notify-send");
         notifications.Schedule(1, "a", "a");
@@ -55,7 +55,7 @@ public sealed class DesktopNotificationsTests
     }
 
     [Fact]
-    public void WithoutNotifySendTheNotificationIsOnlyLogged()
+    public void Without_notify_send_the_notification_is_only_logged()
     {
         var notifications = new DesktopNotifications(_clock, _launcher, permitted: true, notifySend: null);
         notifications.Schedule(1, "a", "a");
@@ -73,7 +73,7 @@ public sealed class DesktopNotificationsTests
     [InlineData(" OFF ", false)]
     [InlineData("0", false)]
     [InlineData("false", false)]
-    public void PermissionFollowsTheSetting(string? setting, bool permitted)
+    public void Permission_follows_the_setting(string? setting, bool permitted)
     {
         Assert.Equal(permitted, DesktopNotifications.IsPermittedBySetting(setting));
     }

@@ -7,7 +7,7 @@ public sealed class DesktopUrlOpenerTests
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.lumecask.bar")]
     [InlineData("http://lumecask.example/support/contact")]
-    public void OpensWebAddressesAsOneArgument(string url)
+    public void Opens_web_addresses_as_one_argument(string url)
     {
         var launcher = new RecordingLauncher();
         var opener = new DesktopUrlOpener(launcher, () => "/usr/bin/xdg-open");
@@ -28,7 +28,7 @@ public sealed class DesktopUrlOpenerTests
     [InlineData("/usr/bin/xterm")]
     [InlineData("https://example.com/\n--option")]
     [InlineData("http:///nohost")]
-    public void RefusesEverythingThatIsNotAWebAddress(string url)
+    public void Refuses_everything_that_is_not_a_web_address(string url)
     {
         var launcher = new RecordingLauncher();
         var opener = new DesktopUrlOpener(launcher, () => "/usr/bin/xdg-open");
@@ -38,7 +38,7 @@ public sealed class DesktopUrlOpenerTests
     }
 
     [Fact]
-    public void WithoutAnOpenerItReportsFailure()
+    public void Without_an_opener_it_reports_failure()
     {
         var launcher = new RecordingLauncher();
         var opener = new DesktopUrlOpener(launcher, () => null);

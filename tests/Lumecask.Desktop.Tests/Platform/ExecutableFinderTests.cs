@@ -7,7 +7,7 @@ public sealed class ExecutableFinderTests
 {
     [Fact]
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
-    public void FindsOnlyExecutableFilesOnThePathInOrder()
+    public void Finds_only_executable_files_on_the_path_in_order()
     {
         using var first = new TempDir();
         using var second = new TempDir();

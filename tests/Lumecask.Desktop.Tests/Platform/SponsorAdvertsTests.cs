@@ -11,7 +11,7 @@ public sealed class SponsorAdvertsTests
     private readonly List<AdvertResult> _results = [];
 
     [Fact]
-    public void IsReadyOnlyOneSecondAfterInitialisationAndOnlyForTheRewardedPlacement()
+    public void Is_ready_only_one_second_after_initialisation_and_only_for_the_rewarded_placement()
     {
         var ads = new SponsorAdverts(AdvertMode.Normal, _card);
         Assert.False(ads.IsReady("rewardedVideo"));
@@ -26,7 +26,7 @@ public sealed class SponsorAdvertsTests
     }
 
     [Fact]
-    public void AWatchedCardFinishesAfterFiveSecondsAndReportsInALaterFrame()
+    public void A_watched_card_finishes_after_five_seconds_and_reports_in_a_later_frame()
     {
         var ads = ReadyAdverts();
         ads.Show("rewardedVideo", _results.Add);
@@ -43,7 +43,7 @@ public sealed class SponsorAdvertsTests
     }
 
     [Fact]
-    public void SkipIsOfferedFromTheSecondSecondAndEndsTheCardAsSkipped()
+    public void Skip_is_offered_from_the_second_second_and_ends_the_card_as_skipped()
     {
         var ads = ReadyAdverts();
         ads.Show("rewardedVideo", _results.Add);
@@ -66,7 +66,7 @@ public sealed class SponsorAdvertsTests
     [Theory]
     [InlineData(AdvertMode.Fail)]
     [InlineData(AdvertMode.Unavailable)]
-    public void FailingOrUnavailableServicesReportFailedWithoutACard(AdvertMode mode)
+    public void Failing_or_unavailable_services_report_failed_without_a_card(AdvertMode mode)
     {
         var ads = new SponsorAdverts(mode, _card);
         ads.Initialize("id");
@@ -86,7 +86,7 @@ public sealed class SponsorAdvertsTests
     [InlineData("unavailable", AdvertMode.Unavailable)]
     [InlineData("FAIL", AdvertMode.Fail)]
     [InlineData("something", AdvertMode.Normal)]
-    public void ModeFollowsTheSetting(string? setting, AdvertMode mode)
+    public void Mode_follows_the_setting(string? setting, AdvertMode mode)
     {
         Assert.Equal(mode, SponsorAdverts.ModeFromSetting(setting));
     }

@@ -10,7 +10,7 @@ public sealed class CanvasViewportTests
     [InlineData(375, 667, 0, 0)]      // same aspect: no bars
     [InlineData(750, 667, 187, 0)]    // wider: bars left and right
     [InlineData(375, 1000, 0, 166)]   // taller: bars above and below
-    public void FitsTheDesignCanvasWithItsAspectKept(int width, int height, int barX, int barY)
+    public void Fits_the_design_canvas_with_its_aspect_kept(int width, int height, int barX, int barY)
     {
         var view = new CanvasViewport(width, height);
         var area = view.CanvasArea;
@@ -21,7 +21,7 @@ public sealed class CanvasViewportTests
     }
 
     [Fact]
-    public void MapsCanvasYUpCentreOriginToScreenYDownAndBack()
+    public void Maps_canvas_y_up_centre_origin_to_screen_y_down_and_back()
     {
         var view = new CanvasViewport(450, 800);
 
@@ -37,7 +37,7 @@ public sealed class CanvasViewportTests
     }
 
     [Fact]
-    public void ClipRectanglesBecomeScissorsInsideTheBackBuffer()
+    public void Clip_rectangles_become_scissors_inside_the_back_buffer()
     {
         var view = new CanvasViewport(750, 1334);
 
@@ -47,7 +47,7 @@ public sealed class CanvasViewportTests
     }
 
     [Fact]
-    public void PointsOnTheBarsAreOffTheCanvas()
+    public void Points_on_the_bars_are_off_the_canvas()
     {
         var view = new CanvasViewport(1000, 800);
 

@@ -8,7 +8,7 @@ public sealed class GameFontTests
     private static readonly GameFont Font = GameFont.Load(AssetsLocator.FindDefault(AppContext.BaseDirectory)!);
 
     [Fact]
-    public void JapaneseIsFullWidthAndLatinNarrower()
+    public void Japanese_is_full_width_and_latin_narrower()
     {
         var kana = Font.Advance('あ', 40, bold: false);
         var latin = Font.Advance('i', 40, bold: false);
@@ -33,7 +33,7 @@ public sealed class GameFontTests
     }
 
     [Fact]
-    public void MeasuresScaleWithTheSize()
+    public void Measures_scale_with_the_size()
     {
         Assert.Equal(Font.Advance('A', 20, false) * 3, Font.Advance('A', 60, false), 0.01f);
         Assert.Equal(Font.LineHeight(10) * 4, Font.LineHeight(40), 0.01f);

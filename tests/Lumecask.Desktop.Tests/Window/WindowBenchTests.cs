@@ -7,7 +7,7 @@ namespace Lumecask.Desktop.Tests.Window;
 public sealed class WindowBenchTests
 {
     [WindowFact]
-    public void ASteadyWindowedFrameAllocatesNothing()
+    public void A_steady_windowed_frame_allocates_nothing()
     {
         using var temp = new TempDir();
         var (code, output, errors) = GameProcess.RunToEnd(

@@ -7,7 +7,7 @@ namespace Lumecask.Desktop.Tests.Window;
 public sealed class WindowScreenshotTests
 {
     [WindowFact]
-    public void ARealWindowDrawsTheSceneLetterboxedAndSavesItAsPng()
+    public void A_real_window_draws_the_scene_letterboxed_and_saves_it_as_png()
     {
         var image = Screenshot("--window", "600x800");
 
@@ -22,7 +22,7 @@ public sealed class WindowScreenshotTests
     }
 
     [WindowFact]
-    public void FullScreenFillsTheDisplayWithTheCanvasCentred()
+    public void Full_screen_fills_the_display_with_the_canvas_centred()
     {
         var image = Screenshot("--fullscreen");
 
@@ -33,7 +33,7 @@ public sealed class WindowScreenshotTests
     }
 
     [WindowFact]
-    public void TheDriverWorksInAWindowAndItsScreenshotShowsTheTappedResult()
+    public void The_driver_works_in_a_window_and_its_screenshot_shows_the_tapped_result()
     {
         using var temp = new TempDir();
         var png = temp.File("driven.png");
@@ -55,7 +55,7 @@ public sealed class WindowScreenshotTests
     }
 
     [WindowFact]
-    public void TheFirstFrameIsCapturedWholeBeyondTheSizeTheWindowOpenedAt()
+    public void The_first_frame_is_captured_whole_beyond_the_size_the_window_opened_at()
     {
         // MonoGame opens the window at 800x480 before resizing it; a capture of the very first frame
         // must still cover the whole window, to the right of and above that first size.

@@ -36,13 +36,22 @@ public sealed class LifecycleTests : IDisposable
         var parent = new Node("p");
         parent.AddComponent<HookRecorder>().OnStartAction = () =>
         {
-            var recorder = new Node("child", parent).AddComponent<HookRecorder>();
-            recorder.Journal = _journal;
-            created = recorder;
+            HookRecorder.JournalAtCreation = _journal;
+            try
+            {
+                created = new Node("child", parent).AddComponent<HookRecorder>();
+            }
+            finally
+            {
+                HookRecorder.JournalAtCreation = null;
+            }
+
+            _journal.Add("AddComponent returned");
         };
         _runtime.Step();
         Assert.NotNull(created);
-        Assert.Empty(_journal);
+        Assert.Equal(["child:OnCreate", "child:OnEnabled", "AddComponent returned"], _journal);
+        _journal.Clear();
 
         _runtime.Step();
         Assert.Equal(["child:OnStart", "child:OnUpdate", "child:OnLateUpdate"], _journal);

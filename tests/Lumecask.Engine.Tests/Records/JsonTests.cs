@@ -26,10 +26,10 @@ public sealed class JsonTests
     [Fact]
     public void A_top_level_array_reads_through_a_wrapper_and_directly()
     {
-        const string text = "[{\"title_id\":1,\"name\":\"a\",\"selected\":false}]";
-        var wrapped = Json.FromJson<Wrapper<Title>>("{ \"list\": " + text + "}").list;
-        var direct = Json.FromJson<List<Title>>(text);
-        var array = Json.FromJson<Title[]>(text);
+        const string Text = "[{\"title_id\":1,\"name\":\"a\",\"selected\":false}]";
+        var wrapped = Json.FromJson<Wrapper<Title>>("{ \"list\": " + Text + "}").list;
+        var direct = Json.FromJson<List<Title>>(Text);
+        var array = Json.FromJson<Title[]>(Text);
 
         Assert.Equal(1, Assert.Single(wrapped).title_id);
         Assert.Equal("a", Assert.Single(direct).name);
@@ -92,9 +92,9 @@ public sealed class JsonTests
     [InlineData("[1]", "object")]
     [InlineData("{\"ratio\":1e300}", "1e300 at $.ratio does not fit")]
     [InlineData("{\"exact\":-1e400}", "-1e400 at $.exact does not fit")]
-    public void Malformed_or_mismatched_text_throws_one_exception_type_naming_the_place(string text, string expected)
+    public void Malformed_or_mismatched_text_throws_one_exception_type_naming_the_place(string Text, string expected)
     {
-        var exception = Assert.Throws<JsonFormatException>(() => Json.FromJson<Counters>(text));
+        var exception = Assert.Throws<JsonFormatException>(() => Json.FromJson<Counters>(Text));
         Assert.Contains(expected, exception.Message, StringComparison.Ordinal);
     }
 

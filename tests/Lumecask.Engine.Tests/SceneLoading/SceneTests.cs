@@ -24,6 +24,19 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_reset_runtime_forgets_the_start_up_action_of_the_last_game()
+    {
+        var ran = 0;
+        Runtime.OnLoaded = () => ran++;
+
+        using var fresh = Runtime.Reset(_assets.Root);
+        fresh.Start("Title");
+
+        Assert.Null(Runtime.OnLoaded);
+        Assert.Equal(0, ran);
+    }
+
+    [Fact]
     public void The_start_up_action_runs_once_before_the_first_scene_starts()
     {
         var order = new List<string>();

@@ -5,7 +5,10 @@ namespace Lumecask.Engine.Tests.Support;
 /// <summary>Writes "name:Hook" for every hook it receives into a shared journal.</summary>
 public class HookRecorder : Behaviour
 {
-    public List<string> Journal { get; set; } = [];
+    /// <summary>The journal a recorder made from now on starts with, so that it sees the hooks of its own creation.</summary>
+    public static List<string>? JournalAtCreation { get; set; }
+
+    public List<string> Journal { get; set; } = JournalAtCreation ?? [];
 
     public Action? OnStartAction { get; set; }
 

@@ -147,6 +147,24 @@ public sealed class WebRequestTests
         Assert.DoesNotContain(server.Requests, r => r.Contains("Injected", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task A_transfer_counts_as_in_flight_from_its_send_until_it_has_ended()
+    {
+        using var server = new LoopbackServer(respond: null);
+        using var request = new WebRequest("GET", server.Url) { Timeout = 0.3 };
+        var before = WebRequest.TransfersInFlight;
+
+        request.Send();
+        Assert.Equal(before + 1, WebRequest.TransfersInFlight);
+        Assert.False(request.IsDone);
+
+        // Once the count has fallen, the very next poll sees the transfer done.
+        Assert.True(SpinWait.SpinUntil(() => WebRequest.TransfersInFlight == before, TimeSpan.FromSeconds(20)), "the transfer never ended");
+        Assert.True(request.IsDone);
+        Assert.Equal(WebRequestResult.Timeout, request.Result);
+        await Task.CompletedTask;
+    }
+
     [Theory]
     [InlineData(1000, 1000, true, true)]
     [InlineData(1000, 1001, true, false)]

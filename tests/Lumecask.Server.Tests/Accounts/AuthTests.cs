@@ -90,10 +90,10 @@ public sealed class AuthTests : ServerTest
     {
         var victim = await server.RegisterAsync("victim-device");
         (await server.PutAsync("harvest/seed", victim, """{"seed":300}""")).EnsureOk();
-        const string attack = "x'); DELETE FROM users; UPDATE users SET seed = 0 WHERE ('1'='1";
+        const string Attack = "x'); DELETE FROM users; UPDATE users SET seed = 0 WHERE ('1'='1";
 
-        var attacker = await server.RegisterAsync(attack);
-        var login = (await server.PutAsync("user/auth/login", null, $$"""{"credentials":"{{attack}}"}""")).EnsureOk();
+        var attacker = await server.RegisterAsync(Attack);
+        var login = (await server.PutAsync("user/auth/login", null, $$"""{"credentials":"{{Attack}}"}""")).EnsureOk();
 
         Assert.NotEqual(attacker, login.Json["access_token"]!.GetValue<string>());
         var victimLogin = (await server.PutAsync("user/auth/login", null, """{"credentials":"victim-device"}""")).EnsureOk();

@@ -64,9 +64,9 @@ public sealed class DebugConsoleTests : ServerTest
     {
         var moved = await server.RegisterAsync();
         var other = await server.RegisterAsync();
-        const string order = """{"item_alcohol_id":1,"item_flavor_id":101,"item_shaker_id":201}""";
-        (await server.PutAsync("order", moved, order)).EnsureOk();
-        (await server.PutAsync("order", other, order)).EnsureOk();
+        const string Order = """{"item_alcohol_id":1,"item_flavor_id":101,"item_shaker_id":201}""";
+        (await server.PutAsync("order", moved, Order)).EnsureOk();
+        (await server.PutAsync("order", other, Order)).EnsureOk();
 
         (await server.PutAsync("debug/datetime", moved, """{"datetime":1893456000}""")).EnsureOk();
 

@@ -6,32 +6,32 @@ namespace Lumecask.ArtForge.Animators;
 /// <summary>Writes one "&lt;path&gt;.animator.json" with a single "Base Layer".</summary>
 public sealed class AnimatorBuilder
 {
-    private readonly JsonArray parameters = [];
-    private readonly JsonArray states = [];
-    private readonly JsonArray transitions = [];
-    private readonly string defaultState;
+    private readonly JsonArray _parameters = [];
+    private readonly JsonArray _states = [];
+    private readonly JsonArray _transitions = [];
+    private readonly string _defaultState;
 
     public AnimatorBuilder(string defaultState)
     {
-        this.defaultState = defaultState;
+        _defaultState = defaultState;
     }
 
     public AnimatorBuilder Bool(string name, bool value = false)
     {
-        parameters.Add(new JsonObject { ["name"] = name, ["type"] = "bool", ["default"] = value });
+        _parameters.Add(new JsonObject { ["name"] = name, ["type"] = "bool", ["default"] = value });
         return this;
     }
 
     public AnimatorBuilder Trigger(string name)
     {
-        parameters.Add(new JsonObject { ["name"] = name, ["type"] = "trigger" });
+        _parameters.Add(new JsonObject { ["name"] = name, ["type"] = "trigger" });
         return this;
     }
 
     public StateBuilder State(string name, double length, bool loop)
     {
         var s = new StateBuilder(name, length, loop);
-        states.Add(s.Node);
+        _states.Add(s.Node);
         return s;
     }
 
@@ -44,7 +44,7 @@ public sealed class AnimatorBuilder
             conditions.Add(new JsonObject { ["param"] = param, ["mode"] = mode });
         }
 
-        transitions.Add(new JsonObject
+        _transitions.Add(new JsonObject
         {
             ["from"] = from,
             ["to"] = to,
@@ -57,15 +57,15 @@ public sealed class AnimatorBuilder
 
     public void Write(AssetWriter writer, string path) => writer.Json(path + ".animator.json", new JsonObject
     {
-        ["parameters"] = parameters,
+        ["parameters"] = _parameters,
         ["layers"] = new JsonArray
         {
             new JsonObject
             {
                 ["name"] = "Base Layer",
-                ["defaultState"] = defaultState,
-                ["states"] = states,
-                ["transitions"] = transitions,
+                ["defaultState"] = _defaultState,
+                ["states"] = _states,
+                ["transitions"] = _transitions,
             },
         },
     });

@@ -6,7 +6,7 @@ namespace Lumecask.ArtForge.Animators;
 /// <summary>One animator state: a clip of curves over node properties.</summary>
 public sealed class StateBuilder
 {
-    private readonly JsonArray curves = [];
+    private readonly JsonArray _curves = [];
 
     public StateBuilder(string name, double length, bool loop)
     {
@@ -16,7 +16,7 @@ public sealed class StateBuilder
             ["length"] = JsonOut.Num(length),
             ["loop"] = loop,
             ["speed"] = 1,
-            ["curves"] = curves,
+            ["curves"] = _curves,
         };
     }
 
@@ -31,7 +31,7 @@ public sealed class StateBuilder
             arr.Add(JsonOut.Nums(k));
         }
 
-        curves.Add(new JsonObject { ["path"] = path, ["property"] = property, ["keys"] = arr });
+        _curves.Add(new JsonObject { ["path"] = path, ["property"] = property, ["keys"] = arr });
         return this;
     }
 
@@ -43,7 +43,7 @@ public sealed class StateBuilder
             arr.Add(new JsonArray { JsonOut.Num(t), s });
         }
 
-        curves.Add(new JsonObject { ["path"] = path, ["property"] = "sprite", ["keys"] = arr });
+        _curves.Add(new JsonObject { ["path"] = path, ["property"] = "sprite", ["keys"] = arr });
         return this;
     }
 }

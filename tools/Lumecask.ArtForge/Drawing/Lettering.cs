@@ -5,11 +5,11 @@ namespace Lumecask.ArtForge.Drawing;
 /// <summary>Lettering in one of the game's faces, with an optional soft outline.</summary>
 public sealed class Lettering : IDisposable
 {
-    private readonly SKTypeface typeface;
+    private readonly SKTypeface _typeface;
 
     public Lettering(string fontFile)
     {
-        typeface = SKTypeface.FromFile(fontFile) ?? throw new FileNotFoundException("Font not readable", fontFile);
+        _typeface = SKTypeface.FromFile(fontFile) ?? throw new FileNotFoundException("Font not readable", fontFile);
     }
 
     public float Measure(string text, float size)
@@ -49,7 +49,7 @@ public sealed class Lettering : IDisposable
         canvas.DrawText(text, x, baseline, SKTextAlign.Center, font, fp);
     }
 
-    private SKFont Font(float size) => new(typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
+    private SKFont Font(float size) => new(_typeface, size) { Edging = SKFontEdging.Antialias, Subpixel = true };
 
-    public void Dispose() => typeface.Dispose();
+    public void Dispose() => _typeface.Dispose();
 }

@@ -5,13 +5,13 @@ namespace Lumecask.ArtForge.Drawing;
 /// <summary>A transparent bitmap with a canvas; Take() hands the bitmap over.</summary>
 public sealed class Surface : IDisposable
 {
-    private SKBitmap? bitmap;
+    private SKBitmap? _bitmap;
 
     public Surface(int width, int height)
     {
-        bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        bitmap.Erase(SKColors.Transparent);
-        Canvas = new SKCanvas(bitmap);
+        _bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        _bitmap.Erase(SKColors.Transparent);
+        Canvas = new SKCanvas(_bitmap);
         Width = width;
         Height = height;
     }
@@ -27,14 +27,14 @@ public sealed class Surface : IDisposable
     public SKBitmap Take()
     {
         Canvas.Flush();
-        var result = bitmap ?? throw new InvalidOperationException("Bitmap already taken");
-        bitmap = null;
+        var result = _bitmap ?? throw new InvalidOperationException("Bitmap already taken");
+        _bitmap = null;
         return result;
     }
 
     public void Dispose()
     {
         Canvas.Dispose();
-        bitmap?.Dispose();
+        _bitmap?.Dispose();
     }
 }

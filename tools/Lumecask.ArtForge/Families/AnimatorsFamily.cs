@@ -151,17 +151,17 @@ public sealed class AnimatorsFamily : IFamily
 
     private static SKBitmap Voz(AnimalStyle s, Pose pose, string? prop, float armAngle)
     {
-        const float scale = 1.1f;
+        const float Scale = 1.1f;
         using var surface = new Surface(380, 460);
         var c = surface.Canvas;
-        const float rootX = 190;
-        const float rootY = 440;
-        Portrait.Draw(c, s, rootX, rootY, scale, pose);
+        const float RootX = 190;
+        const float RootY = 440;
+        Portrait.Draw(c, s, RootX, RootY, Scale, pose);
         if (prop is not null)
         {
             var rad = armAngle * MathF.PI / 180;
-            var px = rootX + ((Rig.ShoulderX + (56 * MathF.Sin(rad))) * scale);
-            var py = rootY + ((-Rig.BodyY - Rig.ShoulderY + (56 * MathF.Cos(rad))) * scale);
+            var px = RootX + ((Rig.ShoulderX + (56 * MathF.Sin(rad))) * Scale);
+            var py = RootY + ((-Rig.BodyY - Rig.ShoulderY + (56 * MathF.Cos(rad))) * Scale);
             c.Save();
             c.Translate(px, py);
             if (prop == "shaker")
@@ -248,9 +248,9 @@ public sealed class AnimatorsFamily : IFamily
     {
         using var s = new Surface(560, 560);
         var c = s.Canvas;
-        const float cx = 280;
-        const float cy = 270;
-        Shapes.Glow(c, cx, cy, 250, Palette.AmberGlow.WithAlpha(170));
+        const float Cx = 280;
+        const float Cy = 270;
+        Shapes.Glow(c, Cx, Cy, 250, Palette.AmberGlow.WithAlpha(170));
 
         using (var ray = Paints.Fill(Palette.Cream.WithAlpha(60)))
         {
@@ -259,9 +259,9 @@ public sealed class AnimatorsFamily : IFamily
                 var a0 = (i * MathF.PI / 8) - 0.06f;
                 var a1 = a0 + 0.12f;
                 using var path = Shapes.Polygon(
-                    new(cx, cy),
-                    new(cx + (MathF.Cos(a0) * 260), cy + (MathF.Sin(a0) * 260)),
-                    new(cx + (MathF.Cos(a1) * 260), cy + (MathF.Sin(a1) * 260)));
+                    new(Cx, Cy),
+                    new(Cx + (MathF.Cos(a0) * 260), Cy + (MathF.Sin(a0) * 260)),
+                    new(Cx + (MathF.Cos(a1) * 260), Cy + (MathF.Sin(a1) * 260)));
                 c.DrawPath(path, ray);
             }
         }
@@ -275,8 +275,8 @@ public sealed class AnimatorsFamily : IFamily
                 // From the bottom (ribbon) up to the top, leaves along a circle of radius 205.
                 var t = 0.62f + (i * 0.27f);
                 var a = (MathF.PI / 2) - (side * t);
-                var x = cx + (MathF.Cos(a) * 205);
-                var y = cy + (MathF.Sin(a) * 205);
+                var x = Cx + (MathF.Cos(a) * 205);
+                var y = Cy + (MathF.Sin(a) * 205);
                 c.Save();
                 c.Translate(x, y);
                 c.RotateDegrees((a * 180 / MathF.PI) + 90 + (side * 35));
@@ -287,12 +287,12 @@ public sealed class AnimatorsFamily : IFamily
             }
         }
 
-        Shapes.Star(c, cx, cy - 215, 26, Palette.Sunflower, Palette.SunflowerDark);
-        Shapes.Sparkle(c, cx - 150, cy - 150, 20, Palette.Cream);
-        Shapes.Sparkle(c, cx + 160, cy - 130, 16, Palette.Cream);
-        var band = new SKRect(cx - 150, cy + 190, cx + 150, cy + 250);
+        Shapes.Star(c, Cx, Cy - 215, 26, Palette.Sunflower, Palette.SunflowerDark);
+        Shapes.Sparkle(c, Cx - 150, Cy - 150, 20, Palette.Cream);
+        Shapes.Sparkle(c, Cx + 160, Cy - 130, 16, Palette.Cream);
+        var band = new SKRect(Cx - 150, Cy + 190, Cx + 150, Cy + 250);
         Shapes.Panel(c, band, 28, Palette.Brick, Palette.BrickDark, 4);
-        l.Centered(c, "せいこう！", cx, band.MidY, 34, Palette.Cream, Palette.BrickDark, 3);
+        l.Centered(c, "せいこう！", Cx, band.MidY, 34, Palette.Cream, Palette.BrickDark, 3);
         return s.Take();
     }
 

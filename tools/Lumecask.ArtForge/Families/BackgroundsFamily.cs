@@ -463,24 +463,24 @@ public sealed class BackgroundsFamily : IFamily
     /// <summary>256 px and seamless: each ornament is drawn at every wrap offset.</summary>
     private static SKBitmap LoadingTile()
     {
-        const int size = 256;
-        using var s = new Surface(size, size);
+        const int Size = 256;
+        using var s = new Surface(Size, Size);
         var c = s.Canvas;
         using (var bg = Paints.Fill(Palette.Violet))
         {
-            c.DrawRect(0, 0, size, size, bg);
+            c.DrawRect(0, 0, Size, Size, bg);
         }
 
         var rnd = new Random(21);
         for (var i = 0; i < 14; i++)
         {
-            var x = (float)rnd.NextDouble() * size;
-            var y = (float)rnd.NextDouble() * size;
+            var x = (float)rnd.NextDouble() * Size;
+            var y = (float)rnd.NextDouble() * Size;
             var star = i % 2 == 0;
             var rot = rnd.Next(0, 360);
-            for (var dx = -size; dx <= size; dx += size)
+            for (var dx = -Size; dx <= Size; dx += Size)
             {
-                for (var dy = -size; dy <= size; dy += size)
+                for (var dy = -Size; dy <= Size; dy += Size)
                 {
                     c.Save();
                     c.Translate(x + dx, y + dy);

@@ -152,8 +152,8 @@ public sealed class ThumbnailsFamily : IFamily
     /// <summary>The cocktail's Japanese name on a honey ribbon with folded ends.</summary>
     private static SKBitmap Ribbon(Lettering l, string name)
     {
-        const float size = 44;
-        var textWidth = Math.Min(l.Measure(name, size), 520);
+        const float Size = 44;
+        var textWidth = Math.Min(l.Measure(name, Size), 520);
         var w = (int)Math.Ceiling(textWidth) + 150;
         using var s = new Surface(w, 120);
         var c = s.Canvas;
@@ -190,7 +190,7 @@ public sealed class ThumbnailsFamily : IFamily
             c.DrawLine(band.Left + 6, band.Bottom - 7, band.Right - 6, band.Bottom - 7, stitch);
         }
 
-        l.Centered(c, name, w / 2f, band.MidY, size, Palette.Cream, Palette.BrickDark, 6, maxWidth: 520);
+        l.Centered(c, name, w / 2f, band.MidY, Size, Palette.Cream, Palette.BrickDark, 6, maxWidth: 520);
         return s.Take();
     }
 }

@@ -10,14 +10,14 @@ namespace Lumecask.ArtForge.Figures;
 /// </summary>
 public sealed class AnimationBuilder
 {
-    private readonly JsonObject bones = [];
-    private readonly JsonObject slots = [];
-    private readonly Func<string, double> setupRotation;
+    private readonly JsonObject _bones = [];
+    private readonly JsonObject _slots = [];
+    private readonly Func<string, double> _setupRotation;
 
     public AnimationBuilder(Func<string, double> setupRotation)
     {
-        this.setupRotation = setupRotation;
-        Node = new JsonObject { ["bones"] = bones, ["slots"] = slots };
+        _setupRotation = setupRotation;
+        Node = new JsonObject { ["bones"] = _bones, ["slots"] = _slots };
     }
 
     public JsonObject Node { get; }
@@ -25,8 +25,8 @@ public sealed class AnimationBuilder
     /// <summary>Rotation keys as (time, absolute angle) pairs.</summary>
     public AnimationBuilder Rotate(string bone, params (double T, double A)[] keys)
     {
-        var arr = Timeline(bones, bone, "rotate");
-        var setup = setupRotation(bone);
+        var arr = Timeline(_bones, bone, "rotate");
+        var setup = _setupRotation(bone);
         foreach (var (t, a) in keys)
         {
             arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["angle"] = JsonOut.Num(a - setup) });
@@ -47,7 +47,7 @@ public sealed class AnimationBuilder
 
     public AnimationBuilder Attachment(string slot, params (double T, string? Name)[] keys)
     {
-        var arr = Timeline(slots, slot, "attachment");
+        var arr = Timeline(_slots, slot, "attachment");
         foreach (var (t, n) in keys)
         {
             arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["name"] = n });
@@ -58,7 +58,7 @@ public sealed class AnimationBuilder
 
     public AnimationBuilder Color(string slot, params (double T, string Colour)[] keys)
     {
-        var arr = Timeline(slots, slot, "color");
+        var arr = Timeline(_slots, slot, "color");
         foreach (var (t, colour) in keys)
         {
             arr.Add(new JsonObject { ["time"] = JsonOut.Num(t), ["color"] = colour });
@@ -69,7 +69,7 @@ public sealed class AnimationBuilder
 
     private AnimationBuilder Pairs(string bone, string kind, bool stepped, (double T, double X, double Y)[] keys)
     {
-        var arr = Timeline(bones, bone, kind);
+        var arr = Timeline(_bones, bone, kind);
         foreach (var (t, x, y) in keys)
         {
             var key = new JsonObject { ["time"] = JsonOut.Num(t), ["x"] = JsonOut.Num(x), ["y"] = JsonOut.Num(y) };

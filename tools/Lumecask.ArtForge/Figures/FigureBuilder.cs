@@ -11,27 +11,27 @@ namespace Lumecask.ArtForge.Figures;
 /// </summary>
 public sealed class FigureBuilder
 {
-    private readonly AtlasBuilder atlas;
-    private readonly JsonArray bones = [];
-    private readonly JsonArray slots = [];
-    private readonly JsonObject skins = [];
-    private readonly JsonObject animations = [];
-    private readonly AssetWriter writer;
-    private readonly string path;
-    private readonly Dictionary<string, double> setupRotations = new(StringComparer.Ordinal) { ["root"] = 0 };
+    private readonly AtlasBuilder _atlas;
+    private readonly JsonArray _bones = [];
+    private readonly JsonArray _slots = [];
+    private readonly JsonObject _skins = [];
+    private readonly JsonObject _animations = [];
+    private readonly AssetWriter _writer;
+    private readonly string _path;
+    private readonly Dictionary<string, double> _setupRotations = new(StringComparer.Ordinal) { ["root"] = 0 };
 
     public FigureBuilder(AssetWriter writer, string path)
     {
-        this.writer = writer;
-        this.path = path;
-        atlas = new AtlasBuilder(writer, path);
-        bones.Add(new JsonObject { ["name"] = "root" });
+        _writer = writer;
+        _path = path;
+        _atlas = new AtlasBuilder(_writer, _path);
+        _bones.Add(new JsonObject { ["name"] = "root" });
     }
 
     public void Bone(string name, string parent, double x, double y, double rotation = 0)
     {
-        setupRotations.Add(name, rotation);
-        bones.Add(new JsonObject
+        _setupRotations.Add(name, rotation);
+        _bones.Add(new JsonObject
         {
             ["name"] = name,
             ["parent"] = parent,
@@ -53,7 +53,7 @@ public sealed class FigureBuilder
         }
 
         slot["color"] = "#ffffffff";
-        slots.Add(slot);
+        _slots.Add(slot);
     }
 
     /// <summary>
@@ -66,7 +66,7 @@ public sealed class FigureBuilder
         {
             s.Canvas.Translate(anchorX, anchorY);
             draw(s.Canvas);
-            atlas.Add(image, s.Take());
+            _atlas.Add(image, s.Take());
         }
 
         Attach(skin, slot, attachment, image, w, h, (w / 2.0) - anchorX, anchorY - (h / 2.0), rotation);
@@ -75,10 +75,10 @@ public sealed class FigureBuilder
     /// <summary>Uses an image already in the part atlas for another attachment.</summary>
     public void Attach(string skin, string slot, string attachment, string image, int w, int h, double x, double y, double rotation = 0)
     {
-        if (skins[skin] is not JsonObject skinNode)
+        if (_skins[skin] is not JsonObject skinNode)
         {
             skinNode = [];
-            skins[skin] = skinNode;
+            _skins[skin] = skinNode;
         }
 
         if (skinNode[slot] is not JsonObject slotNode)
@@ -89,7 +89,7 @@ public sealed class FigureBuilder
 
         slotNode[attachment] = new JsonObject
         {
-            ["image"] = atlas.Ref(image),
+            ["image"] = _atlas.Ref(image),
             ["x"] = JsonOut.Num(x),
             ["y"] = JsonOut.Num(y),
             ["rotation"] = JsonOut.Num(rotation),
@@ -100,20 +100,20 @@ public sealed class FigureBuilder
 
     public AnimationBuilder Animation(string name)
     {
-        var a = new AnimationBuilder(bone => setupRotations.TryGetValue(bone, out var r) ? r : throw new ArgumentException($"{path} has no bone {bone}"));
-        animations[name] = a.Node;
+        var a = new AnimationBuilder(bone => _setupRotations.TryGetValue(bone, out var r) ? r : throw new ArgumentException($"{_path} has no bone {bone}"));
+        _animations[name] = a.Node;
         return a;
     }
 
     public void Write()
     {
-        atlas.Write();
-        writer.Json(path + ".skeleton.json", new JsonObject
+        _atlas.Write();
+        _writer.Json(_path + ".skeleton.json", new JsonObject
         {
-            ["bones"] = bones,
-            ["slots"] = slots,
-            ["skins"] = skins,
-            ["animations"] = animations,
+            ["bones"] = _bones,
+            ["slots"] = _slots,
+            ["skins"] = _skins,
+            ["animations"] = _animations,
         });
     }
 }

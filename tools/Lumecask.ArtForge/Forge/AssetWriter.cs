@@ -7,17 +7,17 @@ namespace Lumecask.ArtForge.Forge;
 /// <summary>Writes assets under the output root by resource path; remembers every picture for the sheet.</summary>
 public sealed class AssetWriter
 {
-    private readonly string root;
-    private readonly List<ForgedFile> pictures = [];
+    private readonly string _root;
+    private readonly List<ForgedFile> _pictures = [];
 
     public AssetWriter(string root)
     {
-        this.root = Path.GetFullPath(root);
+        _root = Path.GetFullPath(root);
     }
 
     public string Family { get; set; } = "";
 
-    public IReadOnlyList<ForgedFile> Pictures => pictures;
+    public IReadOnlyList<ForgedFile> Pictures => _pictures;
 
     public int FilesWritten { get; private set; }
 
@@ -25,8 +25,8 @@ public sealed class AssetWriter
 
     public string FullPath(string relativeFile)
     {
-        var full = Path.GetFullPath(Path.Combine(root, relativeFile));
-        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+        var full = Path.GetFullPath(Path.Combine(_root, relativeFile));
+        if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
         {
             throw new ArgumentException($"Resource path leaves the output folder: {relativeFile}");
         }
@@ -41,7 +41,7 @@ public sealed class AssetWriter
         Png(file, bitmap);
         if (onSheet)
         {
-            pictures.Add(new ForgedFile(Family, resourcePath, FullPath(file)));
+            _pictures.Add(new ForgedFile(Family, resourcePath, FullPath(file)));
         }
 
         var metaFile = file + ".json";
@@ -70,9 +70,9 @@ public sealed class AssetWriter
     }
 
     public void AddToSheet(string resourcePath, string relativeFile) =>
-        pictures.Add(new ForgedFile(Family, resourcePath, FullPath(relativeFile)));
+        _pictures.Add(new ForgedFile(Family, resourcePath, FullPath(relativeFile)));
 
-    public void AddExternal(string label, string fullPath) => pictures.Add(new ForgedFile(Family, label, fullPath));
+    public void AddExternal(string label, string fullPath) => _pictures.Add(new ForgedFile(Family, label, fullPath));
 
     public void Json(string relativeFile, JsonNode node) => Text(relativeFile, JsonOut.Write(node));
 

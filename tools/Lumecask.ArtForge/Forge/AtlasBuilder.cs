@@ -6,53 +6,53 @@ namespace Lumecask.ArtForge.Forge;
 /// <summary>Collects named sprites and writes "&lt;path&gt;.atlas.json" with one PNG per sprite in "&lt;path&gt;/".</summary>
 public sealed class AtlasBuilder
 {
-    private readonly string path;
-    private readonly List<(string Name, SpriteMeta? Meta)> entries = [];
-    private readonly List<KitEntry> kit = [];
-    private readonly HashSet<string> names = new(StringComparer.Ordinal);
-    private readonly AssetWriter writer;
+    private readonly string _path;
+    private readonly List<(string Name, SpriteMeta? Meta)> _entries = [];
+    private readonly List<KitEntry> _kit = [];
+    private readonly HashSet<string> _names = new(StringComparer.Ordinal);
+    private readonly AssetWriter _writer;
 
     public AtlasBuilder(AssetWriter writer, string path)
     {
-        this.writer = writer;
-        this.path = path;
+        _writer = writer;
+        _path = path;
     }
 
-    public string Path => path;
+    public string Path => _path;
 
-    public string Ref(string name) => path + ":" + name;
+    public string Ref(string name) => _path + ":" + name;
 
     /// <summary>Adds a sprite and disposes the bitmap once written.</summary>
     public string Add(string name, SKBitmap bitmap, SpriteMeta? meta = null, string? use = null)
     {
         if (use is not null)
         {
-            kit.Add(new KitEntry(Ref(name), bitmap.Width, bitmap.Height, meta, use));
+            _kit.Add(new KitEntry(Ref(name), bitmap.Width, bitmap.Height, meta, use));
         }
 
-        if (!names.Add(name))
+        if (!_names.Add(name))
         {
-            throw new InvalidOperationException($"Sprite {name} appears twice in {path}");
+            throw new InvalidOperationException($"Sprite {name} appears twice in {_path}");
         }
 
         using (bitmap)
         {
-            var file = $"{path}/{name}.png";
-            writer.Png(file, bitmap);
-            writer.AddToSheet(Ref(name), file);
+            var file = $"{_path}/{name}.png";
+            _writer.Png(file, bitmap);
+            _writer.AddToSheet(Ref(name), file);
         }
 
-        entries.Add((name, meta));
+        _entries.Add((name, meta));
         return Ref(name);
     }
 
     /// <summary>Sprites added with an intended use, for the UI-kit catalogue.</summary>
-    public IReadOnlyList<KitEntry> Kit => kit;
+    public IReadOnlyList<KitEntry> Kit => _kit;
 
     public void Write()
     {
         var sprites = new JsonArray();
-        foreach (var (name, meta) in entries)
+        foreach (var (name, meta) in _entries)
         {
             var entry = new JsonObject { ["name"] = name, ["file"] = name + ".png" };
             if (meta is not null && meta.HasBorder)
@@ -68,6 +68,6 @@ public sealed class AtlasBuilder
             sprites.Add(entry);
         }
 
-        writer.Json(path + ".atlas.json", new JsonObject { ["sprites"] = sprites });
+        _writer.Json(_path + ".atlas.json", new JsonObject { ["sprites"] = sprites });
     }
 }

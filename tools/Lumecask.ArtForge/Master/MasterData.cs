@@ -5,7 +5,7 @@ namespace Lumecask.ArtForge.Master;
 /// <summary>The server's master tables as far as pictures need them; missing tables fall back to small id ranges.</summary>
 public sealed class MasterData
 {
-    private readonly Dictionary<string, List<MasterRow>> tables = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, List<MasterRow>> _tables = new(StringComparer.OrdinalIgnoreCase);
 
     public List<string> Notes { get; } = [];
 
@@ -26,7 +26,7 @@ public sealed class MasterData
                 var array = FindArray(doc.RootElement);
                 if (array is { } a)
                 {
-                    data.tables[Path.GetFileNameWithoutExtension(file)] = a.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object).Select(e => new MasterRow(e)).ToList();
+                    data._tables[Path.GetFileNameWithoutExtension(file)] = a.EnumerateArray().Where(e => e.ValueKind == JsonValueKind.Object).Select(e => new MasterRow(e)).ToList();
                 }
             }
             catch (JsonException ex)
@@ -43,7 +43,7 @@ public sealed class MasterData
     {
         foreach (var n in names)
         {
-            if (tables.TryGetValue(n, out var rows) && rows.Count > 0)
+            if (_tables.TryGetValue(n, out var rows) && rows.Count > 0)
             {
                 return rows.Where(r => r.Id > 0).OrderBy(r => r.Id).ToList();
             }

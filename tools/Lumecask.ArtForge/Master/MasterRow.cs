@@ -5,13 +5,13 @@ namespace Lumecask.ArtForge.Master;
 /// <summary>One record of a master file, read by field name with fallbacks.</summary>
 public sealed class MasterRow
 {
-    private readonly Dictionary<string, JsonElement> fields = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, JsonElement> _fields = new(StringComparer.OrdinalIgnoreCase);
 
     public MasterRow(JsonElement element)
     {
         foreach (var p in element.EnumerateObject())
         {
-            fields[p.Name] = p.Value.Clone();
+            _fields[p.Name] = p.Value.Clone();
         }
     }
 
@@ -21,7 +21,7 @@ public sealed class MasterRow
     {
         foreach (var n in names)
         {
-            if (fields.TryGetValue(n, out var v))
+            if (_fields.TryGetValue(n, out var v))
             {
                 if (v.ValueKind == JsonValueKind.String)
                 {
@@ -42,7 +42,7 @@ public sealed class MasterRow
     {
         foreach (var n in names)
         {
-            if (fields.TryGetValue(n, out var v))
+            if (_fields.TryGetValue(n, out var v))
             {
                 if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i))
                 {

@@ -30,7 +30,7 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
     private bool m_BootPending;
 
     /// <summary>True when every component of the list reported valid at the end of the last boot.</summary>
-    public static bool IsReady { get; private set; }
+    public static bool IsReady { get; internal set; }
 
     /// <summary>How the root reaches the shell, the API manager and the scenes built on top of the core.</summary>
     internal static IGameLinks Links { get; set; } = new GameLinks();

@@ -15,6 +15,13 @@ public abstract class SceneBaseController<TUIController, TObjectLinker, TPhaseMa
 {
     public const string PhaseManagerName = "PhaseManager";
 
+    static SceneBaseController() => ForgetWithOthers(static () =>
+    {
+        UIController = null;
+        ObjectLinker = null;
+        PhaseManager = null;
+    });
+
     public static TUIController? UIController { get; protected set; }
 
     public static TObjectLinker? ObjectLinker { get; protected set; }

@@ -6,7 +6,7 @@ namespace Album;
 /// <summary>Publishes the album's screen, linker and phase machine, then fetches the cocktail list first.</summary>
 public class AlbumBaseController : SceneBaseController<AlbumUIController, AlbumObjectLinker, PhaseManager>
 {
-    public static NetWork.APIManager? APIManager { get; private set; }
+    public static NetWork.APIManager? APIManager { get; internal set; }
 
     public static AlbumUIController? objectAlbumUIController => UIController;
 

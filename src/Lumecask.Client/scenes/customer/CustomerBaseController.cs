@@ -5,7 +5,7 @@ namespace Customer;
 /// <summary>Publishes the Customer scene's API manager, screen, linker and phase machine, then enters <c>init</c>.</summary>
 public class CustomerBaseController : SceneBaseController<CustomerUIController, CustomerObjectLinker, PhaseManager>
 {
-    public static NetWork.APIManager? APIManager { get; private set; }
+    public static NetWork.APIManager? APIManager { get; internal set; }
 
     public static CustomerUIController? objectCustomerUIController => UIController;
 

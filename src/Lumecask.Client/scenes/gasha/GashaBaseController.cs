@@ -11,7 +11,7 @@ public class GashaBaseController : SceneBaseController<GashaUIController, GashaO
 
     public static PhaseManager? phaseManager => PhaseManager;
 
-    public static NetWork.APIManager? APIManager { get; private set; }
+    public static NetWork.APIManager? APIManager { get; internal set; }
 
     public override void Initialized()
     {

@@ -6,7 +6,7 @@ namespace Harvest;
 /// <summary>Publishes the field's screen, linker and phase machine with the API manager, then enters <c>init</c>.</summary>
 public class HarvestBaseController : SceneBaseController<HarvestUIController, HarvestObjectLinker, PhaseManager>
 {
-    public static NetWork.APIManager? APIManager { get; private set; }
+    public static NetWork.APIManager? APIManager { get; internal set; }
 
     public static HarvestUIController? objectHarvestUIController => UIController;
 

@@ -16,16 +16,7 @@ public class HomeBaseController : SceneBaseController<HomeUIController, HomeObje
 
     public static PhaseManager? phaseManager => PhaseManager;
 
-    public static NetWork.APIManager? APIManager { get; private set; }
-
-    /// <summary>Forgets the published hub; tests start each case from a fresh game.</summary>
-    public static void ResetStatics()
-    {
-        UIController = null;
-        ObjectLinker = null;
-        PhaseManager = null;
-        APIManager = null;
-    }
+    public static NetWork.APIManager? APIManager { get; internal set; }
 
     public override void Initialized()
     {

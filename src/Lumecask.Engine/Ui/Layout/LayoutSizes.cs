@@ -5,7 +5,7 @@ namespace Lumecask.Engine.Ui;
 /// <summary>The size a node asks for in a layout: a group's content, a text's lines, an image's sprite, else its rect size.</summary>
 public static class LayoutSizes
 {
-    private static int s_passes;
+    private static int _passes;
 
     /// <summary>
     /// The frame builder's layout pass in progress, or 0. A node's size is asked for several times in a
@@ -13,7 +13,7 @@ public static class LayoutSizes
     /// </summary>
     internal static int Pass { get; private set; }
 
-    internal static void BeginPass() => Pass = ++s_passes == 0 ? ++s_passes : s_passes;
+    internal static void BeginPass() => Pass = ++_passes == 0 ? ++_passes : _passes;
 
     internal static void EndPass() => Pass = 0;
 

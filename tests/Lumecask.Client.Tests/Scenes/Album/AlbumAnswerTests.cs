@@ -12,22 +12,22 @@ namespace Lumecask.Client.Tests.Scenes.Album;
 [Collection(ShellCollection.Name)]
 public sealed class AlbumAnswerTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start(prepare: a =>
+    private readonly ShellWorld _world = ShellWorld.Start(prepare: a =>
         a.WriteScene(SceneNameConstant.SCENE_ALBUM, File.ReadAllText(Path.Combine(TestAssets.RepositoryAssets, "Scenes", SceneNameConstant.SCENE_ALBUM + ".layout.json"))));
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Lists_with_null_entries_missing_keys_or_unreadable_text_show_what_they_hold()
     {
-        m_World.Transport
+        _world.Transport
             .Then(new ScriptedReply(200, Cipher.Encrypt("""{"cocktails":[{"cocktail_id":2},null,{}]}""")))
             .Then(new ScriptedReply(200, Cipher.Encrypt("""{"customers":null}""")))
             .Then(new ScriptedReply(200, Cipher.Encrypt("not json")))
             .Then(new ScriptedReply(200, Cipher.Encrypt("""{"access_token":"t"}""")))
             .Then(new ScriptedReply(200, Cipher.Encrypt("""{"id":2,"name":null}""")));
         Lumecask.Engine.Scenes.Load(SceneNameConstant.SCENE_ALBUM);
-        Assert.True(m_World.StepUntil(() => AlbumBaseController.phaseManager?.phaseHome == PhaseManager.PhaseAlbum.top), "the album was not shown");
+        Assert.True(_world.StepUntil(() => AlbumBaseController.phaseManager?.phaseHome == PhaseManager.PhaseAlbum.top), "the album was not shown");
         var ui = AlbumWorld.Ui;
         Assert.Equal([0, 2, 0], ui.CocktailController!.thumbnails.Take(3).Select(t => t.Id));
         Assert.All(ui.MemoriesController!.thumbnails, t => Assert.Equal(0, t.Id));
@@ -35,7 +35,7 @@ public sealed class AlbumAnswerTests : IDisposable
         Assert.Equal("1/1", AlbumWorld.PageLabel(ui.InsertingController));
 
         EntryWorld.Tap(ui.CocktailController.thumbnails[1].btn);
-        Assert.True(m_World.StepUntil(() => EntryWorld.TopDialog<CocktailDialog>() is not null), "the card did not open");
+        Assert.True(_world.StepUntil(() => EntryWorld.TopDialog<CocktailDialog>() is not null), "the card did not open");
         var card = EntryWorld.TopDialog<CocktailDialog>()!;
         Assert.Equal("レシピ：+", card.name!.Value);
         Assert.Equal(string.Empty, EntryWorld.TopDialog<DialogController>()!.titleText!.Value);

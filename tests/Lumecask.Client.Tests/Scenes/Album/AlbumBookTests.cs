@@ -12,17 +12,17 @@ namespace Lumecask.Client.Tests.Scenes.Album;
 [Collection(ShellCollection.Name)]
 public sealed class AlbumBookTests : IAsyncLifetime
 {
-    private AlbumWorld? m_World;
+    private AlbumWorld? _world;
 
-    private AlbumWorld World => m_World!;
+    private AlbumWorld World => _world!;
 
-    public async Task InitializeAsync() => m_World = await AlbumWorld.StartAsync();
+    public async Task InitializeAsync() => _world = await AlbumWorld.StartAsync();
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

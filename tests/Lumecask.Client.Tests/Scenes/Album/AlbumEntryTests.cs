@@ -12,21 +12,21 @@ namespace Lumecask.Client.Tests.Scenes.Album;
 [Collection(ShellCollection.Name)]
 public sealed class AlbumEntryTests : IAsyncLifetime
 {
-    private AlbumWorld? m_World;
+    private AlbumWorld? _world;
 
-    private AlbumWorld World => m_World!;
+    private AlbumWorld World => _world!;
 
     public async Task InitializeAsync()
     {
-        m_World = await AlbumWorld.StartAsync();
-        await m_World.Play.RegisterCocktailsAsync(1);
+        _world = await AlbumWorld.StartAsync();
+        await _world.Play.RegisterCocktailsAsync(1);
     }
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

@@ -12,22 +12,22 @@ namespace Lumecask.Client.Tests.Scenes.Album;
 [Collection(ShellCollection.Name)]
 public sealed class AlbumFailureTests : IAsyncLifetime
 {
-    private AlbumWorld? m_World;
+    private AlbumWorld? _world;
 
-    private AlbumWorld World => m_World!;
+    private AlbumWorld World => _world!;
 
     public async Task InitializeAsync()
     {
-        m_World = await AlbumWorld.StartAsync();
-        await m_World.Play.RegisterCocktailsAsync(1);
-        await m_World.Play.MeetAsync(1, treats: 1);
+        _world = await AlbumWorld.StartAsync();
+        await _world.Play.RegisterCocktailsAsync(1);
+        await _world.Play.MeetAsync(1, treats: 1);
     }
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

@@ -17,11 +17,11 @@ public sealed class AlbumPlay : IDisposable
     // The player's starting spirit, flavour and wooden shaker.
     private static readonly BodyOrder StarterOrder = new() { item_alcohol_id = 1, item_flavor_id = 101, item_shaker_id = 201 };
 
-    private readonly WireClient m_Client;
+    private readonly WireClient _client;
 
     private AlbumPlay(WireClient client, string credentials)
     {
-        m_Client = client;
+        _client = client;
         Credentials = credentials;
     }
 
@@ -80,12 +80,12 @@ public sealed class AlbumPlay : IDisposable
     /// <summary>As <see cref="ForceStatusAsync"/>, sent with the game's own token so the game stays logged in.</summary>
     public async Task ForceStatusAsync(int status, string gameToken)
     {
-        m_Client.AccessToken = gameToken;
-        var answer = await m_Client.SendAsync(Method.Put, APIDefine.APIUrls[API.DebugUser], new UserStatusChangeModel { seed = 99_999, status_code = status });
+        _client.AccessToken = gameToken;
+        var answer = await _client.SendAsync(Method.Put, APIDefine.APIUrls[API.DebugUser], new UserStatusChangeModel { seed = 99_999, status_code = status });
         Assert.True(answer.IsSuccess, answer.ToString());
     }
 
-    public void Dispose() => m_Client.Dispose();
+    public void Dispose() => _client.Dispose();
 
     private async Task AdvanceClockAsync(int seconds)
     {
@@ -96,10 +96,10 @@ public sealed class AlbumPlay : IDisposable
     private async Task<string> CallAsync(API api, Method method, object? body = null, params int[] args)
     {
         // The game logs in with the same credential, which ends this client's token: log in again each time.
-        var login = await m_Client.SendAsync(Method.Put, APIDefine.APIUrls[API.Login], new User { credentials = Credentials });
-        PlaySession.KeepToken(m_Client, login);
+        var login = await _client.SendAsync(Method.Put, APIDefine.APIUrls[API.Login], new User { credentials = Credentials });
+        PlaySession.KeepToken(_client, login);
         var path = string.Format(CultureInfo.InvariantCulture, APIDefine.APIUrls[api], Array.ConvertAll(args, static a => (object)a));
-        var answer = await m_Client.SendAsync(method, path, body);
+        var answer = await _client.SendAsync(method, path, body);
         return answer.IsSuccess
             ? answer.Json ?? "{}"
             : throw new InvalidOperationException("Album set-up failed: " + answer);

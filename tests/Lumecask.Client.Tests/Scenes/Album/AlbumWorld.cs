@@ -22,12 +22,12 @@ public sealed class AlbumWorld : IAsyncDisposable
 {
     public const string StandInScene = "Blank";
 
-    private readonly string m_ServerDir;
+    private readonly string _serverDir;
 
     private AlbumWorld(GameServer server, string serverDir, TestAssets assets, AlbumPlay play)
     {
         Server = server;
-        m_ServerDir = serverDir;
+        _serverDir = serverDir;
         Assets = assets;
         Play = play;
     }
@@ -81,7 +81,7 @@ public sealed class AlbumWorld : IAsyncDisposable
     /// <summary>Boots on the stand-in scene and logs in, as the hub does before each of its requests, without entering the album.</summary>
     public void BootLoggedIn()
     {
-        ResetStatics();
+        GameEntry.ResetClassState();
         Runtime = Runtime.CreateHeadless(Assets.Root, LocalStore.InMemory());
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(Server.BaseAddress.ToString());
@@ -93,8 +93,8 @@ public sealed class AlbumWorld : IAsyncDisposable
         Assert.True(StepUntil(() => !APIManager.GetInstance().IsApiRunning), "the login never ended");
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; real transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 15) => RealTimeSteps.StepUntil(Runtime, done, seconds);
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed.</summary>
+    public bool StepUntil(Func<bool> done, double seconds = 15) => GameSteps.StepUntil(Runtime, done, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
@@ -109,13 +109,13 @@ public sealed class AlbumWorld : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Runtime?.Dispose();
-        ResetStatics();
+        GameEntry.ResetClassState();
         Play.Dispose();
         Assets.Dispose();
         await Server.DisposeAsync();
         try
         {
-            Directory.Delete(m_ServerDir, recursive: true);
+            Directory.Delete(_serverDir, recursive: true);
         }
         catch (IOException)
         {
@@ -125,15 +125,4 @@ public sealed class AlbumWorld : IAsyncDisposable
     public static string PageLabel(AlbumBook book) => book.pageText!.Value;
 
     public static bool Shown(Button? button) => button.IsAlive() && button.Node.ActiveInTree;
-
-    private static void ResetStatics()
-    {
-        CommonController.ResetStatics();
-        HeaderController.ResetStatics();
-        MenuController.HelpController = null;
-        APIManager.PutApiLog = false;
-        APIManager.ResetTransport();
-        Runtime.OnLoaded = null;
-        VersionManager.InstalledVersion = null;
-    }
 }

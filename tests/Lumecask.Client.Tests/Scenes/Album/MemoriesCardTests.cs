@@ -13,25 +13,25 @@ namespace Lumecask.Client.Tests.Scenes.Album;
 [Collection(ShellCollection.Name)]
 public sealed class MemoriesCardTests : IAsyncLifetime
 {
-    private AlbumWorld? m_World;
+    private AlbumWorld? _world;
 
-    private AlbumWorld World => m_World!;
+    private AlbumWorld World => _world!;
 
     public async Task InitializeAsync()
     {
-        m_World = await AlbumWorld.StartAsync();
+        _world = await AlbumWorld.StartAsync();
 
         // Customer 1 is treated once, customer 2 four times, customer 3 five times.
-        await m_World.Play.MeetAsync(1, treats: 1);
-        await m_World.Play.MeetAsync(2, treats: 4);
-        await m_World.Play.MeetAsync(3, treats: 5);
+        await _world.Play.MeetAsync(1, treats: 1);
+        await _world.Play.MeetAsync(2, treats: 4);
+        await _world.Play.MeetAsync(3, treats: 5);
     }
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

@@ -13,17 +13,17 @@ namespace Lumecask.Client.Tests.Scenes.Customer;
 [Collection(ShellCollection.Name)]
 public sealed class ConsultationSceneTests : IAsyncLifetime
 {
-    private CounterWorld? m_World;
+    private CounterWorld? _world;
 
-    private CounterWorld World => m_World!;
+    private CounterWorld World => _world!;
 
-    public async Task InitializeAsync() => m_World = await CounterWorld.StartAsync();
+    public async Task InitializeAsync() => _world = await CounterWorld.StartAsync();
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

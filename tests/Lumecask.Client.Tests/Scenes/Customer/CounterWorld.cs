@@ -24,12 +24,12 @@ public sealed class CounterWorld : IAsyncDisposable
 {
     public const string STAND_IN_ALBUM = SceneNameConstant.SCENE_ALBUM;
 
-    private readonly string m_ServerDir;
+    private readonly string _serverDir;
 
     private CounterWorld(GameServer server, string serverDir, TestAssets assets, Runtime runtime)
     {
         Server = server;
-        m_ServerDir = serverDir;
+        _serverDir = serverDir;
         Assets = assets;
         Runtime = runtime;
     }
@@ -58,7 +58,7 @@ public sealed class CounterWorld : IAsyncDisposable
             assets.WriteScene(standIn, $$"""{ "name": "{{standIn}}", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [0, 0] } }""");
         }
 
-        ResetStatics();
+        GameEntry.ResetClassState();
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
         clock.Game = runtime;
         VersionManager.InstalledVersion = static () => "999.0.0";
@@ -70,8 +70,8 @@ public sealed class CounterWorld : IAsyncDisposable
         return world;
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; transfers finish off-thread, so real time passes too.</summary>
-    public bool StepUntil(Func<bool> done, double seconds = 10) => RealTimeSteps.StepUntil(Runtime, done, seconds);
+    /// <summary>Runs frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have passed.</summary>
+    public bool StepUntil(Func<bool> done, double seconds = 10) => GameSteps.StepUntil(Runtime, done, seconds);
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
@@ -194,22 +194,16 @@ public sealed class CounterWorld : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         Runtime.Dispose();
-        ResetStatics();
+        GameEntry.ResetClassState();
         Assets.Dispose();
         await Server.DisposeAsync();
         try
         {
-            Directory.Delete(m_ServerDir, recursive: true);
+            Directory.Delete(_serverDir, recursive: true);
         }
         catch (IOException)
         {
         }
-    }
-
-    private static void ResetStatics()
-    {
-        EntryWorld.ResetStatics();
-        Consultation.ConsultationUIController.random = Random.Shared;
     }
 
     private void Register()

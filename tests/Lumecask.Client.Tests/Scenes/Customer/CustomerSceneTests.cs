@@ -13,22 +13,22 @@ namespace Lumecask.Client.Tests.Scenes.Customer;
 [Collection(ShellCollection.Name)]
 public sealed class CustomerSceneTests : IAsyncLifetime
 {
-    private CounterWorld? m_World;
+    private CounterWorld? _world;
 
-    private CounterWorld World => m_World!;
+    private CounterWorld World => _world!;
 
     private static CustomerText.Param Regular(int id) => Assets.Load<CustomerText>(GameConstant.EXCEL_CUSTOMER)!.GetCustomer(id)!;
 
     private static List<CustomerSelectText.Param> Story(int id, int level) =>
         Assets.Load<CustomerSelectText>(GameConstant.EXCEL_CUSTOMER_SELECT)!.GetSheet(CustomerSelectText.SheetName(id, level))!.list;
 
-    public async Task InitializeAsync() => m_World = await CounterWorld.StartAsync();
+    public async Task InitializeAsync() => _world = await CounterWorld.StartAsync();
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

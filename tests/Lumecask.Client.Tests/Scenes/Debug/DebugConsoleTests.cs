@@ -16,19 +16,19 @@ namespace Lumecask.Client.Tests.Scenes.Debug;
 [Collection(ShellCollection.Name)]
 public sealed class DebugConsoleTests : IAsyncLifetime
 {
-    private DebugWorld? m_World;
+    private DebugWorld? _world;
 
-    private DebugWorld World => m_World!;
+    private DebugWorld World => _world!;
 
     private static DebugController Console => DebugWorld.Console;
 
-    public async Task InitializeAsync() => m_World = await DebugWorld.OpenAsync();
+    public async Task InitializeAsync() => _world = await DebugWorld.OpenAsync();
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

@@ -17,17 +17,17 @@ namespace Lumecask.Client.Tests.Scenes.Gasha;
 [Collection(ShellCollection.Name)]
 public sealed class GashaLotteryTests : IAsyncLifetime
 {
-    private GashaWorld? m_World;
+    private GashaWorld? _world;
 
-    private GashaWorld World => m_World!;
+    private GashaWorld World => _world!;
 
-    public async Task InitializeAsync() => m_World = await GashaWorld.StartAsync(persistentStore: true);
+    public async Task InitializeAsync() => _world = await GashaWorld.StartAsync(persistentStore: true);
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 

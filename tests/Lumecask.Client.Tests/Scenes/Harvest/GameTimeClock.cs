@@ -9,21 +9,21 @@ namespace Lumecask.Client.Tests.Scenes.Harvest;
 public sealed class GameTimeClock : TimeProvider
 {
     private static readonly DateTimeOffset Start = new(2026, 6, 1, 21, 0, 0, TimeSpan.Zero);
-    private double m_Carried;
-    private Runtime? m_Runtime;
+    private double _carried;
+    private Runtime? _runtime;
 
     /// <summary>From now on the clock follows <paramref name="runtime"/>, keeping the time of the one before.</summary>
     public void Follow(Runtime runtime)
     {
-        if (m_Runtime is not null)
+        if (_runtime is not null)
         {
-            m_Carried += m_Runtime.Clock.RealElapsed;
+            _carried += _runtime.Clock.RealElapsed;
         }
 
-        m_Runtime = runtime;
+        _runtime = runtime;
     }
 
     public long UnixNow => GetUtcNow().ToUnixTimeSeconds();
 
-    public override DateTimeOffset GetUtcNow() => Start + TimeSpan.FromSeconds(m_Carried + (m_Runtime?.Clock.RealElapsed ?? 0));
+    public override DateTimeOffset GetUtcNow() => Start + TimeSpan.FromSeconds(_carried + (_runtime?.Clock.RealElapsed ?? 0));
 }

@@ -91,7 +91,7 @@ public sealed class HarvestField : IAsyncDisposable
         Assert.True(World.StepUntil(Uncovered), "the field stayed covered");
 
         // The character comes in at the bottom of the path and walks up it to the top of the field.
-        Assert.True(StepFrames(() => Vector2.Distance(Position, PlayerController.START_TARGET) < 1e-3f, 6), "the character did not walk in");
+        Assert.True(World.StepUntil(() => Vector2.Distance(Position, PlayerController.START_TARGET) < 1e-3f, 6), "the character did not walk in");
     }
 
     public static bool Uncovered()
@@ -105,7 +105,7 @@ public sealed class HarvestField : IAsyncDisposable
     public void WalkTo(Vector2 world, double seconds = 20)
     {
         Runtime.Pointer.Press(ToCanvas(world));
-        Assert.True(StepFrames(() => Vector2.Distance(Position, world) < 1e-3f, seconds), $"the character never reached {world}");
+        Assert.True(World.StepUntil(() => Vector2.Distance(Position, world) < 1e-3f, seconds), $"the character never reached {world}");
         Runtime.Pointer.Release();
         Runtime.Step();
     }
@@ -147,17 +147,6 @@ public sealed class HarvestField : IAsyncDisposable
 
     public static string RecordJson(long endTime, params string[] names) =>
         Json.ToJson(new HarvestRecord { harvest = [.. names], endTime = (int)endTime });
-
-    public bool StepFrames(Func<bool> done, double seconds)
-    {
-        var frames = (int)(seconds * 60);
-        for (var i = 0; i < frames && !done(); i++)
-        {
-            Runtime.Step();
-        }
-
-        return done();
-    }
 
     public async ValueTask DisposeAsync() => await World.DisposeAsync();
 }

@@ -5,6 +5,7 @@ using Harvest;
 using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Net;
 using Lumecask.Client.Tests.Shell;
+using Lumecask.Engine;
 using Utils;
 using EngineScenes = Lumecask.Engine.Scenes;
 
@@ -113,6 +114,9 @@ public sealed class HarvestLeaveTests
         EntryWorld.Tap(((FooterController)CommonController.FooterController!).harvestButton);
         Assert.True(field.World.UntilScene(SceneNameConstant.SCENE_HARVEST));
 
+        // The field publishes its buttons as it starts; the tap comes before it runs.
+        Assert.True(field.World.StepUntil(() => HarvestBaseController.harvestObjectLinker.IsAlive()), "the field was never built");
+        Assert.False(HarvestField.UI.isUpdate);
         EntryWorld.Tap(HarvestBaseController.harvestObjectLinker!.returnButton);
         Assert.True(field.World.StepUntil(() => HarvestField.UI.isUpdate), "the field never started");
 

@@ -50,13 +50,13 @@ public sealed class HarvestRegrowthTests
 
         // Touch the nearest flower and step back onto the path, clear of it.
         field.Runtime.Pointer.Press(HarvestField.ToCanvas(new Vector2(-0.5f, 0.95f)));
-        Assert.True(field.StepFrames(() => HarvestField.UI.GetSeed == 10, 1), "no flower was touched");
+        Assert.True(field.World.StepUntil(() => HarvestField.UI.GetSeed == 10, 1), "no flower was touched");
         var touched = field.Runtime.Clock.Elapsed;
         Assert.Equal(["Himawari_B05"], HarvestField.Harvested());
         field.Runtime.Pointer.Release();
         field.WalkTo(new Vector2(0f, 0.95f));
         Assert.True(
-            field.StepFrames(() => HarvestField.Harvested().Count == 0, touched + 1.05 - field.Runtime.Clock.Elapsed),
+            field.World.StepUntil(() => HarvestField.Harvested().Count == 0, touched + 1.05 - field.Runtime.Clock.Elapsed),
             "the first harvest did not grow back at the next tick");
         var regrown = field.Runtime.Clock.Elapsed;
 
@@ -67,7 +67,7 @@ public sealed class HarvestRegrowthTests
         // each tick lasts 61 frames and the period ends a few seconds late, never early.
         field.Runtime.Advance(regrown + Period - 3 - field.Runtime.Clock.Elapsed);
         Assert.Equal(2, HarvestField.Harvested().Count);
-        Assert.True(field.StepFrames(() => HarvestField.Harvested().Count == 1, 12), "the second flower did not grow back a period later");
+        Assert.True(field.World.StepUntil(() => HarvestField.Harvested().Count == 1, 12), "the second flower did not grow back a period later");
         Assert.Equal(-HarvestUIController.VIEW_HARVEST_TIME, HarvestField.UI.jsonFileHarvest.HarvestCountTime);
     }
 

@@ -13,13 +13,13 @@ public sealed class HarvestWalkTests : IAsyncLifetime
 {
     private static readonly string[] LeftOfRowB = ["Himawari_B01", "Himawari_B02", "Himawari_B03", "Himawari_B04", "Himawari_B05"];
 
-    private HarvestField? m_Field;
+    private HarvestField? _field;
 
-    private HarvestField Field => m_Field!;
+    private HarvestField Field => _field!;
 
     public async Task InitializeAsync()
     {
-        m_Field = await HarvestField.AtTheBarAsync();
+        _field = await HarvestField.AtTheBarAsync();
 
         // One flower far away is still regrowing, so no regrowth falls inside these walks.
         HarvestField.Store(HarvestField.RecordJson(Field.Clock.UnixNow + 3000, "Himawari_H10"));
@@ -28,9 +28,9 @@ public sealed class HarvestWalkTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        if (m_Field is not null)
+        if (_field is not null)
         {
-            await m_Field.DisposeAsync();
+            await _field.DisposeAsync();
         }
     }
 
@@ -79,7 +79,7 @@ public sealed class HarvestWalkTests : IAsyncLifetime
         Assert.False(HarvestField.Player.body.FlipX, "walking right the character should face right");
         Assert.True(HarvestField.Player.animator!.GetBool(PlayerController.PARAM_WALK));
 
-        Assert.True(Field.StepFrames(() => Vector2.Distance(HarvestField.Position, last) < 1e-3f, 5), "the character did not walk on after the release");
+        Assert.True(Field.World.StepUntil(() => Vector2.Distance(HarvestField.Position, last) < 1e-3f, 5), "the character did not walk on after the release");
         Field.Runtime.Step();
         Assert.False(HarvestField.Player.animator.GetBool(PlayerController.PARAM_WALK));
     }
@@ -89,7 +89,7 @@ public sealed class HarvestWalkTests : IAsyncLifetime
     {
         Field.WalkTo(new Vector2(0f, 0.95f));
         Field.Runtime.Pointer.Press(HarvestField.ToCanvas(new Vector2(-3.7f, 0.95f)));
-        Assert.True(Field.StepFrames(() => HarvestField.UI.GetSeed == 10, 5), "no flower was touched");
+        Assert.True(Field.World.StepUntil(() => HarvestField.UI.GetSeed == 10, 5), "no flower was touched");
 
         var jumps = Jumps();
         Assert.Single(jumps);

@@ -6,14 +6,14 @@ namespace Lumecask.Client.Tests.Scenes.Home;
 /// </summary>
 public sealed class GameClock : TimeProvider
 {
-    private readonly DateTimeOffset m_Start = DateTimeOffset.UtcNow;
-    private double m_Earlier;
+    private readonly DateTimeOffset _start = DateTimeOffset.UtcNow;
+    private double _earlier;
 
     /// <summary>The game time of the running game, in seconds.</summary>
     public Func<double> Source { get; set; } = static () => 0;
 
-    public override DateTimeOffset GetUtcNow() => m_Start + TimeSpan.FromSeconds(m_Earlier + Source());
+    public override DateTimeOffset GetUtcNow() => _start + TimeSpan.FromSeconds(_earlier + Source());
 
     /// <summary>Keeps the ending run's game time before a new run starts from zero.</summary>
-    public void CarryOver() => m_Earlier += Source();
+    public void CarryOver() => _earlier += Source();
 }

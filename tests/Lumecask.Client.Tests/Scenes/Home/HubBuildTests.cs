@@ -15,21 +15,21 @@ public sealed class HubBuildTests : IAsyncLifetime
 {
     private const int NOW = 1_800_000_000;
 
-    private HomeWorld? m_World;
+    private HomeWorld? _world;
 
-    private HomeWorld World => m_World!;
+    private HomeWorld World => _world!;
 
     public async Task InitializeAsync()
     {
-        m_World = await HomeWorld.StartAsync();
+        _world = await HomeWorld.StartAsync();
         World.DismissGreeting();
     }
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 
@@ -190,19 +190,19 @@ public sealed class HubBuildTests : IAsyncLifetime
         var rire = HomeWorld.Linker.HaruzouController!;
         voz.random = new Random(11);
         rire.random = new Random(12);
-        const int draws = 24_000;
-        var vozCounts = Enumerable.Range(0, draws).Select(_ => voz.SetNextAnimation()).CountBy(static n => n).ToDictionary();
-        var rireCounts = Enumerable.Range(0, draws).Select(_ => rire.SetNextAnimation()).CountBy(static n => n).ToDictionary();
+        const int Draws = 24_000;
+        var vozCounts = Enumerable.Range(0, Draws).Select(_ => voz.SetNextAnimation()).CountBy(static n => n).ToDictionary();
+        var rireCounts = Enumerable.Range(0, Draws).Select(_ => rire.SetNextAnimation()).CountBy(static n => n).ToDictionary();
 
-        Assert.InRange(vozCounts["idle"] / (double)draws, 0.48, 0.52);
+        Assert.InRange(vozCounts["idle"] / (double)Draws, 0.48, 0.52);
         foreach (var sub in new[] { "idle_sub1", "idle_sub2", "idle_sub3", "idle_sub4" })
         {
-            Assert.InRange(vozCounts[sub] / (double)draws, 0.11, 0.14);
+            Assert.InRange(vozCounts[sub] / (double)Draws, 0.11, 0.14);
         }
 
         foreach (var name in new[] { "idle", "idle_sub1", "idle_sub2" })
         {
-            Assert.InRange(rireCounts[name] / (double)draws, 0.31, 0.36);
+            Assert.InRange(rireCounts[name] / (double)Draws, 0.31, 0.36);
         }
 
         // The figures keep going: every completion starts the next animation once on track 1.

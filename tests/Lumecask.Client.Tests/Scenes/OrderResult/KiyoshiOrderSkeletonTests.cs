@@ -11,18 +11,18 @@ namespace Lumecask.Client.Tests.Scenes.OrderResult;
 [Collection(ShellCollection.Name)]
 public sealed class KiyoshiOrderSkeletonTests : IAsyncLifetime
 {
-    private EntryWorld m_World = null!;
+    private EntryWorld _world = null!;
 
     public async Task InitializeAsync()
     {
-        m_World = await EntryWorld.StartAsync();
+        _world = await EntryWorld.StartAsync();
         CommonController.DataManager!.ReceiveOrder = """{"cocktail_id":2,"is_new_cocktail":false,"type":2}""";
         CommonController.NextScene(SceneNameConstant.SCENE_ORDER_RESULT);
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
-        m_World.Step(2);
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
+        _world.Step(2);
     }
 
-    public async Task DisposeAsync() => await m_World.DisposeAsync();
+    public async Task DisposeAsync() => await _world.DisposeAsync();
 
     [Theory]
     [InlineData(OrderResultUIController.orderType.bigSuccess, "bigsuccess")]
@@ -30,27 +30,27 @@ public sealed class KiyoshiOrderSkeletonTests : IAsyncLifetime
     [InlineData(OrderResultUIController.orderType.error, "fail")]
     public void The_figure_waits_frozen_runs_in_on_play_then_plays_the_outcome_and_shows_the_result(OrderResultUIController.orderType type, string outcome)
     {
-        var started = m_World.Runtime.Clock.Elapsed;
+        var started = _world.Runtime.Clock.Elapsed;
         var (figure, driver) = Place();
         Assert.True(driver.Initialized((int)type));
         var run = figure.Tracks!.Current(1)!;
         Assert.Equal(KiyoshiOrderSkeleton.ANIMATION_RUN, run.Name);
         Assert.False(run.Loop);
 
-        m_World.Step(120);
+        _world.Step(120);
         Assert.Equal(0f, run.TrackTime);
 
         driver.Play();
-        Assert.True(m_World.StepUntil(() => figure.Tracks.Current(1)?.Name == outcome), "the outcome never followed the run-in");
+        Assert.True(_world.StepUntil(() => figure.Tracks.Current(1)?.Name == outcome), "the outcome never followed the run-in");
         Assert.False(driver.isRun);
         Assert.False(figure.Tracks.Current(1)!.Loop);
 
         var phases = OrderResultBaseController.phaseManager!;
         Assert.Equal(PhaseManager.PhaseOrderResult.performance, phases.phaseOrderResult);
-        Assert.True(m_World.StepUntil(() => phases.phaseOrderResult == PhaseManager.PhaseOrderResult.top), "the outcome's end did not lead to the result");
+        Assert.True(_world.StepUntil(() => phases.phaseOrderResult == PhaseManager.PhaseOrderResult.top), "the outcome's end did not lead to the result");
 
         // Well before the scene's own 27 s wait would have done it.
-        Assert.InRange(m_World.Runtime.Clock.Elapsed - started, 2, 15);
+        Assert.InRange(_world.Runtime.Clock.Elapsed - started, 2, 15);
     }
 
     [Fact]

@@ -15,10 +15,10 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
 {
     private const int PERFORMANCE_FRAMES = 27 * 60;
 
-    private readonly ReceiptFixture m_Receipts;
-    private EntryWorld m_World = null!;
+    private readonly ReceiptFixture _receipts;
+    private EntryWorld _world = null!;
 
-    public OrderResultTests(ReceiptFixture receipts) => m_Receipts = receipts;
+    public OrderResultTests(ReceiptFixture receipts) => _receipts = receipts;
 
     public enum Verdict
     {
@@ -28,9 +28,9 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         RepeatedBigSuccess,
     }
 
-    public async Task InitializeAsync() => m_World = await EntryWorld.StartAsync();
+    public async Task InitializeAsync() => _world = await EntryWorld.StartAsync();
 
-    public async Task DisposeAsync() => await m_World.DisposeAsync();
+    public async Task DisposeAsync() => await _world.DisposeAsync();
 
     [Theory]
     [InlineData(Verdict.BigSuccess, "Run_BigSuccess", true, -7.43f, TextConstant.ORDER_MESSAGE_RESULT)]
@@ -44,7 +44,7 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         var linker = OrderResultBaseController.orderResultObjectLinker!;
         var animator = linker.KiyoshiOrderAnimator!;
 
-        m_World.Step(30);
+        _world.Step(30);
         Assert.True(animator.Node.ActiveInTree);
         Assert.True(animator.CurrentState(0).Is(run), $"the performance is in {animator.CurrentState(0).Name}, not {run}");
         Assert.False(linker.Content!.Active);
@@ -68,13 +68,13 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
     [Fact]
     public void The_first_receipt_of_a_cocktail_shows_the_new_mark_and_its_notice_before_home()
     {
-        Enter(m_Receipts.FirstBigSuccess);
+        Enter(_receipts.FirstBigSuccess);
         var linker = OrderResultBaseController.orderResultObjectLinker!;
         Skip();
         Assert.True(linker.NewImage!.ActiveInTree);
 
         EntryWorld.Tap(linker.Button);
-        m_World.Step(3);
+        _world.Step(3);
         var notice = EntryWorld.TopDialog<DialogSmallController>();
         Assert.NotNull(notice);
         Assert.Equal(TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL, notice.message!.Value);
@@ -82,12 +82,12 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
 
         // Nothing leaves while the notice is open, not even another tap on the screen.
         EntryWorld.Tap(linker.Button);
-        m_World.Step(120);
+        _world.Step(120);
         Assert.Equal(SceneNameConstant.SCENE_ORDER_RESULT, EngineScenes.ActiveName);
         Assert.Equal(1, Open<DialogSmallController>());
 
         EntryWorld.Tap(notice.maskBg);
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "closing the notice did not lead home");
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_HOME), "closing the notice did not lead home");
     }
 
     [Theory]
@@ -101,59 +101,59 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         Assert.False(linker.NewImage!.ActiveInTree);
 
         EntryWorld.Tap(linker.Button);
-        m_World.Step(3);
+        _world.Step(3);
         Assert.Null(EntryWorld.TopDialog<DialogSmallController>());
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the tap did not lead home");
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_HOME), "the tap did not lead home");
     }
 
     [Fact]
     public void Without_a_skip_the_result_appears_after_twenty_seven_seconds_and_home_follows()
     {
-        Enter(m_Receipts.FirstSuccess);
+        Enter(_receipts.FirstSuccess);
         var linker = OrderResultBaseController.orderResultObjectLinker!;
         var phases = OrderResultBaseController.phaseManager!;
 
-        m_World.Step(PERFORMANCE_FRAMES - 60);
+        _world.Step(PERFORMANCE_FRAMES - 60);
         Assert.Equal(PhaseManager.PhaseOrderResult.performance, phases.phaseOrderResult);
         Assert.False(linker.Content!.Active);
 
         // The wait, then the cover (0.4 s) before the result.
-        m_World.Step(60 + 60);
+        _world.Step(60 + 60);
         Assert.Equal(PhaseManager.PhaseOrderResult.top, phases.phaseOrderResult);
         Assert.True(linker.Content.Active);
         Assert.False(linker.SkipButton!.Node.Active);
         Assert.Equal(1, Open<MessageController>());
 
         EntryWorld.Tap(linker.Button);
-        m_World.Step(3);
+        _world.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<DialogSmallController>()!.maskBg);
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the result did not lead home");
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_HOME), "the result did not lead home");
     }
 
     [Fact]
     public void A_double_tap_on_skip_shows_the_result_once_and_a_double_tap_on_the_screen_changes_scene_once()
     {
-        Enter(m_Receipts.Failure);
+        Enter(_receipts.Failure);
         var linker = OrderResultBaseController.orderResultObjectLinker!;
         var skip = linker.SkipButton!;
         Assert.Equal("スキップ", skip.Node.FindComponent<Text>(false)!.Value);
 
         skip.OnClick.Invoke();
         skip.OnClick.Invoke();
-        m_World.Step(1);
+        _world.Step(1);
         skip.OnClick.Invoke();
 
         // The 27 s wait is stopped too: it must not cover the shown result again.
-        m_World.Step(PERFORMANCE_FRAMES + 120);
+        _world.Step(PERFORMANCE_FRAMES + 120);
         Assert.Equal(PhaseManager.PhaseOrderResult.top, OrderResultBaseController.phaseManager!.phaseOrderResult);
         Assert.Equal(1, Open<MessageController>());
 
         linker.Button!.OnClick.Invoke();
         linker.Button.OnClick.Invoke();
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the tap did not lead home");
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_HOME), "the tap did not lead home");
         var home = EngineScenes.Find("home");
         Assert.NotNull(home);
-        m_World.Step(120);
+        _world.Step(120);
         Assert.True(home.IsAlive(), "home was loaded a second time");
         Assert.Equal(SceneNameConstant.SCENE_HOME, EngineScenes.ActiveName);
     }
@@ -161,7 +161,7 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
     [Fact]
     public void A_real_tap_can_reach_the_skip_and_the_screen_buttons()
     {
-        Enter(m_Receipts.FirstSuccess);
+        Enter(_receipts.FirstSuccess);
         var linker = OrderResultBaseController.orderResultObjectLinker!;
 
         // The tap finds a button through its own graphic; a button drawn without one cannot be tapped.
@@ -179,12 +179,12 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         var cache = CommonController.DataManager!;
         cache.Order = """{"order_at":1,"receiptable_at":301}""";
         cache.CocktailId = 0;
-        Enter(m_Receipts.Failure);
+        Enter(_receipts.Failure);
 
         Assert.Equal(ReceiptFixture.FAILED_COCKTAIL, cache.CocktailId);
         Assert.Equal("", cache.Order);
-        Assert.Equal("", m_World.Runtime.Store.GetString(GameConstant.CACHE_ORDER));
-        Assert.Equal(ReceiptFixture.FAILED_COCKTAIL, m_World.Runtime.Store.GetInt(GameConstant.CACHE_COCKTAIL_ID));
+        Assert.Equal("", _world.Runtime.Store.GetString(GameConstant.CACHE_ORDER));
+        Assert.Equal(ReceiptFixture.FAILED_COCKTAIL, _world.Runtime.Store.GetInt(GameConstant.CACHE_COCKTAIL_ID));
     }
 
     [Theory]
@@ -200,7 +200,7 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         cache.Order = "kept";
         if (text is null)
         {
-            m_World.Runtime.Store.DeleteKey(GameConstant.CACHE_RECEIVE_ORDER);
+            _world.Runtime.Store.DeleteKey(GameConstant.CACHE_RECEIVE_ORDER);
         }
         else
         {
@@ -208,8 +208,8 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         }
 
         CommonController.NextScene(SceneNameConstant.SCENE_ORDER_RESULT);
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_HOME), "the player was left on the result scene");
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_HOME), "the player was left on the result scene");
         Assert.Contains(log.Errors, l => l.Contains("OrderResult", StringComparison.Ordinal));
         Assert.Equal("kept", cache.Order);
     }
@@ -232,10 +232,10 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
 
     private string ReceiptFor(Verdict verdict) => verdict switch
     {
-        Verdict.BigSuccess => m_Receipts.FirstBigSuccess,
-        Verdict.Success => m_Receipts.FirstSuccess,
-        Verdict.Failure => m_Receipts.Failure,
-        _ => m_Receipts.RepeatedBigSuccess,
+        Verdict.BigSuccess => _receipts.FirstBigSuccess,
+        Verdict.Success => _receipts.FirstSuccess,
+        Verdict.Failure => _receipts.Failure,
+        _ => _receipts.RepeatedBigSuccess,
     };
 
     /// <summary>Caches the receipt as the hub does and changes to the result scene behind the fade.</summary>
@@ -243,8 +243,8 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
     {
         CommonController.DataManager!.ReceiveOrder = receipt;
         CommonController.NextScene(SceneNameConstant.SCENE_ORDER_RESULT);
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
-        m_World.Step(2);
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_ORDER_RESULT), "the result scene did not load");
+        _world.Step(2);
         Assert.Equal(PhaseManager.PhaseOrderResult.performance, OrderResultBaseController.phaseManager!.phaseOrderResult);
     }
 
@@ -252,7 +252,7 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
     private void Skip()
     {
         EntryWorld.Tap(OrderResultBaseController.orderResultObjectLinker!.SkipButton);
-        Assert.True(m_World.StepUntil(() => OrderResultBaseController.phaseManager!.phaseOrderResult == PhaseManager.PhaseOrderResult.top), "the skip did not reach the result");
-        m_World.Step(2);
+        Assert.True(_world.StepUntil(() => OrderResultBaseController.phaseManager!.phaseOrderResult == PhaseManager.PhaseOrderResult.top), "the skip did not reach the result");
+        _world.Step(2);
     }
 }

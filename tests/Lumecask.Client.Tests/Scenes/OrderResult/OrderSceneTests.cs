@@ -10,19 +10,19 @@ namespace Lumecask.Client.Tests.Scenes.OrderResult;
 [Collection(ShellCollection.Name)]
 public sealed class OrderSceneTests : IAsyncLifetime
 {
-    private EntryWorld m_World = null!;
+    private EntryWorld _world = null!;
 
-    public async Task InitializeAsync() => m_World = await EntryWorld.StartAsync();
+    public async Task InitializeAsync() => _world = await EntryWorld.StartAsync();
 
-    public async Task DisposeAsync() => await m_World.DisposeAsync();
+    public async Task DisposeAsync() => await _world.DisposeAsync();
 
     [Fact]
     public void The_wheel_turns_for_three_seconds_with_the_bars_hidden_then_home_comes_with_the_bars_back_and_the_wheel_still_turning()
     {
         CommonController.NextScene(SceneNameConstant.SCENE_ORDER);
-        Assert.True(m_World.UntilScene(SceneNameConstant.SCENE_ORDER), "the Order scene did not load");
-        m_World.Step(1);
-        var loadedAt = m_World.Runtime.Clock.Elapsed;
+        Assert.True(_world.UntilScene(SceneNameConstant.SCENE_ORDER), "the Order scene did not load");
+        _world.Step(1);
+        var loadedAt = _world.Runtime.Clock.Elapsed;
         Assert.Equal(Order.PhaseManager.PhaseOrder.top, Order.OrderBaseController.phaseManager!.phaseOrder);
         Assert.False(CommonController.HeaderController!.Node.Active);
         Assert.False(CommonController.FooterController!.Node.Active);
@@ -31,12 +31,12 @@ public sealed class OrderSceneTests : IAsyncLifetime
         Assert.True(music.Loop);
         Assert.True(music.IsPlaying);
 
-        m_World.Step(170);
+        _world.Step(170);
         Assert.Equal(SceneNameConstant.SCENE_ORDER, EngineScenes.ActiveName);
         Assert.False(CommonController.HeaderController.Node.Active);
 
-        Assert.True(m_World.StepUntil(() => EngineScenes.ActiveName == SceneNameConstant.SCENE_HOME), "the Order scene never returned home");
-        var shown = m_World.Runtime.Clock.Elapsed - loadedAt;
+        Assert.True(_world.StepUntil(() => EngineScenes.ActiveName == SceneNameConstant.SCENE_HOME), "the Order scene never returned home");
+        var shown = _world.Runtime.Clock.Elapsed - loadedAt;
         Assert.InRange(shown, 3.0, 3.0 + 0.4 + 0.2);
         Assert.True(CommonController.HeaderController.Node.Active);
         Assert.True(CommonController.FooterController.Node.Active);

@@ -17,8 +17,8 @@ public sealed class ReceiptFixture : IAsyncLifetime
     public const int SUCCESS_COCKTAIL = 2;
     public const int FAILED_COCKTAIL = 26;
 
-    private readonly string m_DataDir = Path.Combine(Path.GetTempPath(), "lumecask-receipt-" + Guid.NewGuid().ToString("N"));
-    private GameServer? m_Server;
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "lumecask-receipt-" + Guid.NewGuid().ToString("N"));
+    private GameServer? _server;
 
     /// <summary>Answer texts of PUT "order/receive": first receipts of 1, 2 and 26, then 1 again.</summary>
     public string FirstBigSuccess { get; private set; } = "";
@@ -31,8 +31,8 @@ public sealed class ReceiptFixture : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        m_Server = await GameServer.StartAsync(new GameServerOptions { DataDir = m_DataDir, Port = 0, DebugApi = true, RandomSeed = 3 });
-        using var client = new WireClient(m_Server.BaseAddress, ClientKeys.Load());
+        _server = await GameServer.StartAsync(new GameServerOptions { DataDir = _dataDir, Port = 0, DebugApi = true, RandomSeed = 3 });
+        using var client = new WireClient(_server.BaseAddress, ClientKeys.Load());
         await PlaySession.RegisterAsync(client, "receipts");
         FirstBigSuccess = await OrderAndReceiveAsync(client, BIG_SUCCESS_COCKTAIL);
         FirstSuccess = await OrderAndReceiveAsync(client, SUCCESS_COCKTAIL);
@@ -42,14 +42,14 @@ public sealed class ReceiptFixture : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        if (m_Server is not null)
+        if (_server is not null)
         {
-            await m_Server.DisposeAsync();
+            await _server.DisposeAsync();
         }
 
         try
         {
-            Directory.Delete(m_DataDir, recursive: true);
+            Directory.Delete(_dataDir, recursive: true);
         }
         catch (IOException)
         {

@@ -10,12 +10,12 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 [Collection(ShellCollection.Name)]
 public sealed class AdvertTests : IDisposable
 {
-    private readonly Runtime m_Runtime = Runtime.CreateHeadless(TestAssets.RepositoryAssets, LocalStore.InMemory());
-    private readonly ScriptedAdverts m_Adverts = new() { ReadyAfterFrames = 0 };
+    private readonly Runtime _runtime = Runtime.CreateHeadless(TestAssets.RepositoryAssets, LocalStore.InMemory());
+    private readonly ScriptedAdverts _adverts = new() { ReadyAfterFrames = 0 };
 
-    public AdvertTests() => m_Runtime.Platform.Adverts = m_Adverts;
+    public AdvertTests() => _runtime.Platform.Adverts = _adverts;
 
-    public void Dispose() => m_Runtime.Dispose();
+    public void Dispose() => _runtime.Dispose();
 
     [Theory]
     [InlineData(AdvertResult.Finished, "Finished")]
@@ -28,10 +28,10 @@ public sealed class AdvertTests : IDisposable
         ads.SetCallBack(() => calls++);
         ads.ShowRewardedAd();
         ads.ShowRewardedAd();
-        Assert.Equal(1, m_Adverts.Shows);
+        Assert.Equal(1, _adverts.Shows);
 
-        m_Adverts.End(result);
-        m_Runtime.Step(1);
+        _adverts.End(result);
+        _runtime.Step(1);
 
         Assert.Equal(1, calls);
         Assert.Equal(text, ads.m_result);
@@ -41,7 +41,7 @@ public sealed class AdvertTests : IDisposable
     [Fact]
     public void The_watch_button_announces_availability_once_per_return_of_the_advert()
     {
-        m_Adverts.Unavailable = true;
+        _adverts.Unavailable = true;
         var node = new Node("Watch");
         var button = node.AddComponent<Button>();
         var video = node.AddComponent<PlayVideoAd>();
@@ -52,31 +52,31 @@ public sealed class AdvertTests : IDisposable
         video.onAdAvailable.AddListener(() => available++);
         video.onAdFail.AddListener(() => failed++);
         video.onAdSuccess.AddListener(() => succeeded++);
-        m_Runtime.Step(1);
-        m_Adverts.Initialize("test");
-        m_Runtime.Advance(2.6);
+        _runtime.Step(1);
+        _adverts.Initialize("test");
+        _runtime.Advance(2.6);
         Assert.False(button.Interactable);
         Assert.Equal(0, available);
 
         video.showAd();
         Assert.Equal(1, failed);
 
-        m_Adverts.Unavailable = false;
-        m_Runtime.Advance(3.1);
+        _adverts.Unavailable = false;
+        _runtime.Advance(3.1);
         Assert.True(button.Interactable);
         Assert.Equal(1, available);
 
-        m_Adverts.Unavailable = true;
-        m_Runtime.Advance(1.1);
+        _adverts.Unavailable = true;
+        _runtime.Advance(1.1);
         Assert.False(button.Interactable);
-        m_Adverts.Unavailable = false;
-        m_Runtime.Advance(1.1);
+        _adverts.Unavailable = false;
+        _runtime.Advance(1.1);
         Assert.Equal(2, available);
 
         video.showAd();
-        m_Adverts.End(AdvertResult.Finished);
+        _adverts.End(AdvertResult.Finished);
         video.showAd();
-        m_Adverts.End(AdvertResult.Skipped);
+        _adverts.End(AdvertResult.Skipped);
         Assert.Equal(1, succeeded);
         Assert.Equal(2, failed);
     }

@@ -9,7 +9,7 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 /// </summary>
 public sealed class ScriptedAdverts : IAdvertService
 {
-    private long? m_InitializedAt;
+    private long? _initializedAt;
 
     /// <summary>Frames between initialisation and readiness.</summary>
     public int ReadyAfterFrames { get; set; } = 30;
@@ -31,13 +31,13 @@ public sealed class ScriptedAdverts : IAdvertService
     public void Initialize(string gameId)
     {
         Initializations++;
-        m_InitializedAt ??= Runtime.Current.Clock.Frame;
+        _initializedAt ??= Runtime.Current.Clock.Frame;
     }
 
     public bool IsReady(string placement)
     {
         Asked.Add(placement);
-        return !Unavailable && Showing is null && m_InitializedAt is { } at && Runtime.Current.Clock.Frame - at >= ReadyAfterFrames;
+        return !Unavailable && Showing is null && _initializedAt is { } at && Runtime.Current.Clock.Frame - at >= ReadyAfterFrames;
     }
 
     public void Show(string placement, Action<AdvertResult> onResult)

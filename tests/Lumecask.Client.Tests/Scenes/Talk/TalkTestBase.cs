@@ -3,17 +3,17 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 /// <summary>Each test starts a new player at the counter and ends the game after it.</summary>
 public abstract class TalkTestBase(bool persistentStore = false) : IAsyncLifetime
 {
-    private TalkWorld? m_World;
+    private TalkWorld? _world;
 
-    protected TalkWorld World => m_World!;
+    protected TalkWorld World => _world!;
 
-    public async Task InitializeAsync() => m_World = await TalkWorld.StartAsync(persistentStore);
+    public async Task InitializeAsync() => _world = await TalkWorld.StartAsync(persistentStore);
 
     public async Task DisposeAsync()
     {
-        if (m_World is not null)
+        if (_world is not null)
         {
-            await m_World.DisposeAsync();
+            await _world.DisposeAsync();
         }
     }
 }

@@ -11,14 +11,14 @@ namespace Lumecask.Client.Tests.Scenes.Talk;
 /// <summary>A registered player at the counter with the server's debug endpoints open and a scripted advert service.</summary>
 public sealed class TalkWorld : IAsyncDisposable
 {
-    private readonly WireClient m_Wire;
+    private readonly WireClient _wire;
 
     private TalkWorld(HomeWorld home, ScriptedAdverts adverts)
     {
         Home = home;
         Adverts = adverts;
         var settings = Utils.BuildSettings.Current;
-        m_Wire = new WireClient(home.Entry.Server.BaseAddress, new ClientKeys(settings.AesKey, settings.AesIv, settings.ApiKey));
+        _wire = new WireClient(home.Entry.Server.BaseAddress, new ClientKeys(settings.AesKey, settings.AesIv, settings.ApiKey));
     }
 
     public HomeWorld Home { get; }
@@ -41,8 +41,8 @@ public sealed class TalkWorld : IAsyncDisposable
     /// <summary>A call on the player's behalf, outside the client (debug endpoints, or another scene's request).</summary>
     public WireAnswer Send(Method method, string path, object? body = null)
     {
-        m_Wire.AccessToken = Data.Player.Player.AccessToken;
-        var answer = m_Wire.SendAsync(method, path, body).GetAwaiter().GetResult();
+        _wire.AccessToken = Data.Player.Player.AccessToken;
+        var answer = _wire.SendAsync(method, path, body).GetAwaiter().GetResult();
         Assert.True(answer.Status is 200 or 201, $"{path} answered {answer.Status}: {answer.RawBody}");
         return answer;
     }
@@ -106,7 +106,7 @@ public sealed class TalkWorld : IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        m_Wire.Dispose();
+        _wire.Dispose();
         await Home.DisposeAsync();
     }
 }
