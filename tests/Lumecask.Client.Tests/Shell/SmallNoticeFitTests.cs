@@ -7,9 +7,9 @@ namespace Lumecask.Client.Tests.Shell;
 [Collection(ShellCollection.Name)]
 public sealed class SmallNoticeFitTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
+    private readonly ShellWorld _world = ShellWorld.Start();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData("引継ぎが完了しました")]
@@ -22,7 +22,7 @@ public sealed class SmallNoticeFitTests : IDisposable
         var drawn = panel.Rect.Size;
 
         notice.Message = text;
-        m_World.Step(2);
+        _world.Step(2);
 
         var message = notice.message;
         Assert.True(message.PreferredHeight <= RectFrame.Of(message.Node).Size.Y, $"{message.PreferredHeight} px of text in {RectFrame.Of(message.Node).Size.Y} px");
@@ -37,7 +37,7 @@ public sealed class SmallNoticeFitTests : IDisposable
         var drawn = notice.message!.Node.Parent!.Rect.Size;
 
         notice.Message = "OK";
-        m_World.Step();
+        _world.Step();
 
         Assert.Equal(drawn, notice.message.Node.Parent!.Rect.Size);
     }

@@ -9,9 +9,9 @@ namespace Lumecask.Client.Tests.Scenes.Album;
 [Collection(ShellCollection.Name)]
 public sealed class ThumbnailBadgeTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
+    private readonly ShellWorld _world = ShellWorld.Start();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     [Theory]
     [InlineData("3")]
@@ -23,7 +23,7 @@ public sealed class ThumbnailBadgeTests : IDisposable
         var authored = (badge.Rect.Size, Right: RightEdge(badge));
 
         tile.Set(null, 1, "", "", true, num);
-        m_World.Step();
+        _world.Step();
 
         Assert.True(tile.numText!.Node.ActiveInTree);
         Assert.Equal(num, tile.numText.Value);
@@ -41,7 +41,7 @@ public sealed class ThumbnailBadgeTests : IDisposable
         tile.Set(null, 1, "", "", true, "×1024");
 
         tile.Set(null, 2, "", "", false, string.Empty);
-        m_World.Step();
+        _world.Step();
 
         Assert.False(badge.ActiveInTree);
         Assert.Equal(authored, (badge.Rect.Size, badge.Rect.Position));

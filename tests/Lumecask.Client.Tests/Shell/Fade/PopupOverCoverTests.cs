@@ -10,9 +10,9 @@ namespace Lumecask.Client.Tests.Shell.Fade;
 [Collection(ShellCollection.Name)]
 public sealed class PopupOverCoverTests : IDisposable
 {
-    private readonly ShellWorld m_World = ShellWorld.Start();
+    private readonly ShellWorld _world = ShellWorld.Start();
 
-    public void Dispose() => m_World.Dispose();
+    public void Dispose() => _world.Dispose();
 
     private GlobalFadeAnimation Fade => CommonController.GlobalFadeAnimator!;
 
@@ -22,7 +22,7 @@ public sealed class PopupOverCoverTests : IDisposable
     public void A_popup_on_a_screen_left_covered_uncovers_it_and_its_button_takes_the_tap()
     {
         Fade.StartAnimation(null);
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
         Assert.True(Cover.ActiveInTree);
 
         var dialog = ErrorPopup.Open("通信エラー", "もう一度お試しください")!;
@@ -30,14 +30,14 @@ public sealed class PopupOverCoverTests : IDisposable
         dialog.SetClose(() => closed++);
         dialog.SetUp(() => closed++, null, "通信エラー", dialog.ContentObject, true, ErrorPopup.OkLabel, string.Empty, false);
         ErrorPopup.SingleButton(dialog);
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
 
         Assert.False(Cover.ActiveInTree);
         var at = ScreenQuery.CenterOf(dialog.yesButton!.Node);
-        m_World.Runtime.Pointer.Press(at);
-        m_World.Step();
-        m_World.Runtime.Pointer.Release(at);
-        m_World.Step(2);
+        _world.Runtime.Pointer.Press(at);
+        _world.Step();
+        _world.Runtime.Pointer.Release(at);
+        _world.Step(2);
         Assert.Equal(1, closed);
     }
 
@@ -45,11 +45,11 @@ public sealed class PopupOverCoverTests : IDisposable
     public void A_popup_raised_while_a_scene_change_covers_the_screen_lets_the_change_finish()
     {
         CommonController.NextScene("Other");
-        m_World.Step(3);
+        _world.Step(3);
         Assert.True(Cover.ActiveInTree);
 
         Assert.True(ErrorPopup.Notice("通信エラー", "もう一度お試しください"));
-        m_World.Runtime.Advance(3);
+        _world.Runtime.Advance(3);
 
         // The old scene is never shown again: the cover holds until the new scene is there, the popup with it.
         Assert.Equal("Other", EngineScenes.ActiveName);
@@ -57,7 +57,7 @@ public sealed class PopupOverCoverTests : IDisposable
         Assert.True(CommonController.DialogObject!.Children.Count > 0);
 
         Fade.FadeOutAnimation();
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
         Assert.False(Cover.ActiveInTree);
         Assert.True(CommonController.DialogObject!.Children.Count > 0);
     }
@@ -71,7 +71,7 @@ public sealed class PopupOverCoverTests : IDisposable
             EngineScenes.Load("Other");
             popupOpened = ErrorPopup.Notice("通信エラー", "もう一度お試しください");
         });
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
 
         Assert.True(popupOpened);
         Assert.Equal("Other", EngineScenes.ActiveName);
@@ -82,14 +82,14 @@ public sealed class PopupOverCoverTests : IDisposable
     public void A_popup_on_an_uncovered_screen_leaves_the_fade_alone()
     {
         Assert.True(ErrorPopup.Notice("通信エラー", "もう一度お試しください"));
-        m_World.Step(2);
+        _world.Step(2);
 
         Assert.False(Fade.anime!.GetBool(Fade.paramFadeOut));
         Assert.False(Cover.ActiveInTree);
 
         // A scene that then uncovers as it always does meets no leftover flag.
         Fade.StartAnimation(null);
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
         Assert.True(Cover.ActiveInTree);
     }
 
@@ -97,18 +97,18 @@ public sealed class PopupOverCoverTests : IDisposable
     public void A_scene_that_uncovers_after_its_popup_already_did_meets_an_uncovered_screen()
     {
         Fade.StartAnimation(null);
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
         Assert.True(ErrorPopup.Notice("通信エラー", "もう一度お試しください"));
-        m_World.Step();
+        _world.Step();
 
         // The local workarounds of the album, the lottery and the harvest still uncover on their own.
         Fade.FadeOutAnimation();
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
 
         Assert.False(Cover.ActiveInTree);
         Assert.False(Fade.anime!.GetBool(Fade.paramFadeOut));
         Fade.StartAnimation(null);
-        m_World.Runtime.Advance(2);
+        _world.Runtime.Advance(2);
         Assert.True(Cover.ActiveInTree);
     }
 }
