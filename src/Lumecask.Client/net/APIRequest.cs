@@ -205,6 +205,21 @@ public sealed class APIRequest
         APIManager.PopupError(this, r => close?.Invoke(r), static r => r.Retry());
     }
 
+    /// <summary>True once this request has been sent again after a silent re-login.</summary>
+    public bool ResentAfterLogin { get; private set; }
+
+    /// <summary>Marks the one resend after a silent re-login; false when it was used already.</summary>
+    public bool TakeResendAfterLogin()
+    {
+        if (ResentAfterLogin)
+        {
+            return false;
+        }
+
+        ResentAfterLogin = true;
+        return true;
+    }
+
     /// <summary>Sends again after a time-out, keeping body and callbacks.</summary>
     public void Retry()
     {
@@ -419,7 +434,13 @@ public sealed class APIRequest
     {
         try
         {
-            onErrorEvent?.Invoke(this);
+            // A token ended by a newer login is renewed and the request sent again: the caller hears of
+            // nothing unless the fresh token is refused too.
+            if (!ErrorPopup.ResendsAfterLogin(this))
+            {
+                onErrorEvent?.Invoke(this);
+            }
+
             var close = onErrorCloseEvent;
             APIManager.PopupError(this, r => close?.Invoke(r), null);
         }

@@ -17,6 +17,13 @@ public static class ErrorPopup
     private const int UnknownCredentialCode = 2001;
     private const int ReLoginCode = 2002;
 
+    /// <summary>Whether <see cref="Show"/> will renew the token and send <paramref name="request"/> again.</summary>
+    public static bool ResendsAfterLogin(APIRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return request.LastError.code == ReLoginCode && !IsLogin(request) && !request.ResentAfterLogin;
+    }
+
     public static void Show(APIRequest request, OnAPIRequestEvent? onClose, OnAPIRequestEvent? onRetry)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -31,9 +38,11 @@ public static class ErrorPopup
         var isLogin = IsLogin(request);
 
         // A login refused with 2002 would only be answered by the same refusal: it shows the popup instead.
-        if (error.code == ReLoginCode && !isLogin)
+        // Any other request refused with 2002 (its token ended by a newer login) logs in silently and is
+        // sent once more with the fresh token; refused again, it shows the popup rather than loop.
+        if (error.code == ReLoginCode && !isLogin && request.TakeResendAfterLogin())
         {
-            APIManager.ApiLogin(null);
+            APIManager.ApiLogin(request.Retry);
             return;
         }
 

@@ -89,25 +89,47 @@ public sealed class ErrorPopupTests : IDisposable
     }
 
     [Fact]
-    public void Code_2002_logs_in_silently()
+    public void Code_2002_logs_in_silently_and_sends_the_request_again_with_the_fresh_token()
     {
         Player.Credentials = "cred";
+        Player.AccessToken = "T0";
         _world.Transport
             .Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""))
-            .Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S1","access_token":"T1"}""")));
+            .Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S1","access_token":"T1"}""")))
+            .Then(new ScriptedReply(200, Cipher.Encrypt("""{"ok":true}""")));
         Track(APIManager.Get("http://server/home")).Run();
-        _world.Step(6);
+        _world.Step(10);
 
-        Assert.Equal(2, _world.Transport.Sent.Count);
+        Assert.Equal(3, _world.Transport.Sent.Count);
         var login = _world.Transport.Sent[1];
         Assert.Equal("PUT", login.Method);
         Assert.EndsWith("user/auth/login", login.Url);
         Assert.Equal("""{"credentials":"cred"}""", login.Body);
+        var again = _world.Transport.Sent[2];
+        Assert.Equal("http://server/home", again.Url);
+        Assert.Equal("Bearer T1", again.Header(APIRequest.APIHeaderAuthorization));
         Assert.Equal(0, CommonController.DialogObject!.ChildCount);
-        Assert.Equal(new[] { "error" }, _events);
+        Assert.Equal(new[] { """response:{"ok":true}""" }, _events);
         Assert.Equal("T1", Player.AccessToken);
         Assert.Equal("T1", Player.ChacheAccessToken);
         Assert.Equal("S1", Player.SupportId);
+    }
+
+    [Fact]
+    public void A_request_refused_with_2002_again_after_a_fresh_login_shows_the_popup_instead_of_looping()
+    {
+        Player.Credentials = "cred";
+        _world.Transport
+            .Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""))
+            .Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S1","access_token":"T1"}""")))
+            .Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""))
+            .Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S1","access_token":"T2"}""")));
+        Track(APIManager.Get("http://server/home")).Run();
+        _world.Step(20);
+
+        Assert.Equal(3, _world.Transport.Sent.Count);
+        Assert.Equal(new[] { "error" }, _events);
+        Assert.Equal(1, CommonController.DialogObject!.ChildCount);
     }
 
     [Fact]

@@ -74,11 +74,13 @@ public sealed class ServerRoundTripTests : IAsyncLifetime
         Assert.True(world.StepUntil(() => current), "version check did not complete");
         Assert.NotNull(VersionManager.ToNumber(CommonController.VersionManager.AppVersion));
 
-        // An unknown token is answered with 401 and code 2002: a silent login, no popup.
+        // An unknown token is answered with 401 and code 2002: a silent login, then the request goes again, no popup.
         Player.AccessToken = "not-a-token";
+        var answered = false;
         var failed = false;
-        APIManager.Get(APIDefine.Url(API.Home)).OnError(_ => failed = true).Run();
-        Assert.True(world.StepUntil(() => failed && Player.AccessToken != "not-a-token"), "no silent login");
+        APIManager.Get(APIDefine.Url(API.Home)).OnResponse((_, _) => answered = true).OnError(_ => failed = true).Run();
+        Assert.True(world.StepUntil(() => answered && Player.AccessToken != "not-a-token"), "no silent login and resend");
+        Assert.False(failed);
         world.Step(2);
         Assert.Equal(0, CommonController.DialogObject!.Children.Count(c => c.IsAlive()));
         Assert.Empty(APIManager.GetInstance().Requests);

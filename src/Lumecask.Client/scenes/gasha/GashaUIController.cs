@@ -194,28 +194,29 @@ public sealed class GashaUIController : Behaviour
     }
 
     /// <summary>
-    /// When the lottery's requests have all ended without data, it asks once more if nothing was shown (a
-    /// silent re-login after its token was ended by another login); otherwise (a refusal, a time-out, an
-    /// unreadable answer) the screen is uncovered anyway: the error popup would sit under the cover, and
-    /// the header's return button is the way out. The draw stays inert.
+    /// When the lottery's requests have all ended without data (a refusal, a time-out, an unreadable
+    /// answer; a request refused for a stale token is sent again by the request itself), the screen is
+    /// uncovered anyway: the error popup would sit under the cover, and the header's return button is
+    /// the way out. The draw stays inert.
     /// </summary>
     private IEnumerator WatchData()
     {
-        for (var attempt = 0; ; attempt++)
+        while (true)
         {
             yield return null;
             yield return Wait.Until(() => m_isBuilt || NetWork.APIManager.Instance is not { } manager || !manager.IsApiRunning);
+
+            // A request may end in the frame its successor starts: settle before taking it for the end.
+            yield return Wait.Frames(2);
             if (m_isBuilt)
             {
                 yield break;
             }
 
-            if (attempt > 0 || PopupShown() || !GashaBaseController.phaseManager.IsAlive())
+            if (NetWork.APIManager.Instance is not { } running || !running.IsApiRunning)
             {
                 break;
             }
-
-            GashaBaseController.phaseManager.PhaseGetData();
         }
 
         var linker = GashaBaseController.gashaObjectLinker;

@@ -212,7 +212,7 @@ public sealed class GashaLotteryTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_lottery_read_lost_to_a_silent_re_login_is_asked_once_more_and_shows()
+    public void A_lottery_read_refused_for_a_stale_token_is_sent_again_after_the_silent_login_and_shows()
     {
         var transport = new RecordingTransport();
         transport.Fail("gacha/1", 1, new ScriptedReply(401, "{\"code\":2002,\"message\":\"token\"}"));

@@ -85,7 +85,7 @@ public sealed class HarvestLeaveTests
     }
 
     [Fact]
-    public async Task A_seed_request_lost_to_a_stale_token_is_sent_again_by_the_next_tap()
+    public async Task A_seed_request_refused_for_a_stale_token_is_sent_again_after_the_silent_login()
     {
         await using var field = await HarvestField.AtTheBarAsync();
         var before = field.ServerSeed();
@@ -93,17 +93,12 @@ public sealed class HarvestLeaveTests
         HarvestRow(field);
         var seeds = HarvestField.UI.GetSeed;
         field.Transport.Fail(SeedPath, reply: new ScriptedReply(401, "{\"code\":2002,\"message\":\"stale\"}"));
-        var button = HarvestBaseController.harvestObjectLinker!.returnButton;
 
-        EntryWorld.Tap(button);
-        Assert.True(field.World.StepUntil(() => field.Transport.Count("PUT", SeedPath) == 1 && !NetWork.APIManager.GetInstance().IsApiRunning), "the seed request never ended");
-        Assert.Equal(SceneNameConstant.SCENE_HARVEST, EngineScenes.ActiveName);
-        Assert.Equal(0, EntryWorld.OpenPopups());
-
-        EntryWorld.Tap(button);
-        field.Settle();
+        EntryWorld.Tap(HarvestBaseController.harvestObjectLinker!.returnButton);
+        Assert.True(field.World.UntilScene(SceneNameConstant.SCENE_HOME), "the field was not left after the resend");
 
         Assert.Equal(2, field.Transport.Count("PUT", SeedPath));
+        Assert.Equal(0, EntryWorld.OpenPopups());
         Assert.Equal(before + seeds, field.ServerSeed());
     }
 
