@@ -43,10 +43,12 @@ public static class SceneTextures
                     found.Add(sprite.Texture);
                     break;
                 case Figure { Data: { } data } figure when figure.Enabled || hidden:
-                    // Every skin's pictures: a figure swaps attachments as it plays (a blink, a raised glass).
-                    foreach (var skin in data.Skins.Values)
+                    // The skin it wears and the default one, every attachment: a figure swaps pictures as it
+                    // plays (a blink, a raised glass). Other skins are other characters, left until worn.
+                    var worn = figure.Skeleton?.Skin ?? data.Skins.GetValueOrDefault(figure.InitialSkin);
+                    foreach (var skin in new[] { worn, data.Skins.GetValueOrDefault(FigureData.DefaultSkin) })
                     {
-                        foreach (var attachment in skin.Attachments.Values)
+                        foreach (var attachment in skin?.Attachments.Values ?? [])
                         {
                             if (runtime.Assets.Load<Sprite>(attachment.Image) is { } part)
                             {
