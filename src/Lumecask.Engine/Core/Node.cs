@@ -78,10 +78,11 @@ public sealed class Node : EngineObject
     // can tell that a subtree's layouts would place nothing differently and skip them.
     internal int LayoutVersion;
 
-    // What the frame builder saw when it last began to arrange this node: its layout version, its parent's
-    // size and the builder's measuring generation. While all three hold, arranging again changes nothing.
+    // What the frame builder saw when it last began to arrange this node: its layout version, the part of its
+    // size its parent's size gives it (anchor span times parent size) and the builder's measuring generation.
+    // While all three hold, arranging again changes nothing.
     internal int ArrangedVersion = -1;
-    internal System.Numerics.Vector2 ArrangedParentSize;
+    internal System.Numerics.Vector2 ArrangedSpan;
     internal int ArrangedGeneration;
 
     // Where the children of a scroll content were, for culling them without walking their rects.

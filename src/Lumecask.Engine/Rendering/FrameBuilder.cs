@@ -82,7 +82,7 @@ public sealed class FrameBuilder : IRuntimeSystem
             Enqueue(new CanvasEntry(canvas?.SortOrder ?? 0, _sequence++, root, RectFrame.Canvas, 1f, true));
         }
 
-        LayoutSizes.BeginPass();
+        LayoutSizes.BeginPass(_generation);
         try
         {
             for (int i = 0; i < _canvases.Count; i++)
@@ -295,19 +295,21 @@ public sealed class FrameBuilder : IRuntimeSystem
     }
 
     /// <summary>
-    /// Whether a node's layouts must run: something in its subtree, its parent's size or the text measures
-    /// changed since they last began. Otherwise they would place everything where it already is.
+    /// Whether a node's layouts must run: something in its subtree, the size its parent gives it or the text
+    /// measures changed since they last began. Otherwise they would place everything where it already is.
     /// </summary>
     private bool BeginArrange(Node node, Vector2 parentSize)
     {
-        if (node.ArrangedVersion == node.LayoutVersion && node.ArrangedParentSize == parentSize && node.ArrangedGeneration == _generation)
+        // A parent's size reaches a node only through its anchors' span (a node in a layout has none).
+        var span = (node.Rect.AnchorMax - node.Rect.AnchorMin) * parentSize;
+        if (node.ArrangedVersion == node.LayoutVersion && node.ArrangedSpan == span && node.ArrangedGeneration == _generation)
         {
             return false;
         }
 
         // Taken before they run, so whatever they (or the layouts below) change makes them run once more next frame.
         node.ArrangedVersion = node.LayoutVersion;
-        node.ArrangedParentSize = parentSize;
+        node.ArrangedSpan = span;
         node.ArrangedGeneration = _generation;
         return true;
     }

@@ -16,7 +16,7 @@ public sealed class FitToContent : Behaviour, ILayoutController
 
     void ILayoutController.Arrange(in RectFrame parentFrame)
     {
-        var size = LayoutSizes.InLayout(Node);
+        var size = LayoutSizes.Fitted(Node);
         Node.Rect.Size = size;
     }
 }
