@@ -115,7 +115,7 @@ public sealed class ListRelayoutTests : IDisposable
     }
 
     [Fact]
-    public void A_settled_list_measures_nothing_while_it_stands_or_scrolls_and_again_after_a_change()
+    public void A_settled_list_measures_nothing_while_it_stands_or_scrolls_and_only_the_changed_entry_after_a_change()
     {
         var list = new ListUnderTest("List", 0, counted: true);
         _runtime.Step(3);
@@ -131,11 +131,16 @@ public sealed class ListRelayoutTests : IDisposable
         Assert.Equal(0, counting.Measures);
         Assert.Contains("entry 20", list.DrawnTexts(_runtime).Select(t => t.Text));
 
-        // A hidden entry's text changes: the list is measured again, follows it, and settles.
+        // A hidden entry's text changes: the list is measured again, but of its entries only that one; it
+        // follows the change and settles.
+        var entries = Enumerable.Range(0, Entries).Select(i => list.Entry(i).GetComponent<CountingLayout>()!).ToList();
+        entries.ForEach(e => e.Measures = 0);
         var oldHeight = list.Entry(Hidden).Rect.Size.Y;
         Get<Lumecask.Engine.Ui.Text>(list.Entry(Hidden), "Info/Message").FontSize = 44;
         _runtime.Step();
         Assert.True(counting.Measures > 0);
+        Assert.True(entries[Hidden].Measures > 0);
+        Assert.Equal(0, entries.Where((_, i) => i != Hidden).Sum(e => e.Measures));
         Assert.True(list.Entry(Hidden).Rect.Size.Y > oldHeight, $"height {list.Entry(Hidden).Rect.Size.Y} after {oldHeight}");
         _runtime.Step(2);
         counting.Measures = 0;
@@ -174,9 +179,11 @@ public sealed class ListRelayoutTests : IDisposable
     private sealed class ListUnderTest
     {
         private readonly Node _root;
+        private readonly bool _counted;
 
         public ListUnderTest(string name, float x, bool counted = false)
         {
+            _counted = counted;
             var texture = new Texture("Atlas/Test", 256, 256);
             var small = new Sprite("Atlas/Test:small", texture, new PixelRect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), default);
             var stamp = new Sprite("Atlas/Test:stamp", texture, new PixelRect(32, 0, 64, 48), new Vector2(0.5f, 0.5f), default);
@@ -284,7 +291,8 @@ public sealed class ListRelayoutTests : IDisposable
         private void AddEntry(int i, Sprite small, Sprite stamp)
         {
             var entry = Box($"Entry {i}", Content, Vector2.Zero, new Vector2(300, 10));
-            entry.AddComponent<VerticalLayout>().Spacing = 4;
+            LinearLayout entryLayout = _counted ? entry.AddComponent<CountingLayout>() : entry.AddComponent<VerticalLayout>();
+            entryLayout.Spacing = 4;
             entry.AddComponent<FitToContent>();
 
             var title = Box("Title", entry, Vector2.Zero, new Vector2(300, 40));
