@@ -39,7 +39,6 @@ public sealed class Text : Graphic
                 _value = value;
                 _parsed = null;
                 Version++;
-                Epoch++;
                 Node?.LayoutChanged();
             }
         }
@@ -67,11 +66,8 @@ public sealed class Text : Graphic
     [Layout("richText")]
     public bool SupportRichText { get => _supportRichText; set => SetLayoutValue(ref _supportRichText, value); }
 
-    /// <summary>Bumped when the text changes; the driver and layouts watch it.</summary>
+    /// <summary>Bumped when the text changes, so a watcher can tell that it did.</summary>
     public int Version { get; private set; }
-
-    /// <summary>Bumped when any text anywhere changes: one check tells a layout cache that no text did.</summary>
-    public static int Epoch { get; private set; }
 
     /// <summary>The characters shown, without markup.</summary>
     public string PlainText => Parsed().PlainText;
