@@ -50,6 +50,7 @@ public sealed class ListRelayoutTests : IDisposable
         ["title pivot"] = ((_, e) => e.Find("Title")!.Rect.Pivot = Vector2.Zero, true),
         ["title moved by code goes back to its place"] = ((_, e) => e.Find("Title")!.Rect.Position += new Vector2(50, 0), false),
         ["viewport narrowed"] = ((l, _) => l.View.Rect.Size = new Vector2(260, 400), true),
+        ["list drawn at half size shows more entries"] = ((l, _) => l.View.Rect.Scale = new Vector2(0.5f, 0.5f), false),
     };
 
     private readonly Runtime _runtime = Runtime.Reset();
