@@ -25,50 +25,13 @@ while [ $# -gt 0 ]; do
   esac
 done
 
-export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null LUMECASK_NOTIFICATIONS=off
-if [ "$build" = 1 ]; then
-  dotnet build src/Lumecask.Desktop -c Release -nologo -v quiet >/dev/null
-  dotnet build bench/Lumecask.BareDraw -c Release -nologo -v quiet >/dev/null
-fi
-dll=src/Lumecask.Desktop/bin/Release/net10.0/Lumecask.dll
-bare=bench/Lumecask.BareDraw/bin/Release/net10.0/Lumecask.BareDraw.dll
-[ -f "$dll" ] || { echo "no build at $dll" >&2; exit 1; }
-[ -f "$bare" ] || { echo "no build at $bare" >&2; exit 1; }
-
-work=$(mktemp -d)
-xvfb_pid=
-game_pid=
-cleanup() {
-  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
-  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-# One driver session: send a JSON line, read its one-line reply.
-start_driver() {
-  coproc GAME { exec dotnet "$dll" --headless --drive --data-dir "$1" 2>>"$work/driver.log"; }
-  game_pid=$GAME_PID
-}
-send() {
-  printf '%s\n' "$1" >&"${GAME[1]}"
-  IFS= read -r reply <&"${GAME[0]}"
-  printf '%s' "$reply"
-}
-ok() { case "$1" in *'"ok":true'*) return 0 ;; *) return 1 ;; esac; }
-now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
+# shellcheck source=bench/lib.sh
+. bench/lib.sh
+prepare_builds
 
 # A registered, greeted player whose data dir every run copies.
 seed="$work/seed"
-start_driver "$seed"
-send '{"cmd":"until","text":"はじめる","seconds":30}' >/dev/null
-send '{"cmd":"tap","text":"はじめる"}' >/dev/null
-send '{"cmd":"until","text":"同意する","seconds":10}' >/dev/null
-send '{"cmd":"tap","text":"同意する"}' >/dev/null
-ok "$(send '{"cmd":"until","scene":"home","seconds":60}')" || { echo "registration failed; see $work/driver.log" >&2; cat "$work/driver.log" >&2; exit 1; }
-send '{"cmd":"advance","seconds":3}' >/dev/null
-send '{"cmd":"tap","text":"おつかれさま"}' >/dev/null || true
-send '{"cmd":"advance","seconds":2}' >/dev/null
+register_player "$seed"
 
 # Scene changes from the bar and back: real time from the tap until the new scene is active.
 declare -A change
@@ -97,15 +60,9 @@ for pair in "アルバム:Album" "くじびき:Gasha" "しゅうかく:Harvest";
     change["$scene → home"]=$(( $(now_ms) - t0 ))
   fi
 done
-send '{"cmd":"quit"}' >/dev/null || true
-wait "$game_pid" 2>/dev/null || true
-game_pid=
+quit_driver
 
-# One X server for every window run, so `time -v` measures the game alone.
-display=:$(( 90 + RANDOM % 400 ))
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-xvfb_pid=$!
-sleep 1
+start_xvfb
 
 field() { sed -n "s/.*$2[= ]\([0-9.]*\).*/\1/p" <<<"$1" | head -n 1; }
 line() { grep "^$2" <<<"$1" || true; }
@@ -117,7 +74,7 @@ for scene in $scenes; do
   report=$( { DISPLAY=$display /usr/bin/time -v dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" --bench-frame "$work/frame.json" 2>"$work/time.log"; } || true )
   bare_report=""
   if [ -s "$work/frame.json" ]; then
-    bare_report=$(DISPLAY=$display dotnet "$bare" draw "$work/frame.json" --frames "$frames" 2>/dev/null || true)
+    bare_report=$(DISPLAY=$display "$bare" draw "$work/frame.json" --frames "$frames" 2>/dev/null || true)
     rm -f "$work/frame.json"
   fi
   rss_kb=$(sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' "$work/time.log")
@@ -133,11 +90,13 @@ for scene in $scenes; do
   startup=$(sed -n 's/startup_to_interactive_s \([0-9.]*\)/\1/p' <<<"$start")
   hmedian=$(field "$hframe" median)
   bmedian=$(field "$(line "$bare_report" frame_ms)" median)
+  bp99=$(field "$(line "$bare_report" frame_ms)" p99)
   ratio=$(awk -v g="${median:-0}" -v b="${bmedian:-0}" 'BEGIN { if (g > 0 && b > 0) printf "%.1f", g / b; else print "—" }')
+  ratio99=$(awk -v g="${p99:-0}" -v b="${bp99:-0}" 'BEGIN { if (g > 0 && b > 0) printf "%.1f", g / b; else print "—" }')
   hfps=$(awk -v m="${hmedian:-0}" 'BEGIN { if (m > 0) printf "%.0f", 1000 / m; else print "—" }')
   rss=$(awk -v k="${rss_kb:-0}" 'BEGIN { if (k > 0) printf "%.0f", k / 1024; else print "—" }')
-  rows+=("| $scene | ${median:-—} | ${p99:-—} | ${bytes:-—} / ${bytes99:-—} | ${startup:-—} | $hfps | $rss | ${bmedian:-—} | $ratio |")
-  echo "$scene: frame ${median:-?} ms (p99 ${p99:-?}), ${bytes:-?} B/frame, start ${startup:-?} s, headless ${hfps} fps, ${rss} MB, bare ${bmedian:-?} ms" >&2
+  rows+=("| $scene | ${median:-—} | ${p99:-—} | ${bytes:-—} / ${bytes99:-—} | ${startup:-—} | $hfps | $rss | ${bmedian:-—} | $ratio | ${bp99:-—} | $ratio99 |")
+  echo "$scene: frame ${median:-?} ms (p99 ${p99:-?}), ${bytes:-?} B/frame, start ${startup:-?} s, headless ${hfps} fps, ${rss} MB, bare ${bmedian:-?} ms (p99 ${bp99:-?})" >&2
 done
 
 cpu=$(sed -n 's/^model name[[:space:]]*: //p' /proc/cpuinfo | head -n 1)
@@ -154,13 +113,13 @@ cpu=$(sed -n 's/^model name[[:space:]]*: //p' /proc/cpuinfo | head -n 1)
   echo "interactive frame. Headless fps is fixed 1/60 s frames without drawing, as fast as they run. Memory is"
   echo "the window run's maximum resident set size (\`command time -v\`)."
   echo
-  echo "| Scene | Frame median (ms) | Frame p99 (ms) | Bytes per frame | Start to interactive (s) | Headless fps | Resident memory (MB) | Bare MonoGame frame (ms) | Ratio |"
-  echo "|---|---|---|---|---|---|---|---|---|"
+  echo "| Scene | Frame median (ms) | Frame p99 (ms) | Bytes per frame | Start to interactive (s) | Headless fps | Resident memory (MB) | Bare MonoGame frame (ms) | Ratio | Bare p99 (ms) | p99 ratio |"
+  echo "|---|---|---|---|---|---|---|---|---|---|---|"
   printf '%s\n' "${rows[@]}"
   echo
   echo "The bare column is bench/Lumecask.BareDraw (MonoGame + FontStashSharp, no runtime) drawing the frame the"
   echo "game's window run recorded with \`--bench-frame\`, the same quads and glyphs, under the same X server;"
-  echo "the ratio is the game's frame median over the bare one."
+  echo "the ratios are the game's frame median and p99 over the bare ones."
   echo
   echo "## Scene changes"
   echo

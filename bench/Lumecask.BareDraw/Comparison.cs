@@ -29,7 +29,7 @@ public static partial class Comparison
     public static int Run(string scene, string[] args)
     {
         int pairs = 5, frames = 600;
-        string? assets = null, gameOption = null, frameOption = null;
+        string? assets = null, gameOption = null, frameOption = null, seedData = null;
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -39,22 +39,38 @@ public static partial class Comparison
                 case "--assets": assets = Path.GetFullPath(args[i + 1]); break;
                 case "--game": gameOption = Path.GetFullPath(args[i + 1]); break;
                 case "--frame": frameOption = Path.GetFullPath(args[i + 1]); break;
+                case "--data": seedData = Path.GetFullPath(args[i + 1]); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
 
         var root = RepositoryRoot();
         var game = gameOption ?? Path.Combine(root, "src", "Lumecask.Desktop", "bin", "Release", "net10.0", "Lumecask");
-        var bare = Environment.ProcessPath!;
+        // Started as `dotnet Lumecask.BareDraw.dll`, the process path is dotnet itself; the app host sits beside the dll.
+        var bare = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Lumecask.BareDraw.exe" : "Lumecask.BareDraw");
         var work = Directory.CreateTempSubdirectory("lumecask-compare-").FullName;
         var frame = frameOption ?? Path.Combine(work, "frame.json");
         var dataDir = Path.Combine(work, "data");
-        string[] GameArgs(bool record) =>
-        [
-            "--data-dir", dataDir, "--bench", scene, "--frames", (record ? 200 : frames).ToString(Invariant),
-            .. record && frameOption is null ? new[] { "--bench-frame", frame } : [],
-            .. assets is null ? [] : new[] { "--assets", assets },
-        ];
+        string[] GameArgs(bool record)
+        {
+            // Every game run starts from the same player, so one run's writes never shape the next.
+            if (seedData is not null)
+            {
+                if (Directory.Exists(dataDir))
+                {
+                    Directory.Delete(dataDir, recursive: true);
+                }
+
+                CopyDirectory(seedData, dataDir);
+            }
+
+            return
+            [
+                "--data-dir", dataDir, "--bench", scene, "--frames", (record ? 200 : frames).ToString(Invariant),
+                .. record && frameOption is null ? new[] { "--bench-frame", frame } : [],
+                .. assets is null ? [] : new[] { "--assets", assets },
+            ];
+        }
 
         // The first run records the frame (unless one is given) and creates the data folder; it is not counted.
         Measure(game, GameArgs(record: true));
@@ -85,6 +101,20 @@ public static partial class Comparison
         Report("peak memory", rows, r => r.PeakMiB);
         Directory.Delete(work, recursive: true);
         return 0;
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+
+        foreach (var dir in Directory.EnumerateDirectories(from))
+        {
+            CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
     }
 
     private static void Report(string what, List<(Sample Game, Sample Bare)> rows, Func<Sample, double> value)

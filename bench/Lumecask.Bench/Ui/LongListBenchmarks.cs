@@ -10,13 +10,20 @@ namespace Lumecask.Bench.Ui;
 /// <summary>
 /// One frame (update and draw list) of a help-style list in a 580 x 620 scroll view: rows of a sliced
 /// title button with a bold label over a sliced panel with a two-line message, laid out by a vertical
-/// layout that fits its content. A long list should cost about what a short one does.
+/// layout that fits its content. A long list should cost about what a short one does: standing still,
+/// scrolling, or with one entry out of view changing its text every frame.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class LongListBenchmarks
 {
+    private const string Message = "カウンターの「ちゅうもん」ボタンから、おさけ・かくし味・シェイカーを一つずつえらぶと、vozさんがカクテルを作りはじめます。";
+    private const string Longer = Message + "できあがるまで、rireとおはなししましょう。";
+
     private Runtime _runtime = null!;
+    private Node _content = null!;
+    private Text _changing = null!;
+    private int _frame;
 
     [Params(10, 640)]
     public int Rows { get; set; }
@@ -37,7 +44,7 @@ public class LongListBenchmarks
         var viewport = new Node("Viewport", view);
         viewport.Rect.Stretch();
         viewport.AddComponent<Mask>();
-        var content = new Node("Content", viewport);
+        var content = _content = new Node("Content", viewport);
         content.Rect.AnchorMin = new Vector2(0, 1);
         content.Rect.AnchorMax = new Vector2(1, 1);
         content.Rect.Pivot = new Vector2(0.5f, 1);
@@ -74,8 +81,9 @@ public class LongListBenchmarks
             var message = new Node("Message", info);
             message.Rect.Size = new Vector2(488, 40);
             var messageText = message.AddComponent<Text>();
-            messageText.Value = "カウンターの「ちゅうもん」ボタンから、おさけ・かくし味・シェイカーを一つずつえらぶと、vozさんがカクテルを作りはじめます。";
+            messageText.Value = Message;
             messageText.FontSize = 26;
+            _changing = messageText;
             message.AddComponent<FitToContent>();
         }
 
@@ -88,6 +96,24 @@ public class LongListBenchmarks
     [Benchmark]
     public int Frame()
     {
+        _runtime.Step();
+        return _runtime.GetSystem<FrameBuilder>().List.Count;
+    }
+
+    /// <summary>The content moves by a pixel each frame, down and back up.</summary>
+    [Benchmark]
+    public int Scrolling()
+    {
+        _content.Rect.Position += new Vector2(0, (_frame++ & 1) == 0 ? 1 : -1);
+        _runtime.Step();
+        return _runtime.GetSystem<FrameBuilder>().List.Count;
+    }
+
+    /// <summary>The last entry's message (out of view in the long list) changes every frame.</summary>
+    [Benchmark]
+    public int OneEntryChanging()
+    {
+        _changing.Value = (_frame++ & 1) == 0 ? Longer : Message;
         _runtime.Step();
         return _runtime.GetSystem<FrameBuilder>().List.Count;
     }

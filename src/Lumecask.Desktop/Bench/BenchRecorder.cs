@@ -17,6 +17,7 @@ public sealed class BenchRecorder
     private readonly int _warmup;
     private int _frames;
     private long _allocatedBefore;
+    private int _picturesAtWarm;
 
     public BenchRecorder(int frames, int warmup)
     {
@@ -29,6 +30,9 @@ public sealed class BenchRecorder
     }
 
     public int Frames { get; }
+
+    /// <summary>How many pictures the frames have decoded for themselves so far, when known.</summary>
+    public Func<int>? PicturesDecoded { get; set; }
 
     /// <summary>Seconds from process start to the first interactive frame, once known.</summary>
     public double? StartupSeconds { get; private set; }
@@ -53,6 +57,7 @@ public sealed class BenchRecorder
         _frames++;
         if (_frames <= _warmup)
         {
+            _picturesAtWarm = PicturesDecoded?.Invoke() ?? 0;
             return;
         }
 
@@ -70,6 +75,15 @@ public sealed class BenchRecorder
         output.WriteLine(string.Create(c, $"draw_ms median={_draw.Median:0.000} p99={_draw.P99:0.000} max={_draw.Max:0.000}"));
         output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));
         output.WriteLine(string.Create(c, $"allocated_bytes_per_frame median={_allocated.Median:0} p99={_allocated.P99:0} max={_allocated.Max:0}"));
+        // The frames behind the p99, so a slow one can be told apart: update or draw, and when.
+        var slowest = _total.Largest(Math.Max(1, _total.Count / 100));
+        output.WriteLine("slowest_frames " + string.Join(' ', slowest.Select(i =>
+            string.Create(c, $"#{i + _warmup}:{_update[i]:0.00}+{_draw[i]:0.00}ms/{_allocated[i]:0}B"))));
+        if (PicturesDecoded is not null)
+        {
+            output.WriteLine(string.Create(c, $"pictures_decoded_in_steady_frames {PicturesDecoded() - _picturesAtWarm}"));
+        }
+
         output.WriteLine(string.Create(c, $"startup_to_interactive_s {StartupSeconds ?? double.NaN:0.000}"));
         StartupPhases.Report(output);
     }

@@ -21,6 +21,13 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>The sample of frame <paramref name="index"/> (in the order added).</summary>
+    public double this[int index] => _samples[index];
+
+    /// <summary>The indexes of the <paramref name="count"/> largest samples, largest first.</summary>
+    public int[] Largest(int count) =>
+        [.. Enumerable.Range(0, Count).OrderByDescending(i => _samples[i]).Take(count)];
+
     public double Median => Percentile(50);
 
     public double P99 => Percentile(99);

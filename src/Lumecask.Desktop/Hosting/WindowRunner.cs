@@ -109,7 +109,7 @@ public static class WindowRunner
 
     private static BenchRecorder AttachBench(LumecaskGame game, int frames, string? frameFile, string assetsDir)
     {
-        var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames));
+        var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames)) { PicturesDecoded = () => game.PicturesDecodedWhileDrawing };
         game.FrameStarting += recorder.BeginFrame;
         game.FirstFramePresented += recorder.MarkInteractive;
         game.FrameTimed += (update, draw) =>

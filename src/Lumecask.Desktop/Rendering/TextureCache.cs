@@ -21,7 +21,8 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     private readonly List<Texture2D> _owned = [];
     private readonly List<Texture> _wanted = [];
     private readonly Dictionary<Texture, Texture2D> _prepared = [];
-    private Task<Dictionary<Texture, ImageResult?>>? _ahead;
+    private readonly List<Task<(Texture[] Textures, ImageResult?[] Images)>> _aheadBatches = [];
+    private readonly HashSet<Texture> _inFlight = [];
 
     public TextureCache(GraphicsDevice device, string assetsRoot)
     {
@@ -41,15 +42,23 @@ public sealed class TextureCache : ITextureProvider, IDisposable
 
     public int Loaded => _owned.Count;
 
+    /// <summary>Pictures read and decoded in a frame that needed them, not ahead of it.</summary>
+    public int DecodedWhileDrawing { get; private set; }
+
     /// <summary>Time spent reading and decoding pictures so far (wall time).</summary>
     public TimeSpan DecodeTime { get; private set; }
 
     /// <summary>Decodes, in parallel, every picture of <paramref name="commands"/> that has not been decoded yet.</summary>
     public void Prefetch(ReadOnlySpan<DrawCommand> commands)
     {
+        if (_aheadBatches.Count > 0)
+        {
+            TakeAhead(wait: false);
+        }
+
         foreach (ref readonly var command in commands)
         {
-            if (command.Kind == DrawCommandKind.Quad && command.Texture is { Native: null } texture && !_wanted.Contains(texture))
+            if (command.Kind == DrawCommandKind.Quad && command.Texture is { Native: null } texture && !_prepared.ContainsKey(texture) && !_wanted.Contains(texture))
             {
                 _wanted.Add(texture);
             }
@@ -66,28 +75,23 @@ public sealed class TextureCache : ITextureProvider, IDisposable
 
     /// <summary>
     /// Starts decoding <paramref name="textures"/> side by side on the pool now, before any frame asks for
-    /// them (the first scene's pictures while its first update runs); the frames that need them take the results.
+    /// them (a new scene's pictures, shown or not yet, while its first frames run under the fade); the next
+    /// frame that finds them decoded uploads them, and a frame that needs one still in decoding waits for it.
     /// </summary>
     public void DecodeAhead(IReadOnlyList<Texture> textures)
     {
-        var wanted = textures.Where(texture => texture.Native is null).Distinct().ToArray();
-        if (wanted.Length == 0 || _ahead is not null)
+        var wanted = textures.Where(texture => texture.Native is null && !_prepared.ContainsKey(texture) && _inFlight.Add(texture)).ToArray();
+        if (wanted.Length == 0)
         {
             return;
         }
 
-        _ahead = Task.Run(() =>
+        _aheadBatches.Add(Task.Run(() =>
         {
             var images = new ImageResult?[wanted.Length];
             Parallel.For(0, wanted.Length, i => images[i] = Read(wanted[i]));
-            var decoded = new Dictionary<Texture, ImageResult?>(wanted.Length);
-            for (var i = 0; i < wanted.Length; i++)
-            {
-                decoded[wanted[i]] = images[i];
-            }
-
-            return decoded;
-        });
+            return (wanted, images);
+        }));
     }
 
     public object Decode(Texture texture)
@@ -98,7 +102,8 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         }
 
         var started = Stopwatch.GetTimestamp();
-        var decoded = Upload(TakeAhead() is { } ahead && ahead.Remove(texture, out var early) ? early : Read(texture));
+        TakeAhead(wait: _inFlight.Contains(texture));
+        var decoded = _prepared.Remove(texture, out prepared) ? prepared : UploadOnDemand(texture);
         DecodeTime += Stopwatch.GetElapsedTime(started);
         return decoded;
     }
@@ -129,12 +134,13 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     private void PrepareWanted()
     {
         var started = Stopwatch.GetTimestamp();
+        TakeAhead(wait: _wanted.Exists(_inFlight.Contains));
+        _wanted.RemoveAll(_prepared.ContainsKey);
         var images = new ImageResult?[_wanted.Count];
-        var ahead = TakeAhead();
-        Parallel.For(0, _wanted.Count, i => images[i] = ahead is not null && ahead.TryGetValue(_wanted[i], out var early) ? early : Read(_wanted[i]));
+        Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
+        DecodedWhileDrawing += _wanted.Count;
         for (var i = 0; i < _wanted.Count; i++)
         {
-            ahead?.Remove(_wanted[i]);
             _prepared[_wanted[i]] = Upload(images[i]);
         }
 
@@ -142,22 +148,29 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         _wanted.Clear();
     }
 
-    /// <summary>The pictures decoded ahead and not taken yet (waiting for the decoding to end), or null.</summary>
-    private Dictionary<Texture, ImageResult?>? TakeAhead()
+    /// <summary>Uploads the pictures decoded ahead so far; with <paramref name="wait"/>, waits for those still in decoding.</summary>
+    private void TakeAhead(bool wait)
     {
-        if (_ahead is null)
+        for (var b = _aheadBatches.Count - 1; b >= 0; b--)
         {
-            return null;
-        }
+            var batch = _aheadBatches[b];
+            if (!wait && !batch.IsCompleted)
+            {
+                continue;
+            }
 
-        var decoded = _ahead.GetAwaiter().GetResult();
-        if (decoded.Count == 0)
-        {
-            _ahead = null;
-            return null;
-        }
+            var (textures, images) = batch.GetAwaiter().GetResult();
+            for (var i = 0; i < textures.Length; i++)
+            {
+                _inFlight.Remove(textures[i]);
+                if (textures[i].Native is null)
+                {
+                    _prepared[textures[i]] = Upload(images[i]);
+                }
+            }
 
-        return decoded;
+            _aheadBatches.RemoveAt(b);
+        }
     }
 
     /// <summary>Reads and decodes one picture to premultiplied RGBA (any thread); null when it cannot be read.</summary>
@@ -182,6 +195,12 @@ public sealed class TextureCache : ITextureProvider, IDisposable
             Log.Error($"Could not read picture {texture.Key}.png: {e.Message}");
             return null;
         }
+    }
+
+    private Texture2D UploadOnDemand(Texture texture)
+    {
+        DecodedWhileDrawing++;
+        return Upload(Read(texture));
     }
 
     private Texture2D Upload(ImageResult? image)

@@ -30,6 +30,7 @@ public sealed class LumecaskGame : Game
     private bool _quitting;
     private bool _screenshotRequested;
     private bool _presentedOnce;
+    private string? _picturedScene;
     private bool _finishing;
     private double _updateSeconds;
     private Point _swappedSize;
@@ -192,6 +193,8 @@ public sealed class LumecaskGame : Game
             _host.RunFrame(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
         }
 
+        PictureSceneAhead();
+
         if (_host.Runtime.QuitRequested)
         {
             if (!_quitting)
@@ -222,6 +225,24 @@ public sealed class LumecaskGame : Game
         if (!_presentedOnce)
         {
             StartupPhases.Mark("first-update");
+        }
+    }
+
+    /// <summary>Pictures decoded by the frame that first drew them (none once a scene's pictures were decoded ahead).</summary>
+    public int PicturesDecodedWhileDrawing => _renderer?.Textures.DecodedWhileDrawing ?? 0;
+
+    /// <summary>
+    /// Once a scene is built (and after the first frame of the first one), every picture it holds, shown or
+    /// still hidden, is decoded on the pool and uploaded in the next frames under the fade, so a picture
+    /// the scene shows later does not cost the frame that first draws it.
+    /// </summary>
+    private void PictureSceneAhead()
+    {
+        var scene = _host!.Runtime.Scenes.ActiveName;
+        if (_presentedOnce && !ReferenceEquals(scene, _picturedScene))
+        {
+            _picturedScene = scene;
+            _renderer!.Textures.DecodeAhead(SceneTextures.Of(_host.Runtime, hidden: true));
         }
     }
 

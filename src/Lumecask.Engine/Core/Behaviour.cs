@@ -26,6 +26,8 @@ public abstract class Behaviour : Component
             _enabled = value;
             if (Node is not null)
             {
+                // A layout group, fit, text or image switched on or off changes what its node measures.
+                Node.LayoutChanged();
                 Node.Runtime.Lifecycle.Refresh(this);
             }
         }

@@ -15,5 +15,18 @@ public abstract class Component : EngineObject
     public T? GetComponent<T>()
         where T : class => Node.GetComponent<T>();
 
+    /// <summary>
+    /// Sets a value that a layout reads (a text's size, a group's spacing...): when it changes, the layouts
+    /// of this node and its ancestors run again.
+    /// </summary>
+    private protected void SetLayoutValue<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Node?.LayoutChanged();
+        }
+    }
+
     public override string ToString() => $"{GetType().Name} ({(Node is null ? "unattached" : Node.Path)})";
 }

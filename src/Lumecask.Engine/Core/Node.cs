@@ -42,6 +42,7 @@ public sealed class Node : EngineObject
     {
         Name = name;
         Runtime = runtime;
+        Rect = new Rect(this);
         ActiveInTree = true;
     }
 
@@ -61,7 +62,7 @@ public sealed class Node : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    public Rect Rect { get; } = new();
+    public Rect Rect { get; }
 
     public Runtime Runtime { get; }
 
@@ -73,8 +74,19 @@ public sealed class Node : EngineObject
     internal int LayoutEpoch;
     internal System.Numerics.Vector2 LayoutSize;
 
-    // The layout epoch at which this node's layouts were last run while it was scrolled out of view.
-    internal int ArrangedEpoch = -1;
+    // Bumped by every change in this subtree that a layout may read (see LayoutChanged), so the frame builder
+    // can tell that a subtree's layouts would place nothing differently and skip them.
+    internal int LayoutVersion;
+
+    // What the frame builder saw when it last began to arrange this node: its layout version, the part of its
+    // size its parent's size gives it (anchor span times parent size) and the builder's measuring generation.
+    // While all three hold, arranging again changes nothing.
+    internal int ArrangedVersion = -1;
+    internal System.Numerics.Vector2 ArrangedSpan;
+    internal int ArrangedGeneration;
+
+    // Where the children of a scroll content were, for culling them without walking their rects.
+    internal Rendering.ChildBounds? ChildBounds;
 
     /// <summary>Part of the running scene (not a detached template), so its behaviours get hooks.</summary>
     public bool InScene { get; internal set; }
@@ -259,6 +271,7 @@ public sealed class Node : EngineObject
         }
 
         _active = active;
+        LayoutChanged();
         Runtime.Lifecycle.Refresh(this);
     }
 
@@ -325,6 +338,7 @@ public sealed class Node : EngineObject
     {
         if (Parent is not null)
         {
+            Parent.LayoutChanged();
             Parent._children.Remove(this);
             Parent = null;
             Runtime.Lifecycle.TreeChanged();
@@ -343,14 +357,37 @@ public sealed class Node : EngineObject
 
     internal bool PersistentFlag => _persistent;
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component))
+        {
+            LayoutChanged();
+        }
+    }
 
-    internal void SetActiveFlag(bool active) => _active = active;
+    internal void SetActiveFlag(bool active)
+    {
+        if (_active != active)
+        {
+            _active = active;
+            LayoutChanged();
+        }
+    }
+
+    /// <summary>Something a layout of this node or an ancestor reads has changed: their layouts run again.</summary>
+    internal void LayoutChanged()
+    {
+        for (var node = this; node is not null; node = node.Parent)
+        {
+            node.LayoutVersion++;
+        }
+    }
 
     private Component Attach(Component component)
     {
         component.Node = this;
         _components.Add(component);
+        LayoutChanged();
         if (component is Behaviour behaviour)
         {
             behaviour.Hooks = BehaviourHooks.Of(behaviour.GetType());
@@ -364,6 +401,7 @@ public sealed class Node : EngineObject
     {
         _children.Remove(child);
         _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+        LayoutChanged();
         Runtime.Lifecycle.TreeChanged();
     }
 

@@ -22,11 +22,25 @@ public sealed class FrameBuilder : IRuntimeSystem
     private int _sortedCount;
     private int _sequence;
     private int _layoutPass;
+    private IFontMetrics _fontMetrics = ApproximateFontMetrics.Instance;
+    private int _generation = 1;
 
     public DrawList List { get; } = new();
 
     /// <summary>Measures text; the desktop sets the real font's measures.</summary>
-    public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
+    public IFontMetrics FontMetrics
+    {
+        get => _fontMetrics;
+        set
+        {
+            if (!ReferenceEquals(_fontMetrics, value))
+            {
+                // Every text measures differently now: every layout runs again.
+                _fontMetrics = value;
+                _generation++;
+            }
+        }
+    }
 
     /// <summary>Texts drawn in the last frame, in drawing order (the last is on top).</summary>
     public IReadOnlyList<ShownItem> Texts => _texts;
@@ -68,7 +82,7 @@ public sealed class FrameBuilder : IRuntimeSystem
             Enqueue(new CanvasEntry(canvas?.SortOrder ?? 0, _sequence++, root, RectFrame.Canvas, 1f, true));
         }
 
-        LayoutSizes.BeginPass();
+        LayoutSizes.BeginPass(_generation);
         try
         {
             for (int i = 0; i < _canvases.Count; i++)
@@ -150,18 +164,12 @@ public sealed class FrameBuilder : IRuntimeSystem
                     alpha = group.IgnoreParentGroups ? group.Alpha : alpha * group.Alpha;
                     taps &= group.BlocksTaps;
                     break;
-                case FitToContent { Enabled: true } fit:
-                    ((ILayoutController)fit).Arrange(parentFrame);
-                    break;
             }
         }
 
-        for (int c = 0; c < components.Count; c++)
+        if (BeginArrange(node, parentFrame.Size))
         {
-            if (components[c] is LayoutGroup { Enabled: true } group)
-            {
-                ((ILayoutController)group).Arrange(parentFrame);
-            }
+            RunLayouts(node, parentFrame);
         }
 
         var frame = parentFrame.Child(node.Rect);
@@ -211,32 +219,13 @@ public sealed class FrameBuilder : IRuntimeSystem
             List.PushClip(frame.Bounds());
         }
 
-        var children = node.Children;
         if (IsScrollContent(node) && List.TryGetClip(out var view))
         {
-            // A long list costs only what shows: entries outside the viewport are neither drawn nor tapped.
-            for (int i = 0; i < children.Count; i++)
-            {
-                var child = children[i];
-                if (!child.Active)
-                {
-                    continue;
-                }
-
-                if (Overlaps(frame.Child(child.Rect).Bounds(), view))
-                {
-                    DrawNode(child, frame, alpha, taps, false, entryIndex);
-                }
-                else if (child.ArrangedEpoch != LayoutEpoch)
-                {
-                    // Hidden entries keep their layouts current, so their sizes hold when they scroll into view.
-                    child.ArrangedEpoch = LayoutEpoch;
-                    Arrange(child, frame);
-                }
-            }
+            DrawVisibleChildren(node, frame, view, alpha, taps, entryIndex);
         }
         else
         {
+            var children = node.Children;
             for (int i = 0; i < children.Count; i++)
             {
                 DrawNode(children[i], frame, alpha, taps, false, entryIndex);
@@ -258,17 +247,75 @@ public sealed class FrameBuilder : IRuntimeSystem
         _ => false,
     };
 
-    /// <summary>Changes with any rect or text anywhere: a layout arranged at the same value is still current.</summary>
-    private static int LayoutEpoch => Rect.Epoch + Ui.Text.Epoch;
-
-    /// <summary>Runs the layouts of a subtree that is not drawn, as <see cref="DrawNode"/> would.</summary>
-    private static void Arrange(Node node, in RectFrame parentFrame)
+    /// <summary>
+    /// A long list costs only what shows: entries outside the viewport are neither drawn nor tapped, and while
+    /// nothing in the list changes, neither are they visited.
+    /// </summary>
+    private void DrawVisibleChildren(Node content, in RectFrame frame, AxisRect view, float alpha, bool taps, int entryIndex)
     {
-        if (!node.Active)
+        var children = content.Children;
+        var known = content.ChildBounds ??= new ChildBounds();
+        if (known.Holds(content, frame, _generation, out var shift))
         {
+            // Every entry's layout is as it was last frame (hidden ones included), so only the visible ones matter.
+            for (int i = 0; i < known.Count; i++)
+            {
+                var b = known[i];
+                if (Overlaps(new AxisRect(b.MinX + shift.X, b.MinY + shift.Y, b.MaxX + shift.X, b.MaxY + shift.Y), view))
+                {
+                    DrawNode(children[i], frame, alpha, taps, false, entryIndex);
+                }
+            }
+
             return;
         }
 
+        known.Begin(content, frame, _generation);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!child.Active)
+            {
+                known.SetNowhere(i);
+                continue;
+            }
+
+            var bounds = frame.Child(child.Rect).Bounds();
+            known.Set(i, bounds);
+            if (Overlaps(bounds, view))
+            {
+                DrawNode(child, frame, alpha, taps, false, entryIndex);
+            }
+            else
+            {
+                // Hidden entries keep their layouts current, so their sizes hold when they scroll into view.
+                Arrange(child, frame);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a node's layouts must run: something in its subtree, the size its parent gives it or the text
+    /// measures changed since they last began. Otherwise they would place everything where it already is.
+    /// </summary>
+    private bool BeginArrange(Node node, Vector2 parentSize)
+    {
+        // A parent's size reaches a node only through its anchors' span (a node in a layout has none).
+        var span = (node.Rect.AnchorMax - node.Rect.AnchorMin) * parentSize;
+        if (node.ArrangedVersion == node.LayoutVersion && node.ArrangedSpan == span && node.ArrangedGeneration == _generation)
+        {
+            return false;
+        }
+
+        // Taken before they run, so whatever they (or the layouts below) change makes them run once more next frame.
+        node.ArrangedVersion = node.LayoutVersion;
+        node.ArrangedSpan = span;
+        node.ArrangedGeneration = _generation;
+        return true;
+    }
+
+    private static void RunLayouts(Node node, in RectFrame parentFrame)
+    {
         var components = node.Components;
         for (int c = 0; c < components.Count; c++)
         {
@@ -285,7 +332,17 @@ public sealed class FrameBuilder : IRuntimeSystem
                 ((ILayoutController)group).Arrange(parentFrame);
             }
         }
+    }
 
+    /// <summary>Runs the layouts of a subtree that is not drawn, as <see cref="DrawNode"/> would; an unchanged subtree is left as it is.</summary>
+    private void Arrange(Node node, in RectFrame parentFrame)
+    {
+        if (!node.Active || !BeginArrange(node, parentFrame.Size))
+        {
+            return;
+        }
+
+        RunLayouts(node, parentFrame);
         var frame = parentFrame.Child(node.Rect);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++)

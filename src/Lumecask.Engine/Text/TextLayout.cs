@@ -161,6 +161,7 @@ public sealed class TextLayout
         bool wrap,
         List<(int Start, int End, int Next)> breaks)
     {
+        int firstLine = breaks.Count;
         int lineStart = start;
         int lastBreak = -1;
         float x = 0;
@@ -194,7 +195,31 @@ public sealed class TextLayout
             }
         }
 
+        lineStart = TakeWidow(chars, breaks, firstLine, lineStart, stop);
         breaks.Add((lineStart, stop, stop + 1));
+    }
+
+    /// <summary>
+    /// A wrapped paragraph whose last line would be one lone character (「…ください」 ending on 「い」 alone)
+    /// takes one more character from the line above, where the break between them is allowed; the
+    /// shorter line still fits. Returns where the last line starts.
+    /// </summary>
+    private static int TakeWidow(IReadOnlyList<StyledChar> chars, List<(int Start, int End, int Next)> breaks, int firstLine, int lineStart, int stop)
+    {
+        if (breaks.Count == firstLine || stop - lineStart != 1 || CharClass.IsSpace(chars[lineStart].CodePoint))
+        {
+            return lineStart;
+        }
+
+        var (start, end, next) = breaks[^1];
+        if (next != end || end != lineStart || end - start < 3
+            || !CanBreakBetween(chars[end - 2].CodePoint, chars[end - 1].CodePoint))
+        {
+            return lineStart;
+        }
+
+        breaks[^1] = (start, end - 1, end - 1);
+        return end - 1;
     }
 
     private static bool CanBreakBetween(int before, int after)

@@ -7,7 +7,11 @@ namespace Lumecask.Engine.Ui;
 /// <summary>A sprite (or, without one, a solid colour) in the node's rect.</summary>
 public sealed class Image : Graphic
 {
-    public Sprite? Sprite;
+    private Sprite? _sprite;
+
+    /// <summary>The picture; an image that fits its content takes the picture's size.</summary>
+    [Layout]
+    public Sprite? Sprite { get => _sprite; set => SetLayoutValue(ref _sprite, value); }
 
     public ImageType Type = ImageType.Simple;
 

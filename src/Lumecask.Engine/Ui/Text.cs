@@ -18,6 +18,13 @@ public sealed class Text : Graphic
     private string _value = "";
     private Lumecask.Engine.Text.RichText? _parsed;
     private bool _parsedRich;
+    private bool _supportRichText = true;
+    private float _fontSize = 28f;
+    private bool _bold;
+    private TextAlignment _alignment = TextAlignment.UpperLeft;
+    private float _lineSpacing = 1f;
+    private HorizontalOverflow _horizontalOverflow = HorizontalOverflow.Wrap;
+    private VerticalOverflow _verticalOverflow = VerticalOverflow.Overflow;
 
     /// <summary>The text shown (with markup when <see cref="SupportRichText"/> is on).</summary>
     [Layout("text")]
@@ -32,32 +39,35 @@ public sealed class Text : Graphic
                 _value = value;
                 _parsed = null;
                 Version++;
-                Epoch++;
+                Node?.LayoutChanged();
             }
         }
     }
 
-    public float FontSize = 28f;
+    [Layout]
+    public float FontSize { get => _fontSize; set => SetLayoutValue(ref _fontSize, value); }
 
-    public bool Bold;
+    [Layout]
+    public bool Bold { get => _bold; set => SetLayoutValue(ref _bold, value); }
 
-    public TextAlignment Alignment = TextAlignment.UpperLeft;
+    [Layout]
+    public TextAlignment Alignment { get => _alignment; set => SetLayoutValue(ref _alignment, value); }
 
-    public float LineSpacing = 1f;
+    [Layout]
+    public float LineSpacing { get => _lineSpacing; set => SetLayoutValue(ref _lineSpacing, value); }
 
-    public HorizontalOverflow HorizontalOverflow = HorizontalOverflow.Wrap;
+    [Layout]
+    public HorizontalOverflow HorizontalOverflow { get => _horizontalOverflow; set => SetLayoutValue(ref _horizontalOverflow, value); }
 
-    public VerticalOverflow VerticalOverflow = VerticalOverflow.Overflow;
+    [Layout]
+    public VerticalOverflow VerticalOverflow { get => _verticalOverflow; set => SetLayoutValue(ref _verticalOverflow, value); }
 
     /// <summary>Whether markup tags are read (otherwise shown as typed).</summary>
     [Layout("richText")]
-    public bool SupportRichText { get; set; } = true;
+    public bool SupportRichText { get => _supportRichText; set => SetLayoutValue(ref _supportRichText, value); }
 
-    /// <summary>Bumped when the text changes; the driver and layouts watch it.</summary>
+    /// <summary>Bumped when the text changes, so a watcher can tell that it did.</summary>
     public int Version { get; private set; }
-
-    /// <summary>Bumped when any text anywhere changes: one check tells a layout cache that no text did.</summary>
-    public static int Epoch { get; private set; }
 
     /// <summary>The characters shown, without markup.</summary>
     public string PlainText => Parsed().PlainText;

@@ -19,11 +19,8 @@ public sealed partial class MonkeyRunTests
     /// </summary>
     private static readonly (string Scene, string[] Shown)[] OpenDeadEnds =
     [
-        // Two overlapping logins (start and takeover tapped together): the init request lost to a 2002 is never sent again.
-        ("Loading", ["よみこみ中…"]),
-
-        // After おごる the screen keeps nothing to tap but, now and then, the connection notice.
-        ("Customer", ["つうしんちゅう", ""]),
+        // None open: the lost init request after two overlapping logins and the Customer screen left with
+        // nothing to tap after おごる were mended, and 32 seeds of 2,000 events have run clean since.
     ];
 
     private readonly ITestOutputHelper _output;

@@ -17,9 +17,12 @@ public class TextLayoutTests
     [Theory]
     [InlineData("おまちどおさまでございます。", 50, new[] { "おまちどお", "さまでござ", "います。" })]
     [InlineData("ごめんなさい！しっぱい", 60, new[] { "ごめんなさ", "い！しっぱい" })]
-    [InlineData("「はい」です", 30, new[] { "「は", "い」で", "す" })]
+    [InlineData("「はい」です", 30, new[] { "「は", "い」", "です" })]
+    [InlineData("しばらくしてからもう一度お試しください", 90, new[] { "しばらくしてからも", "う一度お試しくだ", "さい" })]
+    [InlineData("あいう", 20, new[] { "あい", "う" })]
+    [InlineData("あいうえおか", 50, new[] { "あいうえ", "おか" })]
     [InlineData("ab 「はい", 40, new[] { "ab", "「はい" })]
-    public void Japanese_breaks_between_any_two_characters_but_keeps_marks_with_their_word(string text, float width, string[] lines)
+    public void Japanese_breaks_between_any_two_characters_but_keeps_marks_with_their_word_and_no_character_alone_on_the_last_line(string text, float width, string[] lines)
     {
         Assert.Equal(lines, LineTexts(Lay(text, width)));
     }

@@ -5,13 +5,22 @@ namespace Lumecask.Engine.Ui;
 /// <summary>Children in cells of one size, row by row from the top-left.</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize = new(100, 100);
+    private Vector2 _cellSize = new(100, 100);
+    private Vector2 _spacing;
+    private GridConstraint _constraint = GridConstraint.Flexible;
+    private int _constraintCount = 2;
 
-    public Vector2 Spacing;
+    [Layout]
+    public Vector2 CellSize { get => _cellSize; set => SetLayoutValue(ref _cellSize, value); }
 
-    public GridConstraint Constraint = GridConstraint.Flexible;
+    [Layout]
+    public Vector2 Spacing { get => _spacing; set => SetLayoutValue(ref _spacing, value); }
 
-    public int ConstraintCount = 2;
+    [Layout]
+    public GridConstraint Constraint { get => _constraint; set => SetLayoutValue(ref _constraint, value); }
+
+    [Layout]
+    public int ConstraintCount { get => _constraintCount; set => SetLayoutValue(ref _constraintCount, value); }
 
     public override Vector2 PreferredSize()
     {

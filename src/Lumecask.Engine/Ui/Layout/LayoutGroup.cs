@@ -8,11 +8,15 @@ namespace Lumecask.Engine.Ui;
 public abstract class LayoutGroup : Behaviour, ILayoutController
 {
     private readonly List<Node> _active = [];
+    private RectPadding _padding;
+    private TextAlignment _childAlignment = TextAlignment.UpperLeft;
 
-    public RectPadding Padding;
+    [Layout]
+    public RectPadding Padding { get => _padding; set => SetLayoutValue(ref _padding, value); }
 
     /// <summary>Where the block of children sits when it is smaller than the rect.</summary>
-    public TextAlignment ChildAlignment = TextAlignment.UpperLeft;
+    [Layout]
+    public TextAlignment ChildAlignment { get => _childAlignment; set => SetLayoutValue(ref _childAlignment, value); }
 
     /// <summary>The size the children need, padding included.</summary>
     public abstract Vector2 PreferredSize();

@@ -13,7 +13,14 @@ public static class LayoutSizes
     /// </summary>
     internal static int Pass { get; private set; }
 
-    internal static void BeginPass() => Pass = ++_passes == 0 ? ++_passes : _passes;
+    /// <summary>The frame builder's measuring generation during its pass (see <see cref="IsSettled"/>).</summary>
+    private static int _generation;
+
+    internal static void BeginPass(int generation)
+    {
+        Pass = ++_passes == 0 ? ++_passes : _passes;
+        _generation = generation;
+    }
 
     internal static void EndPass() => Pass = 0;
 
@@ -50,6 +57,26 @@ public static class LayoutSizes
             return Measure(child);
         }
 
+        return IsSettled(child) ? child.Rect.Size : Memoized(child);
+    }
+
+    /// <summary>The size a node's own fit gives it; never taken as settled, for the node is being arranged.</summary>
+    internal static Vector2 Fitted(Node node) => Pass == 0 ? Measure(node) : Memoized(node);
+
+    /// <summary>
+    /// A node whose layouts last ran with nothing in it changed since, anchored to a point so that its parent's
+    /// size does not reach it: its fit left it at the size it would measure, so a long list's unchanged entries
+    /// cost nothing to measure.
+    /// </summary>
+    private static bool IsSettled(Node node)
+    {
+        var rect = node.Rect;
+        return node.ArrangedVersion == node.LayoutVersion && node.ArrangedGeneration == _generation
+            && rect.AnchorMin == rect.AnchorMax && node.ArrangedSpan == Vector2.Zero;
+    }
+
+    private static Vector2 Memoized(Node child)
+    {
         if (child.LayoutPass == Pass && child.LayoutEpoch == Rect.Epoch)
         {
             return child.LayoutSize;

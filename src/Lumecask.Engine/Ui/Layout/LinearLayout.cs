@@ -5,10 +5,15 @@ namespace Lumecask.Engine.Ui;
 /// <summary>Children one after another along one axis, with spacing; optionally stretched across the other axis.</summary>
 public abstract class LinearLayout : LayoutGroup
 {
-    public float Spacing;
+    private float _spacing;
+    private bool _controlChildCross;
+
+    [Layout]
+    public float Spacing { get => _spacing; set => SetLayoutValue(ref _spacing, value); }
 
     /// <summary>Stretch children across the group (width in a vertical layout, height in a horizontal one).</summary>
-    public bool ControlChildCross;
+    [Layout]
+    public bool ControlChildCross { get => _controlChildCross; set => SetLayoutValue(ref _controlChildCross, value); }
 
     protected abstract bool IsVertical { get; }
 

@@ -1,0 +1,40 @@
+#!/usr/bin/env bash
+# The game against the bare MonoGame app, scene by scene, as a registered player:
+#
+#   bash bench/compare-scenes.sh [--pairs N] [--frames N] [--no-build] [SCENE ...]
+#
+# For each scene, bench/Lumecask.BareDraw's `compare` runs the game's window bench and the bare app on
+# the frame it recorded, one after the other, N pairs (the order alternating), under one Xvfb; it prints
+# each pair and the medians of the pair ratios (frame median, frame p99, start to first frame, peak
+# memory). Every game run starts from a copy of one data dir in which a player has registered.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+pairs=5
+frames=600
+build=1
+scenes=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --pairs) pairs="$2"; shift 2 ;;
+    --frames) frames="$2"; shift 2 ;;
+    --no-build) build=0; shift ;;
+    -*) echo "usage: bash bench/compare-scenes.sh [--pairs N] [--frames N] [--no-build] [SCENE ...]" >&2; exit 2 ;;
+    *) scenes+=("$1"); shift ;;
+  esac
+done
+
+# shellcheck source=bench/lib.sh
+. bench/lib.sh
+prepare_builds
+[ ${#scenes[@]} -gt 0 ] || mapfile -t scenes < <(ls assets/Scenes/*.layout.json | xargs -n1 basename | sed 's/\.layout\.json$//')
+register_player "$work/seed"
+quit_driver
+
+start_xvfb
+
+echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"
+for scene in "${scenes[@]}"; do
+  DISPLAY=$display "$bare" compare "$scene" --pairs "$pairs" --frames "$frames" --data "$work/seed" | sed -n '/^scene /,$p'
+done
+echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"

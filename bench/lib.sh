@@ -1,0 +1,67 @@
+# Shell helpers for the bench scripts: the builds, a scratch folder, one X server, one headless driver
+# session of the built game. Sets $dll, $bare, $work, and $game_pid while a session runs.
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 ALSOFT_DRIVERS=null LUMECASK_NOTIFICATIONS=off
+dll=src/Lumecask.Desktop/bin/Release/net10.0/Lumecask.dll
+bare=bench/Lumecask.BareDraw/bin/Release/net10.0/Lumecask.BareDraw
+
+# Builds the game and the bare app (unless $build is 0) and checks that both are there.
+prepare_builds() {
+  if [ "${build:-1}" = 1 ]; then
+    dotnet build src/Lumecask.Desktop -c Release -nologo -v quiet >/dev/null
+    dotnet build bench/Lumecask.BareDraw -c Release -nologo -v quiet >/dev/null
+  fi
+  [ -f "$dll" ] && [ -x "$bare" ] || { echo "no build at $dll or $bare" >&2; exit 1; }
+}
+
+work=$(mktemp -d)
+game_pid=
+xvfb_pid=
+cleanup() {
+  [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true
+  [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+
+# Starts one X server for every window run (so `time -v` measures the game alone) and sets $display.
+start_xvfb() {
+  display=:$(( 90 + RANDOM % 400 ))
+  Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  xvfb_pid=$!
+  sleep 1
+}
+
+# Starts a driver session on the data dir $1.
+start_driver() {
+  coproc GAME { exec dotnet "$dll" --headless --drive --data-dir "$1" 2>>"$work/driver.log"; }
+  game_pid=$GAME_PID
+}
+# Sends one JSON line and prints its one-line reply.
+send() {
+  printf '%s\n' "$1" >&"${GAME[1]}"
+  IFS= read -r reply <&"${GAME[0]}"
+  printf '%s' "$reply"
+}
+ok() { case "$1" in *'"ok":true'*) return 0 ;; *) return 1 ;; esac; }
+now_ms() { echo $(( $(date +%s%N) / 1000000 )); }
+
+# Registers a player in the data dir $1 and plays up to the bar's greeting; the session stays open.
+register_player() {
+  start_driver "$1"
+  send '{"cmd":"until","text":"はじめる","seconds":30}' >/dev/null
+  send '{"cmd":"tap","text":"はじめる"}' >/dev/null
+  send '{"cmd":"until","text":"同意する","seconds":10}' >/dev/null
+  send '{"cmd":"tap","text":"同意する"}' >/dev/null
+  ok "$(send '{"cmd":"until","scene":"home","seconds":60}')" || { echo "registration failed; see $work/driver.log" >&2; cat "$work/driver.log" >&2; exit 1; }
+  send '{"cmd":"advance","seconds":3}' >/dev/null
+  send '{"cmd":"tap","text":"おつかれさま"}' >/dev/null || true
+  send '{"cmd":"advance","seconds":2}' >/dev/null
+}
+
+# Ends the session.
+quit_driver() {
+  send '{"cmd":"quit"}' >/dev/null || true
+  wait "$game_pid" 2>/dev/null || true
+  game_pid=
+}
