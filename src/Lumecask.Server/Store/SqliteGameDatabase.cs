@@ -74,20 +74,49 @@ public sealed class SqliteGameDatabase : GameDatabase
 
     public override string Description => FilePath;
 
-    public override T Read<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
+    protected override T ReadAlone<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
     {
         using var connection = Open(_readString);
         return InTransaction(connection, "BEGIN DEFERRED", work);
     });
 
-    public override T ReadOne<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
+    protected override T ReadOneAlone<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
     {
         using var connection = Open(_readString);
         return work(connection);
     });
 
+    protected internal override DbConnection BeginRead() => Guarded(readOnly: true, () =>
+    {
+        var connection = Open(_readString);
+        try
+        {
+            Run(connection, "BEGIN DEFERRED");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    });
+
+    protected internal override void EndRead(DbConnection connection) => Guarded(readOnly: true, () =>
+    {
+        using (connection)
+        {
+            // A pooled connection must never go back with a transaction still open on it.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(((SqliteConnection)connection).Handle) == 0)
+            {
+                Run(connection, "COMMIT");
+            }
+        }
+
+        return 0;
+    });
+
     // One writer at a time: BEGIN IMMEDIATE takes SQLite's write lock before anything is read.
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
+    protected override async Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct)
     {
         await _writeGate.WaitAsync(ct);
         try
@@ -129,10 +158,11 @@ public sealed class SqliteGameDatabase : GameDatabase
     private static T InTransaction<T>(SqliteConnection connection, string begin, Func<DbConnection, T> work) =>
         InTransaction(connection, begin, work, () => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0);
 
-    private static SqliteConnection Open(string connectionString)
+    private SqliteConnection Open(string connectionString)
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        CountConnection();
         return connection;
     }
 
