@@ -23,6 +23,8 @@ public sealed class SqliteGameDatabase : GameDatabase
         26, // SQLITE_NOTADB
     ];
 
+    private const int ConfigMemoryStatus = 9; // SQLITE_CONFIG_MEMSTATUS
+
     private readonly string _readString;
     private readonly string _writeString;
     private readonly ILogger _logger;
@@ -31,6 +33,16 @@ public sealed class SqliteGameDatabase : GameDatabase
     // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private int _fileLost;
+
+    static SqliteGameDatabase()
+    {
+        // SQLite counts every allocation under one process-wide lock unless told not to; with requests on
+        // many threads that lock was most of a read's time. Nothing here reads the counts. It can only be
+        // set before SQLite's first use in the process; later (a host that opened SQLite first) it is refused
+        // without harm and the counts stay on.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(ConfigMemoryStatus, 0);
+    }
 
     public SqliteGameDatabase(string dataDirectory, ILogger? logger = null)
     {
