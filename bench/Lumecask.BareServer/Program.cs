@@ -6,11 +6,21 @@ using Lumecask.Server.Protocol;
 
 // The lower bound for the game server's GET /home: the same database, the same record, the same cipher,
 // and nothing else (no middleware, no filters, no Dapper, no store abstraction).
-// Usage: Lumecask.BareServer PORT SERVER_DB
-if (args.Length != 2 || !int.TryParse(args[0], out var port) || port is < 0 or > IPEndPoint.MaxPort || !File.Exists(args[1]))
+// Usage: Lumecask.BareServer PORT SERVER_DB [--sqlite-defaults]
+// SQLite runs with the game server's one process-wide setting (allocation counts off) unless
+// --sqlite-defaults asks for the library exactly as it comes.
+if (args.Length is < 2 or > 3 || !int.TryParse(args[0], out var port) || port is < 0 or > IPEndPoint.MaxPort || !File.Exists(args[1])
+    || (args.Length == 3 && args[2] != "--sqlite-defaults"))
 {
-    Console.Error.WriteLine("usage: Lumecask.BareServer PORT SERVER_DB (an existing server.db)");
+    Console.Error.WriteLine("usage: Lumecask.BareServer PORT SERVER_DB [--sqlite-defaults] (an existing server.db)");
     return 2;
+}
+
+if (args.Length == 2)
+{
+    const int ConfigMemoryStatus = 9; // SQLITE_CONFIG_MEMSTATUS
+    SQLitePCL.Batteries_V2.Init();
+    SQLitePCL.raw.sqlite3_config(ConfigMemoryStatus, 0);
 }
 
 ThreadPool.GetMinThreads(out var workers, out var completions);

@@ -19,6 +19,8 @@ LOAD_CPUS=${LOAD_CPUS:-0-3}
 SERVER_CPUS=${SERVER_CPUS:-4-13}
 SERVER_DLL=${SERVER_DLL:-$root/src/Lumecask.Server/bin/Release/net10.0/Lumecask.Server.dll}
 BARE_DLL=$root/bench/Lumecask.BareServer/bin/Release/net10.0/Lumecask.BareServer.dll
+# BARE_ARGS=--sqlite-defaults compares against SQLite as it comes instead of the server's own setting.
+BARE_ARGS=${BARE_ARGS:-}
 LOAD_DLL=$root/bench/Lumecask.RateLoad/bin/Release/net10.0/Lumecask.RateLoad.dll
 OUT=${OUT:-$(mktemp -d)}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -80,7 +82,7 @@ for n in $PLAYERS; do
   start "$work/game.log" dotnet "$SERVER_DLL" --urls "http://127.0.0.1:$game_port" --data-dir "$work/game"
   game_pid=$started
   bare_port=$(free_port)
-  start "$work/bare.log" dotnet "$BARE_DLL" "$bare_port" "$work/bare/server.db"
+  start "$work/bare.log" dotnet "$BARE_DLL" "$bare_port" "$work/bare/server.db" $BARE_ARGS
   bare_pid=$started
   game=http://127.0.0.1:$game_port/
   bare=http://127.0.0.1:$bare_port/
