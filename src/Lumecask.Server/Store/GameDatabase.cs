@@ -49,12 +49,21 @@ public abstract class GameDatabase : IDisposable
     /// A state change: <paramref name="work"/> runs in one transaction that no other writer of the same
     /// rows can interleave with, in this process or another. It may run more than once (when the engine
     /// refuses a conflicting commit), so it must not change anything outside the store. A read scope's
-    /// transaction ends first, so the reads after the write see it.
+    /// transaction ends before and after, so the reads after the write see it (even if the work itself
+    /// read through the scope meanwhile).
     /// </summary>
-    public Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
+    public async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
     {
-        Scope()?.EndTransaction();
-        return WriteAlone(work, ct);
+        var scope = Scope();
+        scope?.EndTransaction();
+        try
+        {
+            return await WriteAlone(work, ct);
+        }
+        finally
+        {
+            scope?.EndTransaction();
+        }
     }
 
     /// <summary>A connection with a read transaction begun on it, for a read scope.</summary>
