@@ -29,6 +29,7 @@ public static class AccountEndpoints
         {
             var body = await RequestBody.ReadAsync<LoadTakeover>(context.Request);
             return Reply.Ok(await accounts.LoadTakeoverAsync(body, context.Request.Headers.UserAgent.ToString()));
-        }).WithName(TakeoverRateLimits.Endpoint);
+        }).AddEndpointFilter((invocation, next) =>
+            invocation.HttpContext.RequestServices.GetRequiredService<TakeoverRateLimits>().InvokeAsync(invocation, next));
     }
 }

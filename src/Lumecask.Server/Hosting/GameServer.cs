@@ -147,11 +147,10 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(new GameRandom(options.RandomSeed));
         services.AddSingleton(new TokenPolicy(Math.Max(0, options.PreviousTokenGraceSeconds)));
         GameServices.Register(services);
-        TakeoverRateLimits.Add(services, options);
+        services.AddSingleton(new TakeoverRateLimits(options));
 
         var app = builder.Build();
         ProtocolPipeline.Use(app);
-        app.UseRateLimiter();
         ApiRoutes.Map(app, options.DebugApi);
         return app;
     }

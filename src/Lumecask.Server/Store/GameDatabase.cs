@@ -1,4 +1,3 @@
-using System.Data;
 using System.Data.Common;
 using Dapper;
 
@@ -10,6 +9,11 @@ namespace Lumecask.Server.Store;
 /// </summary>
 public abstract class GameDatabase : IDisposable
 {
+    // The scope of the request running on this flow, if it opened one.
+    private static readonly AsyncLocal<ReadScope?> CurrentScope = new();
+
+    private long _connectionsOpened;
+
     static GameDatabase()
     {
         // Columns are snake_case, row classes PascalCase.
@@ -21,18 +25,81 @@ public abstract class GameDatabase : IDisposable
     /// <summary>Where the data lives, for messages (never a password).</summary>
     public abstract string Description { get; }
 
+    /// <summary>Connections taken from the pool so far (for tests and benches: one per reading request).</summary>
+    public long ConnectionsOpened => Interlocked.Read(ref _connectionsOpened);
+
+    /// <summary>
+    /// Makes every read on this flow until disposal (the token check and the request's own reads) share one
+    /// connection and one read transaction, instead of a connection and a transaction each.
+    /// </summary>
+    public ReadScope BeginReadScope()
+    {
+        var scope = new ReadScope(this, CurrentScope.Value);
+        CurrentScope.Value = scope;
+        return scope;
+    }
+
     /// <summary>Several statements that must see one snapshot.</summary>
-    public abstract T Read<T>(Func<DbConnection, T> work);
+    public T Read<T>(Func<DbConnection, T> work) => Scope() is { } scope ? scope.Run(work) : ReadAlone(work);
 
     /// <summary>A single statement, which every engine runs on one snapshot.</summary>
-    public abstract T ReadOne<T>(Func<DbConnection, T> work);
+    public T ReadOne<T>(Func<DbConnection, T> work) => Scope() is { } scope ? scope.Run(work) : ReadOneAlone(work);
 
     /// <summary>
     /// A state change: <paramref name="work"/> runs in one transaction that no other writer of the same
     /// rows can interleave with, in this process or another. It may run more than once (when the engine
-    /// refuses a conflicting commit), so it must not change anything outside the store.
+    /// refuses a conflicting commit), so it must not change anything outside the store. A read scope's
+    /// transaction ends before and after, so the reads after the write see it (even if the work itself
+    /// read through the scope meanwhile).
     /// </summary>
-    public abstract Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default);
+    public async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
+    {
+        var scope = Scope();
+        scope?.EndTransaction();
+        try
+        {
+            return await WriteAlone(work, ct);
+        }
+        finally
+        {
+            scope?.EndTransaction();
+        }
+    }
+
+    /// <summary>A connection with a read transaction begun on it, for a read scope.</summary>
+    protected internal abstract DbConnection BeginRead();
+
+    /// <summary>Ends what <see cref="BeginRead"/> began and gives the connection back.</summary>
+    protected internal abstract void EndRead(DbConnection connection);
+
+    protected abstract T ReadAlone<T>(Func<DbConnection, T> work);
+
+    protected abstract T ReadOneAlone<T>(Func<DbConnection, T> work);
+
+    protected abstract Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct);
+
+    protected void CountConnection() => Interlocked.Increment(ref _connectionsOpened);
+
+    internal void Leave(ReadScope scope)
+    {
+        if (CurrentScope.Value == scope)
+        {
+            CurrentScope.Value = scope.Outer;
+        }
+    }
+
+    private ReadScope? Scope()
+    {
+        for (var scope = CurrentScope.Value; scope is not null; scope = scope.Outer)
+        {
+            if (scope.Database == this)
+            {
+                return scope;
+            }
+        }
+
+        return null;
+    }
 
     public abstract void Dispose();
 
@@ -42,15 +109,22 @@ public abstract class GameDatabase : IDisposable
             ? new PostgresGameDatabase(location.ConnectionString!, logger)
             : new SqliteGameDatabase(dataDirectory, logger);
 
+    /// <summary>A statement with neither parameters nor rows, without Dapper's per-call work.</summary>
+    protected static void Run(DbConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     // Plain BEGIN/COMMIT keeps Dapper calls free of transaction objects; a throw rolls everything back.
     protected static T InTransaction<T>(DbConnection connection, string begin, Func<DbConnection, T> work, Func<bool> stillOpen)
     {
-        // Dapper would take a one-word statement for a stored procedure, so the type is explicit.
-        connection.Execute(begin, commandType: CommandType.Text);
+        Run(connection, begin);
         try
         {
             var result = work(connection);
-            connection.Execute("COMMIT", commandType: CommandType.Text);
+            Run(connection, "COMMIT");
             return result;
         }
         catch
@@ -58,7 +132,7 @@ public abstract class GameDatabase : IDisposable
             // The engine may have ended the transaction itself (a full disk does); a second rollback would hide why.
             if (stillOpen())
             {
-                connection.Execute("ROLLBACK", commandType: CommandType.Text);
+                Run(connection, "ROLLBACK");
             }
 
             throw;

@@ -15,6 +15,8 @@ public sealed class PostgresGameDatabase : GameDatabase
     // Any fixed number: the migration of every process waits on it, so only one migrates at a time.
     private const long MigrationLock = 0x4c756d65636173;
     private const int MaxAttempts = 200;
+    private const int AutoPrepared = 64;
+    private const string ReadBegin = "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY";
 
     private readonly NpgsqlDataSource _source;
     private readonly ILogger _logger;
@@ -24,6 +26,13 @@ public sealed class PostgresGameDatabase : GameDatabase
         _logger = logger;
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         Description = $"PostgreSQL database {builder.Database ?? builder.Username} on {builder.Host}:{builder.Port}";
+        // Each connection keeps its most used statements prepared on the server (Npgsql's default is none);
+        // a connection string that names its own limit keeps it.
+        if (builder.MaxAutoPrepare == 0 && !connectionString.Contains("Auto Prepare", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.MaxAutoPrepare = AutoPrepared;
+        }
+
         _source = NpgsqlDataSource.Create(builder);
         try
         {
@@ -50,19 +59,48 @@ public sealed class PostgresGameDatabase : GameDatabase
 
     public override string Description { get; }
 
-    public override T Read<T>(Func<DbConnection, T> work) => Guarded(() =>
+    protected override T ReadAlone<T>(Func<DbConnection, T> work) => Guarded(() =>
     {
-        using var connection = _source.OpenConnection();
-        return InTransaction(connection, "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY", work);
+        using var connection = Open();
+        return InTransaction(connection, ReadBegin, work);
     });
 
-    public override T ReadOne<T>(Func<DbConnection, T> work) => Guarded(() =>
+    protected override T ReadOneAlone<T>(Func<DbConnection, T> work) => Guarded(() =>
     {
-        using var connection = _source.OpenConnection();
+        using var connection = Open();
         return work(connection);
     });
 
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
+    protected internal override DbConnection BeginRead() => Guarded(() =>
+    {
+        var connection = Open();
+        try
+        {
+            Run(connection, ReadBegin);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    });
+
+    protected internal override void EndRead(DbConnection connection) => Guarded(() =>
+    {
+        using (connection)
+        {
+            // Closing would roll back too, but a COMMIT keeps the pooled connection's state plain.
+            if (connection.State == System.Data.ConnectionState.Open)
+            {
+                Run(connection, "COMMIT");
+            }
+        }
+
+        return 0;
+    });
+
+    protected override async Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct)
     {
         for (var attempt = 1; ; attempt++)
         {
@@ -70,7 +108,7 @@ public sealed class PostgresGameDatabase : GameDatabase
             {
                 return Guarded(() =>
                 {
-                    using var connection = _source.OpenConnection();
+                    using var connection = Open();
                     return InTransaction(connection, "BEGIN ISOLATION LEVEL SERIALIZABLE", work);
                 });
             }
@@ -84,6 +122,13 @@ public sealed class PostgresGameDatabase : GameDatabase
     }
 
     public override void Dispose() => _source.Dispose();
+
+    private NpgsqlConnection Open()
+    {
+        var connection = _source.OpenConnection();
+        CountConnection();
+        return connection;
+    }
 
     private static bool IsConflict(PostgresException e) =>
         e.SqlState is PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected;

@@ -23,6 +23,8 @@ public sealed class SqliteGameDatabase : GameDatabase
         26, // SQLITE_NOTADB
     ];
 
+    private const int ConfigMemoryStatus = 9; // SQLITE_CONFIG_MEMSTATUS
+
     private readonly string _readString;
     private readonly string _writeString;
     private readonly ILogger _logger;
@@ -31,6 +33,16 @@ public sealed class SqliteGameDatabase : GameDatabase
     // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
     private readonly SemaphoreSlim _writeGate = new(1, 1);
     private int _fileLost;
+
+    static SqliteGameDatabase()
+    {
+        // SQLite counts every allocation under one process-wide lock unless told not to; with requests on
+        // many threads that lock was most of a read's time. Nothing here reads the counts. It can only be
+        // set before SQLite's first use in the process; later (a host that opened SQLite first) it is refused
+        // without harm and the counts stay on.
+        SQLitePCL.Batteries_V2.Init();
+        SQLitePCL.raw.sqlite3_config(ConfigMemoryStatus, 0);
+    }
 
     public SqliteGameDatabase(string dataDirectory, ILogger? logger = null)
     {
@@ -74,20 +86,49 @@ public sealed class SqliteGameDatabase : GameDatabase
 
     public override string Description => FilePath;
 
-    public override T Read<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
+    protected override T ReadAlone<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
     {
         using var connection = Open(_readString);
         return InTransaction(connection, "BEGIN DEFERRED", work);
     });
 
-    public override T ReadOne<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
+    protected override T ReadOneAlone<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
     {
         using var connection = Open(_readString);
         return work(connection);
     });
 
+    protected internal override DbConnection BeginRead() => Guarded(readOnly: true, () =>
+    {
+        var connection = Open(_readString);
+        try
+        {
+            Run(connection, "BEGIN DEFERRED");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    });
+
+    protected internal override void EndRead(DbConnection connection) => Guarded(readOnly: true, () =>
+    {
+        using (connection)
+        {
+            // A pooled connection must never go back with a transaction still open on it.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(((SqliteConnection)connection).Handle) == 0)
+            {
+                Run(connection, "COMMIT");
+            }
+        }
+
+        return 0;
+    });
+
     // One writer at a time: BEGIN IMMEDIATE takes SQLite's write lock before anything is read.
-    public override async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
+    protected override async Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct)
     {
         await _writeGate.WaitAsync(ct);
         try
@@ -129,10 +170,11 @@ public sealed class SqliteGameDatabase : GameDatabase
     private static T InTransaction<T>(SqliteConnection connection, string begin, Func<DbConnection, T> work) =>
         InTransaction(connection, begin, work, () => SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0);
 
-    private static SqliteConnection Open(string connectionString)
+    private SqliteConnection Open(string connectionString)
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
+        CountConnection();
         return connection;
     }
 

@@ -89,6 +89,22 @@ public sealed class TwoProcessTests(TwoProcessFixture servers) : IClassFixture<T
         Assert.InRange(there["server_at"]!.GetValue<long>(), at, at + 60);
     }
 
+    [Fact]
+    public async Task A_token_ended_on_one_process_is_refused_at_once_by_the_other_that_just_served_it()
+    {
+        // The fifty-load test may have spent these processes' takeover budget; a load ends tokens as a logout does.
+        var deleted = await servers.First.Client.RegisterAsync();
+        var loggedOut = await servers.First.Client.RegisterAsync();
+        (await servers.Second.Client.GetAsync("home", deleted)).EnsureOk();
+        (await servers.Second.Client.GetAsync("home", loggedOut)).EnsureOk();
+
+        (await servers.First.Client.SendAsync(HttpMethod.Delete, "debug/user", token: deleted)).EnsureOk();
+        (await servers.First.Client.SendAsync(HttpMethod.Delete, "debug/user/access_token", token: loggedOut)).EnsureOk();
+
+        Assert.Equal(2002, (await servers.Second.Client.GetAsync("home", deleted)).ErrorCode);
+        Assert.Equal(2002, (await servers.Second.Client.GetAsync("home", loggedOut)).ErrorCode);
+    }
+
     private static string Takeover(string id, string? credential = null) =>
         System.Text.Json.JsonSerializer.Serialize(credential is null
             ? new Dictionary<string, string> { ["user_takeover_id"] = id, ["password"] = "Right-pass_01" }

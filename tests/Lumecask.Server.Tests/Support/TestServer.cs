@@ -43,7 +43,8 @@ public sealed class TestServer : IAsyncDisposable
         int? takeoverLoadsPerMinute = Unlimited,
         CapturedLog? log = null,
         TestStore? store = null,
-        DatabaseLocation? database = null)
+        DatabaseLocation? database = null,
+        int? previousTokenGraceSeconds = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTimeProvider(Start);
@@ -57,6 +58,7 @@ public sealed class TestServer : IAsyncDisposable
             Database = database ?? TestStores.NewLocation(store ?? TestStores.Current),
             DebugApi = debugApi,
             Maintenance = maintenance,
+            PreviousTokenGraceSeconds = previousTokenGraceSeconds ?? defaults.PreviousTokenGraceSeconds,
             TimeProvider = time,
             BuildConfigPath = buildConfig,
             RandomSeed = seed,
