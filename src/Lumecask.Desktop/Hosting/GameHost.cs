@@ -152,7 +152,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             return null;
         }
 
-        return StartError(start.Exception!.GetBaseException());
+        return StartError(start.Exception?.GetBaseException() ?? new TaskCanceledException(start));
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
