@@ -21,6 +21,7 @@ namespace Lumecask.Desktop.Hosting;
 public sealed class GameHost : IPointerSink, IDisposable
 {
     private GameServer? _server;
+    private Task<GameServer>? _serverStart;
     private readonly GameTimeProvider? _gameClock;
     private readonly DesktopNotifications _notifications;
     private bool _disposed;
@@ -62,8 +63,11 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// <summary>
     /// Starts everything and loads the first scene. <paramref name="server"/> is the embedded server's
     /// start, already under way on <paramref name="endPoint"/>, or null for an external server there.
-    /// It returns once the server listens, so no frame can send a request before it does. When any step
-    /// fails, everything built so far, the server included, is disposed before the error is thrown.
+    /// Headless, it returns once the server listens. In a window it returns without waiting, so the first
+    /// frame is drawn while the server starts; requests to the server wait until it listens, and a start
+    /// that fails is reported by <see cref="ServerStartFailure"/>. Either way no request goes out before
+    /// the server listens. When any step fails, everything built so far, the server included, is disposed
+    /// before the error is thrown.
     /// </summary>
     public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
     {
@@ -103,8 +107,14 @@ public sealed class GameHost : IPointerSink, IDisposable
             }
 
             VerifyGame();
+            if (server is not null && !headless)
+            {
+                WebGate.Hold(endPoint, server);
+                host._serverStart = server;
+            }
+
             StartFirstScene(runtime, scene, endPoint, options.Verbose);
-            if (server is not null)
+            if (server is not null && headless)
             {
                 host._server = Wait(server);
             }
@@ -122,6 +132,27 @@ public sealed class GameHost : IPointerSink, IDisposable
             StopQuietly(server);
             throw;
         }
+    }
+
+    /// <summary>
+    /// The embedded server's start, looked at once a frame in a window: null while it is under way and
+    /// once it listens; the error, once, when it failed.
+    /// </summary>
+    public GameStartException? ServerStartFailure()
+    {
+        if (_serverStart is not { IsCompleted: true } start)
+        {
+            return null;
+        }
+
+        _serverStart = null;
+        if (start.IsCompletedSuccessfully)
+        {
+            _server = start.Result;
+            return null;
+        }
+
+        return StartError(start.Exception?.GetBaseException() ?? new TaskCanceledException(start));
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
@@ -191,6 +222,9 @@ public sealed class GameHost : IPointerSink, IDisposable
         Runtime.Dispose();
         Font.Dispose();
         DisposeQuietly(_server);
+
+        // A server still starting is stopped once it has started, so its port and database are free.
+        StopQuietly(_serverStart);
     }
 
     private static GameFont LoadFont(string assetsDir)
@@ -315,15 +349,14 @@ public sealed class GameHost : IPointerSink, IDisposable
         {
             return server.GetAwaiter().GetResult();
         }
-        catch (GameStartException)
-        {
-            throw;
-        }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            throw new GameStartException($"the game server could not start: {e.Message}", e);
+            throw StartError(e);
         }
     }
+
+    private static GameStartException StartError(Exception e) =>
+        e as GameStartException ?? new GameStartException($"the game server could not start: {e.Message}", e);
 
     private static void DisposeQuietly(GameServer? server)
     {

@@ -175,6 +175,14 @@ public sealed class LumecaskGame : Game
             return;
         }
 
+        // The window opens while the embedded server starts; a server that cannot start ends the game.
+        if (_host.ServerStartFailure() is { } failure)
+        {
+            Console.Error.WriteLine($"lumecask: {failure.Message}");
+            Finish(ExitCodes.Failure);
+            return;
+        }
+
         FrameStarting?.Invoke();
         _frameTimer.Restart();
         var pp = GraphicsDevice.PresentationParameters;

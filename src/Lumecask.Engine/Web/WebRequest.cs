@@ -188,7 +188,13 @@ public sealed class WebRequest : IDisposable
 
         try
         {
-            using var request = new HttpRequestMessage(new HttpMethod(method), new Uri(url, UriKind.Absolute));
+            var address = new Uri(url, UriKind.Absolute);
+            if (await WebGate.WaitAsync(address, limit.Token).ConfigureAwait(false) is { } notStarted)
+            {
+                return WebOutcome.Failed(WebRequestResult.ConnectionError, notStarted);
+            }
+
+            using var request = new HttpRequestMessage(new HttpMethod(method), address);
             if (body is not null)
             {
                 request.Content = new ByteArrayContent(body);

@@ -97,16 +97,23 @@ public sealed class GameServer : IAsyncDisposable
 
     private static WebApplication Build(GameServerOptions options, BuildSettings settings, MasterCatalog master)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        // Only what the game's API uses: Kestrel, routing and logging. The server takes its settings from
+        // GameServerOptions alone, so it reads no configuration files or environment variables and watches
+        // no files; it starts faster and, inside the game, costs less memory.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
         {
             ApplicationName = typeof(GameServer).Assembly.GetName().Name,
             ContentRootPath = AppContext.BaseDirectory,
             Args = [],
         });
+        builder.WebHost.UseKestrelCore();
+        builder.Services.AddRoutingCore();
 
-        builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        if (options.MinimumLogLevel != LogLevel.None)
+        {
+            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+        }
 
         // Per-request lines would drown the log; failures are logged by the protocol layer.
         // A failed start is reported once, as a GameServerStartException, not as a stack trace in the log.

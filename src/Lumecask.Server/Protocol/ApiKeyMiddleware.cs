@@ -10,7 +10,9 @@ public sealed class ApiKeyMiddleware(RequestDelegate next, BuildSettings setting
 {
     public const string ApiKeyHeader = "X-API-KEY";
 
-    private readonly byte[] _apiKeyDigest = SHA256.HashData(Encoding.UTF8.GetBytes(settings.ApiKey));
+    // Worked out on the first request: the cryptography library is loaded only once a request comes,
+    // not while the game's title waits for the player.
+    private readonly Lazy<byte[]> _apiKeyDigest = new(() => SHA256.HashData(Encoding.UTF8.GetBytes(settings.ApiKey)));
 
     public Task InvokeAsync(HttpContext context)
     {
@@ -31,6 +33,6 @@ public sealed class ApiKeyMiddleware(RequestDelegate next, BuildSettings setting
 
         // Comparing digests keeps the time independent of where, and whether, the lengths differ.
         var given = SHA256.HashData(Encoding.UTF8.GetBytes(values[0] ?? ""));
-        return CryptographicOperations.FixedTimeEquals(given, _apiKeyDigest);
+        return CryptographicOperations.FixedTimeEquals(given, _apiKeyDigest.Value);
     }
 }
