@@ -8,7 +8,7 @@
 # headless run (frames per second without drawing). Every run starts from a copy of one data dir in
 # which a player has registered and been greeted, so the scenes ask a real account for their data.
 # Scene changes are timed through the driver (headless, real time from the tap to the new scene). The
-# window run also records its last frame (--bench-frame), which the bare MonoGame app in
+# window run also records its first steady frame (--bench-frame), which the bare MonoGame app in
 # bench/Lumecask.BareDraw then draws under the same X server: the ratio is what our runtime costs.
 set -euo pipefail
 cd "$(dirname "$0")/.."

@@ -18,6 +18,7 @@ public sealed class BenchRecorder
     private int _frames;
     private long _allocatedBefore;
     private int _picturesAtWarm;
+    private bool _left;
 
     public BenchRecorder(int frames, int warmup)
     {
@@ -37,7 +38,10 @@ public sealed class BenchRecorder
     /// <summary>Seconds from process start to the first interactive frame, once known.</summary>
     public double? StartupSeconds { get; private set; }
 
-    public bool Done => _frames >= _warmup + Frames;
+    public bool Done => _left || _frames >= _warmup + Frames;
+
+    /// <summary>True in the first measured frame, right after the warm-up.</summary>
+    public bool FirstMeasured => _frames == _warmup + 1;
 
     public static double SecondsSinceProcessStart()
     {
@@ -46,6 +50,12 @@ public sealed class BenchRecorder
     }
 
     public void MarkInteractive() => StartupSeconds ??= SecondsSinceProcessStart();
+
+    /// <summary>
+    /// The benched scene has left for another (the order and loading scenes do by themselves): the run
+    /// ends, and the frame that built the next scene is not counted, so the figures are the scene's own.
+    /// </summary>
+    public void SceneLeft() => _left = true;
 
     /// <summary>Call at the start of each frame, on the game thread.</summary>
     public void BeginFrame() => _allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -70,7 +80,7 @@ public sealed class BenchRecorder
     public void Report(TextWriter output, string scene, string mode)
     {
         var c = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(c, $"bench scene={scene} mode={mode} frames={_update.Count} warmup={_warmup}"));
+        output.WriteLine(string.Create(c, $"bench scene={scene} mode={mode} frames={_update.Count} warmup={_warmup}{(_left ? " ended=scene-left" : "")}"));
         output.WriteLine(string.Create(c, $"update_ms median={_update.Median:0.000} p99={_update.P99:0.000} max={_update.Max:0.000}"));
         output.WriteLine(string.Create(c, $"draw_ms median={_draw.Median:0.000} p99={_draw.P99:0.000} max={_draw.Max:0.000}"));
         output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));

@@ -64,6 +64,12 @@ public static class HeadlessRunner
             recorder.BeginFrame();
             timer.Restart();
             host.RunFrame(Runtime.FrameSeconds);
+            if (host.Runtime.Scenes.ActiveName != scene)
+            {
+                recorder.SceneLeft();
+                break;
+            }
+
             recorder.EndFrame(timer.Elapsed.TotalSeconds, 0);
             recorder.MarkInteractive();
         }

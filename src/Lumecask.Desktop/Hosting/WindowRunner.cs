@@ -35,7 +35,7 @@ public static class WindowRunner
             BenchRecorder? recorder = null;
             if (options.BenchScene is not null)
             {
-                recorder = AttachBench(game, options.BenchFrames, options.BenchFrameFile, options.AssetsDir);
+                recorder = AttachBench(game, options.BenchScene, options.BenchFrames, options.BenchFrameFile, options.AssetsDir);
             }
 
             game.Run();
@@ -107,22 +107,37 @@ public static class WindowRunner
         };
     }
 
-    private static BenchRecorder AttachBench(LumecaskGame game, int frames, string? frameFile, string assetsDir)
+    private static BenchRecorder AttachBench(LumecaskGame game, string scene, int frames, string? frameFile, string assetsDir)
     {
         var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames)) { PicturesDecoded = () => game.PicturesDecodedWhileDrawing };
         game.FrameStarting += recorder.BeginFrame;
         game.FirstFramePresented += recorder.MarkInteractive;
         game.FrameTimed += (update, draw) =>
         {
-            recorder.EndFrame(update, draw);
             if (recorder.Done)
             {
-                if (frameFile is not null && game.Host is { DrawList: { } list } host)
-                {
-                    var pp = game.GraphicsDevice.PresentationParameters;
-                    FrameRecordWriter.Write(frameFile, list, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), host.Font, assetsDir);
-                }
+                return;
+            }
 
+            if (game.Host is { } running && running.Runtime.Scenes.ActiveName != scene)
+            {
+                recorder.SceneLeft();
+                game.Finish(ExitCodes.Ok);
+                return;
+            }
+
+            recorder.EndFrame(update, draw);
+
+            // The first steady frame is the one the bare app draws: a scene that leaves by itself has
+            // drawn it, whatever comes later.
+            if (recorder.FirstMeasured && frameFile is not null && game.Host is { DrawList: { } list } host)
+            {
+                var pp = game.GraphicsDevice.PresentationParameters;
+                FrameRecordWriter.Write(frameFile, list, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), host.Font, assetsDir);
+            }
+
+            if (recorder.Done)
+            {
                 game.Finish(ExitCodes.Ok);
             }
         };

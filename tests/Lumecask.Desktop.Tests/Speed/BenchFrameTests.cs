@@ -8,7 +8,7 @@ namespace Lumecask.Desktop.Tests.Speed;
 public sealed class BenchFrameTests
 {
     [WindowFact]
-    public void A_window_bench_writes_its_last_frame_and_reports_the_start_up_phases_in_order()
+    public void A_window_bench_writes_a_steady_frame_and_reports_the_start_up_phases_in_order()
     {
         using var temp = new TempDir();
         var frame = temp.File("frame.json");
@@ -30,5 +30,21 @@ public sealed class BenchFrameTests
         string[] order = ["options", "window", "game-built", "first-update", "first-draw", "first-frame-shown"];
         var seen = order.Select(name => phases.First(p => p.Name == name).Seconds).ToList();
         Assert.Equal(seen.Order(), seen);
+    }
+
+    // The order scene goes home by itself after three seconds: the bench ends there, so its figures are
+    // the scene's own and not the bar's build.
+    [Fact]
+    public void A_bench_ends_when_its_scene_leaves_by_itself()
+    {
+        using var temp = new TempDir();
+        var (code, output, errors) = GameProcess.RunToEnd(
+            ["--headless", "--data-dir", temp.File("data"), "--bench", "Order", "--frames", "600"],
+            TimeSpan.FromSeconds(90));
+
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var header = Regex.Match(output, @"bench scene=Order mode=headless frames=(\d+) warmup=120 ended=scene-left");
+        Assert.True(header.Success, output);
+        Assert.InRange(int.Parse(header.Groups[1].Value, CultureInfo.InvariantCulture), 1, 599);
     }
 }
