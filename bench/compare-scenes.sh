@@ -35,6 +35,9 @@ start_xvfb
 
 echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"
 for scene in "${scenes[@]}"; do
-  DISPLAY=$display "$bare" compare "$scene" --pairs "$pairs" --frames "$frames" --data "$work/seed" | sed -n '/^scene /,$p'
+  # The console opens only for a developer build; without it the scene goes back to the title.
+  extra=(); [ "$scene" = Debug ] && extra=(--game-arg --developer)
+  DISPLAY=$display "$bare" compare "$scene" --pairs "$pairs" --frames "$frames" --data "$work/seed" "${extra[@]}" | sed -n '/^scene /,$p' \
+    || echo "scene $scene: the comparison failed"
 done
 echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"

@@ -30,6 +30,7 @@ public static partial class Comparison
     {
         int pairs = 5, frames = 600;
         string? assets = null, gameOption = null, frameOption = null, seedData = null;
+        var extra = new List<string>();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -40,6 +41,7 @@ public static partial class Comparison
                 case "--game": gameOption = Path.GetFullPath(args[i + 1]); break;
                 case "--frame": frameOption = Path.GetFullPath(args[i + 1]); break;
                 case "--data": seedData = Path.GetFullPath(args[i + 1]); break;
+                case "--game-arg": extra.Add(args[i + 1]); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -69,11 +71,21 @@ public static partial class Comparison
                 "--data-dir", dataDir, "--bench", scene, "--frames", (record ? 200 : frames).ToString(Invariant),
                 .. record && frameOption is null ? new[] { "--bench-frame", frame } : [],
                 .. assets is null ? [] : new[] { "--assets", assets },
+                .. extra,
             ];
         }
 
         // The first run records the frame (unless one is given) and creates the data folder; it is not counted.
         Measure(game, GameArgs(record: true));
+        if (!File.Exists(frame))
+        {
+            // The game's bench ends when its scene leaves by itself; one that leaves during the warm-up
+            // (a regular's visit with nothing to tell) has no steady frame to draw.
+            Console.WriteLine($"scene {scene}: it left for another before its first steady frame; nothing to compare");
+            Directory.Delete(work, recursive: true);
+            return 0;
+        }
+
         var rows = new List<(Sample Game, Sample Bare)>();
         for (int p = 0; p < pairs; p++)
         {

@@ -137,6 +137,7 @@ public sealed class GameServer : IAsyncDisposable
 
         var services = builder.Services;
         services.AddSingleton(settings);
+        services.AddSingleton(options);
         services.AddSingleton(master);
         services.AddSingleton(provider => GameDatabase.Open(options.Database, options.DataDir, provider.GetRequiredService<ILogger<GameDatabase>>()));
         services.AddHttpContextAccessor();

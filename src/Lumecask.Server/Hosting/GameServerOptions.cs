@@ -47,6 +47,13 @@ public sealed class GameServerOptions
     /// </summary>
     public int PreviousTokenGraceSeconds { get; init; } = 30;
 
+    /// <summary>
+    /// Requests worked on at once; the rest wait without holding a thread. The store's calls block, so
+    /// without a bound a burst holds every pool thread waiting for a database connection and the server
+    /// stalls. Below the database's pool size (100 by default).
+    /// </summary>
+    public int MaxRequestsInFlight { get; init; } = 64;
+
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
 
     /// <summary>Adds to the server's logging (a host's own log, a test's capture).</summary>

@@ -12,5 +12,8 @@ public static class ProtocolPipeline
         app.UseMiddleware<ErrorMappingMiddleware>();
         app.UseMiddleware<MaintenanceMiddleware>();
         app.UseMiddleware<ApiKeyMiddleware>();
+
+        // Innermost: only requests that will be worked on wait for a place.
+        app.UseMiddleware<RequestGate>();
     }
 }
