@@ -6,7 +6,8 @@
 # For each scene, bench/Lumecask.BareDraw's `compare` runs the game's window bench and the bare app on
 # the frame it recorded, one after the other, N pairs (the order alternating), under one Xvfb; it prints
 # each pair and the medians of the pair ratios (frame median, frame p99, start to first frame, peak
-# memory). Every game run starts from a copy of one data dir in which a player has registered.
+# memory). Every game run starts from a copy of one data dir in which a player has registered, or, for
+# the scenes that need one, has drawn in the lottery, received an order or has its regular at the counter.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -30,6 +31,7 @@ prepare_builds
 [ ${#scenes[@]} -gt 0 ] || mapfile -t scenes < <(ls assets/Scenes/*.layout.json | xargs -n1 basename | sed 's/\.layout\.json$//')
 register_player "$work/seed"
 quit_driver
+seed_scene_states "$work/seed" "$work/states"
 
 start_xvfb
 
@@ -37,7 +39,8 @@ echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"
 for scene in "${scenes[@]}"; do
   # The console opens only for a developer build; without it the scene goes back to the title.
   extra=(); [ "$scene" = Debug ] && extra=(--game-arg --developer)
-  DISPLAY=$display "$bare" compare "$scene" --pairs "$pairs" --frames "$frames" --data "$work/seed" "${extra[@]}" | sed -n '/^scene /,$p' \
+  data="$work/seed"; [ -d "$work/states/$scene" ] && data="$work/states/$scene"
+  DISPLAY=$display "$bare" compare "$scene" --pairs "$pairs" --frames "$frames" --data "$data" "${extra[@]}" | sed -n '/^scene /,$p' \
     || echo "scene $scene: the comparison failed"
 done
 echo "load average: $(cut -d' ' -f1-3 /proc/loadavg)"

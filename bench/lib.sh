@@ -65,3 +65,61 @@ quit_driver() {
   wait "$game_pid" 2>/dev/null || true
   game_pid=
 }
+
+# Sends a command and keeps its reply in $reply (no subshell, so the session's pipes stay in reach).
+say() { send "$1" >/dev/null; }
+
+# Starts the game on data dir $1 and plays from the title into the bar.
+enter_bar() {
+  start_driver "$1"
+  say '{"cmd":"until","text":"はじめる","seconds":30}'
+  say '{"cmd":"tap","text":"はじめる"}'
+  say '{"cmd":"until","scene":"home","seconds":60}'
+  say '{"cmd":"advance","seconds":3}'
+}
+
+# From a registered player's data dir $1, plays into the scenes that show nothing without a game state
+# and quits inside each, leaving a data dir per scene under $2: GashaPerformance (a draw), OrderResult
+# (an order received), Customer (the regular that order brought, at the counter; none comes when the
+# shaker fails, which the server decides). A state it cannot reach is left out, and that scene's bench
+# then ends during its warm-up.
+seed_scene_states() {
+  local from=$1 into=$2 t
+  mkdir -p "$into"
+  cp -r "$from" "$into/GashaPerformance"
+  enter_bar "$into/GashaPerformance"
+  say '{"cmd":"tap","text":"くじびき"}'
+  say '{"cmd":"until","scene":"Gasha","seconds":20}'
+  say '{"cmd":"advance","seconds":2}'
+  say '{"cmd":"tap","path":"CommonController/DialogObject/[Prefab]Dialog/Frame/CloseButton"}'
+  say '{"cmd":"advance","seconds":1}'
+  say '{"cmd":"tap","text":"くじをひく"}'
+  say '{"cmd":"until","scene":"GashaPerformance","seconds":20}'
+  ok "$reply" || rm -rf "$into/GashaPerformance"
+  quit_driver
+
+  cp -r "$from" "$into/OrderResult"
+  enter_bar "$into/OrderResult"
+  for t in ちゅうもん ラム ミント 木のシェイカー 確認する 注文する; do
+    say "{\"cmd\":\"tap\",\"text\":\"$t\"}"
+    say '{"cmd":"advance","seconds":1}'
+  done
+  say '{"cmd":"advance","seconds":2}'
+  say '{"cmd":"tap","text":"すこしおまちください"}'
+  say '{"cmd":"advance","seconds":2}'
+  say '{"cmd":"tap","path":"CommonController/DialogObject/GetTitle"}'
+  say '{"cmd":"advance","seconds":1}'
+  say '{"cmd":"until","text":"受けとる","seconds":400}'
+  say '{"cmd":"tap","text":"受けとる"}'
+  say '{"cmd":"until","scene":"OrderResult","seconds":20}'
+  ok "$reply" || { quit_driver; rm -rf "$into/OrderResult"; return 0; }
+  quit_driver
+
+  cp -r "$into/OrderResult" "$into/Customer"
+  enter_bar "$into/Customer"
+  say '{"cmd":"until","text":"おもてなし","seconds":20}'
+  say '{"cmd":"tap","text":"おもてなし"}'
+  say '{"cmd":"until","scene":"Customer","seconds":20}'
+  ok "$reply" || rm -rf "$into/Customer"
+  quit_driver
+}
