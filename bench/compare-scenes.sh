@@ -7,7 +7,7 @@
 # the frame it recorded, one after the other, N pairs (the order alternating), under one Xvfb; it prints
 # each pair and the medians of the pair ratios (frame median, frame p99, start to first frame, peak
 # memory). Every game run starts from a copy of one data dir in which a player has registered, or, for
-# the scenes that need one, has drawn in the lottery, received an order or has its regular at the counter.
+# the scenes that need one, has drawn in the lottery or received an order.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 

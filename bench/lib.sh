@@ -66,6 +66,25 @@ quit_driver() {
   game_pid=
 }
 
+# In the bar: orders (rum, mint, the wooden shaker), waits for it and receives it; true once the result
+# scene shows.
+order_and_receive() {
+  local t
+  for t in ちゅうもん ラム ミント 木のシェイカー 確認する 注文する; do
+    say "{\"cmd\":\"tap\",\"text\":\"$t\"}"
+    say '{"cmd":"advance","seconds":1}'
+  done
+  say '{"cmd":"advance","seconds":2}'
+  say '{"cmd":"tap","text":"すこしおまちください"}'
+  say '{"cmd":"advance","seconds":2}'
+  say '{"cmd":"tap","path":"CommonController/DialogObject/GetTitle"}'
+  say '{"cmd":"advance","seconds":1}'
+  say '{"cmd":"until","text":"受けとる","seconds":400}'
+  say '{"cmd":"tap","text":"受けとる"}'
+  say '{"cmd":"until","scene":"OrderResult","seconds":20}'
+  ok "$reply"
+}
+
 # Sends a command and keeps its reply in $reply (no subshell, so the session's pipes stay in reach).
 say() { send "$1" >/dev/null; }
 
@@ -79,12 +98,11 @@ enter_bar() {
 }
 
 # From a registered player's data dir $1, plays into the scenes that show nothing without a game state
-# and quits inside each, leaving a data dir per scene under $2: GashaPerformance (a draw), OrderResult
-# (an order received), Customer (the regular that order brought, at the counter; none comes when the
-# shaker fails, which the server decides). A state it cannot reach is left out, and that scene's bench
-# then ends during its warm-up.
+# and quits inside each, leaving a data dir per scene under $2: GashaPerformance (a draw) and OrderResult
+# (an order received). A state it cannot reach is left out, and that scene's bench then ends during its
+# warm-up. (Customer needs a regular at the counter, which these runs did not reach.)
 seed_scene_states() {
-  local from=$1 into=$2 t
+  local from=$1 into=$2
   mkdir -p "$into"
   cp -r "$from" "$into/GashaPerformance"
   enter_bar "$into/GashaPerformance"
@@ -100,26 +118,6 @@ seed_scene_states() {
 
   cp -r "$from" "$into/OrderResult"
   enter_bar "$into/OrderResult"
-  for t in ちゅうもん ラム ミント 木のシェイカー 確認する 注文する; do
-    say "{\"cmd\":\"tap\",\"text\":\"$t\"}"
-    say '{"cmd":"advance","seconds":1}'
-  done
-  say '{"cmd":"advance","seconds":2}'
-  say '{"cmd":"tap","text":"すこしおまちください"}'
-  say '{"cmd":"advance","seconds":2}'
-  say '{"cmd":"tap","path":"CommonController/DialogObject/GetTitle"}'
-  say '{"cmd":"advance","seconds":1}'
-  say '{"cmd":"until","text":"受けとる","seconds":400}'
-  say '{"cmd":"tap","text":"受けとる"}'
-  say '{"cmd":"until","scene":"OrderResult","seconds":20}'
-  ok "$reply" || { quit_driver; rm -rf "$into/OrderResult"; return 0; }
-  quit_driver
-
-  cp -r "$into/OrderResult" "$into/Customer"
-  enter_bar "$into/Customer"
-  say '{"cmd":"until","text":"おもてなし","seconds":20}'
-  say '{"cmd":"tap","text":"おもてなし"}'
-  say '{"cmd":"until","scene":"Customer","seconds":20}'
-  ok "$reply" || rm -rf "$into/Customer"
+  order_and_receive || rm -rf "$into/OrderResult"
   quit_driver
 }
