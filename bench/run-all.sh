@@ -61,6 +61,7 @@ for pair in "アルバム:Album" "くじびき:Gasha" "しゅうかく:Harvest";
   fi
 done
 quit_driver
+seed_scene_states "$seed" "$work/states"
 
 start_xvfb
 
@@ -70,8 +71,11 @@ line() { grep "^$2" <<<"$1" || true; }
 scenes=$(ls assets/Scenes/*.layout.json | xargs -n1 basename | sed 's/\.layout\.json$//')
 rows=()
 for scene in $scenes; do
-  cp -r "$seed" "$work/run"
-  report=$( { DISPLAY=$display /usr/bin/time -v dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" --bench-frame "$work/frame.json" 2>"$work/time.log"; } || true )
+  data="$seed"; [ -d "$work/states/$scene" ] && data="$work/states/$scene"
+  # The console opens only for a developer build; without it the scene goes back to the title.
+  extra=(); [ "$scene" = Debug ] && extra=(--developer)
+  cp -r "$data" "$work/run"
+  report=$( { DISPLAY=$display /usr/bin/time -v dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" --bench-frame "$work/frame.json" "${extra[@]}" 2>"$work/time.log"; } || true )
   bare_report=""
   if [ -s "$work/frame.json" ]; then
     bare_report=$(DISPLAY=$display "$bare" draw "$work/frame.json" --frames "$frames" 2>/dev/null || true)
@@ -79,13 +83,15 @@ for scene in $scenes; do
   fi
   rss_kb=$(sed -n 's/.*Maximum resident set size (kbytes): \([0-9]*\).*/\1/p' "$work/time.log")
   rm -rf "$work/run"
-  cp -r "$seed" "$work/run"
-  headless=$(dotnet "$dll" --headless --data-dir "$work/run" --bench "$scene" --frames $(( frames * 5 )) 2>/dev/null || true)
+  cp -r "$data" "$work/run"
+  headless=$(dotnet "$dll" --headless --data-dir "$work/run" --bench "$scene" --frames $(( frames * 5 )) "${extra[@]}" 2>/dev/null || true)
   rm -rf "$work/run"
 
   frame=$(line "$report" frame_ms); alloc=$(line "$report" allocated_bytes_per_frame); start=$(line "$report" startup_to_interactive_s)
   hframe=$(line "$headless" frame_ms)
   median=$(field "$frame" median); p99=$(field "$frame" p99)
+  # A scene that leaves during its warm-up has no steady frames to show.
+  if [ "$(field "$(line "$report" bench)" frames)" = 0 ]; then median=""; p99=""; fi
   bytes=$(field "$alloc" median); bytes99=$(field "$alloc" p99)
   startup=$(sed -n 's/startup_to_interactive_s \([0-9.]*\)/\1/p' <<<"$start")
   hmedian=$(field "$hframe" median)
@@ -107,7 +113,10 @@ cpu=$(sed -n 's/^model name[[:space:]]*: //p' /proc/cpuinfo | head -n 1)
   echo "Machine: ${cpu:-unknown CPU}, $(nproc) threads; window runs under Xvfb (software GL, llvmpipe)."
   echo
   echo "Each scene is the first scene of its own run, started on a copy of one data dir in which a player has"
-  echo "registered and been greeted. Frame times are the CPU time of update and draw (the window does not wait"
+  echo "registered and been greeted (for GashaPerformance and OrderResult, has also drawn in the lottery or"
+  echo "received an order; the console runs with --developer). A scene that leaves by itself ends its bench there;"
+  echo "one that leaves during the warm-up (Customer, with no regular at the counter) shows —."
+  echo "Frame times are the CPU time of update and draw (the window does not wait"
   echo "for vertical sync), after a warm-up of 120 frames. Bytes are allocated on the managed heap per frame"
   echo "(median / p99). Start is process start to the first"
   echo "interactive frame. Headless fps is fixed 1/60 s frames without drawing, as fast as they run. Memory is"
