@@ -1,6 +1,5 @@
 using Lumecask.Engine;
 using Lumecask.Engine.Figures;
-using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
 using Lumecask.Engine.World;
 using Texture = Lumecask.Engine.Rendering.Texture;
@@ -8,7 +7,7 @@ using Texture = Lumecask.Engine.Rendering.Texture;
 namespace Lumecask.Desktop.Rendering;
 
 /// <summary>
-/// The pictures of the images and world sprites of the scene: those shown now (not yet drawn ones
+/// The pictures of the images, world sprites and figures of the scene: those shown now (not yet drawn ones
 /// included), or with <c>hidden</c> also those of inactive objects and disabled components, which the
 /// scene may show later.
 /// </summary>
@@ -19,13 +18,13 @@ public static class SceneTextures
         var found = new HashSet<Texture>();
         foreach (var root in runtime.Roots)
         {
-            Collect(runtime, root, found, hidden);
+            Collect(root, found, hidden);
         }
 
         return [.. found];
     }
 
-    private static void Collect(Runtime runtime, Node node, HashSet<Texture> found, bool hidden)
+    private static void Collect(Node node, HashSet<Texture> found, bool hidden)
     {
         if (!node.Active && !hidden)
         {
@@ -42,19 +41,10 @@ public static class SceneTextures
                 case WorldSprite { Sprite: { } sprite } world when world.Enabled || hidden:
                     found.Add(sprite.Texture);
                     break;
-                case Figure { Data: { } data } figure when figure.Enabled || hidden:
-                    // The skin it wears and the default one, every attachment: a figure swaps pictures as it
-                    // plays (a blink, a raised glass). Other skins are other characters, left until worn.
-                    var worn = figure.Skeleton?.Skin ?? data.Skins.GetValueOrDefault(figure.InitialSkin);
-                    foreach (var skin in new[] { worn, data.Skins.GetValueOrDefault(FigureData.DefaultSkin) })
+                case Figure figure when figure.Enabled || hidden:
+                    foreach (var part in figure.WornPictures())
                     {
-                        foreach (var attachment in skin?.Attachments.Values ?? [])
-                        {
-                            if (runtime.Assets.Load<Sprite>(attachment.Image) is { } part)
-                            {
-                                found.Add(part.Texture);
-                            }
-                        }
+                        found.Add(part.Texture);
                     }
 
                     break;
@@ -63,7 +53,7 @@ public static class SceneTextures
 
         foreach (var child in node.Children)
         {
-            Collect(runtime, child, found, hidden);
+            Collect(child, found, hidden);
         }
     }
 }

@@ -239,7 +239,7 @@ public sealed class LumecaskGame : Game
     private void PictureSceneAhead()
     {
         var scene = _host!.Runtime.Scenes.ActiveName;
-        if (_presentedOnce && !ReferenceEquals(scene, _picturedScene))
+        if (_presentedOnce && scene != _picturedScene)
         {
             _picturedScene = scene;
             _renderer!.Textures.DecodeAhead(SceneTextures.Of(_host.Runtime, hidden: true));

@@ -148,6 +148,30 @@ public sealed class Figure : Graphic
         Skeleton!.UpdateWorldTransform();
     }
 
+    /// <summary>
+    /// Every picture of the skin it wears and of the default skin, not only those shown now: a figure swaps
+    /// attachments as it plays (a blink, a raised glass). Other skins are other characters.
+    /// </summary>
+    public IEnumerable<Sprite> WornPictures()
+    {
+        if (Data is not { } data)
+        {
+            yield break;
+        }
+
+        var worn = Skeleton?.Skin ?? data.Skins.GetValueOrDefault(InitialSkin);
+        foreach (var skin in new[] { worn, data.Skins.GetValueOrDefault(FigureData.DefaultSkin) })
+        {
+            foreach (var attachment in skin?.Attachments.Values ?? [])
+            {
+                if (SpriteOf(attachment.Image) is { } sprite)
+                {
+                    yield return sprite;
+                }
+            }
+        }
+    }
+
     private Sprite? SpriteOf(string path)
     {
         if (!_sprites.TryGetValue(path, out var sprite))
