@@ -69,7 +69,8 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// the server listens. When any step fails, everything built so far, the server included, is disposed
     /// before the error is thrown.
     /// </summary>
-    public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
+    /// <param name="prepare">Called with the runtime and its services in place, just before the first scene is built (the gallery pins its clock and answers here).</param>
+    public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir, Action<Runtime>? prepare = null)
     {
         var scene = options.FirstScene;
         Log.Info($"Starting the game ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
@@ -113,6 +114,7 @@ public sealed class GameHost : IPointerSink, IDisposable
                 host._serverStart = server;
             }
 
+            prepare?.Invoke(runtime);
             StartFirstScene(runtime, scene, endPoint, options.Verbose);
             if (server is not null && headless)
             {

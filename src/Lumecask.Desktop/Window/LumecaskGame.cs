@@ -94,6 +94,9 @@ public sealed class LumecaskGame : Game
 
     public GameHost? Host => _host;
 
+    /// <summary>A tool's layer drawn over the game and the advert card (the gallery's name bar and list), or null.</summary>
+    public Func<Engine.Rendering.DrawList?>? Overlay { get; set; }
+
     /// <summary>Saves a frame drawn after this call as a PNG; <paramref name="done"/> gets null or an error.</summary>
     public void CaptureNextFrame(string path, Action<string?> done) => _captures.Enqueue((path, done));
 
@@ -190,7 +193,7 @@ public sealed class LumecaskGame : Game
         Updating?.Invoke();
         if (!_host.Runtime.QuitRequested)
         {
-            _host.RunFrame(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
+            _host.RunFrame(_options.FixedFrames ? Runtime.FrameSeconds : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
         }
 
         PictureSceneAhead();
@@ -272,6 +275,11 @@ public sealed class LumecaskGame : Game
         if (_host.Card.IsOpen)
         {
             _renderer.Draw(_host.Card.Build());
+        }
+
+        if (Overlay?.Invoke() is { } overlay)
+        {
+            _renderer.Draw(overlay);
         }
 
         _renderer.End();
