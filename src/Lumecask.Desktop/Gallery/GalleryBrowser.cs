@@ -36,7 +36,7 @@ public sealed class GalleryBrowser
         var browser = new GalleryBrowser(game, catalog, state, options);
         game.Window.KeyDown += (_, e) => browser.Key(e.Key, Keyboard.GetState().IsKeyDown(Keys.LeftControl) || Keyboard.GetState().IsKeyDown(Keys.RightControl));
         game.Window.TextInput += (_, e) => browser.Type(e.Character);
-        game.Overlay = browser.Build;
+        game.Overlays.Add(browser.Build);
         game.Window.Title = $"Lumecask gallery — {state.Name} ({browser._current + 1}/{catalog.States.Count})";
     }
 

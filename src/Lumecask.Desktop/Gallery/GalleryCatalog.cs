@@ -113,7 +113,7 @@ public sealed class GalleryCatalog
 
         var settle = Property(state, "settle") is { ValueKind: JsonValueKind.Number } s ? s.GetDouble()
             : Property(defaults, "settle") is { ValueKind: JsonValueKind.Number } ds ? ds.GetDouble() : 2.0;
-        return new GalleryState(name, scene, answers, store, steps, settle);
+        return new GalleryState(name, scene, answers, store, steps, settle, Property(state, "developer").ValueKind == JsonValueKind.True);
     }
 
     private static void AddStore(Dictionary<string, object> store, JsonElement values, string place)

@@ -58,6 +58,7 @@ public static class GalleryLauncher
                 FixedFrames = true,
                 ScreenshotFile = null,
                 WindowGiven = true,
+                Developer = state.Developer,
             };
             var replies = new GalleryReplies(errors);
             using var channel = new DriverChannel(new GalleryScript(Script(state, shot)), replies);

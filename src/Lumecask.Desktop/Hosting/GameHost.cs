@@ -57,6 +57,9 @@ public sealed class GameHost : IPointerSink, IDisposable
 
     public RuntimeUi Ui { get; }
 
+    /// <summary>--developer's live layouts: saved assets show in the running game; null otherwise.</summary>
+    public LiveAssets.LiveReload? Live { get; private set; }
+
     /// <summary>The frame to draw, or null before the first one is built.</summary>
     public DrawList? DrawList => Ui.DrawList;
 
@@ -114,6 +117,13 @@ public sealed class GameHost : IPointerSink, IDisposable
                 host._serverStart = server;
             }
 
+            // Designers see a saved layout at once; a bench or the monkey measures and plays the assets as they are.
+            if (options.Developer && options.BenchScene is null && options.MonkeySeconds is null)
+            {
+                host.Live = new LiveAssets.LiveReload(host, options.AssetsDir);
+                host.Ui.Notice = () => host.Live.Notice;
+            }
+
             prepare?.Invoke(runtime);
             StartFirstScene(runtime, scene, endPoint, options.Verbose);
             if (server is not null && headless)
@@ -160,6 +170,7 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
     public void RunFrame(double unscaledDelta)
     {
+        Live?.Tick();
         Adverts.Tick(unscaledDelta);
         Runtime.RunFrame(unscaledDelta);
         _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));
@@ -218,6 +229,7 @@ public sealed class GameHost : IPointerSink, IDisposable
         }
 
         _disposed = true;
+        Live?.Dispose();
         _notifications.Dispose();
         (Sound as IDisposable)?.Dispose();
         Runtime.Store.Dispose();

@@ -94,8 +94,8 @@ public sealed class LumecaskGame : Game
 
     public GameHost? Host => _host;
 
-    /// <summary>A tool's layer drawn over the game and the advert card (the gallery's name bar and list), or null.</summary>
-    public Func<Engine.Rendering.DrawList?>? Overlay { get; set; }
+    /// <summary>Developer tools' layers drawn over the game and the advert card (the gallery's bar, a broken file's notice); each may give null.</summary>
+    public List<Func<Engine.Rendering.DrawList?>> Overlays { get; } = [];
 
     /// <summary>Saves a frame drawn after this call as a PNG; <paramref name="done"/> gets null or an error.</summary>
     public void CaptureNextFrame(string path, Action<string?> done) => _captures.Enqueue((path, done));
@@ -277,9 +277,12 @@ public sealed class LumecaskGame : Game
             _renderer.Draw(_host.Card.Build());
         }
 
-        if (Overlay?.Invoke() is { } overlay)
+        foreach (var overlay in Overlays)
         {
-            _renderer.Draw(overlay);
+            if (overlay() is { } layer)
+            {
+                _renderer.Draw(layer);
+            }
         }
 
         _renderer.End();

@@ -89,6 +89,16 @@ public sealed class Runtime : IDisposable
 
     internal LayoutLibrary Layouts { get; }
 
+    /// <summary>
+    /// Forgets every loaded resource and parsed layout, so the next load reads the files again: a designer's
+    /// saved change shows once the scene is built anew. What the running scene holds lives on.
+    /// </summary>
+    public void ReloadAssets()
+    {
+        Assets.ClearCache();
+        Layouts.Forget();
+    }
+
     /// <summary>A runtime with no window whose frames are stepped by the caller; it becomes current.</summary>
     public static Runtime CreateHeadless(string assetsRoot, LocalStore? store = null) =>
         Install(new Runtime(assetsRoot, store ?? LocalStore.InMemory(), headless: true));

@@ -21,6 +21,9 @@ internal sealed class LayoutLibrary
 
     public Node Build(LayoutNodeModel model) => new LayoutBuilder(_runtime, this).Build(model);
 
+    /// <summary>Forgets every parsed file, so the next load reads it again (a layout saved while the game runs).</summary>
+    public void Forget() => _models.Clear();
+
     /// <summary>A detached copy of a live tree as it is now.</summary>
     public Node Copy(Node original) => Build(LayoutWriter.Write(original, _runtime.Assets));
 
