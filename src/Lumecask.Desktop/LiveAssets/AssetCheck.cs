@@ -4,9 +4,10 @@ using Lumecask.Engine;
 namespace Lumecask.Desktop.LiveAssets;
 
 /// <summary>
-/// Whether a saved asset file can be used, in the loader's own words: a layout or template is parsed and
-/// built as a detached template (which reports an unknown type, field, path or resource with the file and
-/// the place in it); another JSON file (a sheet, an animator, a skeleton, an atlas) must at least parse.
+/// Whether a saved asset file can be used, in the loader's own words, judged before anything cached is
+/// given up: a layout, template or scene is parsed and built once, detached (which reports an unknown
+/// type, field, path or resource with the file and the place in it); another JSON file (a sheet, an
+/// animator, a skeleton, an atlas) must at least parse.
 /// </summary>
 public static class AssetCheck
 {
@@ -25,14 +26,7 @@ public static class AssetCheck
         {
             if (relativePath.EndsWith(LayoutExtension, StringComparison.Ordinal))
             {
-                var path = relativePath[..^LayoutExtension.Length];
-                if (path.StartsWith("Scenes/", StringComparison.Ordinal))
-                {
-                    // A scene is checked by building it; the scene change reports its fault.
-                    return null;
-                }
-
-                _ = runtime.Assets.Load<Node>(path);
+                runtime.CheckLayout(relativePath[..^LayoutExtension.Length]);
                 return null;
             }
 

@@ -84,7 +84,6 @@ public sealed class LiveReload : IDisposable
     private void Apply(GameHost host, IReadOnlyList<string> changed)
     {
         var runtime = host.Runtime;
-        runtime.ReloadAssets();
         foreach (var path in changed)
         {
             if (path == "*" || AssetCheck.Problem(runtime, path) is not { } problem)
@@ -103,6 +102,8 @@ public sealed class LiveReload : IDisposable
             return;
         }
 
+        // Every saved file is whole: the cached ones are given up and the scene is built from the files.
+        runtime.ReloadAssets();
         var scene = runtime.Scenes.ActiveName;
         var reopen = _dialogOpener;
         CommonController.DestroyChild();

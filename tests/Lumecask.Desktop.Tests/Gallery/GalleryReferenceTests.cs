@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using Lumecask.Desktop.Gallery;
-using Lumecask.Desktop.Hosting;
 using Lumecask.Desktop.Tests.Support;
 
 namespace Lumecask.Desktop.Tests.Gallery;
@@ -17,12 +16,10 @@ public sealed class GalleryReferenceTests
 {
     public const string WindowSize = "375x667";
 
-    private static string GameAssets => AssetsLocator.FindDefault(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no assets folder above the tests");
-
     [WindowFact]
     public void Every_gallery_state_draws_as_its_reference_picture()
     {
-        var states = GalleryCatalog.Load(GameAssets).States;
+        var states = GalleryCatalog.Load(GameAssets.Folder).States;
         var update = Environment.GetEnvironmentVariable("LUMECASK_UPDATE_REFERENCE_IMAGES") == "1";
         var failures = new ConcurrentBag<string>();
         using var temp = new TempDir();
@@ -35,7 +32,7 @@ public sealed class GalleryReferenceTests
         Parallel.ForEach(states, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 6) }, state =>
         {
             var shot = temp.File(state.FileName + ".png");
-            var (code, _, errors) = GameProcess.RunToEnd(["--gallery", state.Name, "--assets", GameAssets, "--window", WindowSize, "--screenshot", shot], TimeSpan.FromSeconds(120));
+            var (code, _, errors) = GameProcess.RunToEnd(["--gallery", state.Name, "--assets", GameAssets.Folder, "--window", WindowSize, "--screenshot", shot], TimeSpan.FromSeconds(120));
             if (code != 0 || !File.Exists(shot))
             {
                 failures.Add($"{state.Name}: exit {code}: {errors.Trim()}");
@@ -76,7 +73,7 @@ public sealed class GalleryReferenceTests
         // A copy of the assets in which the title's start button sits 3 px lower.
         using var temp = new TempDir();
         var assets = temp.File("assets");
-        CopyTree(GameAssets, assets);
+        GameAssets.CopyTree(GameAssets.Folder, assets);
         var layout = Path.Combine(assets, "Scenes", "Title.layout.json");
         var text = File.ReadAllText(layout);
         var moved = MoveStartButton(text);
@@ -125,19 +122,6 @@ public sealed class GalleryReferenceTests
         return layout[..(comma + 1)] + " " + (y - 3).ToString(System.Globalization.CultureInfo.InvariantCulture) + layout[close..];
     }
 
-    private static void CopyTree(string from, string to)
-    {
-        foreach (var directory in Directory.EnumerateDirectories(from, "*", SearchOption.AllDirectories))
-        {
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, directory)));
-        }
-
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-        }
-    }
 
     private static string SourceFolder([CallerFilePath] string path = "") =>
         Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(path)!)!, "Fixtures", "gallery");
