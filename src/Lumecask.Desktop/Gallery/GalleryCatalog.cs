@@ -12,9 +12,19 @@ public sealed class GalleryCatalog
     public const string StatesFile = "Gallery/states.json";
     public const string AnswersFolder = "Gallery/answers";
 
-    private GalleryCatalog(IReadOnlyList<GalleryState> states) => States = states;
+    private GalleryCatalog(IReadOnlyList<GalleryState> states, IReadOnlyDictionary<string, string> parts)
+    {
+        States = states;
+        Parts = parts;
+    }
 
     public IReadOnlyList<GalleryState> States { get; }
+
+    /// <summary>Templates that are parts of screens rather than screens (a sound player, a frame), each with why it has no state.</summary>
+    public IReadOnlyDictionary<string, string> Parts { get; }
+
+    /// <summary>Screens the gallery cannot show yet, each with what it lacks, so the gap is written down where it is.</summary>
+    public IReadOnlyDictionary<string, string> Wanting { get; private init; } = new Dictionary<string, string>();
 
     public GalleryState? Find(string name) => States.FirstOrDefault(s => s.Name == name);
 
@@ -50,7 +60,7 @@ public sealed class GalleryCatalog
                 throw new GalleryException($"{file}: the state \"{twice.Key}\" is named twice");
             }
 
-            return new GalleryCatalog(list);
+            return new GalleryCatalog(list, Reasons(root, "parts", file)) { Wanting = Reasons(root, "wanting", file) };
         }
         finally
         {
@@ -113,7 +123,27 @@ public sealed class GalleryCatalog
 
         var settle = Property(state, "settle") is { ValueKind: JsonValueKind.Number } s ? s.GetDouble()
             : Property(defaults, "settle") is { ValueKind: JsonValueKind.Number } ds ? ds.GetDouble() : 2.0;
-        return new GalleryState(name, scene, answers, store, steps, settle, Property(state, "developer").ValueKind == JsonValueKind.True);
+        var shows = new List<string>();
+        if (Property(state, "shows") is { ValueKind: JsonValueKind.Array } shown)
+        {
+            shows.AddRange(shown.EnumerateArray().Select(t => t.GetString() ?? throw new GalleryException($"{place}: \"shows\" lists template paths")));
+        }
+
+        return new GalleryState(name, scene, answers, store, steps, settle, Property(state, "developer").ValueKind == JsonValueKind.True, shows);
+    }
+
+    private static Dictionary<string, string> Reasons(JsonElement root, string name, string file)
+    {
+        var reasons = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (Property(root, name) is { ValueKind: JsonValueKind.Object } given)
+        {
+            foreach (var entry in given.EnumerateObject())
+            {
+                reasons[entry.Name] = entry.Value.ValueKind == JsonValueKind.String ? entry.Value.GetString()! : throw new GalleryException($"{file}: {name}: \"{entry.Name}\" needs the reason it has no state");
+            }
+        }
+
+        return reasons;
     }
 
     private static void AddStore(Dictionary<string, object> store, JsonElement values, string place)

@@ -11,7 +11,8 @@ public sealed record GalleryState(
     IReadOnlyDictionary<string, object> Store,
     IReadOnlyList<string> Steps,
     double SettleSeconds,
-    bool Developer)
+    bool Developer,
+    IReadOnlyList<string> Shows)
 {
     /// <summary>The state's name as a file name: "Prefab/Home/Order/alcohol" becomes "Prefab_Home_Order_alcohol".</summary>
     public string FileName => Name.Replace('/', '_');
