@@ -45,10 +45,15 @@ public sealed class ServerProcess : IAsyncDisposable
             ArgumentList =
             {
                 Path.Combine(AppContext.BaseDirectory, "Lumecask.Server.dll"), "--debug-api", "--data-dir", dataDir,
-                "--max-requests-per-address", "0",
             },
             Environment = { ["LUMECASK_DATABASE"] = database },
         };
+        if (!arguments.Contains("--max-requests-per-address"))
+        {
+            start.ArgumentList.Add("--max-requests-per-address");
+            start.ArgumentList.Add("0");
+        }
+
         if (!arguments.Contains("--urls"))
         {
             start.ArgumentList.Add("--urls");
