@@ -7,6 +7,9 @@ namespace Lumecask.Server.Hosting;
 /// <summary>The client a per-address limit counts: the player's address, as a trusted proxy names it.</summary>
 public static class ClientAddress
 {
+    /// <summary>Whether a <see cref="Key"/> is this host's own.</summary>
+    public static bool IsLoopback(string key) => IPAddress.TryParse(key, out var address) && IPAddress.IsLoopback(address);
+
     /// <summary>
     /// An IPv4 address as it is; an IPv6 address by its /64, which one subscriber is usually handed whole,
     /// so that walking through it does not give a client fresh budgets.

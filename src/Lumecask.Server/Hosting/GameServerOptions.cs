@@ -56,7 +56,8 @@ public sealed class GameServerOptions
 
     /// <summary>
     /// Requests one client address may have inside the server at once, bodies still arriving included;
-    /// 0 for no bound. Behind a proxy, only with <see cref="TrustedProxies"/> set is the address the player's.
+    /// 0 for no bound. Loopback is not bounded. Behind a proxy on another host, only with
+    /// <see cref="TrustedProxies"/> set is the address the player's.
     /// </summary>
     public int MaxRequestsPerAddress { get; init; } = 16;
 

@@ -93,11 +93,18 @@ public sealed class RequestGate
 
     private bool Enter(string address)
     {
+        // Loopback is this host: the game's own window, a bench, or a proxy here that is not named trusted
+        // (whose players would otherwise all share one budget).
         var most = _options.MaxRequestsPerAddress;
+        if (most <= 0 || ClientAddress.IsLoopback(address))
+        {
+            return true;
+        }
+
         lock (_perAddress)
         {
             _perAddress.TryGetValue(address, out var inside);
-            if (most > 0 && inside >= most)
+            if (inside >= most)
             {
                 return false;
             }
@@ -109,6 +116,11 @@ public sealed class RequestGate
 
     private void Leave(string address)
     {
+        if (_options.MaxRequestsPerAddress <= 0 || ClientAddress.IsLoopback(address))
+        {
+            return;
+        }
+
         lock (_perAddress)
         {
             var inside = _perAddress[address] - 1;

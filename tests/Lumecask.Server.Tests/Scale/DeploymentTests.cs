@@ -21,8 +21,8 @@ public sealed class DeploymentTests(ITestOutputHelper output)
     public async Task A_server_killed_under_load_costs_no_read_and_no_write_is_played_twice()
     {
         var database = PostgresCluster.Instance.NewSchema();
-        await using var first = await ServerProcess.StartAsync(database, "--trusted-proxy", "127.0.0.1", "--max-requests-per-address", "16");
-        await using var second = await ServerProcess.StartAsync(database, "--trusted-proxy", "127.0.0.1", "--max-requests-per-address", "16");
+        await using var first = await ServerProcess.StartAsync(database, "--trusted-proxy", "127.0.0.1");
+        await using var second = await ServerProcess.StartAsync(database, "--trusted-proxy", "127.0.0.1");
         await using var nginx = await Nginx.StartAsync(first.BaseAddress, second.BaseAddress);
         using var proxy = new ApiClient(nginx.BaseAddress);
 

@@ -30,8 +30,7 @@ public sealed class ServerProcess : IAsyncDisposable
 
     /// <summary>
     /// Starts the server on <paramref name="database"/>, handed over as LUMECASK_DATABASE so that no password
-    /// shows in a process list. Requests per address are not bounded unless <paramref name="arguments"/> say
-    /// so: the tests send many at once from loopback.
+    /// shows in a process list.
     /// </summary>
     public static async Task<ServerProcess> StartAsync(string database, params string[] arguments)
     {
@@ -48,12 +47,6 @@ public sealed class ServerProcess : IAsyncDisposable
             },
             Environment = { ["LUMECASK_DATABASE"] = database },
         };
-        if (!arguments.Contains("--max-requests-per-address"))
-        {
-            start.ArgumentList.Add("--max-requests-per-address");
-            start.ArgumentList.Add("0");
-        }
-
         if (!arguments.Contains("--urls"))
         {
             start.ArgumentList.Add("--urls");

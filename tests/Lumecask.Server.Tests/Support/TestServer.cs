@@ -34,10 +34,7 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>Takeover limits high enough that tests of other rules never meet them.</summary>
     public const int Unlimited = 1_000_000;
 
-    /// <summary>
-    /// Starts a server; a null takeover limit keeps the server's own default. Requests per address are not
-    /// bounded unless asked: the tests send many at once from loopback.
-    /// </summary>
+    /// <summary>Starts a server; a null takeover limit keeps the server's own default.</summary>
     public static async Task<TestServer> StartAsync(
         bool debugApi = true,
         MaintenanceWindow? maintenance = null,
@@ -63,7 +60,7 @@ public sealed class TestServer : IAsyncDisposable
             TakeoverLoadsPerId = takeoverLoadsPerId ?? defaults.TakeoverLoadsPerId,
             TrustedProxies = trustedProxies ?? [],
             Metrics = metrics,
-            MaxRequestsPerAddress = maxRequestsPerAddress ?? 0,
+            MaxRequestsPerAddress = maxRequestsPerAddress ?? defaults.MaxRequestsPerAddress,
             RepeatedFailureWindow = repeatedFailureWindow ?? defaults.RepeatedFailureWindow,
             DataDir = dataDir,
             Database = database ?? TestStores.NewLocation(store ?? TestStores.Current),
