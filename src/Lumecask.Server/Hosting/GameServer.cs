@@ -15,6 +15,7 @@ using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
 using System.Diagnostics.Metrics;
 
 namespace Lumecask.Server.Hosting;
@@ -168,10 +169,12 @@ public sealed class GameServer : IAsyncDisposable
             () => provider.GetRequiredService<GameDatabase>().TransactionRetries));
         if (options.Metrics)
         {
-            services.AddOpenTelemetry().WithMetrics(metrics => metrics
-                .AddAspNetCoreInstrumentation()
-                .AddMeter(ServerMetrics.MeterName)
-                .AddPrometheusExporter(o => o.ScrapeResponseCacheDurationMilliseconds = 0));
+            services.AddOpenTelemetry()
+                .ConfigureResource(resource => resource.AddService("lumecask-server", serviceVersion: typeof(GameServer).Assembly.GetName().Version?.ToString()))
+                .WithMetrics(metrics => metrics
+                    .AddAspNetCoreInstrumentation()
+                    .AddMeter(ServerMetrics.MeterName)
+                    .AddPrometheusExporter(o => o.ScrapeResponseCacheDurationMilliseconds = 0));
         }
 
         services.AddHttpContextAccessor();

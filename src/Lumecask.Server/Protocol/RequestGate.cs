@@ -152,8 +152,8 @@ public sealed class RequestGate
             throw RequestBody.TooLarge();
         }
 
-        // One byte more than the limit tells a body that is too large from one that just fits.
-        var buffer = new byte[RequestBody.MaxBytes + 1];
+        // One byte more than the limit tells a chunked body that is too large from one that just fits.
+        var buffer = new byte[(request.ContentLength ?? RequestBody.MaxBytes) + 1];
         var length = 0;
         int read;
         while (length < buffer.Length && (read = await request.Body.ReadAsync(buffer.AsMemory(length), context.RequestAborted)) > 0)
