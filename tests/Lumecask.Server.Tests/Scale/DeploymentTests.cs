@@ -104,7 +104,7 @@ public sealed class DeploymentTests(ITestOutputHelper output)
 
             var folder = Path.Combine(Path.GetTempPath(), "lumecask-nginx-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(folder);
-            var port = FreePort();
+            var port = PostgresCluster.FreePort();
             var sample = await File.ReadAllTextAsync(Path.Combine(AppContext.BaseDirectory, "Deploy", "nginx-lumecask.conf"));
             var site = Replace(Replace(Replace(sample, "127.0.0.1:8081", first.Authority), "127.0.0.1:8082", second.Authority), "listen 8080;", $"listen 127.0.0.1:{port};");
             await File.WriteAllTextAsync(Path.Combine(folder, "lumecask.conf"), site);
@@ -183,13 +183,6 @@ public sealed class DeploymentTests(ITestOutputHelper output)
         {
             Assert.Contains(what, text);
             return text.Replace(what, with, StringComparison.Ordinal);
-        }
-
-        private static int FreePort()
-        {
-            using var listener = new TcpListener(IPAddress.Loopback, 0);
-            listener.Start();
-            return ((IPEndPoint)listener.LocalEndpoint).Port;
         }
     }
 }
