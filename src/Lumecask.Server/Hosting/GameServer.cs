@@ -161,6 +161,10 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(options);
         services.AddSingleton(master);
         services.AddSingleton(provider => new RepeatedFailureLogger(provider.GetRequiredService<ILogger<GameDatabase>>(), options.RepeatedFailureWindow));
+
+        // An unexpected failure on every request (a table missing) is one line a window too, not one a request.
+        services.AddSingleton<ILogger<ErrorMappingMiddleware>>(provider => new RepeatedFailureLogger<ErrorMappingMiddleware>(
+            provider.GetRequiredService<ILoggerFactory>().CreateLogger<ErrorMappingMiddleware>(), options.RepeatedFailureWindow));
         services.AddSingleton(provider => GameDatabase.Open(options.Database, options.DataDir, provider.GetRequiredService<RepeatedFailureLogger>()));
         services.AddSingleton<Readiness>();
         services.AddMetrics();

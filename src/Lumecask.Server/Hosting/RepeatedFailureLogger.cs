@@ -4,10 +4,10 @@ namespace Lumecask.Server.Hosting;
 
 /// <summary>
 /// Logs an error the first time it happens, then holds back the same error (by its message template)
-/// for a window and logs it once more with how often it came meanwhile. A database that is away refuses
-/// every request; without this each refusal would be a line of its own.
+/// and the same kind of exception for a window, and logs it once more with how often it came meanwhile.
+/// A database that is away refuses every request; without this each refusal would be a line of its own.
 /// </summary>
-public sealed class RepeatedFailureLogger : ILogger, IDisposable
+public class RepeatedFailureLogger : ILogger, IDisposable
 {
     private readonly ILogger _inner;
     private readonly TimeProvider _time;
@@ -37,7 +37,7 @@ public sealed class RepeatedFailureLogger : ILogger, IDisposable
             return;
         }
 
-        var key = Template(state) ?? formatter(state, exception);
+        var key = (Template(state) ?? formatter(state, exception)) + "|" + exception?.GetType().FullName;
         var now = _time.GetUtcNow();
         lock (_held)
         {
@@ -64,6 +64,7 @@ public sealed class RepeatedFailureLogger : ILogger, IDisposable
     {
         _timer.Dispose();
         Flush(all: true);
+        GC.SuppressFinalize(this);
     }
 
     private void Flush() => Flush(all: false);
@@ -141,3 +142,6 @@ public sealed class RepeatedFailureLogger : ILogger, IDisposable
         public LogLevel Level { get; set; } = LogLevel.Error;
     }
 }
+
+/// <summary>The same for one category, to stand in for the <see cref="ILogger{T}"/> a class is given.</summary>
+public sealed class RepeatedFailureLogger<T>(ILogger<T> inner, TimeSpan window) : RepeatedFailureLogger(inner, window), ILogger<T>;

@@ -92,6 +92,20 @@ public sealed class RepeatedFailureTests
         Assert.DoesNotContain(log.Lines, line => line.Contains(new Npgsql.NpgsqlConnectionStringBuilder(database).Password!, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task An_unexpected_failure_on_every_request_is_logged_once_not_once_a_request()
+    {
+        var log = new CapturedLog();
+        await using var server = await TestServer.StartAsync(log: log, repeatedFailureWindow: TimeSpan.FromMinutes(1));
+        await server.Server.Services.GetRequiredService<GameDatabase>().WriteAsync(c => c.Execute("DROP TABLE credentials"));
+
+        var answers = await RegisterManyAsync(server, 100);
+
+        Assert.All(answers, a => Assert.Equal(HttpStatusCode.InternalServerError, a));
+        var line = Assert.Single(log.Lines, line => line.Contains("Unhandled failure", StringComparison.Ordinal));
+        Assert.StartsWith("Error: Unhandled failure on POST /user/auth/register", line);
+    }
+
     private static async Task<List<HttpStatusCode>> RegisterManyAsync(TestServer server, int count)
     {
         var answers = new List<HttpStatusCode>();
