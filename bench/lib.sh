@@ -32,9 +32,10 @@ start_xvfb() {
   sleep 1
 }
 
-# Starts a driver session on the data dir $1.
+# Starts a driver session on the data dir $1 (further arguments go to the game).
 start_driver() {
-  coproc GAME { exec dotnet "$dll" --headless --drive --data-dir "$1" 2>>"$work/driver.log"; }
+  local dir=$1; shift
+  coproc GAME { exec dotnet "$dll" --headless --drive --data-dir "$dir" "$@" 2>>"$work/driver.log"; }
   game_pid=$GAME_PID
 }
 # Sends one JSON line and prints its one-line reply.
@@ -88,10 +89,11 @@ order_and_receive() {
 # Sends a command and keeps its reply in $reply (no subshell, so the session's pipes stay in reach).
 say() { send "$1" >/dev/null; }
 
-# Starts the game on data dir $1 and plays from the title into the bar.
+# Starts the game on data dir $1 (further arguments go to the game) and plays from the title into the bar.
 enter_bar() {
-  start_driver "$1"
+  start_driver "$@"
   say '{"cmd":"until","text":"はじめる","seconds":30}'
+  title_state=$(send '{"cmd":"state"}')
   say '{"cmd":"tap","text":"はじめる"}'
   say '{"cmd":"until","scene":"home","seconds":60}'
   say '{"cmd":"advance","seconds":3}'
@@ -100,7 +102,8 @@ enter_bar() {
 # From a registered player's data dir $1, plays into the scenes that show nothing without a game state
 # and quits inside each, leaving a data dir per scene under $2: GashaPerformance (a draw) and OrderResult
 # (an order received). A state it cannot reach is left out, and that scene's bench then ends during its
-# warm-up. (Customer needs a regular at the counter, which these runs did not reach.)
+# warm-up. Customer (a regular at the counter) has the order's outcome pinned through the debug API, as
+# the first-week test does, since only a success brings a regular.
 seed_scene_states() {
   local from=$1 into=$2
   mkdir -p "$into"
@@ -120,4 +123,47 @@ seed_scene_states() {
   enter_bar "$into/OrderResult"
   order_and_receive || rm -rf "$into/OrderResult"
   quit_driver
+
+  cp -r "$from" "$into/Customer"
+  enter_bar "$into/Customer" --developer
+  if pin_cocktail 7 && order_and_receive; then
+    # The regular sits at the counter once the result show has ended and the bar is back.
+    say '{"cmd":"until","text":"スキップ","seconds":10}'
+    say '{"cmd":"tap","text":"スキップ"}'
+    talk_until_bar
+    ok "$(send '{"cmd":"until","text":"おもてなし","seconds":5}')" || rm -rf "$into/Customer"
+  else
+    rm -rf "$into/Customer"
+  fi
+  quit_driver
+}
+
+# Taps through the talk and notices after a show (as the first-week test does) until the bar shows
+# おもてなし, for at most 40 taps.
+talk_until_bar() {
+  local i state next
+  for i in $(seq 40); do
+    say '{"cmd":"advance","seconds":0.5}'
+    state=$(send '{"cmd":"state"}')
+    case "$state" in *'"scene":"home"'*おもてなし*) return 0 ;; esac
+    next=$(jq -r '[.buttons[] | select(.interactable)] as $b
+      | ([$b[] | select(.text | contains("タップでとじる"))] + [$b[] | select(.path | split("/") | last | startswith("Select"))]
+         + [$b[] | select(.path | split("/") | last | IN("[Image]MessageBg", "BuyerMessageDialog", "DialogSmall", "GashaResult", "Button", "SkipButton"))])
+      | first | .path // empty' <<<"$state")
+    [ -n "$next" ] && say "$(jq -cn --arg p "$next" '{cmd:"tap",path:$p}')"
+  done
+  return 1
+}
+
+# Through the debug API of the game running in developer mode (its title shows the server's address):
+# the next orders make cocktail $1 whatever the shaker. True when the server took it.
+pin_cocktail() {
+  local address token agent key
+  address=$(grep -o 'https\?://[^/" ]*/' <<<"$title_state" | head -1)
+  say '{"cmd":"store","key":"access_token","type":"string"}'; token=$(jq -r .value <<<"$reply")
+  say '{"cmd":"store","key":"user_agent","type":"string"}'; agent=$(jq -r .value <<<"$reply")
+  key=${LUMECASK_API_KEY:-$(jq -r .ApiKey "$(dirname "$dll")/assets/EnvironmentConfig/Build.json")}
+  [ -n "$address" ] || { echo "no server address on the title" >&2; return 1; }
+  curl -sf --max-time 20 -X PUT -H "X-API-KEY: $key" -H "Authorization: Bearer $token" -A "$agent" \
+    -H 'Content-Type: application/json' -d '{}' "${address}debug/order/cocktail/$1" >/dev/null
 }
