@@ -113,9 +113,10 @@ cpu=$(sed -n 's/^model name[[:space:]]*: //p' /proc/cpuinfo | head -n 1)
   echo "Machine: ${cpu:-unknown CPU}, $(nproc) threads; window runs under Xvfb (software GL, llvmpipe)."
   echo
   echo "Each scene is the first scene of its own run, started on a copy of one data dir in which a player has"
-  echo "registered and been greeted (for GashaPerformance and OrderResult, has also drawn in the lottery or"
-  echo "received an order; the console runs with --developer). A scene that leaves by itself ends its bench there;"
-  echo "one that leaves during the warm-up (Customer, with no regular at the counter) shows —."
+  echo "registered and been greeted (for GashaPerformance, OrderResult and Customer, has also drawn in the lottery,"
+  echo "received an order, or has a regular at the counter, the order's outcome pinned through the debug API; the"
+  echo "console runs with --developer). A scene that leaves by itself ends its bench there; one that leaves during"
+  echo "the warm-up shows —."
   echo "Frame times are the CPU time of update and draw (the window does not wait"
   echo "for vertical sync), after a warm-up of 120 frames. Bytes are allocated on the managed heap per frame"
   echo "(median / p99). Start is process start to the first"

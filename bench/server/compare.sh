@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # GET /home on the game server against the bare stack (bench/Lumecask.BareServer) on one database copy,
 # both on loopback, taking turns: for each player count, PAIRS pairs of (max throughput with wrk, p99 at
-# fixed rates with bench/Lumecask.RateLoad), the order swapped every pair. Prints each pair and the
-# medians of the per-pair ratios (game / bare).
+# fixed rates and at 90 % of that pair's own ceiling with bench/Lumecask.RateLoad), the order swapped
+# every pair. Prints each pair (wrk's p50 / p90 / p99 too) and the medians of the per-pair ratios (game /
+# bare). Each server is warmed for WARMUP seconds first: under load the game server is still compiling
+# its hot path (hundreds of methods a second, in the instrumented tier) for about ten seconds.
 #   bench/server/compare.sh                      # 1, 100 and 10,000 players, 3 pairs
 #   PLAYERS="10000" PAIRS=5 SERVER_DLL=/other/build/Lumecask.Server.dll bench/server/compare.sh
 set -euo pipefail
@@ -12,6 +14,7 @@ root=$PWD
 PLAYERS=${PLAYERS:-"1 100 10000"}
 PAIRS=${PAIRS:-3}
 DURATION=${DURATION:-8}
+WARMUP=${WARMUP:-15}
 RATES=${RATES:-"1000 4000"}
 WRK_CONNECTIONS=${WRK_CONNECTIONS:-64}
 # The load generators and the servers on separate cores; both servers share one set, only one is loaded at a time.
@@ -56,10 +59,11 @@ start() {
 # A background job ignores SIGINT; SIGTERM stops the host gracefully (the store closes its pools).
 stop() { kill -TERM "$1"; wait "$1" 2>/dev/null || true; }
 
-wrk_run() { # URL → "rps p99_ms"
+wrk_run() { # URL → "rps p50_ms p90_ms p99_ms"
   TOKENS=$tokens taskset -c "$LOAD_CPUS" wrk -t4 -c"$WRK_CONNECTIONS" -d"${DURATION}s" --latency -s bench/server/home.lua "$1" |
-    awk '/Requests\/sec/ {rps=$2} / 99%/ {v=$2; if (v ~ /us$/) {sub(/us$/,"",v); v/=1000} else if (v ~ /ms$/) {sub(/ms$/,"",v)} else if (v ~ /s$/) {sub(/s$/,"",v); v*=1000}; p=v}
-         END {printf "%s %s\n", rps, p}'
+    awk 'function ms(v) { if (v ~ /us$/) {sub(/us$/,"",v); return v/1000} if (v ~ /ms$/) {sub(/ms$/,"",v); return v} sub(/s$/,"",v); return v*1000 }
+         /Requests\/sec/ {rps=$2} / 50%/ {p50=ms($2)} / 90%/ {p90=ms($2)} / 99%/ {p99=ms($2)}
+         END {printf "%s %s %s %s\n", rps, p50, p90, p99}'
 }
 
 rate_run() { # URL RATE → the generator's result line
@@ -88,13 +92,21 @@ for n in $PLAYERS; do
   bare=http://127.0.0.1:$bare_port/
 
   # Warm both (JIT tiers, pools) before anything is counted.
-  DURATION=3 wrk_run "$game" >/dev/null; DURATION=3 wrk_run "$bare" >/dev/null
+  DURATION=$WARMUP wrk_run "$game" >/dev/null; DURATION=$WARMUP wrk_run "$bare" >/dev/null
 
   for pair in $(seq 1 "$PAIRS"); do
     if [ $((pair % 2)) = 1 ]; then order="game bare"; else order="bare game"; fi
+    declare -A ceiling=()
     for side in $order; do
       url=$game; [ "$side" = bare ] && url=$bare
-      echo "players=$n pair=$pair side=$side kind=max $(wrk_run "$url" | awk '{printf "rps=%s p99_ms=%s", $1, $2}') load=$(cut -d' ' -f1 /proc/loadavg)" | tee -a "$OUT/results"
+      max=$(wrk_run "$url")
+      ceiling[$side]=$(awk '{printf "%d", $1 * 0.9}' <<<"$max")
+      echo "players=$n pair=$pair side=$side kind=max $(awk '{printf "rps=%s p50_ms=%s p90_ms=%s p99_ms=%s", $1, $2, $3, $4}' <<<"$max") load=$(cut -d' ' -f1 /proc/loadavg)" | tee -a "$OUT/results"
+    done
+    # Open loop at 90 % of each side's own ceiling, just measured.
+    for side in $order; do
+      url=$game; [ "$side" = bare ] && url=$bare
+      echo "players=$n pair=$pair side=$side kind=ceiling90 $(rate_run "$url" "${ceiling[$side]}") load=$(cut -d' ' -f1 /proc/loadavg)" | tee -a "$OUT/results"
     done
     for rate in $RATES; do
       for side in $order; do
