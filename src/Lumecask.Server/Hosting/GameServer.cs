@@ -149,6 +149,8 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(new TokenPolicy(Math.Max(0, options.PreviousTokenGraceSeconds)));
         GameServices.Register(services);
         services.AddSingleton(new TakeoverRateLimits(options));
+        services.AddSingleton<KeyedWrites>();
+        services.AddHostedService<KeyedWritesPurge>();
 
         var app = builder.Build();
         ProtocolPipeline.Use(app);

@@ -33,9 +33,15 @@ public sealed class ApiClient : IDisposable
         string? body = null,
         string? token = null,
         string? apiKey = ApiKey,
-        string userAgent = "Android")
+        string userAgent = "Android",
+        string? idempotencyKey = null)
     {
         using var request = new HttpRequestMessage(method, path);
+        if (idempotencyKey is not null)
+        {
+            request.Headers.TryAddWithoutValidation("Idempotency-Key", idempotencyKey);
+        }
+
         if (apiKey is not null)
         {
             request.Headers.TryAddWithoutValidation("X-API-KEY", apiKey);

@@ -74,7 +74,8 @@ public sealed class TestServer : IAsyncDisposable
         string? body = null,
         string? token = null,
         string? apiKey = ApiKey,
-        string userAgent = "Android") => _client.SendAsync(method, path, body, token, apiKey, userAgent);
+        string userAgent = "Android",
+        string? idempotencyKey = null) => _client.SendAsync(method, path, body, token, apiKey, userAgent, idempotencyKey);
 
     public Task<ApiResponse> GetAsync(string path, string? token) => _client.GetAsync(path, token);
 
