@@ -152,7 +152,7 @@ public sealed class APIRequestTests : IDisposable
     [Theory]
     [InlineData("", null)]
     [InlineData("tok", "Bearer tok")]
-    public void Headers_are_the_fixed_four_and_authorization_only_with_a_token(string token, string? authorization)
+    public void Headers_are_the_fixed_ones_and_authorization_only_with_a_token(string token, string? authorization)
     {
         Player.AccessToken = token;
         Player.UserAgent = "Android";
@@ -168,7 +168,8 @@ public sealed class APIRequestTests : IDisposable
         Assert.Equal(APIRequest.APIHeaderValue, sent.Header("X-API-KEY"));
         Assert.Equal("Android", sent.Header("User-Agent"));
         Assert.Equal(authorization, sent.Header("Authorization"));
-        Assert.Equal(authorization is null ? 3 : 4, sent.Headers.Count);
+        Assert.Matches("^[0-9a-f]{32}$", sent.Header("Idempotency-Key"));
+        Assert.Equal(authorization is null ? 4 : 5, sent.Headers.Count);
     }
 
     [Fact]
