@@ -225,6 +225,7 @@ public sealed class APIRequestTests : IDisposable
     public void Log_masks_secrets_when_switched_on()
     {
         var lines = new List<string>();
+        var key = "";
         void Capture(LogLevel level, string line) => lines.Add(line);
         Log.Written += Capture;
         try
@@ -232,7 +233,9 @@ public sealed class APIRequestTests : IDisposable
             APIManager.PutApiLog = true;
             Player.AccessToken = "secret-token";
             _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"access_token":"issued"}""")));
-            APIManager.Put("http://server/save", new Model.ApiParam.LoadTakeover { credentials = "cred-123", user_takeover_id = "id1", password = "pw-456" }).Run();
+            var save = APIManager.Put("http://server/save", new Model.ApiParam.LoadTakeover { credentials = "cred-123", user_takeover_id = "id1", password = "pw-456" });
+            key = save.IdempotencyKey!;
+            save.Run();
             _world.Step(3);
         }
         finally
@@ -242,8 +245,9 @@ public sealed class APIRequestTests : IDisposable
 
         var all = string.Join("\n", lines);
         Assert.Contains("X-API-KEY", all);
+        Assert.Contains("Idempotency-Key", all);
         Assert.Contains("id1", all);
-        foreach (var secret in new[] { "secret-token", "cred-123", "pw-456", APIRequest.APIHeaderValue })
+        foreach (var secret in new[] { "secret-token", "cred-123", "pw-456", APIRequest.APIHeaderValue, key })
         {
             Assert.DoesNotContain(secret, all);
         }
