@@ -48,11 +48,8 @@ public sealed class IdempotencyFilter(Func<HttpContext, ReadOnlyMemory<byte>, st
             ?? throw new ApiException(409, StillRunning, "同じリクエストをまだ処理しています。もう一度お試しください");
         try
         {
-            if (keyed.Database.ReadOne(write.Find) is { } kept)
-            {
-                return Repeat(write, key, kept);
-            }
-
+            // Each write transaction of the request looks for the key's record before it runs any rule, so a
+            // repeat stops at its first write, whichever process kept the record.
             object? result;
             using (write.Enter())
             {
@@ -63,7 +60,6 @@ public sealed class IdempotencyFilter(Func<HttpContext, ReadOnlyMemory<byte>, st
         }
         catch (KeyedRepeatException repeat)
         {
-            // Another process kept the key between the look above and this request's write.
             return Repeat(write, key, repeat.Record);
         }
     }

@@ -63,9 +63,6 @@ public sealed class KeyedWrite
         return new Leave(() => OnFlow.Value = outer);
     }
 
-    /// <summary>The live record of this request's key, or null.</summary>
-    public KeyedRecord? Find(DbConnection connection) => IdempotencyQueries.Find(connection, Owner, KeyDigest, Since());
-
     internal async Task<T> RunAsync<T>(Func<DbConnection, T> work, Func<Func<DbConnection, T>, Task<T>> write)
     {
         for (var run = 1; ; run++)
@@ -97,7 +94,7 @@ public sealed class KeyedWrite
             return work(connection);
         }
 
-        if (Find(connection) is { } record)
+        if (IdempotencyQueries.Find(connection, Owner, KeyDigest, Since()) is { } record)
         {
             throw new KeyedRepeatException(record);
         }
