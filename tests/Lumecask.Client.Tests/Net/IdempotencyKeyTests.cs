@@ -1,7 +1,5 @@
-using Common;
 using Data.Player;
 using Lumecask.Client.Tests.Shell;
-using Lumecask.Engine;
 using NetWork;
 
 namespace Lumecask.Client.Tests.Net;
@@ -44,7 +42,7 @@ public sealed class IdempotencyKeyTests : IDisposable
         request.Run();
         _world.Step(6);
 
-        OpenDialog().OnClickYesButton();
+        TopPopup.Find().OnClickYesButton();
         _world.Step(4);
 
         Assert.Equal(["response:{}"], _events);
@@ -103,14 +101,7 @@ public sealed class IdempotencyKeyTests : IDisposable
         _world.Step(6);
 
         Assert.Equal(status, request.StatusCode);
-        Assert.Contains(title, OpenDialog().titleText!.Value, StringComparison.Ordinal);
-    }
-
-    private DialogController OpenDialog()
-    {
-        var layer = CommonController.DialogObject!;
-        Assert.True(layer.ChildCount > 0, "no popup open");
-        return layer.Children.Last(c => c.IsAlive() && c.GetComponent<DialogController>() is not null).GetComponent<DialogController>()!;
+        Assert.Contains(title, TopPopup.Find().titleText!.Value, StringComparison.Ordinal);
     }
 
     private APIRequest Track(APIRequest request) => request
