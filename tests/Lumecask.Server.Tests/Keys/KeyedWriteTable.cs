@@ -3,8 +3,9 @@ using Lumecask.Server.Tests.Support;
 namespace Lumecask.Server.Tests.Keys;
 
 /// <summary>
-/// Every write endpoint of the game, for the idempotency tests: a new write endpoint gets a row here, and
-/// <see cref="KeyedWriteTests"/> proves on both engines that its resend takes effect once.
+/// Every write endpoint of the game, for the idempotency tests: a new write endpoint gets a row here (the
+/// table's own test fails until it has one), and <see cref="KeyedWriteTests"/> proves on both engines that
+/// its resend takes effect once and its key cannot be spent on another request.
 /// </summary>
 public static class KeyedWriteTable
 {
@@ -14,24 +15,24 @@ public static class KeyedWriteTable
 
     public static readonly IReadOnlyList<KeyedWriteRow> Rows =
     [
-        new("register",
+        new("register", "POST /user/auth/register",
             s => new(HttpMethod.Post, "user/auth/register", Credential(s.FreshCredential), Open: true),
             s => KeyedRequest.OpenPut("user/auth/login", Credential(s.FreshCredential))),
-        new("login",
+        new("login", "PUT /user/auth/login",
             s => KeyedRequest.OpenPut("user/auth/login", Credential(s.FreshCredential)),
             s => KeyedRequest.OpenPut("user/auth/login", $$"""{ "credentials": "{{s.FreshCredential}}" }"""),
             s => s.Server.RegisterAsync(s.FreshCredential)),
-        new("takeover save",
+        new("takeover save", "PUT /user/auth/takeover/save",
             _ => KeyedRequest.Put("user/auth/takeover/save", Pair("password-01")),
             _ => KeyedRequest.Put("user/auth/takeover/save", Pair("password-02"))),
-        new("takeover load",
+        new("takeover load", "PUT /user/auth/takeover/load",
             s => KeyedRequest.OpenPut("user/auth/takeover/load", Load(s.FreshCredential, "password-01")),
             s => KeyedRequest.OpenPut("user/auth/takeover/load", Load(s.FreshCredential, "password-02")),
             s => s.PutOkAsync("user/auth/takeover/save", Pair("password-01"))),
-        new("order",
+        new("order", "PUT /order",
             _ => KeyedRequest.Put("order", Order),
             _ => KeyedRequest.Put("order", OtherOrder)),
-        new("order receipt",
+        new("order receipt", "PUT /order/receive",
             _ => KeyedRequest.Put("order/receive"),
             _ => KeyedRequest.Put("order", Order),
             async s =>
@@ -39,11 +40,11 @@ public static class KeyedWriteTable
                 await s.PutOkAsync("order", Order);
                 s.Server.Advance(TimeSpan.FromMinutes(5));
             }),
-        new("treat",
+        new("treat", "PUT /customers/treat",
             _ => KeyedRequest.Put("customers/treat"),
             _ => KeyedRequest.Put("chats"),
             SeatCustomerAsync),
-        new("share with a buyer",
+        new("share with a buyer", "PUT /buyers/{buyerId:int}/presents/{presentId:int}",
             s => KeyedRequest.Put($"buyers/3/presents/{s.Id}"),
             s => KeyedRequest.Put($"buyers/4/presents/{s.Id}"),
             async s =>
@@ -51,20 +52,20 @@ public static class KeyedWriteTable
                 s.Id = await EarnPresentAsync(s);
                 await s.PutOkAsync("debug/user/buyer/3");
             }),
-        new("chat",
+        new("chat", "PUT /chats",
             _ => KeyedRequest.Put("chats"),
             _ => KeyedRequest.Put("customers/treat")),
-        new("title",
+        new("title", "PUT /titles",
             _ => KeyedRequest.Put("titles", """{"title_id":4}"""),
             _ => KeyedRequest.Put("titles", """{"title_id":2}"""),
             s => s.OkAsync(HttpMethod.Post, "debug/user/cocktail/all")),
-        new("harvest",
+        new("harvest", "PUT /harvest/seed",
             _ => KeyedRequest.Put("harvest/seed", """{"seed":300}"""),
             _ => KeyedRequest.Put("harvest/seed", """{"seed":200}""")),
-        new("lottery draw",
+        new("lottery draw", "PUT /gacha/{id:int}",
             _ => KeyedRequest.Put("gacha/1"),
             _ => KeyedRequest.Put("order", Order)),
-        new("message receipt",
+        new("message receipt", "PUT /messages/{id:int}",
             s => KeyedRequest.Put($"messages/{s.Id}"),
             s => KeyedRequest.Put($"messages/{s.Id + 1}"),
             async s =>

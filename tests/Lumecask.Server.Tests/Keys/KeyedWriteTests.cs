@@ -1,5 +1,8 @@
 using System.Net;
 using Lumecask.Server.Tests.Support;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Lumecask.Server.Tests.Keys;
 
@@ -39,6 +42,18 @@ public sealed class KeyedWriteTests : ServerTest
         Assert.Equal(1021, other.ErrorCode);
         Assert.Equal(afterFirst, StoreSnapshot.Of(server));
         Assert.Equal(await RawAsync(first), await RawAsync((await SendAsync(scene, row.Write(scene), key)).EnsureOk()));
+    }
+
+    [Fact]
+    public void Every_write_endpoint_of_the_game_has_a_row()
+    {
+        var writes = server.Server.Services.GetRequiredService<EndpointDataSource>().Endpoints.OfType<RouteEndpoint>()
+            .Where(e => !e.RoutePattern.RawText!.StartsWith("/debug", StringComparison.Ordinal))
+            .SelectMany(e => (e.Metadata.GetMetadata<IHttpMethodMetadata>()?.HttpMethods ?? []).Select(m => m + " " + e.RoutePattern.RawText))
+            .Where(route => !route.StartsWith("GET ", StringComparison.Ordinal))
+            .Order(StringComparer.Ordinal);
+
+        Assert.Equal(writes, KeyedWriteTable.Rows.Select(r => r.Route).Order(StringComparer.Ordinal));
     }
 
     public static string NewKey() => Guid.NewGuid().ToString("N");
