@@ -44,7 +44,7 @@ public sealed class IdempotencyFilter(Func<HttpContext, ReadOnlyMemory<byte>, st
 
         var keyed = http.RequestServices.GetRequiredService<KeyedWrites>();
         var write = keyed.Begin(owner, key, IdempotencyKey.RequestDigest(request.Method, request.Path + request.QueryString, body.Span), answerType);
-        using var slot = await keyed.Running.EnterAsync(owner + "\n" + Convert.ToHexString(write.KeyDigest), http.RequestAborted)
+        using var slot = await keyed.Running.EnterAsync(KeyedWrites.SlotOf(owner, key), http.RequestAborted)
             ?? throw new ApiException(409, StillRunning, "同じリクエストをまだ処理しています。もう一度お試しください");
         try
         {

@@ -15,7 +15,11 @@ public sealed class KeyedWrites(GameDatabase database, GameServerOptions options
 
     public GameDatabase Database { get; } = database;
 
-    public RunningKeys Running { get; } = new(WaitBound);
+    /// <summary>The keyed writes running here (a test may give a shorter wait).</summary>
+    public RunningKeys Running { get; internal set; } = new(WaitBound);
+
+    /// <summary>The name of the slot a request with <paramref name="key"/> of <paramref name="owner"/> holds while it runs.</summary>
+    public static string SlotOf(string owner, string key) => owner + "\n" + Convert.ToHexString(IdempotencyKey.Digest(key));
 
     public long Now() => options.TimeProvider.GetUtcNow().ToUnixTimeSeconds();
 

@@ -141,6 +141,27 @@ public sealed class IdempotencyKeyTests : ServerTest
     }
 
     [Fact]
+    public async Task A_resend_while_the_first_still_runs_past_the_wait_is_told_to_send_again_and_changes_nothing()
+    {
+        var keyed = server.Server.Services.GetRequiredService<KeyedWrites>();
+        keyed.Running = new RunningKeys(TimeSpan.FromMilliseconds(200));
+        var body = $$"""{"credentials":"device-{{Guid.NewGuid():N}}"}""";
+        var key = KeyedWriteTests.NewKey();
+        var before = StoreSnapshot.Of(server);
+
+        ApiResponse busy;
+        using (await keyed.Running.EnterAsync(KeyedWrites.SlotOf(KeyedWrites.CredentialOwner(Encoding.UTF8.GetBytes(body))!, key), CancellationToken.None))
+        {
+            busy = await server.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key);
+        }
+
+        Assert.Equal(HttpStatusCode.Conflict, busy.Status);
+        Assert.Equal(1022, busy.ErrorCode);
+        Assert.Equal(before, StoreSnapshot.Of(server));
+        (await server.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key)).EnsureOk();
+    }
+
+    [Fact]
     public async Task A_key_lives_a_day_and_the_purge_removes_only_what_outlived_it()
     {
         var token = await server.RegisterAsync();
