@@ -17,9 +17,6 @@ namespace Lumecask.Server.Protocol;
 /// <param name="ownerOf">Whose keys the request's key is among (a player, or the credential of a write before login); null to leave it unkeyed.</param>
 public sealed class IdempotencyFilter(Func<HttpContext, ReadOnlyMemory<byte>, string?> ownerOf) : IEndpointFilter
 {
-    public const int ReusedKey = 1021;
-    public const int StillRunning = 1022;
-
     private static readonly ConcurrentDictionary<MethodInfo, Type?> AnswerTypes = new();
 
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
@@ -45,7 +42,7 @@ public sealed class IdempotencyFilter(Func<HttpContext, ReadOnlyMemory<byte>, st
         var keyed = http.RequestServices.GetRequiredService<KeyedWrites>();
         var write = keyed.Begin(owner, key, IdempotencyKey.RequestDigest(request.Method, request.Path + request.QueryString, body.Span), answerType);
         using var slot = await keyed.Running.EnterAsync(KeyedWrites.SlotOf(owner, key), http.RequestAborted)
-            ?? throw new ApiException(409, StillRunning, "同じリクエストをまだ処理しています。もう一度お試しください");
+            ?? throw new ApiException(409, ErrorCodes.IdempotencyKeyRunning, "同じリクエストをまだ処理しています。もう一度お試しください");
         try
         {
             // Each write transaction of the request looks for the key's record before it runs any rule, so a
@@ -68,7 +65,7 @@ public sealed class IdempotencyFilter(Func<HttpContext, ReadOnlyMemory<byte>, st
     {
         if (!CryptographicOperations.FixedTimeEquals(kept.RequestDigest, write.RequestDigest))
         {
-            throw new ApiException(422, ReusedKey, $"この {IdempotencyKey.Header} は別のリクエストに使われています");
+            throw new ApiException(422, ErrorCodes.IdempotencyKeyReused, $"この {IdempotencyKey.Header} は別のリクエストに使われています");
         }
 
         return new KeptAnswer(IdempotencyKey.Unseal(key, kept.Answer));

@@ -24,7 +24,7 @@ public sealed class IdempotencyKeyTests : ServerTest
         var token = await server.RegisterAsync();
         var before = StoreSnapshot.Of(server);
 
-        var answer = await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: key);
+        var answer = await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(key));
 
         Assert.Equal(HttpStatusCode.BadRequest, answer.Status);
         Assert.Equal(1004, answer.ErrorCode);
@@ -42,8 +42,8 @@ public sealed class IdempotencyKeyTests : ServerTest
         var token = await server.RegisterAsync();
         await SetTicketsAsync(token, 5);
 
-        var first = (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: key)).EnsureOk();
-        var again = (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: key.Trim('"'))).EnsureOk();
+        var first = (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(key))).EnsureOk();
+        var again = (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(key.Trim('"')))).EnsureOk();
 
         Assert.Equal(first.Body, again.Body);
         Assert.Equal(4, await TicketsAsync(token));
@@ -85,8 +85,8 @@ public sealed class IdempotencyKeyTests : ServerTest
         var second = await server.RegisterAsync();
         var key = KeyedWriteTests.NewKey();
 
-        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: first, idempotencyKey: key)).EnsureOk();
-        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: second, idempotencyKey: key)).EnsureOk();
+        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: first, headers: KeyedWriteTests.Key(key))).EnsureOk();
+        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: second, headers: KeyedWriteTests.Key(key))).EnsureOk();
 
         Assert.Equal(0, await TicketsAsync(first));
         Assert.Equal(0, await TicketsAsync(second));
@@ -99,8 +99,8 @@ public sealed class IdempotencyKeyTests : ServerTest
         var body = $$"""{"credentials":"{{credential}}"}""";
         var key = KeyedWriteTests.NewKey();
 
-        var first = (await server.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key)).EnsureOk();
-        var resent = (await server.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key)).EnsureOk();
+        var first = (await server.SendAsync(HttpMethod.Post, "user/auth/register", body, headers: KeyedWriteTests.Key(key))).EnsureOk();
+        var resent = (await server.SendAsync(HttpMethod.Post, "user/auth/register", body, headers: KeyedWriteTests.Key(key))).EnsureOk();
         var unkeyed = await server.SendAsync(HttpMethod.Post, "user/auth/register", body);
 
         Assert.Equal(first.Body, resent.Body);
@@ -115,9 +115,9 @@ public sealed class IdempotencyKeyTests : ServerTest
         await SetTicketsAsync(token, 0);
         var key = KeyedWriteTests.NewKey();
 
-        var refused = await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: key);
+        var refused = await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(key));
         await SetTicketsAsync(token, 1);
-        var resent = await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: key);
+        var resent = await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(key));
 
         Assert.Equal(1004, refused.ErrorCode);
         resent.EnsureOk();
@@ -132,7 +132,7 @@ public sealed class IdempotencyKeyTests : ServerTest
         var key = KeyedWriteTests.NewKey();
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ =>
-            server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: key)));
+            server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(key))));
 
         Assert.All(answers, a => a.EnsureOk());
         Assert.Single(answers.Select(a => a.Body).Distinct());
@@ -152,13 +152,13 @@ public sealed class IdempotencyKeyTests : ServerTest
         ApiResponse busy;
         using (await keyed.Running.EnterAsync(KeyedWrites.SlotOf(KeyedWrites.CredentialOwner(Encoding.UTF8.GetBytes(body))!, key), CancellationToken.None))
         {
-            busy = await server.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key);
+            busy = await server.SendAsync(HttpMethod.Post, "user/auth/register", body, headers: KeyedWriteTests.Key(key));
         }
 
         Assert.Equal(HttpStatusCode.Conflict, busy.Status);
         Assert.Equal(1022, busy.ErrorCode);
         Assert.Equal(before, StoreSnapshot.Of(server));
-        (await server.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key)).EnsureOk();
+        (await server.SendAsync(HttpMethod.Post, "user/auth/register", body, headers: KeyedWriteTests.Key(key))).EnsureOk();
     }
 
     [Fact]
@@ -167,15 +167,15 @@ public sealed class IdempotencyKeyTests : ServerTest
         var token = await server.RegisterAsync();
         await SetTicketsAsync(token, 5);
         var old = KeyedWriteTests.NewKey();
-        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: old)).EnsureOk();
+        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(old))).EnsureOk();
         server.Advance(TimeSpan.FromHours(23));
         var young = KeyedWriteTests.NewKey();
-        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: young)).EnsureOk();
+        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(young))).EnsureOk();
         server.Advance(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1));
 
-        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: young)).EnsureOk();
+        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(young))).EnsureOk();
         Assert.Equal(3, await TicketsAsync(token));
-        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: old)).EnsureOk();
+        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(old))).EnsureOk();
         Assert.Equal(2, await TicketsAsync(token));
 
         var keyed = server.Server.Services.GetRequiredService<KeyedWrites>();
@@ -183,7 +183,7 @@ public sealed class IdempotencyKeyTests : ServerTest
         server.Advance(TimeSpan.FromHours(23));
         Assert.Equal(1, await keyed.PurgeAsync());
         Assert.Equal(1, StoreSnapshot.KeptKeys(server));
-        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: old)).EnsureOk();
+        (await server.SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(old))).EnsureOk();
         Assert.Equal(2, await TicketsAsync(token));
     }
 
@@ -192,7 +192,7 @@ public sealed class IdempotencyKeyTests : ServerTest
     {
         var credential = "device-" + Guid.NewGuid().ToString("N");
         var key = KeyedWriteTests.NewKey();
-        var answer = await server.SendAsync(HttpMethod.Post, "user/auth/register", $$"""{"credentials":"{{credential}}"}""", idempotencyKey: key);
+        var answer = await server.SendAsync(HttpMethod.Post, "user/auth/register", $$"""{"credentials":"{{credential}}"}""", headers: KeyedWriteTests.Key(key));
         var token = answer.EnsureOk().Json["access_token"]!.GetValue<string>();
         var sent = await KeyedWriteTests.RawAsync(answer);
 

@@ -58,6 +58,8 @@ public sealed class KeyedWriteTests : ServerTest
 
     public static string NewKey() => Guid.NewGuid().ToString("N");
 
+    public static Dictionary<string, string> Key(string key) => new() { ["Idempotency-Key"] = key };
+
     public static Task<string> RawAsync(ApiResponse answer) => answer.Raw.Content.ReadAsStringAsync();
 
     private async Task<(KeyedScene Scene, KeyedWriteRow Row)> ArrangeAsync(string name)
@@ -73,5 +75,5 @@ public sealed class KeyedWriteTests : ServerTest
     }
 
     private static Task<ApiResponse> SendAsync(KeyedScene scene, KeyedRequest request, string key) =>
-        scene.Server.SendAsync(request.Method, request.Path, request.Body, request.Open ? null : scene.Token, idempotencyKey: key);
+        scene.Server.SendAsync(request.Method, request.Path, request.Body, request.Open ? null : scene.Token, headers: KeyedWriteTests.Key(key));
 }

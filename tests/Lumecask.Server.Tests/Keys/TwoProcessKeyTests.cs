@@ -20,7 +20,7 @@ public sealed class TwoProcessKeyTests(TwoProcessFixture servers) : IClassFixtur
         var sends = Enumerable.Range(0, Concurrent).Select(i => Task.Run(async () =>
         {
             go.Wait();
-            return await servers.Next(i).SendAsync(HttpMethod.Put, "gacha/1", token: token, idempotencyKey: key);
+            return await servers.Next(i).SendAsync(HttpMethod.Put, "gacha/1", token: token, headers: KeyedWriteTests.Key(key));
         })).ToArray();
         go.Set();
         var answers = await Task.WhenAll(sends);
@@ -37,9 +37,9 @@ public sealed class TwoProcessKeyTests(TwoProcessFixture servers) : IClassFixtur
         var body = $$"""{"credentials":"{{credential}}"}""";
         var key = KeyedWriteTests.NewKey();
 
-        var first = (await servers.First.Client.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key)).EnsureOk();
-        var resent = (await servers.Second.Client.SendAsync(HttpMethod.Post, "user/auth/register", body, idempotencyKey: key)).EnsureOk();
-        var other = await servers.Second.Client.SendAsync(HttpMethod.Put, "user/auth/login", body, idempotencyKey: key);
+        var first = (await servers.First.Client.SendAsync(HttpMethod.Post, "user/auth/register", body, headers: KeyedWriteTests.Key(key))).EnsureOk();
+        var resent = (await servers.Second.Client.SendAsync(HttpMethod.Post, "user/auth/register", body, headers: KeyedWriteTests.Key(key))).EnsureOk();
+        var other = await servers.Second.Client.SendAsync(HttpMethod.Put, "user/auth/login", body, headers: KeyedWriteTests.Key(key));
 
         Assert.Equal(await KeyedWriteTests.RawAsync(first), await KeyedWriteTests.RawAsync(resent));
         Assert.Equal(1021, other.ErrorCode);

@@ -34,12 +34,12 @@ public sealed class ApiClient : IDisposable
         string? token = null,
         string? apiKey = ApiKey,
         string userAgent = "Android",
-        string? idempotencyKey = null)
+        IReadOnlyDictionary<string, string>? headers = null)
     {
         using var request = new HttpRequestMessage(method, path);
-        if (idempotencyKey is not null)
+        foreach (var (name, value) in headers ?? new Dictionary<string, string>())
         {
-            request.Headers.TryAddWithoutValidation("Idempotency-Key", idempotencyKey);
+            request.Headers.TryAddWithoutValidation(name, value);
         }
 
         if (apiKey is not null)
