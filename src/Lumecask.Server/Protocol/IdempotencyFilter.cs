@@ -3,6 +3,7 @@ using System.Reflection;
 using System.Security.Cryptography;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Primitives;
 using Lumecask.Server.Store;
 
 namespace Lumecask.Server.Protocol;
@@ -19,16 +20,20 @@ public sealed class IdempotencyFilter(Func<HttpContext, ReadOnlyMemory<byte>, st
 {
     private static readonly ConcurrentDictionary<MethodInfo, Type?> AnswerTypes = new();
 
-    public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    // Reads and unkeyed writes pass straight on, without a step of their own.
+    public ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    {
+        var request = context.HttpContext.Request;
+        return HttpMethods.IsGet(request.Method) || HttpMethods.IsHead(request.Method)
+               || !request.Headers.TryGetValue(IdempotencyKey.Header, out var header)
+            ? next(context)
+            : KeyedAsync(context, next, header);
+    }
+
+    private async ValueTask<object?> KeyedAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next, StringValues header)
     {
         var http = context.HttpContext;
         var request = http.Request;
-        if (HttpMethods.IsGet(request.Method) || HttpMethods.IsHead(request.Method)
-            || !request.Headers.TryGetValue(IdempotencyKey.Header, out var header))
-        {
-            return await next(context);
-        }
-
         var key = (header.Count == 1 ? IdempotencyKey.Parse(header[0]) : null)
             ?? throw ApiException.Invalid(
                 $"{IdempotencyKey.Header} は {IdempotencyKey.MinLength}〜{IdempotencyKey.MaxLength} 文字の英数字、「-」、「_」で一つだけ送ってください");
