@@ -57,6 +57,50 @@ public sealed class GameHost : IPointerSink, IDisposable
 
     public RuntimeUi Ui { get; }
 
+    /// <summary>The first game pad's focus keys and walking direction.</summary>
+    public PadInput Pad { get; } = new();
+
+    /// <summary>A pad the driver holds in place of the real one (null: the real one).</summary>
+    public PadSample? ScriptedPad { get; set; }
+
+    /// <summary>A walking direction the driver holds, added to the keys'.</summary>
+    public Vector2 ScriptedSteer { get; set; }
+
+    /// <summary>The driver's pad and direction into the runtime, before a frame it runs.</summary>
+    public void FeedScripted(double seconds)
+    {
+        if (ScriptedPad is { } pad)
+        {
+            Pad.Feed(pad, seconds, Runtime.Keys);
+        }
+
+        if (ScriptedPad is not null || ScriptedSteer != Vector2.Zero || Runtime.IsHeadless)
+        {
+            Runtime.Keys.Steer = ScriptedSteer + Pad.Stick;
+        }
+    }
+
+    /// <summary>Another window has the focus.</summary>
+    public bool InBackground { get; private set; }
+
+    /// <summary>The sound is held quiet because another window has the focus and the player chose so.</summary>
+    public bool SoundQuiet { get; private set; }
+
+    /// <summary>
+    /// The window lost or took back the focus. The game goes on as it is (no suspend); the sound goes quiet
+    /// in the background when the player chose so in the settings.
+    /// </summary>
+    public void SetBackground(bool background)
+    {
+        InBackground = background;
+        var quiet = background && Runtime.Store.GetInt(Common.Constant.GameConstant.CACHE_BACKGROUND_SOUND) == Common.Constant.GameConstant.BACKGROUND_SOUND_QUIET;
+        if (quiet != SoundQuiet)
+        {
+            SoundQuiet = quiet;
+            (Sound as MonoGameSoundOutput)?.SetQuiet(quiet);
+        }
+    }
+
     /// <summary>The frame to draw, or null before the first one is built.</summary>
     public DrawList? DrawList => Ui.DrawList;
 

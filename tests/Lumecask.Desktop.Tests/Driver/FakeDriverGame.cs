@@ -53,6 +53,12 @@ internal sealed class FakeDriverGame : IDriverGame
 
     public void PointerRelease(Vector2 canvas) => Input.Add($"release {canvas.X},{canvas.Y}@{Frame}");
 
+    public void PushKey(UiKey key) => Input.Add($"key {key}@{Frame}");
+
+    public void Steer(Vector2 direction) => Input.Add($"steer {direction.X},{direction.Y}@{Frame}");
+
+    public void Pad(Lumecask.Desktop.Input.PadSample? sample) => Input.Add($"pad {(sample is { } p ? p.ToString() : "real")}@{Frame}");
+
     public bool FocusInput(string path)
     {
         var known = Inputs.Any(i => i.Path == path);

@@ -11,29 +11,44 @@ public sealed class FullScreenKeyTests
     private string? _display;
 
     [KeyboardWindowFact]
-    public void F11_fills_the_display_and_F11_again_brings_the_window_back_where_it_was()
+    public void F11_without_a_window_manager_is_refused_and_leaves_the_window_and_its_picture_as_they_were()
     {
         using var temp = new TempDir();
         var data = temp.File("data");
 
-        // A display of its own: no other test's window can take the keyboard from this one.
+        // A display of its own, with no window manager: nobody can make the window full screen.
         using var display = OwnDisplay.Start();
-        using var game = GameProcess.Start(["--drive", "--data-dir", data, "--window", "375x667"], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
+        using var game = GameProcess.Start(["--drive", "--verbose", "--data-dir", data, "--window", "375x667"], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         game.Send("""{"cmd":"step","frames":30}""");
         _display = display.Name;
         var window = Find(game.Id);
+        var before = Geometry(window);
 
-        var full = PressUntil(game, window, temp.File("full.png"), shot => shot.Width > 375);
-        var back = PressUntil(game, window, temp.File("back.png"), shot => shot.Width == 375);
+        for (var i = 0; i < 8 && !game.Errors.Contains("Full screen was refused", StringComparison.Ordinal); i++)
+        {
+            // The game hears keys while the pointer is over its window, as a player's would be.
+            Xdotool("mousemove", "--window", window, "20", "20");
+            Xdotool("windowfocus", "--sync", window);
+            Xdotool("key", "F11");
+            game.Send("""{"cmd":"step","frames":60}""");
+        }
+
+        Assert.Contains("Full screen was refused", game.Errors, StringComparison.Ordinal);
+        var shot = Shot(game, temp.File("after.png"));
+        Assert.Equal(before, Geometry(window));
+
+        // The picture is laid out for the window as it really is, not for the display's 1280x1024.
+        Assert.Equal((375, 667), (shot.Width, shot.Height));
         game.Send("""{"cmd":"quit"}""");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
-
-        Assert.True(full.Width > 375 && full.Height > 667, $"full screen was {full.Width}x{full.Height}");
-        Assert.Equal((375, 667), (back.Width, back.Height));
-
-        // The window remembered is the one it came back to, not the full screen.
         Assert.Equal((375, 667), (WindowMemory.Load(data)!.Value.Width, WindowMemory.Load(data)!.Value.Height));
     }
+
+    /// <summary>Where the display server has the window: its corner and size.</summary>
+    private string Geometry(string window) =>
+        string.Join(" ", Program("xwininfo", "-id", window).Split('\n')
+            .Where(l => l.Contains("Absolute", StringComparison.Ordinal) || l.Contains("Width", StringComparison.Ordinal) || l.Contains("Height", StringComparison.Ordinal))
+            .Select(l => l.Trim()));
 
     private string Find(int process)
     {
@@ -51,22 +66,6 @@ public sealed class FullScreenKeyTests
         throw new InvalidOperationException($"no window named Lumecask of process {process}");
     }
 
-    /// <summary>Presses F11 in this window until the screen shows the change (a key pressed before the window took the focus is lost).</summary>
-    private ImageResult PressUntil(GameProcess game, string window, string png, Func<ImageResult, bool> changed)
-    {
-        var shot = Shot(game, png);
-        for (var i = 0; i < 8 && !changed(shot); i++)
-        {
-            // The game hears keys while the pointer is over its window, as a player's would be.
-            Xdotool("mousemove", "--window", window, "20", "20");
-            Xdotool("windowfocus", "--sync", window);
-            Xdotool("key", "F11");
-            shot = Shot(game, png);
-        }
-
-        return shot;
-    }
-
     /// <summary>The key is handled on a later frame: frames run until the window's size settles, then one is saved.</summary>
     private static ImageResult Shot(GameProcess game, string png)
     {
@@ -76,9 +75,11 @@ public sealed class FullScreenKeyTests
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
     }
 
-    private string Xdotool(params string[] args)
+    private string Xdotool(params string[] args) => Program(KeyboardWindowFactAttribute.Xdotool!, args);
+
+    private string Program(string program, params string[] args)
     {
-        var info = new ProcessStartInfo(KeyboardWindowFactAttribute.Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(OwnDisplay.Program(program) ?? program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         info.Environment["DISPLAY"] = _display;
         foreach (var arg in args)
         {
