@@ -93,6 +93,7 @@ public sealed class GameHost : IPointerSink, IDisposable
     public void SetBackground(bool background)
     {
         InBackground = background;
+        Log.Info(background ? "The window is in the background: the game runs on" : "The window is in front again");
         var quiet = background && Runtime.Store.GetInt(Common.Constant.GameConstant.CACHE_BACKGROUND_SOUND) == Common.Constant.GameConstant.BACKGROUND_SOUND_QUIET;
         if (quiet != SoundQuiet)
         {

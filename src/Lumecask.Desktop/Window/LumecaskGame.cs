@@ -34,7 +34,7 @@ public sealed class LumecaskGame : Game
     private bool _finishing;
     private double _updateSeconds;
     private Point _swappedSize;
-    private bool _outOfSight;
+    private bool? _outOfSight;
     private FullScreenCheck? _fullScreenCheck;
     private Func<PadSample> _pad = MonoGamePad.Read;
     private Action? _pumpEvents;
@@ -282,12 +282,14 @@ public sealed class LumecaskGame : Game
     /// <summary>Minimised or hidden suspends the game and shown again resumes it; a full-screen switch is checked against the window the system gave.</summary>
     private void FollowWindowState()
     {
+        // The first look only learns the state: a window not yet shown at start is no suspend.
         var outOfSight = SdlWindowFlags.IsOutOfSight(Window.Handle);
-        if (outOfSight != _outOfSight)
+        if (_outOfSight is { } before && outOfSight != before)
         {
-            _outOfSight = outOfSight;
             _host!.Runtime.Pause(outOfSight);
         }
+
+        _outOfSight = outOfSight;
 
         if (_fullScreenCheck is { } check && check.Settle(RealPlacement) is { } verdict)
         {

@@ -16,7 +16,8 @@ public static class SdlEventPump
     {
         try
         {
-            var platform = typeof(Game).GetProperty("Platform", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(game);
+            const BindingFlags Hidden = BindingFlags.Instance | BindingFlags.NonPublic;
+            var platform = typeof(Game).GetField("Platform", Hidden)?.GetValue(game) ?? typeof(Game).GetProperty("Platform", Hidden)?.GetValue(game);
             var pump = platform?.GetType().GetMethod("SdlRunLoop", BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes);
             if (platform is not null && pump is not null)
             {
