@@ -43,7 +43,9 @@ internal sealed class FakeDriverGame : IDriverGame
         }
     }
 
-    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList());
+    public UiText? Focused { get; set; }
+
+    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList(), Focused);
 
     public Vector2? CentreOf(string path) => Buttons.FirstOrDefault(b => b.Path == path)?.Centre;
 
