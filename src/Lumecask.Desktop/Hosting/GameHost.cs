@@ -128,7 +128,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             var runtime = Keep(built, headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store));
             var time = (TimeProvider?)gameClock ?? TimeProvider.System;
             var environment = options.Environment;
-            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath));
+            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath, environment.RuntimeDir, dataDir));
             var card = new SponsorCard(font);
             var adverts = new SponsorAdverts(environment.Adverts, card);
             runtime.Platform.Notifications = notifications;
@@ -261,6 +261,13 @@ public sealed class GameHost : IPointerSink, IDisposable
         }
 
         _disposed = true;
+
+        // What the quit left pending is shown later by the user's service manager, where there is one.
+        if (Runtime.QuitRequested)
+        {
+            _notifications.HandOver();
+        }
+
         _notifications.Dispose();
         (Sound as IDisposable)?.Dispose();
         Runtime.Store.Dispose();

@@ -168,6 +168,23 @@ public sealed class AppManagerSuspendTests
         Assert.Equal(0, game.Links.LoginCount);
     }
 
+    [Theory]
+    [InlineData(GameConstant.NOTIFICATION_ON, 1)]
+    [InlineData(GameConstant.NOTIFICATION_OFF, 0)]
+    public void A_quit_schedules_what_is_still_counting_down_as_a_suspend_would(int setting, int expected)
+    {
+        using var game = new GameFixture();
+        _ = new DataManager { CheckNotification = setting, ResultOrderTimeCount = 90, HarvestEndTime = 0 };
+        game.Boot();
+        game.Runtime.Step();
+
+        game.Runtime.Quit();
+        game.Runtime.Step();
+
+        Assert.Equal(expected, game.Notifications.Scheduled.Count);
+        Assert.All(game.Notifications.Scheduled, n => Assert.Equal((90d, TextConstant.NOTIFICATION_COCKTAIL), (n.Item1, n.Item2)));
+    }
+
     private static void Suspend(GameFixture game)
     {
         game.Runtime.Pause(true);
