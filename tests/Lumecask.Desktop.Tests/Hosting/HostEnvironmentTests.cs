@@ -38,4 +38,24 @@ public sealed class HostEnvironmentTests : IDisposable
         Assert.Equal(permitted, platform.Notifications.IsPermitted);
         Assert.Equal(ready, platform.Adverts.IsReady(SponsorAdverts.RewardedPlacement));
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(Common.Constant.GameConstant.BACKGROUND_SOUND_ON, false)]
+    [InlineData(Common.Constant.GameConstant.BACKGROUND_SOUND_QUIET, true)]
+    public void In_the_background_the_game_runs_on_and_the_sound_goes_quiet_only_when_chosen(int choice, bool quiet)
+    {
+        var options = new DesktopOptions { Headless = true, AssetsDir = Fixture.AssetsDir, DataDir = _data.Path };
+        using var host = GameHost.Start(options, headless: true, new Uri("http://127.0.0.1:9/"), server: null, new GameTimeProvider(DateTimeOffset.UtcNow), _data.Path);
+        host.Runtime.Store.SetInt(Common.Constant.GameConstant.CACHE_BACKGROUND_SOUND, choice);
+        host.RunFrame(Lumecask.Engine.Runtime.FrameSeconds);
+
+        host.SetBackground(true);
+        host.RunFrame(Lumecask.Engine.Runtime.FrameSeconds);
+        Assert.Equal(quiet, host.SoundQuiet);
+        Assert.False(host.Runtime.IsPaused);
+
+        host.SetBackground(false);
+        Assert.False(host.SoundQuiet);
+    }
 }
