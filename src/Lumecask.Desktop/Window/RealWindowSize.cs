@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Lumecask.Desktop.Input;
 
 namespace Lumecask.Desktop.Window;
 
@@ -11,7 +12,6 @@ public static unsafe class RealWindowSize
 {
     private const int SysWmX11 = 2;
 
-    private static readonly string[] SdlNames = ["libSDL2-2.0.so.0", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib"];
     private static delegate* unmanaged[Cdecl]<IntPtr, byte*, int> _wmInfo;
     private static delegate* unmanaged[Cdecl]<byte*, void> _version;
     private static delegate* unmanaged[Cdecl]<IntPtr, ulong, ulong*, int*, int*, uint*, uint*, uint*, uint*, int> _geometry;
@@ -54,18 +54,8 @@ public static unsafe class RealWindowSize
         }
 
         _looked = true;
-        IntPtr sdl = IntPtr.Zero;
-        foreach (var name in SdlNames)
-        {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out sdl))
-            {
-                break;
-            }
-        }
-
-        if (sdl == IntPtr.Zero
-            || !NativeLibrary.TryGetExport(sdl, "SDL_GetWindowWMInfo", out var wmInfo)
-            || !NativeLibrary.TryGetExport(sdl, "SDL_GetVersion", out var version)
+        if (!SdlLibrary.TryExport("SDL_GetWindowWMInfo", out var wmInfo)
+            || !SdlLibrary.TryExport("SDL_GetVersion", out var version)
             || !NativeLibrary.TryLoad("libX11.so.6", out var x11)
             || !NativeLibrary.TryGetExport(x11, "XGetGeometry", out var geometry))
         {

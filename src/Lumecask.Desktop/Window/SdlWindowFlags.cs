@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using Lumecask.Desktop.Input;
 
 namespace Lumecask.Desktop.Window;
 
@@ -8,7 +8,6 @@ public static unsafe class SdlWindowFlags
     private const uint Hidden = 0x8;
     private const uint Minimized = 0x40;
 
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib"];
     private static delegate* unmanaged[Cdecl]<IntPtr, uint> _getFlags;
     private static bool _looked;
 
@@ -27,14 +26,9 @@ public static unsafe class SdlWindowFlags
         }
 
         _looked = true;
-        foreach (var name in LibraryNames)
+        if (SdlLibrary.TryExport("SDL_GetWindowFlags", out var export))
         {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var handle)
-                && NativeLibrary.TryGetExport(handle, "SDL_GetWindowFlags", out var export))
-            {
-                _getFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)export;
-                break;
-            }
+            _getFlags = (delegate* unmanaged[Cdecl]<IntPtr, uint>)export;
         }
 
         return _getFlags;

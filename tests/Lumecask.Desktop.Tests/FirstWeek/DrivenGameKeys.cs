@@ -55,11 +55,7 @@ internal sealed partial class DrivenGame
             }
 
             seen.AddRange(Texts());
-            var buttons = Buttons().Where(b => b.Interactable).ToList();
-            var next = buttons.FirstOrDefault(b => b.Text.Contains(CloseHint, StringComparison.Ordinal))
-                ?? buttons.FirstOrDefault(b => b.Name.StartsWith("Select", StringComparison.Ordinal))
-                ?? buttons.FirstOrDefault(b => b.Name is "[Image]MessageBg" or "BuyerMessageDialog" or "DialogSmall" or "GashaResult" or "Button" or "SkipButton");
-            if (next is not null)
+            if (NextInConversation() is { } next)
             {
                 Choose(path: next.Path, settle: 0.5);
             }

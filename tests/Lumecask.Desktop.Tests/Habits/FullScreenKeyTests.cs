@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Lumecask.Desktop.Tests.Support;
 using Lumecask.Desktop.Window;
@@ -8,8 +7,6 @@ namespace Lumecask.Desktop.Tests.Habits;
 
 public sealed class FullScreenKeyTests
 {
-    private string? _display;
-
     [KeyboardWindowFact]
     public void F11_without_a_window_manager_is_refused_and_leaves_the_window_and_its_picture_as_they_were()
     {
@@ -20,50 +17,28 @@ public sealed class FullScreenKeyTests
         using var display = OwnDisplay.Start();
         using var game = GameProcess.Start(["--drive", "--verbose", "--data-dir", data, "--window", "375x667"], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         game.Send("""{"cmd":"step","frames":30}""");
-        _display = display.Name;
-        var window = Find(game.Id);
-        var before = Geometry(window);
+        var x = new XTools(display.Name);
+        var window = x.WindowOf(game.Id);
+        var before = x.Geometry(window);
 
         for (var i = 0; i < 8 && !game.Errors.Contains("Full screen was refused", StringComparison.Ordinal); i++)
         {
             // The game hears keys while the pointer is over its window, as a player's would be.
-            Xdotool("mousemove", "--window", window, "20", "20");
-            Xdotool("windowfocus", "--sync", window);
-            Xdotool("key", "F11");
+            x.Xdotool("mousemove", "--window", window, "20", "20");
+            x.Xdotool("windowfocus", "--sync", window);
+            x.Xdotool("key", "F11");
             game.Send("""{"cmd":"step","frames":60}""");
         }
 
         Assert.Contains("Full screen was refused", game.Errors, StringComparison.Ordinal);
         var shot = Shot(game, temp.File("after.png"));
-        Assert.Equal(before, Geometry(window));
+        Assert.Equal(before, x.Geometry(window));
 
         // The picture is laid out for the window as it really is, not for the display's 1280x1024.
         Assert.Equal((375, 667), (shot.Width, shot.Height));
         game.Send("""{"cmd":"quit"}""");
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
         Assert.Equal((375, 667), (WindowMemory.Load(data)!.Value.Width, WindowMemory.Load(data)!.Value.Height));
-    }
-
-    /// <summary>Where the display server has the window: its corner and size.</summary>
-    private string Geometry(string window) =>
-        string.Join(" ", Program("xwininfo", "-id", window).Split('\n')
-            .Where(l => l.Contains("Absolute", StringComparison.Ordinal) || l.Contains("Width", StringComparison.Ordinal) || l.Contains("Height", StringComparison.Ordinal))
-            .Select(l => l.Trim()));
-
-    private string Find(int process)
-    {
-        for (var i = 0; i < 50; i++)
-        {
-            var found = Xdotool("search", "--pid", process.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Lumecask$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0)
-            {
-                return found[0];
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new InvalidOperationException($"no window named Lumecask of process {process}");
     }
 
     /// <summary>The key is handled on a later frame: frames run until the window's size settles, then one is saved.</summary>
@@ -73,22 +48,5 @@ public sealed class FullScreenKeyTests
         var reply = game.Send($$"""{"cmd":"screenshot","path":{{JsonSerializer.Serialize(png)}}}""");
         Assert.True(reply.GetProperty("ok").GetBoolean(), reply.ToString());
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-    }
-
-    private string Xdotool(params string[] args) => Program(KeyboardWindowFactAttribute.Xdotool!, args);
-
-    private string Program(string program, params string[] args)
-    {
-        var info = new ProcessStartInfo(OwnDisplay.Program(program) ?? program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = _display;
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
-        return output;
     }
 }

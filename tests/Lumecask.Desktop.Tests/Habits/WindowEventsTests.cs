@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using System.Text.Json;
 using Lumecask.Desktop.Tests.Support;
 
@@ -8,27 +6,25 @@ namespace Lumecask.Desktop.Tests.Habits;
 /// <summary>Real X events on a driven window of the test's own display: focus, hiding, and keys sent while a command runs.</summary>
 public sealed class WindowEventsTests
 {
-    private string? _display;
-
     [KeyboardWindowFact]
     public void Another_window_taking_the_focus_changes_nothing_and_hiding_the_window_is_the_suspend()
     {
         using var temp = new TempDir();
         using var display = OwnDisplay.Start();
-        _display = display.Name;
+        var x = new XTools(display.Name);
         using var game = GameProcess.Start(["--drive", "--verbose", "--data-dir", temp.File("data"), "--window", "375x667"], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         game.Send("""{"cmd":"until","text":"設定","seconds":20}""");
         Assert.True(game.Send("""{"cmd":"tap","text":"設定"}""").GetProperty("ok").GetBoolean());
         game.Send("""{"cmd":"step","frames":10}""");
-        var window = Find(game.Id, "^Lumecask$");
-        Xdotool("windowfocus", "--sync", window);
+        var window = x.WindowOf(game.Id);
+        x.Xdotool("windowfocus", "--sync", window);
         game.Send("""{"cmd":"step","frames":10}""");
 
-        using var other = StartOther();
-        var otherWindow = FindClass("xmessage");
-        Xdotool("windowfocus", "--sync", otherWindow);
+        using var other = x.StartOther();
+        var otherWindow = x.WindowOfClass("xmessage");
+        x.Xdotool("windowfocus", "--sync", otherWindow);
         game.Send("""{"cmd":"step","frames":60}""");
-        Xdotool("windowfocus", "--sync", window);
+        x.Xdotool("windowfocus", "--sync", window);
         game.Send("""{"cmd":"step","frames":60}""");
 
         // Away and back: no suspend, no login, the settings dialog still open.
@@ -38,10 +34,10 @@ public sealed class WindowEventsTests
         Assert.Contains(Texts(game), t => t == "BGM");
 
         // Hidden (as minimised) and shown again: the suspend and the resume.
-        Xdotool("windowunmap", "--sync", window);
+        x.Xdotool("windowunmap", "--sync", window);
         game.Send("""{"cmd":"step","frames":30}""");
         Assert.Contains("Suspend App", game.Errors, StringComparison.Ordinal);
-        Xdotool("windowmap", "--sync", window);
+        x.Xdotool("windowmap", "--sync", window);
         game.Send("""{"cmd":"step","frames":30}""");
         Assert.Contains("Resume App", game.Errors, StringComparison.Ordinal);
 
@@ -54,19 +50,19 @@ public sealed class WindowEventsTests
     {
         using var temp = new TempDir();
         using var display = OwnDisplay.Start();
-        _display = display.Name;
+        var x = new XTools(display.Name);
         using var game = GameProcess.Start(["--drive", "--data-dir", temp.File("data"), "--window", "375x667"], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         game.Send("""{"cmd":"until","text":"設定","seconds":20}""");
         game.Send("""{"cmd":"step","frames":10}""");
-        var window = Find(game.Id, "^Lumecask$");
-        Xdotool("mousemove", "--window", window, "20", "20");
-        Xdotool("windowfocus", "--sync", window);
+        var window = x.WindowOf(game.Id);
+        x.Xdotool("mousemove", "--window", window, "20", "20");
+        x.Xdotool("windowfocus", "--sync", window);
         Assert.Equal(JsonValueKind.Null, game.Send("""{"cmd":"state"}""").GetProperty("focused").ValueKind);
 
         // One command runs frames until the settings show; only keys taken between its frames can open them.
         var waiting = Task.Run(() => game.Send("""{"cmd":"until","text":"BGM","seconds":86400}""", TimeSpan.FromSeconds(300)));
         Thread.Sleep(100);
-        Xdotool("key", "--delay", "60", "Tab", "Tab", "Tab", "Return");
+        x.Xdotool("key", "--delay", "60", "Tab", "Tab", "Tab", "Return");
         var reply = waiting.GetAwaiter().GetResult();
 
         Assert.True(reply.GetProperty("ok").GetBoolean(), reply.ToString());
@@ -76,10 +72,10 @@ public sealed class WindowEventsTests
         Assert.StartsWith("CommonController/DialogObject/", focused.GetProperty("path").GetString(), StringComparison.Ordinal);
 
         // Escape closes the dialog as its close button would; a second one closes nothing and leaves nothing.
-        Xdotool("key", "Escape");
+        x.Xdotool("key", "Escape");
         game.Send("""{"cmd":"step","frames":10}""");
         Assert.DoesNotContain(Texts(game), t => t == "BGM");
-        Xdotool("key", "Escape");
+        x.Xdotool("key", "Escape");
         var after = game.Send("""{"cmd":"step","frames":10}""");
         Assert.Equal("Title", after.GetProperty("scene").GetString());
 
@@ -89,59 +85,4 @@ public sealed class WindowEventsTests
 
     private static List<string> Texts(GameProcess game) =>
         game.Send("""{"cmd":"state"}""").GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString()!).ToList();
-
-    private Process StartOther()
-    {
-        var info = new ProcessStartInfo(OwnDisplay.Program("xmessage")!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        info.Environment["DISPLAY"] = _display;
-        info.ArgumentList.Add("another window");
-        return Process.Start(info)!;
-    }
-
-    private string FindClass(string name)
-    {
-        for (var i = 0; i < 50; i++)
-        {
-            var found = Xdotool("search", "--onlyvisible", "--class", name).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0)
-            {
-                return found[0];
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new InvalidOperationException($"no window of class {name}");
-    }
-
-    private string Find(int process, string name)
-    {
-        for (var i = 0; i < 50; i++)
-        {
-            var found = Xdotool("search", "--onlyvisible", "--pid", process.ToString(CultureInfo.InvariantCulture), "--name", name).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0)
-            {
-                return found[0];
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new InvalidOperationException($"no window of process {process}");
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo(KeyboardWindowFactAttribute.Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = _display;
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
-        return output;
-    }
 }
