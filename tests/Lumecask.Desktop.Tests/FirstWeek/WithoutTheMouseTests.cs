@@ -51,6 +51,12 @@ public abstract class WithoutTheMouseTests
 
     private static void FirstOrder(DrivenGame game, ServerRecords server, long player)
     {
+        // A mint mojito, as the first week's: a regular takes a seat, so the album has a card to open.
+        using (var pins = new DebugPins(game.ServerAddress, game.StoreString("access_token")!, game.StoreString("user_agent")!))
+        {
+            pins.NextCocktail(7);
+        }
+
         game.Choose("ちゅうもん");
         game.UntilText("確認する", 10);
         game.Choose("ラム");
@@ -126,9 +132,24 @@ public abstract class WithoutTheMouseTests
         game.UntilScene("Album", 10);
         game.Advance(1);
         game.Choose("おもいで");
-        var before = game.Texts();
-        game.Choose(">");
-        Assert.NotEqual(before, game.Texts());
+        game.Advance(1);
+
+        // The memories book, paged with the keys until the card of the regular met shows; the card opens.
+        DrivenGame.Button? card = null;
+        for (var page = 0; page < 10 && (card = game.Buttons().FirstOrDefault(b => b.Name.StartsWith("Namecard", StringComparison.Ordinal) && b.Interactable)) is null; page++)
+        {
+            game.Choose(">");
+        }
+
+        if (card is null)
+        {
+            throw game.Fail("no met regular in the memories book");
+        }
+
+        game.Choose(path: card.Path);
+        Assert.Contains(game.Buttons(), b => b.Text.Contains("エピソード", StringComparison.Ordinal));
+        game.Close();
+        Assert.DoesNotContain(game.Buttons(), b => b.Text.Contains("エピソード", StringComparison.Ordinal));
         game.Choose("もどる");
         game.UntilScene("home", 20);
     }
