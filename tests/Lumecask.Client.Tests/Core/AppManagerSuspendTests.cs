@@ -83,6 +83,22 @@ public sealed class AppManagerSuspendTests
     }
 
     [Fact]
+    public void A_resume_before_the_device_has_an_account_logs_nobody_in_and_still_cancels_the_notifications()
+    {
+        using var game = new GameFixture();
+        game.Links.Registered = false;
+        var app = game.Boot();
+        game.Runtime.Step();
+
+        Suspend(game);
+        Resume(game);
+
+        Assert.Equal(0, game.Links.LoginCount);
+        Assert.Equal(2, game.Notifications.CancelCount);
+        Assert.False(app.IsSuspended);
+    }
+
+    [Fact]
     public void A_resume_during_an_advert_on_home_does_not_log_in_and_the_next_one_does()
     {
         using var game = new GameFixture();

@@ -38,6 +38,15 @@ internal sealed partial class DrivenGame
         Settle(settle);
     }
 
+    /// <summary>The window hidden (minimised) and shown again: the application's suspend and resume.</summary>
+    public void HideAndShow(double hiddenSeconds = 1)
+    {
+        Ok(_process.Send("""{"cmd":"pause"}"""), "pause");
+        Advance(hiddenSeconds);
+        Ok(_process.Send("""{"cmd":"resume"}"""), "resume");
+        Settle(2);
+    }
+
     /// <summary>Walks in a direction for a while: the held arrows, or the pad's stick.</summary>
     public void Walk(double x, double y, double seconds) =>
         Ok(_process.Send(WithPad ? Command("pad", ("x", x), ("y", y), ("seconds", seconds)) : Command("steer", ("x", x), ("y", y), ("seconds", seconds)), TimeSpan.FromSeconds(60)), "walk");

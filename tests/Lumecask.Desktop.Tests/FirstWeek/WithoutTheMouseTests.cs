@@ -18,6 +18,10 @@ public abstract class WithoutTheMouseTests
         try
         {
             var server = new ServerRecords(game.ServerDatabase);
+
+            // Minimised and back before registering: nothing moved, so no notice says so.
+            game.HideAndShow();
+            Assert.False(game.Shows("データ移動のお知らせ"), "a fresh install's resume read as an account moved away");
             game.Choose("はじめる");
             game.UntilText("同意する", 10);
             game.Choose("同意する");

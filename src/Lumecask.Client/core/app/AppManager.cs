@@ -169,7 +169,9 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             return;
         }
 
-        if (Links.ApiManagerExists())
+        // A device that never registered has nobody to log in: the login would be refused and read as an
+        // account moved away, on a title that has not started yet.
+        if (Links.ApiManagerExists() && Links.HasAccount())
         {
             if (Links.ApiRunning())
             {
