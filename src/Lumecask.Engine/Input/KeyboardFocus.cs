@@ -38,7 +38,7 @@ public sealed class KeyboardFocus : IRuntimeSystem
     /// <summary>Whether the ring is drawn (from the first focus key to the next pointer press).</summary>
     public bool RingShown { get; private set; }
 
-    /// <summary>The held direction for the behaviour that claimed the steering; zero for anyone else or while a dialog is open.</summary>
+    /// <summary>The held direction while a behaviour holds the steering claim; zero without one, while a dialog is open or while a field takes the typing.</summary>
     public Vector2 Steering => SteeringActive && _runtime is not null && !FieldHasKeys ? _runtime.Keys.Steer : Vector2.Zero;
 
     private bool SteeringActive => _steeringOwner is { IsDestroyed: false, IsActiveAndEnabled: true } && _runtime is not null && TopDialog(_runtime) is null;

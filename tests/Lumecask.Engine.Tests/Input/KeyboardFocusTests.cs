@@ -290,6 +290,28 @@ public class KeyboardFocusTests : IDisposable
         Assert.Empty(_clicks);
     }
 
+    [Fact]
+    public void Left_and_right_move_a_focused_slider_and_up_and_down_leave_it()
+    {
+        Add("Above", new(0, 300));
+        var node = Box("Volume", null, new(0, 0), new(400, 40));
+        node.AddComponent<Image>();
+        var slider = node.AddComponent<Slider>();
+        slider.Value = 0.5f;
+        _runtime.Step();
+        Key(UiKey.Next, 2);
+        Assert.Equal("Volume", FocusedName);
+
+        Key(UiKey.Right, 2);
+        Assert.Equal(0.7f, slider.Value, 3);
+        Key(UiKey.Left);
+        Assert.Equal(0.6f, slider.Value, 3);
+
+        Key(UiKey.Up);
+        Assert.Equal("Above", FocusedName);
+        Assert.Equal(0.6f, slider.Value, 3);
+    }
+
     private sealed class Walker : Behaviour
     {
         protected internal override void OnStart() => Lumecask.Engine.Input.Input.ClaimSteering(this);
