@@ -203,6 +203,18 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
     public void RunFrame(double unscaledDelta)
     {
+        // The advert's card covers the game: its keys skip the card once that is offered, and reach nothing under it.
+        if (Card.IsOpen)
+        {
+            while (Runtime.Keys.TryDequeue(out var key))
+            {
+                if (key is UiKey.Press or UiKey.Close)
+                {
+                    Card.Skip();
+                }
+            }
+        }
+
         Adverts.Tick(unscaledDelta);
         Runtime.RunFrame(unscaledDelta);
         _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));

@@ -270,11 +270,6 @@ public sealed class LumecaskGame : Game
 
         var keys = IsActive ? WindowInput.Steering(Keyboard.GetState()) : System.Numerics.Vector2.Zero;
         host.Runtime.Keys.Steer = keys + host.ScriptedSteer + host.Pad.Stick;
-        if (host.Card.IsOpen)
-        {
-            // The advert's card covers the game: no focus key reaches what lies under it.
-            host.Runtime.Keys.Clear();
-        }
 
         FollowWindowState();
     }

@@ -69,7 +69,8 @@ public sealed class KeyboardFocus : IRuntimeSystem
         }
 
         // A dialog opened over the focus, or the focus went away: the ring follows to the top-most layer.
-        if (RingShown && !IsCandidate(runtime, Focused))
+        // Looked at every frame the ring shows, so only the focus itself is checked (no list is built).
+        if (RingShown && (Focused is null || !Focusable(Focused) || !Reachable(runtime.GetSystem<FrameBuilder>(), Focused)))
         {
             var list = Candidates(runtime);
             SetFocused(runtime, list.Count > 0 ? list[0] : null);
