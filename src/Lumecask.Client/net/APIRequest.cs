@@ -7,6 +7,7 @@ using Data.Player;
 using Lumecask.Engine;
 using NetWork.Transport;
 using Utils;
+using Lumecask.Engine.Platform;
 
 namespace NetWork;
 
@@ -502,7 +503,7 @@ public sealed class APIRequest
             m_ResponseDate = parsed.LocalDateTime;
         }
 
-        m_ResponsedLocalTime = DateTime.Now;
+        m_ResponsedLocalTime = Ambient.Time.GetLocalNow().DateTime;
     }
 
     private void OnResponseError(IApiExchange exchange)

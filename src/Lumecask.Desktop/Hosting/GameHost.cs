@@ -102,6 +102,9 @@ public sealed class GameHost : IPointerSink, IDisposable
         }
     }
 
+    /// <summary>--developer's live layouts: saved assets show in the running game; null otherwise.</summary>
+    public LiveAssets.LiveReload? Live { get; private set; }
+
     /// <summary>The frame to draw, or null before the first one is built.</summary>
     public DrawList? DrawList => Ui.DrawList;
 
@@ -114,7 +117,8 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// the server listens. When any step fails, everything built so far, the server included, is disposed
     /// before the error is thrown.
     /// </summary>
-    public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
+    /// <param name="prepare">Called with the runtime and its services in place, just before the first scene is built (the gallery pins its clock and answers here).</param>
+    public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir, Action<Runtime>? prepare = null)
     {
         var scene = options.FirstScene;
         Log.Info($"Starting the game ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
@@ -158,6 +162,14 @@ public sealed class GameHost : IPointerSink, IDisposable
                 host._serverStart = server;
             }
 
+            // Designers see a saved layout at once; a bench or the monkey measures and plays the assets as they are.
+            if (options.Developer && options.BenchScene is null && options.MonkeySeconds is null)
+            {
+                host.Live = new LiveAssets.LiveReload(host, options.AssetsDir);
+                host.Ui.Notice = () => host.Live.Notice;
+            }
+
+            prepare?.Invoke(runtime);
             StartFirstScene(runtime, scene, endPoint, options.Verbose);
             if (server is not null && headless)
             {
@@ -215,6 +227,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             }
         }
 
+        Live?.Tick();
         Adverts.Tick(unscaledDelta);
         Runtime.RunFrame(unscaledDelta);
         _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));
@@ -280,6 +293,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             _notifications.HandOver();
         }
 
+        Live?.Dispose();
         _notifications.Dispose();
         (Sound as IDisposable)?.Dispose();
         Runtime.Store.Dispose();

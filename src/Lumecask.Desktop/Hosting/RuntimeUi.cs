@@ -31,6 +31,9 @@ public sealed class RuntimeUi
 
     public string ActiveScene => _runtime.Scenes.ActiveName;
 
+    /// <summary>A developer tool's notice over the game (a broken asset file), listed first; null when there is none.</summary>
+    public Func<string?>? Notice { get; set; }
+
     /// <summary>The game's transfers still on their way.</summary>
     public int TransfersInFlight => WebRequest.TransfersInFlight;
 
@@ -47,6 +50,11 @@ public sealed class RuntimeUi
             // The card covers the whole screen: nothing of the game shows or can be tapped.
             _card.Describe(texts, buttons);
             return new UiSnapshot(texts, buttons, inputs);
+        }
+
+        if (Notice?.Invoke() is { } notice)
+        {
+            texts.Add(new UiText("LiveLayouts/Notice", notice));
         }
 
         foreach (var text in ScreenQuery.Texts(_runtime))

@@ -32,6 +32,7 @@ public static class WindowRunner
             }
 
             attach?.Invoke(game);
+            game.Overlays.Add(() => game.Host?.Live?.BuildNotice());
             BenchRecorder? recorder = null;
             if (options.BenchScene is not null)
             {

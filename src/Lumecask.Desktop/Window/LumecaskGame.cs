@@ -100,6 +100,9 @@ public sealed class LumecaskGame : Game
 
     public GameHost? Host => _host;
 
+    /// <summary>Developer tools' layers drawn over the game and the advert card (the gallery's bar, a broken file's notice); each may give null.</summary>
+    public List<Func<Engine.Rendering.DrawList?>> Overlays { get; } = [];
+
     /// <summary>Saves a frame drawn after this call as a PNG; <paramref name="done"/> gets null or an error.</summary>
     public void CaptureNextFrame(string path, Action<string?> done) => _captures.Enqueue((path, done));
 
@@ -195,7 +198,7 @@ public sealed class LumecaskGame : Game
         Updating?.Invoke();
         if (!_host.Runtime.QuitRequested)
         {
-            _host.RunFrame(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
+            _host.RunFrame(_options.FixedFrames ? Runtime.FrameSeconds : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
         }
 
         PictureSceneAhead();
@@ -337,6 +340,14 @@ public sealed class LumecaskGame : Game
         if (_host.Card.IsOpen)
         {
             _renderer.Draw(_host.Card.Build());
+        }
+
+        foreach (var overlay in Overlays)
+        {
+            if (overlay() is { } layer)
+            {
+                _renderer.Draw(layer);
+            }
         }
 
         _renderer.End();

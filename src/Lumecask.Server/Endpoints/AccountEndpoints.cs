@@ -25,11 +25,11 @@ public static class AccountEndpoints
             return Reply.Ok(await accounts.SaveTakeoverAsync(userId, await RequestBody.ReadAsync<SaveTakeover>(context.Request)));
         });
 
-        routes.MapPut("/user/auth/takeover/load", async (HttpContext context, AccountService accounts) =>
+        routes.MapPut("/user/auth/takeover/load", async (HttpContext context, AccountService accounts, TakeoverRateLimits limits) =>
         {
             var body = await RequestBody.ReadAsync<LoadTakeover>(context.Request);
+            limits.Admit(context, body.UserTakeoverId);
             return Reply.Ok(await accounts.LoadTakeoverAsync(body, context.Request.Headers.UserAgent.ToString()));
-        }).AddEndpointFilter((invocation, next) =>
-            invocation.HttpContext.RequestServices.GetRequiredService<TakeoverRateLimits>().InvokeAsync(invocation, next));
+        });
     }
 }

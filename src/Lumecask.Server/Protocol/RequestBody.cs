@@ -8,12 +8,14 @@ public static class RequestBody
 {
     public const int MaxBytes = 16 * 1024;
 
+    public static ApiException TooLarge() => ApiException.Invalid("リクエストが大きすぎます");
+
     public static async Task<T> ReadAsync<T>(HttpRequest request)
         where T : class
     {
         if (request.ContentLength > MaxBytes)
         {
-            throw ApiException.Invalid("リクエストが大きすぎます");
+            throw TooLarge();
         }
 
         using var buffer = new MemoryStream();
@@ -23,7 +25,7 @@ public static class RequestBody
         {
             if (buffer.Length + read > MaxBytes)
             {
-                throw ApiException.Invalid("リクエストが大きすぎます");
+                throw TooLarge();
             }
 
             buffer.Write(chunk, 0, read);

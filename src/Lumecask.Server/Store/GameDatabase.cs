@@ -13,6 +13,7 @@ public abstract class GameDatabase : IDisposable
     private static readonly AsyncLocal<ReadScope?> CurrentScope = new();
 
     private long _connectionsOpened;
+    private long _transactionRetries;
 
     static GameDatabase()
     {
@@ -27,6 +28,9 @@ public abstract class GameDatabase : IDisposable
 
     /// <summary>Connections taken from the pool so far (for tests and benches: one per reading request).</summary>
     public long ConnectionsOpened => Interlocked.Read(ref _connectionsOpened);
+
+    /// <summary>Writes run again because the engine refused their commit for a conflict (for metrics).</summary>
+    public long TransactionRetries => Interlocked.Read(ref _transactionRetries);
 
     /// <summary>
     /// Makes every read on this flow until disposal (the token check and the request's own reads) share one
@@ -79,6 +83,8 @@ public abstract class GameDatabase : IDisposable
     protected abstract Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct);
 
     protected void CountConnection() => Interlocked.Increment(ref _connectionsOpened);
+
+    protected void CountRetry() => Interlocked.Increment(ref _transactionRetries);
 
     internal void Leave(ReadScope scope)
     {
