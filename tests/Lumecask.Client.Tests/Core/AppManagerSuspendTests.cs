@@ -83,22 +83,6 @@ public sealed class AppManagerSuspendTests
     }
 
     [Fact]
-    public void A_resume_before_the_device_has_an_account_logs_nobody_in_and_still_cancels_the_notifications()
-    {
-        using var game = new GameFixture();
-        game.Links.Registered = false;
-        var app = game.Boot();
-        game.Runtime.Step();
-
-        Suspend(game);
-        Resume(game);
-
-        Assert.Equal(0, game.Links.LoginCount);
-        Assert.Equal(2, game.Notifications.CancelCount);
-        Assert.False(app.IsSuspended);
-    }
-
-    [Fact]
     public void A_resume_during_an_advert_on_home_does_not_log_in_and_the_next_one_does()
     {
         using var game = new GameFixture();
@@ -143,11 +127,14 @@ public sealed class AppManagerSuspendTests
         Assert.All(game.Links.ScenesRequested, scene => Assert.Equal("home", scene));
     }
 
-    [Fact]
-    public void Without_an_api_manager_a_resume_still_cancels_the_notifications()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_an_api_manager_or_an_account_on_the_device_a_resume_logs_nobody_in_and_still_cancels_the_notifications(bool apiManager, bool account)
     {
         using var game = new GameFixture();
-        game.Links.HasApiManager = false;
+        game.Links.HasApiManager = apiManager;
+        game.Links.Registered = account;
         var app = game.Boot();
         game.Runtime.Step();
 
