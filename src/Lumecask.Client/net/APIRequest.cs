@@ -436,7 +436,7 @@ public sealed class APIRequest
         {
             // A token ended by a newer login is renewed and the request sent again: the caller hears of
             // nothing unless the fresh token is refused too.
-            if (!ErrorPopup.ResendsAfterLogin(this))
+            if (!TokenRenewal.Resends(this))
             {
                 onErrorEvent?.Invoke(this);
             }
@@ -551,12 +551,5 @@ public sealed class APIRequest
         }
     }
 
-    private static void HideLoading()
-    {
-        var loading = CommonController.Loading;
-        if (loading.IsAlive())
-        {
-            loading.SetActive(false);
-        }
-    }
+    private static void HideLoading() => APIManager.Screen?.ShowLoading(false);
 }

@@ -31,7 +31,7 @@ public sealed class ConsultationUIController : Behaviour
     public Select2Controller? Select2Controller;
 
     /// <summary>The dice of every draw; tests give a seeded one.</summary>
-    public static Random random { get; set; } = Random.Shared;
+    public static Random random { get => State.random; set => State.random = value; }
 
     private bool m_IsLeaving;
 
@@ -174,5 +174,13 @@ public sealed class ConsultationUIController : Behaviour
 
         MessageController = null;
         VerticalScrolls2 = null;
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public Random random = Random.Shared;
     }
 }

@@ -50,9 +50,6 @@ public sealed class DebugController : SceneBaseController
 
     public static readonly DateTime UNIX_EPOCH = UnixTime.UNIX_EPOCH;
 
-    /// <summary>The answer of the last clock set or reset; kept, not shown.</summary>
-    public static TimeChangeDetailModel? timeChangeDetailModel;
-
     public BaseManager? baseManager;
     public UserMenuListDetail? userMenuListDetail;
     public GashaMenuListDetail? gashaMenuListDetail;

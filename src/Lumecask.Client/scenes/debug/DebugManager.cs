@@ -104,11 +104,7 @@ public sealed class DebugManager : Behaviour
         Send(APIManager.Delete(APIDefine.Url(API.DebugCocktailReset)), json => OrderAnswer(controller, json));
 
     public void ApiTimeChangeSet(TimeDetailModel model, DebugController controller) =>
-        Send(APIManager.Put(APIDefine.Url(API.DebugTime), model), json => Answer<TimeChangeDetailModel>(controller, json, r =>
-        {
-            DebugController.timeChangeDetailModel = r;
-            controller.OnTimeChanged();
-        }));
+        Send(APIManager.Put(APIDefine.Url(API.DebugTime), model), json => Answer<TimeChangeDetailModel>(controller, json, _ => controller.OnTimeChanged()));
 
     public void ApiGetTimeNow(DebugController controller) =>
         Send(APIManager.Get(APIDefine.Url(API.DebugTime)), json => Answer<TimeDetailModel>(controller, json, r =>
@@ -118,11 +114,7 @@ public sealed class DebugManager : Behaviour
         }));
 
     public void ApiTimeReset(DebugController controller) =>
-        Send(APIManager.Delete(APIDefine.Url(API.DebugTime)), json => Answer<TimeChangeDetailModel>(controller, json, r =>
-        {
-            DebugController.timeChangeDetailModel = r;
-            ApiGetTimeNow(controller);
-        }));
+        Send(APIManager.Delete(APIDefine.Url(API.DebugTime)), json => Answer<TimeChangeDetailModel>(controller, json, _ => ApiGetTimeNow(controller)));
 
     public void ApiCocktailInserting(AlbumCocktaillModel model, DebugController controller) =>
         Send(APIManager.Post(APIDefine.Url(API.DebugUserCocktail), model), _ => AfterAlbumChange(controller));

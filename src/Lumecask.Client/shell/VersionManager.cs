@@ -23,7 +23,7 @@ public sealed class VersionManager : Behaviour
     public Action? Callback { get; set; }
 
     /// <summary>The installed version; a test may replace where it comes from.</summary>
-    public static Func<string>? InstalledVersion { get; set; }
+    public static Func<string>? InstalledVersion { get => State.InstalledVersion; set => State.InstalledVersion = value; }
 
     public void GetAPIAppVersion(Action? callback)
     {
@@ -120,5 +120,13 @@ public sealed class VersionManager : Behaviour
         }
 
         StopRoutine(ChackRoutineName);
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public Func<string>? InstalledVersion;
     }
 }
