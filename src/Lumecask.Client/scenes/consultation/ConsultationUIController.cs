@@ -109,10 +109,6 @@ public sealed class ConsultationUIController : Behaviour
         CommonController.NextScene(SceneNameConstant.SCENE_HOME);
     }
 
-    public void Error()
-    {
-    }
-
     /// <summary>The scene is going: its balloon and list go with it, and the topic is spent.</summary>
     public void Disable()
     {

@@ -238,10 +238,6 @@ public sealed class GashaUIController : Behaviour
         }
     }
 
-    private static bool PopupShown() => HasChildren(CommonController.DialogObject) || HasChildren(CommonController.DialogObject2);
-
-    private static bool HasChildren(Node? layer) => layer.IsAlive() && layer.Children.Any(static c => c.IsAlive() && !c.DestroyPending);
-
     /// <summary>Gives the button back once every request of the draw has ended without leaving the scene (a refusal, a lost login).</summary>
     private IEnumerator WatchExchange()
     {
