@@ -143,20 +143,14 @@ public sealed class APIManager : ManagerComponent<APIManager>
     {
         var body = new User { credentials = Player.Credentials };
         return Put(APIDefine.Url(API.Login), body, true)
-            .OnResponse((request, json) =>
+            // Nothing stored changes on an answer that cannot be read or has no token; the popup offers to log in again.
+            .OnRecord<UserRegister>((_, record) =>
             {
-                // Nothing stored changes on an answer that cannot be read; the popup offers to log in again.
-                if (Helper.AnswerJson.Read<UserRegister>(json, "Login") is not { access_token.Length: > 0 } record)
-                {
-                    request.FailUnreadable("no login record with an access token");
-                    return;
-                }
-
                 Player.SupportId = record.support_id ?? string.Empty;
                 Player.AccessToken = record.access_token;
                 Player.ChacheAccessToken = record.access_token;
                 callBack?.Invoke();
-            })
+            }, static record => record.access_token.Length > 0)
             .OnErrorClose(request => onErrorClose?.Invoke(request))
             .Run();
     }

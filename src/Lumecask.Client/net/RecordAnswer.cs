@@ -41,6 +41,31 @@ public static class RecordAnswer
         });
     }
 
+    /// <summary>
+    /// For a list a screen shows as it can: an answer that cannot be read is logged and reads as an empty
+    /// record, and the screen goes on (the album's books).
+    /// </summary>
+    public static APIRequest OnRecordOrEmpty<T>(this APIRequest request, Action<APIRequest, T> onRecord)
+        where T : class, new()
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return request.OnResponse((sender, json) =>
+        {
+            T? record;
+            try
+            {
+                record = Json.FromJson<T>(json ?? string.Empty);
+            }
+            catch (JsonFormatException ex)
+            {
+                Log.Warn($"{typeof(T).Name} answer unreadable, read as empty: {ex.Message}");
+                record = null;
+            }
+
+            onRecord(sender, record ?? new T());
+        });
+    }
+
     /// <summary>The answer of a write; an unreadable one ends in the popup whose リトライ and close run <paramref name="reload"/>.</summary>
     public static APIRequest OnWrittenRecord<T>(this APIRequest request, Action<APIRequest, T> onRecord, Action reload, Func<T, bool>? complete = null)
         where T : class

@@ -30,23 +30,9 @@ public sealed class VersionManager : Behaviour
         AppVersion = string.Empty;
         Callback = callback;
         APIManager.Get(APIDefine.Url(API.Version), true)
-            .OnResponse((_, json) => AppVersion = ReadVersion(json))
-            .OnErrorClose(static _ => { })
+            // A failed or unreadable answer leaves the comparison waiting; the popup is the whole answer.
+            .OnRecord<AppVersion>((_, record) => AppVersion = record.version ?? string.Empty)
             .Run();
-    }
-
-    /// <summary>The version of an answer; an unreadable one leaves the comparison waiting, as a failed request does.</summary>
-    private static string ReadVersion(string? json)
-    {
-        try
-        {
-            return Json.FromJson<AppVersion>(json ?? string.Empty).version ?? string.Empty;
-        }
-        catch (JsonFormatException ex)
-        {
-            Log.Warn("Version answer unreadable: " + ex.Message);
-            return string.Empty;
-        }
     }
 
     public void ChackVersion() => StartRoutine(ChackRoutineName, Chack());

@@ -39,6 +39,70 @@ public sealed class RecordAnswerTests : IDisposable
         Assert.Equal(new[] { "error", "record:t" }, _events);
     }
 
+    [Theory]
+    [InlineData("[{\"chat_category_id\":3,\"name\":\"夜\",\"status\":1}]", 1)]
+    [InlineData("[]", 0)]
+    [InlineData("null", 0)]
+    public void A_list_answer_reads_its_rows(string json, int rows)
+    {
+        _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt(json)));
+        List<Categories>? read = null;
+        Track(APIManager.Get("http://server/x")).OnRecordList<Categories>((_, list) => read = list).Run();
+        _world.Step(3);
+
+        Assert.NotNull(read);
+        Assert.Equal(rows, read.Count);
+        if (rows > 0)
+        {
+            Assert.Equal((3, "夜", 1), (read[0].chat_category_id, read[0].name, read[0].status));
+        }
+
+        Assert.Empty(_events);
+    }
+
+    [Theory]
+    [InlineData("{\"chat_category_id\":3}")]
+    [InlineData("[{\"chat_category_id\":")]
+    [InlineData("")]
+    public void A_list_answer_that_is_not_a_list_fails(string json)
+    {
+        _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt(json)));
+        Track(APIManager.Get("http://server/x")).OnRecordList<Categories>((_, _) => _events.Add("list")).Run();
+        _world.Step(3);
+
+        Assert.Equal(new[] { "error" }, _events);
+        Assert.Equal("データエラー", OpenDialog().titleText!.Value);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"access_token\":")]
+    public void A_record_answer_that_is_missing_or_broken_fails(string json)
+    {
+        _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt(json)));
+        Track(APIManager.Get("http://server/x")).OnRecord<UserRegister>((_, _) => _events.Add("record")).Run();
+        _world.Step(3);
+
+        Assert.Equal(new[] { "error" }, _events);
+        Assert.Equal("データエラー", OpenDialog().titleText!.Value);
+    }
+
+    [Theory]
+    [InlineData("not json", 0)]
+    [InlineData("{\"cocktails\":[{\"cocktail_id\":2}]}", 1)]
+    public void A_list_read_as_it_can_goes_on_with_an_empty_record(string json, int cocktails)
+    {
+        _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt(json)));
+        Cocktail? read = null;
+        Track(APIManager.Get("http://server/x")).OnRecordOrEmpty<Cocktail>((_, record) => read = record).Run();
+        _world.Step(3);
+
+        Assert.NotNull(read);
+        Assert.Equal(cocktails, read.cocktails.Count);
+        Assert.Empty(_events);
+        Assert.Equal(0, CommonController.DialogObject!.ChildCount);
+    }
+
     [Fact]
     public void A_list_answer_reads_as_its_list_and_an_unreadable_one_fails()
     {

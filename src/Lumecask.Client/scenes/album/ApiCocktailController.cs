@@ -1,4 +1,3 @@
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -11,7 +10,7 @@ public sealed class ApiCocktailController : Behaviour
     /// <summary>Fetches the registered cocktails (the scene before has just logged in); the memories list follows.</summary>
     public void ApiGetCocktail() =>
         APIManager.Get(APIDefine.Url(API.Cocktails))
-            .OnResponse(static (_, json) =>
+            .OnRecordOrEmpty<Cocktail>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
                 if (!ui.IsAlive())
@@ -19,11 +18,11 @@ public sealed class ApiCocktailController : Behaviour
                     return;
                 }
 
-                ui.Cocktail = AnswerJson.Read<Cocktail>(json, "Album cocktails") ?? new Cocktail();
+                ui.Cocktail = record;
                 AlbumBaseController.phaseManager?.PhaseMemoriesGetData();
             })
             .OnError(static _ => AlbumUIController.ShowStartFailure())
-            .OnErrorClose(static _ => { })
+            // The start failure already gave the way back; closing the popup adds nothing.
             .Run();
 
     public void ApiCocktailsDescription()
@@ -35,11 +34,10 @@ public sealed class ApiCocktailController : Behaviour
         }
 
         APIManager.Get(APIDefine.Url(API.CocktailDetail, ui.ClockId))
-            .OnResponse(static (_, json) =>
+            .OnRecord<CocktailDescription>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
-                var record = AnswerJson.Read<CocktailDescription>(json, "Album cocktail card");
-                if (!ui.IsAlive() || record is null)
+                if (!ui.IsAlive())
                 {
                     return;
                 }
@@ -47,7 +45,6 @@ public sealed class ApiCocktailController : Behaviour
                 ui.CocktailDescription = record;
                 AlbumBaseController.phaseManager?.PhaseDialogCocktails();
             })
-            .OnErrorClose(static _ => { })
             .Run();
     }
 }

@@ -1,6 +1,5 @@
 using Common;
 using Common.Constant;
-using Helper;
 using Lumecask.Engine;
 using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
@@ -132,9 +131,9 @@ public sealed class SettingTitleController : Behaviour
 
         SetInteractable(setButton, false);
         APIManager.Put(APIDefine.Url(API.Titles), new SetUserTitle { title_id = SetTitleId })
-            .OnResponse((_, json) =>
+            .OnWrittenRecord<SetUserTitle>((_, answer) =>
             {
-                if (!Node.IsAlive() || AnswerJson.Read<SetUserTitle>(json, "Home titles") is not { } answer)
+                if (!Node.IsAlive())
                 {
                     return;
                 }
@@ -159,6 +158,14 @@ public sealed class SettingTitleController : Behaviour
                 ShellText.Set(btnText, TextConstant.BUTTON_SETTING_ON);
                 SetHandlePosition(answer.title_id - 1);
                 HomeBaseController.objectHomeUIController?.SetTitle(answer.title_id - 1);
+            }, () =>
+            {
+                if (Node.IsAlive())
+                {
+                    SetInteractable(setButton, true);
+                }
+
+                ApiHomeController.Reload();
             })
             .OnErrorClose(_ =>
             {
