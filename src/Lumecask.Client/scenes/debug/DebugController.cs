@@ -46,7 +46,6 @@ public sealed class DebugController : SceneBaseController
     public const string SENT = "設定しました";
     public const string ITEMS_GIVEN = "すべてのアイテムを付与しました";
     public const string STORE_CLEARED = "端末のデータを消しました。もどるでタイトルへ";
-    public const string ANSWER_UNREADABLE = "サーバーの答えを読めませんでした";
 
     public static readonly DateTime UNIX_EPOCH = UnixTime.UNIX_EPOCH;
 
