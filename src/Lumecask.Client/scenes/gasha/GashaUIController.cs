@@ -22,7 +22,7 @@ public sealed class GashaUIController : Behaviour
 
     public Premium? premiumTemplate;
     public Node? initMessageTemplate;
-    public GachaDeta? GachaDeta;
+    public GachaData? GachaData;
 
     // A draw in flight or done: further taps on the draw button are ignored until it fails.
     private bool m_isExchanging;
@@ -34,7 +34,7 @@ public sealed class GashaUIController : Behaviour
     public void Initialized()
     {
         m_isBuilt = true;
-        var data = GachaDeta ?? new GachaDeta();
+        var data = GachaData ?? new GachaData();
         if (CommonController.HeaderController is HeaderController header && header.IsAlive())
         {
             header.Node.SetActive(true);
@@ -128,7 +128,7 @@ public sealed class GashaUIController : Behaviour
         if (premium is not null)
         {
             premium.Initialized();
-            premium.SetData(GachaDeta);
+            premium.SetData(GachaData);
         }
 
         dialog.SetClose(dialog.DestroyObject);

@@ -13,7 +13,7 @@ public sealed class PhaseGetGashaDataManager : Behaviour
         APIManager.ApiLogin(static () =>
             APIManager.Get(APIDefine.Url(API.Gasha, GASHA_ID))
                 // Without data the screen is not built; the player can go back through the header.
-                .OnRecord<GachaDeta>(static (_, record) =>
+                .OnRecord<GachaData>(static (_, record) =>
                 {
                     var ui = GashaBaseController.objectGashaUIController;
                     var phaseManager = GashaBaseController.phaseManager;
@@ -22,7 +22,7 @@ public sealed class PhaseGetGashaDataManager : Behaviour
                         return;
                     }
 
-                    ui.GachaDeta = record;
+                    ui.GachaData = record;
                     phaseManager.PhaseInitialized();
                 })
                 .Run());
