@@ -29,9 +29,9 @@ public sealed class ConsultationUIController : Behaviour
     public ConsultationUIController() =>
         _talk = new(
             static () => TextConstant.CHARA_NAME_HARUZO,
-            static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.messege,
+            static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.message,
             static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.select,
-            static () => Phases?.PhaseMessase(),
+            static () => Phases?.PhaseMessage(),
             static () => Phases?.PhaseSelect(),
             static () => Phases?.PhaseFinish());
 
@@ -71,7 +71,7 @@ public sealed class ConsultationUIController : Behaviour
 
         _talk.Start(rows);
 
-        Phases?.PhaseMessase();
+        Phases?.PhaseMessage();
     }
 
     /// <summary>The talk number for topic <paramref name="id"/>: one of its three, uniformly; 0 for an unknown topic.</summary>

@@ -239,7 +239,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.DebugOrderStatusApi:
                 manager.ApiOrderStatus(this);
                 break;
-            case DebugState.PossibleCacktailList:
+            case DebugState.PossibleCocktailList:
                 _order.ShowSearchResults();
                 break;
             case DebugState.CocktailSettingConfirm:

@@ -4,5 +4,5 @@ namespace DebugTest;
 internal sealed class DebugItemPanel(DebugController console)
 {
     public void Bind() =>
-        DebugWidgets.Bind(console.itemMenuListDetail!.itemAllSetButton, () => console.Manager?.ApiItemlAllInserting(console));
+        DebugWidgets.Bind(console.itemMenuListDetail!.itemAllSetButton, () => console.Manager?.ApiItemAllInserting(console));
 }
