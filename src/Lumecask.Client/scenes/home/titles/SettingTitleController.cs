@@ -47,11 +47,11 @@ public sealed class SettingTitleController : Behaviour
         if (getUserTitle.Count == 0)
         {
             SetInteractable(setButton, false);
-            HubWidgets.SetActive(handle, false);
+            ShellWidgets.SetActive(handle, false);
             return;
         }
 
-        HubWidgets.Rebind(setButton, ApiSetTitle);
+        ShellWidgets.Rebind(setButton, ApiSetTitle);
         var ui = HomeBaseController.objectHomeUIController;
         var selectedMet = false;
         for (var i = 0; i < titleBtns.Count; i++)
@@ -67,7 +67,7 @@ public sealed class SettingTitleController : Behaviour
             icon.TitleId = id;
             SetInteractable(icon.Btn, true);
             icon.ImgColor = title.selected ? GameConstant.COLLOR_WHITE : GameConstant.COLLOR_GRAY;
-            HubWidgets.Rebind(icon.Btn, () => OnTitle(title));
+            ShellWidgets.Rebind(icon.Btn, () => OnTitle(title));
             if (selectedMet)
             {
                 continue;
@@ -75,7 +75,7 @@ public sealed class SettingTitleController : Behaviour
 
             if (title.selected)
             {
-                HubWidgets.SetActive(handle, true);
+                ShellWidgets.SetActive(handle, true);
                 SetHandlePosition(i);
                 SetSelected(title);
                 SetTitleId = id;
@@ -86,7 +86,7 @@ public sealed class SettingTitleController : Behaviour
             }
             else
             {
-                HubWidgets.SetActive(handle, false);
+                ShellWidgets.SetActive(handle, false);
                 SetHandlePosition(i);
                 SetSelected(title);
                 SetTitleId = id;
