@@ -35,6 +35,8 @@ internal sealed class GameLinks : IGameLinks
 
     public bool ApiManagerExists() => APIManager.ExistInstance;
 
+    public bool HasAccount() => !string.IsNullOrEmpty(Data.Player.Player.ChacheAccessToken) || !string.IsNullOrEmpty(Data.Player.Player.AccessToken);
+
     public bool ApiRunning() => APIManager.ExistInstance && APIManager.GetInstance().IsApiRunning;
 
     public bool ApiLogin(Action callBack)
@@ -61,6 +63,8 @@ internal sealed class GameLinks : IGameLinks
     public bool HarvestLoaded() => Harvest.HarvestBaseController.phaseManager.IsAlive();
 
     public void ShowMovedDevice() => MovedDevice.Show();
+
+    public bool HubLive() => HomePhaseLink.IsLive;
 
     public bool EnterHomeMessages() => HomePhaseLink.ApiMessages();
 

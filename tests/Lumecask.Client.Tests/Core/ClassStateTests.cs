@@ -61,7 +61,7 @@ public sealed class ClassStateTests
         Assert.IsNotType<ScriptedTransport>(APIManager.Transport);
         Assert.IsType<NoLinks>(AppManager.Links);
         Assert.False(APIManager.PutApiLog);
-        Assert.Same(Random.Shared, ConsultationUIController.random);
+        Assert.Same(Lumecask.Engine.Platform.Ambient.Random, ConsultationUIController.random);
     }
 
     [Fact]

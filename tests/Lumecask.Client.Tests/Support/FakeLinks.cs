@@ -9,6 +9,8 @@ internal sealed class FakeLinks : IGameLinks
 
     public bool HasApiManager { get; set; } = true;
 
+    public bool Registered { get; set; } = true;
+
     public bool AdvertOnHome { get; set; }
 
     public bool HomeLoaded { get; set; }
@@ -44,6 +46,8 @@ internal sealed class FakeLinks : IGameLinks
 
     public bool ApiManagerExists() => HasApiManager;
 
+    public bool HasAccount() => Registered;
+
     public bool ApiRunning() => RequestsInFlight;
 
     public bool ApiLogin(Action callBack)
@@ -68,6 +72,8 @@ internal sealed class FakeLinks : IGameLinks
     public bool HarvestLoaded() => HarvestIsLoaded;
 
     public void ShowMovedDevice() => MovedDeviceShown++;
+
+    public bool HubLive() => HomeLoaded;
 
     public bool EnterHomeMessages() => HomeLoaded;
 

@@ -20,6 +20,9 @@ internal interface IGameLinks
 
     bool ApiManagerExists();
 
+    /// <summary>Whether this device holds an account (it registered, or loaded a takeover): a login has something to log in.</summary>
+    bool HasAccount();
+
     /// <summary>Whether a request of the API manager is still in flight.</summary>
     bool ApiRunning();
 
@@ -37,6 +40,9 @@ internal interface IGameLinks
 
     /// <summary>The popup of a device whose account went to another device.</summary>
     void ShowMovedDevice();
+
+    /// <summary>Whether the hub is there to take the menu's telephone and titles entries.</summary>
+    bool HubLive();
 
     /// <summary>The menu's telephone entry: the hub fetches the messages; false without a live hub.</summary>
     bool EnterHomeMessages();

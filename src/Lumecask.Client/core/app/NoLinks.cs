@@ -13,6 +13,8 @@ internal sealed class NoLinks : IGameLinks
 
     public bool ApiManagerExists() => false;
 
+    public bool HasAccount() => false;
+
     public bool ApiRunning() => false;
 
     public bool ApiLogin(Action callBack) => false;
@@ -26,6 +28,8 @@ internal sealed class NoLinks : IGameLinks
     public void ShowMovedDevice()
     {
     }
+
+    public bool HubLive() => false;
 
     public bool EnterHomeMessages() => false;
 

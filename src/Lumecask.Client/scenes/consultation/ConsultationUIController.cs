@@ -3,6 +3,7 @@ using Common;
 using Common.Constant;
 using Common.Sheets;
 using Lumecask.Engine;
+using Lumecask.Engine.Platform;
 
 namespace Consultation;
 
@@ -47,7 +48,11 @@ public sealed class ConsultationUIController : Behaviour
     public Select2Controller? Select2Controller => _talk.ChoiceTemplate;
 
     /// <summary>The dice of every draw; tests give a seeded one.</summary>
-    public static Random random { get => State.random; set => State.random = value; }
+    public static Random random
+    {
+        get => State.random ?? Ambient.Random;
+        set => State.random = value;
+    }
 
     private bool m_IsLeaving;
 
@@ -119,6 +124,7 @@ public sealed class ConsultationUIController : Behaviour
     /// <summary>This type's class-wide values, kept in the running game's context.</summary>
     private sealed class ClassValues
     {
-        public Random random = Random.Shared;
+        // A test's own dice; otherwise the running game's.
+        public Random? random;
     }
 }
