@@ -4,8 +4,10 @@ using NetWork;
 
 namespace Album;
 
-/// <summary>The cocktail book's two requests: the cocktails registered, and one cocktail's recipe card. A card that fails leaves the book as it
-/// was, where the player may tap again.</summary>
+/// <summary>
+/// The cocktail book's two requests: the cocktails registered, and one cocktail's recipe card.
+/// A card that fails leaves the book as it was, where the player may tap again.
+/// </summary>
 public sealed class ApiCocktailController : Behaviour
 {
     /// <summary>Fetches the registered cocktails (the scene before has just logged in); the memories list follows.</summary>

@@ -5,8 +5,10 @@ using NetWork;
 
 namespace Album;
 
-/// <summary>The gift book's two requests: the gifts received, and one gift's card. A card that fails leaves the book as it
-/// was, where the player may tap again.</summary>
+/// <summary>
+/// The gift book's two requests: the gifts received, and one gift's card.
+/// A card that fails leaves the book as it was, where the player may tap again.
+/// </summary>
 public sealed class ApiInsertingController : Behaviour
 {
     /// <summary>Fetches the gifts received, then starts the picture loading behind the loading indicator.</summary>

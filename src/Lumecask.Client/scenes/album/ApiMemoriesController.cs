@@ -4,8 +4,10 @@ using NetWork;
 
 namespace Album;
 
-/// <summary>The memories book's two requests: the customers met, and one customer's memory. A card that fails leaves the book as it
-/// was, where the player may tap again.</summary>
+/// <summary>
+/// The memories book's two requests: the customers met, and one customer's memory.
+/// A card that fails leaves the book as it was, where the player may tap again.
+/// </summary>
 public sealed class ApiMemoriesController : Behaviour
 {
     /// <summary>Fetches the customers met; the gift list follows.</summary>
