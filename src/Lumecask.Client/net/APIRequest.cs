@@ -216,11 +216,32 @@ public sealed class APIRequest
     /// </summary>
     public void FailUnreadable(string reason)
     {
+        var close = onErrorCloseEvent;
+        FailUnreadable(reason, r => close?.Invoke(r), static r => r.Retry());
+    }
+
+    /// <summary>
+    /// As <see cref="FailUnreadable(string)"/> for the answer of a write the server has recorded: the popup's
+    /// リトライ runs <paramref name="reload"/> instead of sending it again, and its close runs it after the
+    /// caller's close action.
+    /// </summary>
+    public void FailUnreadable(string reason, Action reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        var close = onErrorCloseEvent;
+        FailUnreadable(reason, r =>
+        {
+            close?.Invoke(r);
+            reload();
+        }, _ => reload());
+    }
+
+    private void FailUnreadable(string reason, OnAPIRequestEvent onClose, OnAPIRequestEvent onRetry)
+    {
         Log.Warn($"Answer of {m_APIUrl} unreadable: {reason}");
         m_StatusCode = APIStatus.DecodeError;
         m_LastError = new APIError { code = (int)APIStatus.DecodeError, message = DecodeFailure };
-        var close = onErrorCloseEvent;
-        APIManager.PopupError(this, r => close?.Invoke(r), static r => r.Retry());
+        APIManager.PopupError(this, onClose, onRetry);
     }
 
     /// <summary>True once this request has been sent again after a silent re-login.</summary>
@@ -458,7 +479,7 @@ public sealed class APIRequest
         {
             // A token ended by a newer login is renewed and the request sent again: the caller hears of
             // nothing unless the fresh token is refused too.
-            if (!ErrorPopup.ResendsAfterLogin(this))
+            if (!TokenRenewal.Resends(this))
             {
                 onErrorEvent?.Invoke(this);
             }
@@ -582,12 +603,5 @@ public sealed class APIRequest
         }
     }
 
-    private static void HideLoading()
-    {
-        var loading = CommonController.Loading;
-        if (loading.IsAlive())
-        {
-            loading.SetActive(false);
-        }
-    }
+    private static void HideLoading() => APIManager.Screen?.ShowLoading(false);
 }

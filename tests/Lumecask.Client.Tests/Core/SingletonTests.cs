@@ -166,7 +166,7 @@ public sealed class SingletonTests
         public int Awakened;
         public int DestroyCalls;
 
-        public override bool IsDontDestoryOnLoad => false;
+        public override bool IsDontDestroyOnLoad => false;
 
         protected override void OnAwake() => Awakened++;
 

@@ -2,7 +2,7 @@ using Utils;
 
 namespace Lumecask.Client.Tests.Support;
 
-/// <summary>Stands in for the shell, the API manager and the Home and Harvest scenes, and records what the root asks.</summary>
+/// <summary>Stands in for the shell, the API manager and the scenes, and records what the root asks.</summary>
 internal sealed class FakeLinks : IGameLinks
 {
     public DataManager? Cache { get; set; } = new();
@@ -25,6 +25,10 @@ internal sealed class FakeLinks : IGameLinks
     public int LoginCount { get; private set; }
 
     public int HomeReloads { get; private set; }
+
+    public int MovedDeviceShown { get; private set; }
+
+    public int TakeoversLoaded { get; private set; }
 
     public List<string> ScenesRequested { get; } = [];
 
@@ -66,6 +70,16 @@ internal sealed class FakeLinks : IGameLinks
     }
 
     public bool HarvestLoaded() => HarvestIsLoaded;
+
+    public void ShowMovedDevice() => MovedDeviceShown++;
+
+    public bool HubLive() => HomeLoaded;
+
+    public bool EnterHomeMessages() => HomeLoaded;
+
+    public bool EnterHomeTitles() => HomeLoaded;
+
+    public void TakeoverLoaded() => TakeoversLoaded++;
 
     public void AnswerLogins()
     {

@@ -29,16 +29,13 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
     private Node? m_CommonObject;
     private bool m_BootPending;
 
-    /// <summary>True when every component of the list reported valid at the end of the last boot.</summary>
-    public static bool IsReady { get; internal set; }
-
-    /// <summary>How the root reaches the shell, the API manager and the scenes built on top of the core.</summary>
-    internal static IGameLinks Links { get; set; } = new GameLinks();
+    /// <summary>How the core and the shell reach the parts above them; the game's entry sets it, until then they run alone.</summary>
+    internal static IGameLinks Links { get => State.Links ??= new NoLinks(); set => State.Links = value; }
 
     /// <summary>The host asks for the debug log to stay on after the boot (a verbose run).</summary>
-    public static bool KeepDebugLog { get; set; }
+    public static bool KeepDebugLog { get => State.KeepDebugLog; set => State.KeepDebugLog = value; }
 
-    public override bool IsDontDestoryOnLoad => true;
+    public override bool IsDontDestroyOnLoad => true;
 
     /// <summary>Initialise routines of the last boot that have run to their end.</summary>
     public int InitializedCount => m_InitializedCount;
@@ -51,7 +48,6 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
 
     public static void ResetInstance()
     {
-        IsReady = false;
         if (Instance is { } app)
         {
             app.WaitForResetInstance();
@@ -212,8 +208,6 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
 
     private void WaitForInitialize(bool isReinitialize)
     {
-        IsReady = false;
-
         // The desktop's notification service and its Escape handling need no set-up.
         if (!KeepDebugLog)
         {
@@ -249,8 +243,6 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         {
             manager.PostProcessInitialize(isReinitialize);
         }
-
-        IsReady = m_ManagerList.TrueForAll(manager => manager.IsValid);
     }
 
     private IEnumerator InitializeManagers(IManagerComponent manager, bool isReinitialize)
@@ -339,5 +331,14 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             Log.Error($"AppManager: the layout template {path} cannot be built", e);
             return null;
         }
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public IGameLinks? Links;
+        public bool KeepDebugLog;
     }
 }

@@ -6,7 +6,8 @@ namespace Utils;
 /// <summary>
 /// The game cache: settings, countdowns, identifiers handed between scenes, one-time flags and raw
 /// response texts, each under a fixed local-store key. It holds no state: every read goes to the
-/// store and every write is saved at once.
+/// store and sees the last write at once; the store commits a frame's writes together when the frame
+/// ends (outside a frame, at once).
 /// </summary>
 public sealed class DataManager
 {
@@ -175,7 +176,7 @@ public sealed class DataManager
     public string GetIsFirstCustomer(int num) =>
         GameStore.GetString(GameConstant.CACHE_IS_FIRST_CUSTOMER + num.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Saves the local store; every setter has already done so.</summary>
+    /// <summary>Commits what the setters wrote and waits until it is on disk, without waiting for the frame to end.</summary>
     public void Save() => GameStore.Save();
 
     private static string TitleKey(int id) => GameConstant.CACHE_TITLE_IDS + id.ToString(CultureInfo.InvariantCulture);

@@ -6,7 +6,7 @@ public sealed class PhaseManager : Common.Scene.PhaseBaseManager<PhaseManager.Ph
     public enum PhaseConsultation
     {
         init = 0,
-        messege = 1,
+        message = 1,
         select = 2,
         finish = 3,
         error = 4,
@@ -23,13 +23,11 @@ public sealed class PhaseManager : Common.Scene.PhaseBaseManager<PhaseManager.Ph
     /// <summary>Enters the first phase; this scene has no call components.</summary>
     public override void Initialized() => PhaseInitialized();
 
-    public void PhaseMessase() => Enter(PhaseConsultation.messege);
+    public void PhaseMessage() => Enter(PhaseConsultation.message);
 
     public void PhaseSelect() => Enter(PhaseConsultation.select);
 
     public void PhaseFinish() => Enter(PhaseConsultation.finish);
-
-    public void PhaseError() => Enter(PhaseConsultation.error);
 
     public override void ChangePhase()
     {
@@ -39,7 +37,7 @@ public sealed class PhaseManager : Common.Scene.PhaseBaseManager<PhaseManager.Ph
             case PhaseConsultation.init:
                 ui?.Initialized();
                 break;
-            case PhaseConsultation.messege:
+            case PhaseConsultation.message:
                 ui?.Message();
                 break;
             case PhaseConsultation.select:

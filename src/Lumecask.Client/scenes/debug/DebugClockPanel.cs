@@ -39,10 +39,10 @@ internal sealed class DebugClockPanel(DebugController console)
             dropdown.AddOptions(entries);
         }
 
-        DebugWidgets.Bind(time.timeGetButton, () => console.Manager?.ApiGetTimeNow(console));
-        DebugWidgets.Bind(time.timeChangeSetButtonInputField, OnTimeSetFromInput);
-        DebugWidgets.Bind(time.timeChangeSetButtonDropDown, OnTimeSetFromLists);
-        DebugWidgets.Bind(time.timeResetButton, () => console.Manager?.ApiTimeReset(console));
+        ShellWidgets.Rebind(time.timeGetButton, () => console.Manager?.ApiGetTimeNow(console));
+        ShellWidgets.Rebind(time.timeChangeSetButtonInputField, OnTimeSetFromInput);
+        ShellWidgets.Rebind(time.timeChangeSetButtonDropDown, OnTimeSetFromLists);
+        ShellWidgets.Rebind(time.timeResetButton, () => console.Manager?.ApiTimeReset(console));
         ShellText.Set(time.example, "例: " + new DateTime(DebugController.LIST_YEAR, 4, 1, 21, 30, 0).ToString(DebugController.MOLDING_DATE, CultureInfo.InvariantCulture));
     }
 

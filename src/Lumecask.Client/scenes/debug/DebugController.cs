@@ -46,12 +46,8 @@ public sealed class DebugController : SceneBaseController
     public const string SENT = "設定しました";
     public const string ITEMS_GIVEN = "すべてのアイテムを付与しました";
     public const string STORE_CLEARED = "端末のデータを消しました。もどるでタイトルへ";
-    public const string ANSWER_UNREADABLE = "サーバーの答えを読めませんでした";
 
     public static readonly DateTime UNIX_EPOCH = UnixTime.UNIX_EPOCH;
-
-    /// <summary>The answer of the last clock set or reset; kept, not shown.</summary>
-    public static TimeChangeDetailModel? timeChangeDetailModel;
 
     public BaseManager? baseManager;
     public UserMenuListDetail? userMenuListDetail;
@@ -67,7 +63,7 @@ public sealed class DebugController : SceneBaseController
     public Text? statusText;
 
     public DebugState state;
-    public GachaDeta gachaData = new();
+    public GachaData gachaData = new();
     public RegistrableCocktailData registrableCocktailData = new();
     public ItemsDetailModel itemsDetailModel = new();
     public SearchingCocktailDetail searchingCocktailDetail = new();
@@ -243,7 +239,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.DebugOrderStatusApi:
                 manager.ApiOrderStatus(this);
                 break;
-            case DebugState.PossibleCacktailList:
+            case DebugState.PossibleCocktailList:
                 _order.ShowSearchResults();
                 break;
             case DebugState.CocktailSettingConfirm:

@@ -22,7 +22,7 @@ public sealed class GashaUIController : Behaviour
 
     public Premium? premiumTemplate;
     public Node? initMessageTemplate;
-    public GachaDeta? GachaDeta;
+    public GachaData? GachaData;
 
     // A draw in flight or done: further taps on the draw button are ignored until it fails.
     private bool m_isExchanging;
@@ -34,7 +34,7 @@ public sealed class GashaUIController : Behaviour
     public void Initialized()
     {
         m_isBuilt = true;
-        var data = GachaDeta ?? new GachaDeta();
+        var data = GachaData ?? new GachaData();
         if (CommonController.HeaderController is HeaderController header && header.IsAlive())
         {
             header.Node.SetActive(true);
@@ -128,7 +128,7 @@ public sealed class GashaUIController : Behaviour
         if (premium is not null)
         {
             premium.Initialized();
-            premium.SetData(GachaDeta);
+            premium.SetData(GachaData);
         }
 
         dialog.SetClose(dialog.DestroyObject);
@@ -164,8 +164,18 @@ public sealed class GashaUIController : Behaviour
         m_isExchanging = true;
         SetExchangeInteractable(false);
         Audio.Play(DRAW_SOUND);
-        StartRoutine(WatchExchange());
         GashaBaseController.phaseManager?.PhaseExchange();
+    }
+
+    /// <summary>A draw that failed (refused, lost, its login too) gives the button back, unless the performance is on its way.</summary>
+    public static void GiveExchangeBack()
+    {
+        var ui = GashaBaseController.objectGashaUIController;
+        if (ui.IsAlive() && !ui.m_isLeaving)
+        {
+            ui.m_isExchanging = false;
+            SetExchangeInteractable(true);
+        }
     }
 
     public void Disable()
@@ -238,18 +248,4 @@ public sealed class GashaUIController : Behaviour
         }
     }
 
-    private static bool PopupShown() => HasChildren(CommonController.DialogObject) || HasChildren(CommonController.DialogObject2);
-
-    private static bool HasChildren(Node? layer) => layer.IsAlive() && layer.Children.Any(static c => c.IsAlive() && !c.DestroyPending);
-
-    /// <summary>Gives the button back once every request of the draw has ended without leaving the scene (a refusal, a lost login).</summary>
-    private IEnumerator WatchExchange()
-    {
-        yield return Wait.Until(() => m_isLeaving || NetWork.APIManager.Instance is not { } manager || !manager.IsApiRunning);
-        if (!m_isLeaving)
-        {
-            m_isExchanging = false;
-            SetExchangeInteractable(true);
-        }
-    }
 }

@@ -40,7 +40,7 @@ public sealed class Premium : Behaviour
         }
     }
 
-    public void SetData(GachaDeta? data)
+    public void SetData(GachaData? data)
     {
         if (data is null || !premiumList.IsAlive() || !scrollContent.IsAlive())
         {

@@ -3,10 +3,10 @@ namespace Harvest;
 /// <summary>Owns the field's two server calls, added when the layout has none.</summary>
 public abstract class PhaseBaseManager : Common.Scene.PhaseBaseManager<PhaseManager.PhaseHarvest>
 {
-    public ApiPutSeedControllr? apiPutSeedControllr;
+    public ApiPutSeedController? apiPutSeedController;
     public ApiUnixTime? apiUnixTime;
 
-    public ApiPutSeedControllr? ApiPutSeedControllr => apiPutSeedControllr;
+    public ApiPutSeedController? ApiPutSeedController => apiPutSeedController;
 
     public ApiUnixTime? ApiUnixTime => apiUnixTime;
 
@@ -14,7 +14,7 @@ public abstract class PhaseBaseManager : Common.Scene.PhaseBaseManager<PhaseMana
 
     public override void Initialized()
     {
-        apiPutSeedControllr = AddCallComponent(apiPutSeedControllr);
+        apiPutSeedController = AddCallComponent(apiPutSeedController);
         apiUnixTime = AddCallComponent(apiUnixTime);
     }
 }

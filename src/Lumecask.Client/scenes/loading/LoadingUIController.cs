@@ -49,7 +49,7 @@ public sealed class LoadingUIController : Behaviour
                 phaseManager.PhaseApiInit();
             }
         });
-        versionManager.ChackVersion();
+        versionManager.CheckVersion();
     }
 
     public void End() => StartRoutine(EndRoutine());

@@ -24,8 +24,8 @@ public sealed class TitleUIController : Behaviour
 
     public void Initialized()
     {
-        Show(CommonController.HeaderController?.Node, false);
-        Show(CommonController.FooterController?.Node, false);
+        ShellWidgets.SetActive(CommonController.HeaderController?.Node, false);
+        ShellWidgets.SetActive(CommonController.FooterController?.Node, false);
         Player.PlayType = string.Empty;
         Player.Init = 0;
         isInheritance = false;
@@ -44,10 +44,10 @@ public sealed class TitleUIController : Behaviour
                 linker.StartButton.Interactable = true;
             }
 
-            Bind(linker.StartButton, OnStart);
-            Bind(linker.InheritanceButton, OnInheritance);
-            Bind(linker.SettingButton, OnSetting);
-            Bind(linker.HelpButton, OnHelp);
+            ShellWidgets.Rebind(linker.StartButton, OnStart);
+            ShellWidgets.Rebind(linker.InheritanceButton, OnInheritance);
+            ShellWidgets.Rebind(linker.SettingButton, OnSetting);
+            ShellWidgets.Rebind(linker.HelpButton, OnHelp);
             if (linker.Url.IsAlive())
             {
                 // The server's address is for developers; players never need it.
@@ -189,22 +189,5 @@ public sealed class TitleUIController : Behaviour
             TextConstant.BUTTON_AGREE_ON,
             TextConstant.BUTTON_AGREE_OFF,
             false);
-    }
-
-    private static void Bind(Button? button, Action handler)
-    {
-        if (button.IsAlive())
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(handler);
-        }
-    }
-
-    private static void Show(Node? node, bool active)
-    {
-        if (node.IsAlive())
-        {
-            node.SetActive(active);
-        }
     }
 }

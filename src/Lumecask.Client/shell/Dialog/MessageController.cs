@@ -13,7 +13,7 @@ public sealed class MessageController : Behaviour, IDismissible
     public Button? messageBtn;
     public Vector3 vct3 = Vector3.Zero;
 
-    public static string? setMessage { get; set; }
+    public static string? setMessage { get => State.setMessage; set => State.setMessage = value; }
 
     public Action? action { get; set; }
 
@@ -65,5 +65,13 @@ public sealed class MessageController : Behaviour, IDismissible
 
         ShellText.Set(nameText, setName);
         ShellText.Set(messageText, setMessage);
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public string? setMessage;
     }
 }

@@ -21,12 +21,9 @@ public sealed class HeaderController : ShellBar
     public Button? returnButton;
 
     /// <summary>The menu template, loaded when the header is initialised.</summary>
-    public static MenuController? MenuController { get; private set; }
+    public static MenuController? MenuController { get => State.MenuController; private set => State.MenuController = value; }
 
     public Node? CoinBg => coinBg;
-
-    /// <summary>Forgets the menu template; tests start each case from a fresh shell.</summary>
-    public static void ResetStatics() => MenuController = null;
 
     public override void Initialized()
     {
@@ -106,5 +103,13 @@ public sealed class HeaderController : ShellBar
         {
             node.SetActive(active);
         }
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public MenuController? MenuController;
     }
 }

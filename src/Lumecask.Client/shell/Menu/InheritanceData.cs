@@ -3,6 +3,7 @@ using Common.Constant;
 using Common.Sheets;
 using Data.Player;
 using Lumecask.Engine;
+using Utils;
 using Lumecask.Engine.Ui;
 using Model.ApiParam;
 using NetWork;
@@ -142,13 +143,7 @@ public sealed class InheritanceData : Behaviour
             .WithOwnRefusalNotice()
             .OnResponse(static (_, _) =>
             {
-                // The title's next start then logs in with this device, now bound to the account.
-                var title = Title.TitleBaseController.objectTitleUIController;
-                if (title.IsAlive())
-                {
-                    title.isInheritance = true;
-                }
-
+                AppManager.Links.TakeoverLoaded();
                 Notice(TakeoverNotice.Loaded);
             })
             .OnError(static request =>

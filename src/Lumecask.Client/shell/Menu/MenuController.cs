@@ -1,6 +1,7 @@
 using System.Numerics;
 using Common.Constant;
 using Lumecask.Engine;
+using Utils;
 using Lumecask.Engine.Ui;
 
 namespace Common;
@@ -20,12 +21,12 @@ public sealed class MenuController : Behaviour
     public Button? helpButton;
 
     /// <summary>A reference slot for the help dialog's controller.</summary>
-    public static HelpController? HelpController { get; set; }
+    public static HelpController? HelpController { get => State.HelpController; set => State.HelpController = value; }
 
     public static void OnTel()
     {
         CommonController.DestroyChild();
-        HomePhaseLink.ApiMessages();
+        AppManager.Links.EnterHomeMessages();
     }
 
     public static void OnGasha()
@@ -43,7 +44,7 @@ public sealed class MenuController : Behaviour
     public static void OnTitle()
     {
         CommonController.DestroyChild();
-        HomePhaseLink.ApiTitle();
+        AppManager.Links.EnterHomeTitles();
     }
 
     public static void OnSetting() => CommonController.OnSetting();
@@ -75,7 +76,7 @@ public sealed class MenuController : Behaviour
 
     protected override void OnStart()
     {
-        if (!HomePhaseLink.IsLive)
+        if (!AppManager.Links.HubLive())
         {
             Hide(telButton);
             Hide(titleButton);
@@ -123,5 +124,13 @@ public sealed class MenuController : Behaviour
         {
             button.OnClick.AddListener(handler);
         }
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public HelpController? HelpController;
     }
 }

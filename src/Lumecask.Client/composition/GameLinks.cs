@@ -5,9 +5,8 @@ using NetWork;
 namespace Utils;
 
 /// <summary>
-/// The parts of the game built on top of the core, as the application root uses them: the common
-/// shell, the API manager and the Home and Harvest scene controllers, all by direct calls (a scene
-/// whose objects are gone with it reads as not loaded).
+/// The doors upward of the core and the shell, answered by direct calls into the shell, the API manager and
+/// the scenes (a scene whose objects are gone with it reads as not loaded).
 /// </summary>
 internal sealed class GameLinks : IGameLinks
 {
@@ -30,7 +29,7 @@ internal sealed class GameLinks : IGameLinks
         }
 
         versionManager.GetAPIAppVersion(CommonController.DestroyChild);
-        versionManager.ChackVersion();
+        versionManager.CheckVersion();
         return true;
     }
 
@@ -62,4 +61,22 @@ internal sealed class GameLinks : IGameLinks
     }
 
     public bool HarvestLoaded() => Harvest.HarvestBaseController.phaseManager.IsAlive();
+
+    public void ShowMovedDevice() => MovedDevice.Show();
+
+    public bool HubLive() => HomePhaseLink.IsLive;
+
+    public bool EnterHomeMessages() => HomePhaseLink.ApiMessages();
+
+    public bool EnterHomeTitles() => HomePhaseLink.ApiTitle();
+
+    public void TakeoverLoaded()
+    {
+        // The title's next start then logs in with this device, now bound to the account.
+        var title = Title.TitleBaseController.objectTitleUIController;
+        if (title.IsAlive())
+        {
+            title.isInheritance = true;
+        }
+    }
 }

@@ -23,33 +23,19 @@ public sealed class VersionManager : Behaviour
     public Action? Callback { get; set; }
 
     /// <summary>The installed version; a test may replace where it comes from.</summary>
-    public static Func<string>? InstalledVersion { get; set; }
+    public static Func<string>? InstalledVersion { get => State.InstalledVersion; set => State.InstalledVersion = value; }
 
     public void GetAPIAppVersion(Action? callback)
     {
         AppVersion = string.Empty;
         Callback = callback;
         APIManager.Get(APIDefine.Url(API.Version), true)
-            .OnResponse((_, json) => AppVersion = ReadVersion(json))
-            .OnErrorClose(static _ => { })
+            // A failed or unreadable answer leaves the comparison waiting; the popup is the whole answer.
+            .OnRecord<AppVersion>((_, record) => AppVersion = record.version ?? string.Empty)
             .Run();
     }
 
-    /// <summary>The version of an answer; an unreadable one leaves the comparison waiting, as a failed request does.</summary>
-    private static string ReadVersion(string? json)
-    {
-        try
-        {
-            return Json.FromJson<AppVersion>(json ?? string.Empty).version ?? string.Empty;
-        }
-        catch (JsonFormatException ex)
-        {
-            Log.Warn("Version answer unreadable: " + ex.Message);
-            return string.Empty;
-        }
-    }
-
-    public void ChackVersion() => StartRoutine(ChackRoutineName, Chack());
+    public void CheckVersion() => StartRoutine(ChackRoutineName, Chack());
 
     public static string GetVersion() => InstalledVersion?.Invoke() ?? Runtime.Current.Platform.AppInfo.VersionName;
 
@@ -120,5 +106,13 @@ public sealed class VersionManager : Behaviour
         }
 
         StopRoutine(ChackRoutineName);
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public Func<string>? InstalledVersion;
     }
 }

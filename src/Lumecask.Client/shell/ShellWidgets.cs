@@ -1,10 +1,10 @@
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 
-namespace Home;
+namespace Common;
 
-/// <summary>The hub's two widget chores, each skipping a reference the layout left empty.</summary>
-internal static class HubWidgets
+/// <summary>The widget chores every screen has, each skipping a reference the layout left empty.</summary>
+public static class ShellWidgets
 {
     /// <summary>Makes <paramref name="handler"/> the button's only handler.</summary>
     public static void Rebind(Button? button, Action handler)

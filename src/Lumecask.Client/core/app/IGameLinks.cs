@@ -1,6 +1,9 @@
 namespace Utils;
 
-/// <summary>The operations of later parts (shell, API manager, Home and Harvest scenes) that the application root uses.</summary>
+/// <summary>
+/// The doors upward: what the core and the shell ask of the parts above them (the API manager, the shell, the
+/// scenes). composition/GameLinks.cs answers them; nothing below it names a scene.
+/// </summary>
 internal interface IGameLinks
 {
     /// <summary>The API manager's component type, when the game has one.</summary>
@@ -34,4 +37,19 @@ internal interface IGameLinks
 
     /// <summary>Whether the Harvest scene is loaded.</summary>
     bool HarvestLoaded();
+
+    /// <summary>The popup of a device whose account went to another device.</summary>
+    void ShowMovedDevice();
+
+    /// <summary>Whether the hub is there to take the menu's telephone and titles entries.</summary>
+    bool HubLive();
+
+    /// <summary>The menu's telephone entry: the hub fetches the messages; false without a live hub.</summary>
+    bool EnterHomeMessages();
+
+    /// <summary>The menu's titles entry: the hub fetches the owned titles; false without a live hub.</summary>
+    bool EnterHomeTitles();
+
+    /// <summary>A takeover was loaded onto this device: the title's next start logs in with it.</summary>
+    void TakeoverLoaded();
 }

@@ -43,36 +43,24 @@ public static class GameEntry
         Assets.Override(GameConstant.PREFAB_COMMON_ENVIRONMENT_PATH, config);
 
         AppManager.KeepDebugLog = Log.Enabled;
+        AppManager.Links = new GameLinks();
         Runtime.OnLoaded -= AppManager.LoadInstance;
         Runtime.OnLoaded += AppManager.LoadInstance;
     }
 
     /// <summary>
-    /// Forgets every class-wide value a game leaves behind (the shell, its bars and menus, the server
-    /// client's transport and log switch, the installed version, the root's links and flags, what the
-    /// scenes published, the start-up hook), so that the next game in this process starts from nothing.
-    /// A host runs one game per process; tests start many.
+    /// Forgets every class-wide value a game leaves behind by disposing the running game's context (the
+    /// shell, its bars and menus, the server client's seams, the root's links, what the scenes published),
+    /// and unhooks the start-up, so that the next game in this process starts from nothing. A host runs one
+    /// game per process; tests start many.
     /// </summary>
     public static void ResetClassState()
     {
         Runtime.OnLoaded = null;
-        CommonController.ResetStatics();
-        HeaderController.ResetStatics();
-        MenuController.HelpController = null;
-        APIManager.PutApiLog = false;
-        APIManager.ResetTransport();
-        VersionManager.InstalledVersion = null;
-        AppManager.IsReady = false;
-        AppManager.KeepDebugLog = false;
-        AppManager.Links = new GameLinks();
-        SceneBaseController.ForgetPublished();
-        Album.AlbumBaseController.APIManager = null;
-        Customer.CustomerBaseController.APIManager = null;
-        Gasha.GashaBaseController.APIManager = null;
-        Harvest.HarvestBaseController.APIManager = null;
-        Home.HomeBaseController.APIManager = null;
-        DebugTest.DebugController.timeChangeDetailModel = null;
-        Consultation.ConsultationUIController.ForgetRandom();
+        if (Runtime.HasCurrent)
+        {
+            GameContext.Current.Dispose();
+        }
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using Common;
 using Common.Constant;
 using Lumecask.Engine;
+using Utils;
 
 namespace NetWork;
 
@@ -15,14 +16,6 @@ public static class ErrorPopup
 
     private const int MaintenanceCode = 1001;
     private const int UnknownCredentialCode = 2001;
-    private const int ReLoginCode = 2002;
-
-    /// <summary>Whether <see cref="Show"/> will renew the token and send <paramref name="request"/> again.</summary>
-    public static bool ResendsAfterLogin(APIRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        return request.LastError.code == ReLoginCode && !IsLogin(request) && !request.ResentAfterLogin;
-    }
 
     public static void Show(APIRequest request, OnAPIRequestEvent? onClose, OnAPIRequestEvent? onRetry)
     {
@@ -35,12 +28,12 @@ public static class ErrorPopup
             return;
         }
 
-        var isLogin = IsLogin(request);
+        var isLogin = TokenRenewal.IsLogin(request);
 
         // A login refused with 2002 would only be answered by the same refusal: it shows the popup instead.
         // Any other request refused with 2002 (its token ended by a newer login) logs in silently and is
         // sent once more with the fresh token; refused again, it shows the popup rather than loop.
-        if (error.code == ReLoginCode && !isLogin && request.TakeResendAfterLogin())
+        if (error.code == TokenRenewal.ReLoginCode && !isLogin && request.TakeResendAfterLogin())
         {
             APIManager.ApiLogin(request.Retry);
             return;
@@ -50,7 +43,7 @@ public static class ErrorPopup
         if (error.code == UnknownCredentialCode && isLogin)
         {
             onClose?.Invoke(request);
-            MovedDevice.Show();
+            AppManager.Links.ShowMovedDevice();
             return;
         }
 
@@ -193,6 +186,4 @@ public static class ErrorPopup
 
         return (row.title, text);
     }
-
-    private static bool IsLogin(APIRequest request) => request.APIUrl == APIDefine.Url(API.Login);
 }
