@@ -29,7 +29,7 @@ internal sealed class GameLinks : IGameLinks
         }
 
         versionManager.GetAPIAppVersion(CommonController.DestroyChild);
-        versionManager.CheckVersion();
+        versionManager.ChackVersion();
         return true;
     }
 

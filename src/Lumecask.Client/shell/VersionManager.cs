@@ -35,7 +35,7 @@ public sealed class VersionManager : Behaviour
             .Run();
     }
 
-    public void CheckVersion() => StartRoutine(ChackRoutineName, Chack());
+    public void ChackVersion() => StartRoutine(ChackRoutineName, Chack());
 
     public static string GetVersion() => InstalledVersion?.Invoke() ?? Runtime.Current.Platform.AppInfo.VersionName;
 

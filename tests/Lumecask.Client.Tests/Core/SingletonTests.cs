@@ -166,7 +166,7 @@ public sealed class SingletonTests
         public int Awakened;
         public int DestroyCalls;
 
-        public override bool IsDontDestroyOnLoad => false;
+        public override bool IsDontDestoryOnLoad => false;
 
         protected override void OnAwake() => Awakened++;
 

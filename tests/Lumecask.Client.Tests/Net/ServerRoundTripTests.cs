@@ -70,7 +70,7 @@ public sealed class ServerRoundTripTests : IAsyncLifetime
         VersionManager.InstalledVersion = () => "999.0.0";
         var current = false;
         CommonController.VersionManager!.GetAPIAppVersion(() => current = true);
-        CommonController.VersionManager.CheckVersion();
+        CommonController.VersionManager.ChackVersion();
         Assert.True(world.StepUntil(() => current), "version check did not complete");
         Assert.NotNull(VersionManager.ToNumber(CommonController.VersionManager.AppVersion));
 

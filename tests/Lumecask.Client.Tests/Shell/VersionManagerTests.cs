@@ -46,8 +46,8 @@ public sealed class VersionManagerTests : IDisposable
         var completed = 0;
         _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"version":"1.0.1"}"""), Frames: 3));
         manager.GetAPIAppVersion(() => completed++);
-        manager.CheckVersion();
-        manager.CheckVersion();
+        manager.ChackVersion();
+        manager.ChackVersion();
         _world.Step(10);
 
         Assert.Equal(1, completed);
@@ -81,7 +81,7 @@ public sealed class VersionManagerTests : IDisposable
         var completed = 0;
         _world.Transport.Then(new ScriptedReply(500, """{"code":1,"message":"down"}"""));
         manager.GetAPIAppVersion(() => completed++);
-        manager.CheckVersion();
+        manager.ChackVersion();
         _world.Step(10);
 
         Assert.Equal(string.Empty, manager.AppVersion);
@@ -102,7 +102,7 @@ public sealed class VersionManagerTests : IDisposable
         var completed = 0;
         _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt($$"""{"version":"{{server}}"}""")));
         manager.GetAPIAppVersion(() => completed++);
-        manager.CheckVersion();
+        manager.ChackVersion();
         _world.Step(8);
         return completed;
     }

@@ -35,7 +35,7 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
     /// <summary>The host asks for the debug log to stay on after the boot (a verbose run).</summary>
     public static bool KeepDebugLog { get => State.KeepDebugLog; set => State.KeepDebugLog = value; }
 
-    public override bool IsDontDestroyOnLoad => true;
+    public override bool IsDontDestoryOnLoad => true;
 
     /// <summary>Initialise routines of the last boot that have run to their end.</summary>
     public int InitializedCount => m_InitializedCount;

@@ -8,7 +8,7 @@ public abstract class ManagerComponent<T> : SingletonBehaviour<T>, IManagerCompo
 {
     protected bool m_isValid;
 
-    public override bool IsDontDestroyOnLoad => true;
+    public override bool IsDontDestoryOnLoad => true;
 
     public virtual bool IsValid => m_isValid;
 

@@ -24,7 +24,7 @@ public abstract class SingletonBehaviour<T> : Behaviour
     }
 
     /// <summary>True: the object survives scene changes.</summary>
-    public abstract bool IsDontDestroyOnLoad { get; }
+    public abstract bool IsDontDestoryOnLoad { get; }
 
     /// <summary>The live instance; when none is remembered, the first live one in the loaded scenes.</summary>
     public static T? Instance
@@ -81,7 +81,7 @@ public abstract class SingletonBehaviour<T> : Behaviour
             return;
         }
 
-        if (IsDontDestroyOnLoad)
+        if (IsDontDestoryOnLoad)
         {
             Node.MarkPersistent();
         }

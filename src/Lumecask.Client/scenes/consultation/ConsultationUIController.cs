@@ -30,9 +30,9 @@ public sealed class ConsultationUIController : Behaviour
     public ConsultationUIController() =>
         _talk = new(
             static () => TextConstant.CHARA_NAME_HARUZO,
-            static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.message,
+            static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.messege,
             static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.select,
-            static () => Phases?.PhaseMessage(),
+            static () => Phases?.PhaseMessase(),
             static () => Phases?.PhaseSelect(),
             static () => Phases?.PhaseFinish());
 
@@ -76,7 +76,7 @@ public sealed class ConsultationUIController : Behaviour
 
         _talk.Start(rows);
 
-        Phases?.PhaseMessage();
+        Phases?.PhaseMessase();
     }
 
     /// <summary>The talk number for topic <paramref name="id"/>: one of its three, uniformly; 0 for an unknown topic.</summary>

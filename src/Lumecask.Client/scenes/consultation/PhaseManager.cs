@@ -6,7 +6,7 @@ public sealed class PhaseManager : Common.Scene.PhaseBaseManager<PhaseManager.Ph
     public enum PhaseConsultation
     {
         init = 0,
-        message = 1,
+        messege = 1,
         select = 2,
         finish = 3,
         error = 4,
@@ -23,7 +23,7 @@ public sealed class PhaseManager : Common.Scene.PhaseBaseManager<PhaseManager.Ph
     /// <summary>Enters the first phase; this scene has no call components.</summary>
     public override void Initialized() => PhaseInitialized();
 
-    public void PhaseMessage() => Enter(PhaseConsultation.message);
+    public void PhaseMessase() => Enter(PhaseConsultation.messege);
 
     public void PhaseSelect() => Enter(PhaseConsultation.select);
 
@@ -37,7 +37,7 @@ public sealed class PhaseManager : Common.Scene.PhaseBaseManager<PhaseManager.Ph
             case PhaseConsultation.init:
                 ui?.Initialized();
                 break;
-            case PhaseConsultation.message:
+            case PhaseConsultation.messege:
                 ui?.Message();
                 break;
             case PhaseConsultation.select:

@@ -239,7 +239,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.DebugOrderStatusApi:
                 manager.ApiOrderStatus(this);
                 break;
-            case DebugState.PossibleCocktailList:
+            case DebugState.PossibleCacktailList:
                 _order.ShowSearchResults();
                 break;
             case DebugState.CocktailSettingConfirm:

@@ -6,5 +6,5 @@ namespace DebugTest;
 internal sealed class DebugItemPanel(DebugController console)
 {
     public void Bind() =>
-        ShellWidgets.Rebind(console.itemMenuListDetail!.itemAllSetButton, () => console.Manager?.ApiItemAllInserting(console));
+        ShellWidgets.Rebind(console.itemMenuListDetail!.itemAllSetButton, () => console.Manager?.ApiItemlAllInserting(console));
 }

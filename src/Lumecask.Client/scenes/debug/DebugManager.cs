@@ -81,7 +81,7 @@ public sealed class DebugManager : Behaviour
             r =>
             {
                 controller.searchingCocktailDetail = r;
-                controller.ChangeState(DebugState.PossibleCocktailList);
+                controller.ChangeState(DebugState.PossibleCacktailList);
             });
 
     public void ApiMaterialsCocktail(int cocktail_id, DebugController controller) =>
@@ -129,7 +129,7 @@ public sealed class DebugManager : Behaviour
     public void ApiCocktailAllDelete(DebugController controller) =>
         Send(APIManager.Delete(APIDefine.Url(API.DebugUserCocktailAll)), _ => AfterAlbumChange(controller));
 
-    public void ApiItemAllInserting(DebugController controller) =>
+    public void ApiItemlAllInserting(DebugController controller) =>
         Send(APIManager.Post(APIDefine.Url(API.DebugUserItemAll)), _ => controller.ShowStatus(DebugController.ITEMS_GIVEN));
 
     public void ApiGetBuyer(DebugController controller) =>

@@ -16,7 +16,7 @@ public enum DebugState
     AlbumListInit = 105,
     ItemListInit = 106,
     BuyerListInit = 107,
-    PossibleCocktailList = 201,
+    PossibleCacktailList = 201,
     CocktailSettingConfirm = 202,
     PossibleCustomerList = 203,
     OrderSettingStatusCheck = 204,

@@ -3,10 +3,10 @@ namespace Harvest;
 /// <summary>Owns the field's two server calls, added when the layout has none.</summary>
 public abstract class PhaseBaseManager : Common.Scene.PhaseBaseManager<PhaseManager.PhaseHarvest>
 {
-    public ApiPutSeedController? apiPutSeedController;
+    public ApiPutSeedControllr? apiPutSeedControllr;
     public ApiUnixTime? apiUnixTime;
 
-    public ApiPutSeedController? ApiPutSeedController => apiPutSeedController;
+    public ApiPutSeedControllr? ApiPutSeedControllr => apiPutSeedControllr;
 
     public ApiUnixTime? ApiUnixTime => apiUnixTime;
 
@@ -14,7 +14,7 @@ public abstract class PhaseBaseManager : Common.Scene.PhaseBaseManager<PhaseMana
 
     public override void Initialized()
     {
-        apiPutSeedController = AddCallComponent(apiPutSeedController);
+        apiPutSeedControllr = AddCallComponent(apiPutSeedControllr);
         apiUnixTime = AddCallComponent(apiUnixTime);
     }
 }

@@ -64,7 +64,7 @@ public sealed class PhaseManager : PhaseBaseManager
                 ui?.Top();
                 break;
             case PhaseHarvest.apiSeed:
-                APIManager.ApiLogin(() => apiPutSeedController?.ApiPutSeed(), static _ => ApiPutSeedController.BackToField());
+                APIManager.ApiLogin(() => apiPutSeedControllr?.ApiPutSeed(), static _ => ApiPutSeedControllr.BackToField());
                 break;
             case PhaseHarvest.end:
                 ui?.End();

@@ -49,7 +49,7 @@ public sealed class LoadingUIController : Behaviour
                 phaseManager.PhaseApiInit();
             }
         });
-        versionManager.CheckVersion();
+        versionManager.ChackVersion();
     }
 
     public void End() => StartRoutine(EndRoutine());

@@ -110,7 +110,7 @@ public sealed class ConsultationSceneTests : IAsyncLifetime
     public void An_unknown_topic_gets_a_word_from_rire_and_the_way_home(int category)
     {
         Open(category);
-        Assert.Equal(ConsultationPhase.message, ConsultationBase.phaseManager!.phaseConsultation);
+        Assert.Equal(ConsultationPhase.messege, ConsultationBase.phaseManager!.phaseConsultation);
         var played = World.Play(static _ => 1);
 
         Assert.Equal(new[] { ConsultationUI.LOST_TOPIC_MESSAGE }, played.Lines);

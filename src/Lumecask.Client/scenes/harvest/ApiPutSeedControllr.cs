@@ -5,7 +5,7 @@ using NetWork;
 namespace Harvest;
 
 /// <summary>Sends the seeds gathered in the visit; without seeds the scene goes straight on to <c>end</c>.</summary>
-public sealed class ApiPutSeedController : Behaviour
+public sealed class ApiPutSeedControllr : Behaviour
 {
     public void ApiPutSeed()
     {
