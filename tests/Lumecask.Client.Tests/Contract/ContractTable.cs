@@ -130,11 +130,11 @@ public static class ContractTable
         },
         new("Categories GET", API.Categories, Method.Get, typeof(Categories)) { TopLevelArray = true, Filled = ["$"] },
         new("Chats PUT", API.Chats, Method.Put, typeof(Chats)),
-        new(GashaName, API.Gasha, Method.Get, typeof(GachaData)) { Args = _ => [1], Filled = ["$.items"] },
+        new(GashaName, API.Gasha, Method.Get, typeof(GachaDeta)) { Args = _ => [1], Filled = ["$.items"] },
         new("DebugGasha POST", API.DebugGasha, Method.Post, null)
         {
             Args = _ => [1],
-            Body = s => new WinningItemSetModel { item_id = s.Read<GachaData>(GashaName).items[^1].id },
+            Body = s => new WinningItemSetModel { item_id = s.Read<GachaDeta>(GashaName).items[^1].id },
         },
         new(DrawName, API.Gasha, Method.Put, typeof(GachaExchange)) { Args = _ => [1] },
         new("DebugGasha DELETE", API.DebugGasha, Method.Delete, null) { Args = _ => [1] },
@@ -160,11 +160,11 @@ public static class ContractTable
         },
         new("DebugUserCocktail POST", API.DebugUserCocktail, Method.Post, null)
         {
-            Body = s => new AlbumCocktailModel { cocktail_id = s.Read<RegistrableCocktailData>(RegistrableName).cocktails[^1].id },
+            Body = s => new AlbumCocktaillModel { cocktail_id = s.Read<RegistrableCocktailData>(RegistrableName).cocktails[^1].id },
         },
         new("DebugUserCocktail DELETE", API.DebugUserCocktail, Method.Delete, null)
         {
-            Body = s => new AlbumCocktailModel { cocktail_id = s.Read<RegistrableCocktailData>(RegistrableName).cocktails[^1].id },
+            Body = s => new AlbumCocktaillModel { cocktail_id = s.Read<RegistrableCocktailData>(RegistrableName).cocktails[^1].id },
         },
         new("DebugUserCocktailAll POST", API.DebugUserCocktailAll, Method.Post, null),
         new("DebugUserCocktailAll DELETE", API.DebugUserCocktailAll, Method.Delete, null),

@@ -34,7 +34,7 @@ public sealed class PlayValueTests
         Assert.Equal(placed.total_seed, home.user.total_seed);
 
         // A prize already owned would pay its exchange price in seeds.
-        var lottery = _session.Read<GachaData>(ContractTable.GashaName);
+        var lottery = _session.Read<GachaDeta>(ContractTable.GashaName);
         var draw = _session.Read<GachaExchange>(ContractTable.DrawName);
         Assert.Equal(home.user.total_seed + (draw.item_exists ? lottery.items[^1].exchange_price : 0), draw.total_seed);
     }
@@ -133,7 +133,7 @@ public sealed class PlayValueTests
     {
         var home = _session.Read<HomeData>("Home GET");
         var messages = _session.Read<Messages>(ContractTable.MessagesName);
-        var lottery = _session.Read<GachaData>(ContractTable.GashaName);
+        var lottery = _session.Read<GachaDeta>(ContractTable.GashaName);
         var draw = _session.Read<GachaExchange>(ContractTable.DrawName);
         var prize = lottery.items[^1];
 

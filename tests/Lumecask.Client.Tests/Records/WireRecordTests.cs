@@ -94,7 +94,7 @@ public sealed class WireRecordTests
     [Fact]
     public void Nested_lists_and_records_are_read()
     {
-        var gacha = Json.FromJson<GachaData>(
+        var gacha = Json.FromJson<GachaDeta>(
             "{\"user\":{\"ticket\":3},\"gacha\":{\"id\":1,\"ticket\":2},\"items\":[{\"id\":7,\"exists\":true,\"rarity\":3}]}");
         var order = Json.FromJson<OrderSettingDetailModel>(
             "{\"cocktail\":{\"id\":5,\"name\":\"n\"},\"customer_candidates\":[{\"id\":1,\"name\":\"a\"},{\"id\":2,\"name\":\"b\"}]}");

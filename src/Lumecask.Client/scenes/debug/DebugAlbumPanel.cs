@@ -33,7 +33,7 @@ internal sealed class DebugAlbumPanel(DebugController console)
                 return;
             }
 
-            console.Manager?.ApiCocktailInserting(new AlbumCocktailModel { cocktail_id = id }, console);
+            console.Manager?.ApiCocktailInserting(new AlbumCocktaillModel { cocktail_id = id }, console);
         });
         ShellWidgets.Rebind(album.deleteButton, () =>
         {
@@ -49,7 +49,7 @@ internal sealed class DebugAlbumPanel(DebugController console)
                 return;
             }
 
-            console.Manager?.ApiCocktailDelete(new AlbumCocktailModel { cocktail_id = id }, console);
+            console.Manager?.ApiCocktailDelete(new AlbumCocktaillModel { cocktail_id = id }, console);
         });
         ShellWidgets.Rebind(album.setAllButton, () => console.Manager?.ApiCocktailAllInserting(console));
         ShellWidgets.Rebind(album.deleteAllButton, () => console.Manager?.ApiCocktailAllDelete(console));

@@ -63,7 +63,7 @@ public sealed class DebugController : SceneBaseController
     public Text? statusText;
 
     public DebugState state;
-    public GachaData gachaData = new();
+    public GachaDeta gachaData = new();
     public RegistrableCocktailData registrableCocktailData = new();
     public ItemsDetailModel itemsDetailModel = new();
     public SearchingCocktailDetail searchingCocktailDetail = new();

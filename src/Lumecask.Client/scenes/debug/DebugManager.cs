@@ -26,7 +26,7 @@ public sealed class DebugManager : Behaviour
         Send(APIManager.Put(APIDefine.Url(API.DebugUser), model), _ => controller.OnUserStatusChanged());
 
     public void ApiGetGashaDataDebug(DebugController controller) =>
-        Read<GachaData>(APIManager.Get(APIDefine.Url(API.Gasha, GACHA_ID)), controller, r =>
+        Read<GachaDeta>(APIManager.Get(APIDefine.Url(API.Gasha, GACHA_ID)), controller, r =>
         {
             controller.gachaData = r;
             controller.ChangeState(DebugState.RegistrableCocktailApi);
@@ -117,10 +117,10 @@ public sealed class DebugManager : Behaviour
     public void ApiTimeReset(DebugController controller) =>
         Read<TimeChangeDetailModel>(APIManager.Delete(APIDefine.Url(API.DebugTime)), controller, _ => ApiGetTimeNow(controller));
 
-    public void ApiCocktailInserting(AlbumCocktailModel model, DebugController controller) =>
+    public void ApiCocktailInserting(AlbumCocktaillModel model, DebugController controller) =>
         Send(APIManager.Post(APIDefine.Url(API.DebugUserCocktail), model), _ => AfterAlbumChange(controller));
 
-    public void ApiCocktailDelete(AlbumCocktailModel model, DebugController controller) =>
+    public void ApiCocktailDelete(AlbumCocktaillModel model, DebugController controller) =>
         Send(APIManager.Delete(APIDefine.Url(API.DebugUserCocktail), model), _ => AfterAlbumChange(controller));
 
     public void ApiCocktailAllInserting(DebugController controller) =>

@@ -22,7 +22,7 @@ public sealed class GashaUIController : Behaviour
 
     public Premium? premiumTemplate;
     public Node? initMessageTemplate;
-    public GachaData? GachaData;
+    public GachaDeta? GachaDeta;
 
     // A draw in flight or done: further taps on the draw button are ignored until it fails.
     private bool m_isExchanging;
@@ -34,7 +34,7 @@ public sealed class GashaUIController : Behaviour
     public void Initialized()
     {
         m_isBuilt = true;
-        var data = GachaData ?? new GachaData();
+        var data = GachaDeta ?? new GachaDeta();
         if (CommonController.HeaderController is HeaderController header && header.IsAlive())
         {
             header.Node.SetActive(true);
@@ -128,7 +128,7 @@ public sealed class GashaUIController : Behaviour
         if (premium is not null)
         {
             premium.Initialized();
-            premium.SetData(GachaData);
+            premium.SetData(GachaDeta);
         }
 
         dialog.SetClose(dialog.DestroyObject);

@@ -13,7 +13,7 @@ public sealed class PhaseGetGashaDataManager : Behaviour
         APIManager.ApiLogin(static () =>
             APIManager.Get(APIDefine.Url(API.Gasha, GASHA_ID))
                 // Without data the screen is not built; the player can go back through the header.
-                .OnRecord<GachaData>(static (_, record) =>
+                .OnRecord<GachaDeta>(static (_, record) =>
                 {
                     var ui = GashaBaseController.objectGashaUIController;
                     var phaseManager = GashaBaseController.phaseManager;
@@ -22,7 +22,7 @@ public sealed class PhaseGetGashaDataManager : Behaviour
                         return;
                     }
 
-                    ui.GachaData = record;
+                    ui.GachaDeta = record;
                     phaseManager.PhaseInitialized();
                 })
                 .Run());

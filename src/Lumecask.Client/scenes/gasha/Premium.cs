@@ -40,7 +40,7 @@ public sealed class Premium : Behaviour
         }
     }
 
-    public void SetData(GachaData? data)
+    public void SetData(GachaDeta? data)
     {
         if (data is null || !premiumList.IsAlive() || !scrollContent.IsAlive())
         {

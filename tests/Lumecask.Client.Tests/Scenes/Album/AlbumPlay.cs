@@ -42,7 +42,7 @@ public sealed class AlbumPlay : IDisposable
     {
         foreach (var id in ids)
         {
-            await CallAsync(API.DebugUserCocktail, Method.Post, new AlbumCocktailModel { cocktail_id = id });
+            await CallAsync(API.DebugUserCocktail, Method.Post, new AlbumCocktaillModel { cocktail_id = id });
         }
     }
 

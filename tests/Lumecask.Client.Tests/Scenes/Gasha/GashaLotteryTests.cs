@@ -41,7 +41,7 @@ public sealed class GashaLotteryTests : IAsyncLifetime
         World.EnterFromMenu();
         World.ClosePopups();
         Assert.Equal(GashaWorld.Digits(tickets), GashaWorld.Header.ticketNum!.Value);
-        Assert.Equal(1, GashaWorld.UI.GachaData!.gacha.ticket);
+        Assert.Equal(1, GashaWorld.UI.GachaDeta!.gacha.ticket);
         Assert.Equal(usable, GashaWorld.Linker.ExchangeButton!.Interactable);
 
         World.TapOnScreen(GashaWorld.Linker.ExchangeButton!);
@@ -130,7 +130,7 @@ public sealed class GashaLotteryTests : IAsyncLifetime
     {
         World.EnterFromMenu();
         World.ClosePopups();
-        GashaWorld.UI.GachaData = new GachaData
+        GashaWorld.UI.GachaDeta = new GachaDeta
         {
             items =
             [
@@ -226,7 +226,7 @@ public sealed class GashaLotteryTests : IAsyncLifetime
         Assert.True(GashaWorld.Linker.ExchangeButton!.Interactable);
     }
 
-    private static GachaData.Items Prize(int id, int type, bool exists) => new() { id = id, type = type, exists = exists, name = "p" + GashaWorld.Digits(id), rarity = 1 };
+    private static GachaDeta.Items Prize(int id, int type, bool exists) => new() { id = id, type = type, exists = exists, name = "p" + GashaWorld.Digits(id), rarity = 1 };
 
     private static List<PremiumList> Sections(DialogController dialog)
     {

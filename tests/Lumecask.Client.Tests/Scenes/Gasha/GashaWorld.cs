@@ -63,11 +63,11 @@ public sealed class GashaWorld : IAsyncDisposable
     public void GrantEveryItem() => Debug<object>(APIDefine.Url(API.DebugUserItemAll), Method.Post, null);
 
     /// <summary>The lottery as the server sees it now.</summary>
-    public GachaData ServerLottery()
+    public GachaDeta ServerLottery()
     {
         string? json = null;
         Send(() => APIManager.Get(APIDefine.Url(API.Gasha, PhaseGetGashaDataManager.GASHA_ID)).OnResponse((_, text) => json = text).Run(), () => json is not null);
-        return Json.FromJson<GachaData>(json!);
+        return Json.FromJson<GachaDeta>(json!);
     }
 
     /// <summary>The menu's lottery entry, then the lottery shown, uncovered, with its first-visit dialog (if any) still open.</summary>

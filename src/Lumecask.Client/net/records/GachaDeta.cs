@@ -1,7 +1,7 @@
 namespace Model.ApiParam;
 
 /// <summary>The lottery's record.</summary>
-public sealed class GachaData
+public sealed class GachaDeta
 {
     public UserTicket user = new();
     public Gachas gacha = new();

@@ -1,7 +1,7 @@
 namespace Model.ApiParam.DebugTest;
 
 /// <summary>A cocktail to register in or remove from the album.</summary>
-public sealed class AlbumCocktailModel
+public sealed class AlbumCocktaillModel
 {
     public int cocktail_id;
 }
