@@ -423,6 +423,11 @@ public sealed class APIRequest
                 m_RequestCorutine = null;
                 APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
                 break;
+            case APIStatus.ServerMaintenance when ErrorPopup.IsStorageFault(this):
+                // Nothing was stored: like a time-out, the caller hears of the failure only when the player gives up.
+                m_RequestCorutine = null;
+                APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
+                break;
             default:
                 m_RequestCorutine = null;
                 OnErrorResult();

@@ -17,6 +17,13 @@ public static class ErrorPopup
     private const int UnknownCredentialCode = 2001;
     private const int ReLoginCode = 2002;
 
+    /// <summary>A write the server could not store: it is offered again instead of sending the player to the title.</summary>
+    public static bool IsStorageFault(APIRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return request.StatusCode == APIStatus.ServerMaintenance && request.LastError.code == APIDefine.StorageUnavailableCode;
+    }
+
     /// <summary>Whether <see cref="Show"/> will renew the token and send <paramref name="request"/> again.</summary>
     public static bool ResendsAfterLogin(APIRequest request)
     {
@@ -69,7 +76,8 @@ public static class ErrorPopup
             return;
         }
 
-        var (title, text) = TextFor(status, error);
+        var storageFault = IsStorageFault(request);
+        var (title, text) = storageFault ? StorageFailedText(error) : TextFor(status, error);
         var dialog = Open(title, text);
         if (dialog is null)
         {
@@ -79,7 +87,7 @@ public static class ErrorPopup
 
         // Statuses whose message announces a return to the title go there once the popup is answered
         // (on the title itself the player simply stays, with the buttons given back by the close action).
-        var toTitle = APIDefine.IsResetError(status) && Scenes.ActiveName != SceneNameConstant.SCENE_TITLE;
+        var toTitle = !storageFault && APIDefine.IsResetError(status) && Scenes.ActiveName != SceneNameConstant.SCENE_TITLE;
         Action close = () =>
         {
             onClose?.Invoke(request);
@@ -192,6 +200,12 @@ public static class ErrorPopup
         }
 
         return (row.title, text);
+    }
+
+    private static (string Title, string Text) StorageFailedText(APIError error)
+    {
+        var row = APIDefine.StorageFailedMessage;
+        return (row.title, string.Format(CultureInfo.InvariantCulture, row.message, error.message ?? string.Empty, error.code.ToString(CultureInfo.InvariantCulture)));
     }
 
     private static bool IsLogin(APIRequest request) => request.APIUrl == APIDefine.Url(API.Login);
