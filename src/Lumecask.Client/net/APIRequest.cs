@@ -82,6 +82,9 @@ public sealed class APIRequest
 
     public IReadOnlyList<KeyValuePair<string, string>> Headers => m_Header;
 
+    /// <summary>Whether the last send carried a bearer token.</summary>
+    public bool CarriedToken => m_Header.Exists(header => header.Key == APIHeaderAuthorization);
+
     /// <summary>Sets a header to send; setting it again replaces its value in place.</summary>
     public void SetHeader(string key, string value)
     {

@@ -28,8 +28,13 @@ public static class ErrorPopup
     public static bool ResendsAfterLogin(APIRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        return request.LastError.code == ReLoginCode && !IsLogin(request) && !request.ResentAfterLogin;
+        return RenewsToken(request) && !request.ResentAfterLogin;
     }
+
+    // Only a request that carried a token can have had it ended by a newer login; a request sent without
+    // one (the first registration, a takeover load) gets its popup, so its caller gives the controls back.
+    private static bool RenewsToken(APIRequest request) =>
+        request.LastError.code == ReLoginCode && !IsLogin(request) && request.CarriedToken;
 
     public static void Show(APIRequest request, OnAPIRequestEvent? onClose, OnAPIRequestEvent? onRetry)
     {
@@ -47,7 +52,7 @@ public static class ErrorPopup
         // A login refused with 2002 would only be answered by the same refusal: it shows the popup instead.
         // Any other request refused with 2002 (its token ended by a newer login) logs in silently and is
         // sent once more with the fresh token; refused again, it shows the popup rather than loop.
-        if (error.code == ReLoginCode && !isLogin && request.TakeResendAfterLogin())
+        if (RenewsToken(request) && request.TakeResendAfterLogin())
         {
             APIManager.ApiLogin(request.Retry);
             return;

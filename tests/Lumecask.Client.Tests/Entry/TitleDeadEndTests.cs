@@ -17,6 +17,8 @@ public sealed class TitleDeadEndTests
     [InlineData(0, "")]
     [InlineData(403, """{"code":1002,"message":"bad key"}""")]
     [InlineData(500, """{"code":1000,"message":"fault"}""")]
+    [InlineData(401, """{"code":2002,"message":"no token"}""")]
+    [InlineData(401, """{"code":2001,"message":"unknown"}""")]
     public async Task A_failed_registration_shows_its_popup_and_gives_start_back(int code, string body)
     {
         await using var world = await EntryWorld.StartAsync();
@@ -35,6 +37,13 @@ public sealed class TitleDeadEndTests
         Assert.True(start.Interactable);
         Assert.Single(transport.Sent);
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
+
+        // The server answers again: the same start registers.
+        APIManager.ResetTransport();
+        EntryWorld.Tap(start);
+        world.Step(3);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the second start did not register");
     }
 
     [Fact]

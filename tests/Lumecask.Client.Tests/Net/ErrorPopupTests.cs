@@ -119,6 +119,7 @@ public sealed class ErrorPopupTests : IDisposable
     public void A_request_refused_with_2002_again_after_a_fresh_login_shows_the_popup_instead_of_looping()
     {
         Player.Credentials = "cred";
+        Player.AccessToken = "T0";
         _world.Transport
             .Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""))
             .Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S1","access_token":"T1"}""")))
