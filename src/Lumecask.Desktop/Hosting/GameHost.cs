@@ -260,6 +260,11 @@ public sealed class GameHost : IPointerSink, IDisposable
         {
             return LocalStore.Open(dataDir);
         }
+        catch (LocalStoreUnavailableException e)
+        {
+            // Says itself what is wrong and where.
+            throw new GameStartException(e.Message, e);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             throw new GameStartException($"the local store in {dataDir} cannot be opened: {e.Message}", e);
