@@ -99,7 +99,7 @@ public sealed class TitleUIController : Behaviour
             return;
         }
 
-        var dialog = CommonController.CleateDialog();
+        var dialog = CommonController.CleateMenuDialog();
         var template = Assets.Load<Node>(GameConstant.PREFAB_COMMON_LOAD_INHERITANCE_PATH);
         InheritanceData = template?.GetComponent<InheritanceData>();
         Node? body = null;

@@ -111,7 +111,7 @@ public sealed class InheritanceData : Behaviour
             () => SetConfirmable(true));
     }
 
-    public void NoButton() => CommonController.DestroyChild();
+    public void NoButton() => CommonController.CloseMenuDialogs();
 
     public void CheckTextID() => isId = RegexText(setId?.Value);
 
@@ -211,7 +211,7 @@ public sealed class InheritanceData : Behaviour
 
         var notice = CommonController.CleateDialogSmall();
         notice.Message = text;
-        notice.OnAction(CommonController.DestroyChild);
+        notice.OnAction(CommonController.CloseMenuDialogs);
     }
 
     private static void Show(Node? node, bool active)
