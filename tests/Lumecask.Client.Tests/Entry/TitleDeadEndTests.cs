@@ -1,4 +1,5 @@
 using Common;
+using Lumecask.Engine;
 using Common.Constant;
 using Data.Player;
 using Lumecask.Client.Tests.Net;
@@ -116,6 +117,38 @@ public sealed class TitleDeadEndTests
     }
 
     [Fact]
+    public async Task A_device_open_at_the_bar_when_its_account_moved_starts_afresh_from_the_uncovered_title()
+    {
+        await using var home = await Lumecask.Client.Tests.Scenes.Home.HomeWorld.StartAsync();
+        var world = home.Entry;
+        home.DismissGreeting();
+        home.Settle();
+
+        // Loaded on another device: this credential and its token are no longer known.
+        var oldCredential = Player.Credentials = "moved-away-" + Guid.NewGuid().ToString("N");
+        Player.AccessToken = "ended-" + Guid.NewGuid().ToString("N");
+        Home.HomeBaseController.phaseManager!.PhaseApiHome();
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<ErrorDialog>() is not null), "no notice about the move");
+        world.Step(3);
+        var moved = EntryWorld.TopDialog<DialogController>()!;
+        Assert.Equal(MovedDevice.Title, moved.titleText!.Value);
+
+        EntryWorld.Tap(moved.yesButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_TITLE), "はじめから did not reach the title");
+        Assert.True(world.StepUntil(() => !Covered()), "the title stays covered");
+        var start = TitleBaseController.titleObjectLinker!.StartButton!;
+        Assert.True(start.Interactable);
+        EntryWorld.Tap(start);
+        world.Step(3);
+        var welcome = EntryWorld.TopDialog<DialogController>()!;
+        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, welcome.titleText!.Value);
+        EntryWorld.Tap(welcome.yesButton);
+
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the fresh start did not register");
+        Assert.NotEqual(oldCredential, Player.Credentials);
+    }
+
+    [Fact]
     public async Task A_device_whose_account_moved_away_can_load_a_takeover_instead()
     {
         await using var world = await EntryWorld.StartAsync();
@@ -127,6 +160,13 @@ public sealed class TitleDeadEndTests
         var load = EntryWorld.TopDialog<InheritanceData>();
         Assert.NotNull(load);
         Assert.True(TitleBaseController.titleObjectLinker!.StartButton!.Interactable);
+    }
+
+    // The fade's cover at rest over the screen.
+    private static bool Covered()
+    {
+        var fade = CommonController.GlobalFadeAnimator!;
+        return fade.anime!.CurrentState(0).PathHash == fade.nextViewFadeIn;
     }
 
     // The account went to another device: the server no longer knows this credential. Back at the
