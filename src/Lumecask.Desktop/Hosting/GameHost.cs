@@ -92,6 +92,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             runtime.Platform.Clipboard = headless ? new NoClipboard() : new Input.SystemClipboard();
             runtime.Platform.AppInfo = new ProcessAppInfo();
             runtime.Platform.DeveloperMode = options.Developer;
+            runtime.Platform.EmbeddedServer = server is not null;
             var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
             if (sound is IDisposable disposableSound)
             {

@@ -30,6 +30,7 @@ public sealed class HeadlessHostTests : IDisposable
     public async Task The_embedded_server_listens_on_loopback_and_its_clock_follows_game_time()
     {
         Assert.Equal("127.0.0.1", _host.EndPoint.Host);
+        Assert.True(_host.Runtime.Platform.EmbeddedServer);
         Assert.EndsWith("/", _host.EndPoint.AbsoluteUri);
 
         Drive("""{"cmd":"advance","seconds":7200}""");

@@ -189,6 +189,7 @@ public static class GameConstant
     // Seeds of a visit the server has not taken yet; the next leave sends them.
     public const string CACHE_HARVEST_PENDING_SEED = "HarvestPendingSeed";
     public const string CACHE_CHECK_NOTIFICATION = "Notification";
+    public const string CACHE_TITLES_KNOWN_ON_ARRIVAL = "TitlesKnownOnArrival";
 
     // Strings without a reader.
     public const string GASHA_TICKET = "GashaTicket";
