@@ -44,6 +44,9 @@ public sealed class APIRequest
     /// <summary>The caller answers a refusal (400, 429) with its own notice, so no popup is shown for it.</summary>
     public bool ExplainsRefusal;
 
+    /// <summary>One further status the caller answers with its own notice; <see cref="APIStatus.None"/> for none.</summary>
+    public APIStatus ExplainedStatus;
+
     public OnAPIRequestEvent? onPrepareEvent;
     public OnResponseEvent? onResponseEvent;
     public OnErrorEvent? onErrorEvent;
@@ -152,6 +155,14 @@ public sealed class APIRequest
     {
         ThrowIfRunning();
         ExplainsRefusal = true;
+        return this;
+    }
+
+    /// <summary>Marks <paramref name="status"/> as one the caller explains itself, so no popup is shown for it.</summary>
+    public APIRequest WithOwnNoticeFor(APIStatus status)
+    {
+        ThrowIfRunning();
+        ExplainedStatus = status;
         return this;
     }
 

@@ -75,7 +75,8 @@ public static class ErrorPopup
         }
 
         // The caller shows its own notice for a refusal it explains; the popup would be a second, emptier one.
-        if (request.ExplainsRefusal && status is APIStatus.BadRequest or APIStatus.TooManyRequests)
+        if ((request.ExplainsRefusal && status is APIStatus.BadRequest or APIStatus.TooManyRequests)
+            || (status != APIStatus.None && status == request.ExplainedStatus))
         {
             onClose?.Invoke(request);
             return;

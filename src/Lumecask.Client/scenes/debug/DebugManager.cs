@@ -203,9 +203,19 @@ public sealed class DebugManager : Behaviour
         onRecord(record);
     }
 
+    // A server started without its debug API answers every console call with 404: that is said, rather
+    // than the common popup's advice to reinstall the app.
     private static void Send(APIRequest request, Action<string?> onResponse) =>
         request
+            .WithOwnNoticeFor(APIStatus.NotFound)
             .OnResponse((_, json) => onResponse(json))
+            .OnError(static failed =>
+            {
+                if (failed.StatusCode == APIStatus.NotFound)
+                {
+                    ErrorPopup.Notice(DebugController.DEBUG_API_OFF_TITLE, string.Format(CultureInfo.InvariantCulture, DebugController.DEBUG_API_OFF, failed.LastError.message));
+                }
+            })
             .OnErrorClose(static _ => { })
             .Run();
 }
