@@ -17,7 +17,7 @@ public static class TakeoverNotice
     /// A pair refused by a server that runs inside this install: it knows only this install's accounts,
     /// so an ID saved on another install is not wrong, it lives on that install's server.
     /// </summary>
-    public const string WrongPairOnOwnServer = "引継ぎIDまたはパスワードが違います。\n\nほかのインストールで設定した\n引継ぎIDは、両方が同じゲームサーバーで\n遊んでいるときだけ読み込めます。\nやり方はREADMEの「Taking a save to\nanother install」をご覧ください";
+    public const string WrongPairOnOwnServer = "引継ぎIDまたは\nパスワードが違います。\n\nほかのインストールで設定した\n引継ぎIDは、両方が同じ\nゲームサーバーで遊ぶときだけ\n読み込めます。\nやり方はREADMEの\n「Taking a save to another\ninstall」をご覧ください";
 
     /// <summary>Asked before a load replaces the account this install plays.</summary>
     public const string ReplaceTitle = "データの置きかえ";
