@@ -19,16 +19,7 @@ public sealed class ManagerTemplateTests
         runtime.Platform.Notifications = new FakeNotifications();
         runtime.Platform.AppInfo = new FakeAppInfo();
         APIManager.Transport = new ScriptedTransport();
-        var warnings = new List<string>();
-        void Listen(LogLevel level, string line)
-        {
-            if (level != LogLevel.Info)
-            {
-                warnings.Add(line);
-            }
-        }
-
-        Log.Written += Listen;
+        var log = new LogCapture(LogLevel.Warn);
         try
         {
             GameEntry.Install("http://127.0.0.1:9/");
@@ -37,11 +28,11 @@ public sealed class ManagerTemplateTests
         }
         finally
         {
-            Log.Written -= Listen;
+            log.Dispose();
             GameEntry.ResetClassState();
         }
 
-        Assert.DoesNotContain(warnings, line => line.Contains("Prefab/Manager", StringComparison.Ordinal));
+        Assert.DoesNotContain(log.Errors, line => line.Contains("Prefab/Manager", StringComparison.Ordinal));
         Assert.Single(runtime.Roots, root => root.Name == "EnvironmentManager" && root.GetComponent<AppEnvironmentManager>() is not null);
         Assert.Single(runtime.Roots, root => root.Name == "APIManager" && root.GetComponent<APIManager>() is not null);
     }
@@ -57,27 +48,13 @@ public sealed class ManagerTemplateTests
             game.WriteAsset("Prefab/Manager/Environment.layout.json", template);
         }
 
-        var warnings = new List<string>();
-        void Listen(LogLevel level, string line)
-        {
-            if (level == LogLevel.Warn)
-            {
-                warnings.Add(line);
-            }
-        }
-
-        Log.Written += Listen;
-        try
+        using (var log = new LogCapture(LogLevel.Warn))
         {
             game.Boot();
             game.Runtime.Step();
-        }
-        finally
-        {
-            Log.Written -= Listen;
+            Assert.Contains(log.Errors, line => line.Contains("Prefab/Manager/Environment", StringComparison.Ordinal));
         }
 
-        Assert.Contains(warnings, line => line.Contains("Prefab/Manager/Environment", StringComparison.Ordinal));
         Assert.True(EnvironmentManager.Instance!.IsValid);
         Assert.Single(game.Runtime.Roots, root => root.GetComponent<AppEnvironmentManager>() is not null);
     }

@@ -105,13 +105,7 @@ public sealed class TitleDeadEndTests
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
 
         EntryWorld.Tap(moved.yesButton);
-        world.Step(3);
-        var welcome = EntryWorld.TopDialog<DialogController>()!;
-        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, welcome.titleText!.Value);
-        EntryWorld.Tap(welcome.yesButton);
-
-        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the fresh start did not register");
-        Assert.NotEqual(oldCredential, Player.Credentials);
+        AgreeAndRegisterAfresh(world, oldCredential);
         Assert.False(string.IsNullOrEmpty(Player.SupportId));
         Assert.NotEqual(oldSupportId, Player.SupportId);
     }
@@ -139,13 +133,7 @@ public sealed class TitleDeadEndTests
         var start = TitleBaseController.titleObjectLinker!.StartButton!;
         Assert.True(start.Interactable);
         EntryWorld.Tap(start);
-        world.Step(3);
-        var welcome = EntryWorld.TopDialog<DialogController>()!;
-        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, welcome.titleText!.Value);
-        EntryWorld.Tap(welcome.yesButton);
-
-        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the fresh start did not register");
-        Assert.NotEqual(oldCredential, Player.Credentials);
+        AgreeAndRegisterAfresh(world, oldCredential);
     }
 
     [Fact]
@@ -160,6 +148,18 @@ public sealed class TitleDeadEndTests
         var load = EntryWorld.TopDialog<InheritanceData>();
         Assert.NotNull(load);
         Assert.True(TitleBaseController.titleObjectLinker!.StartButton!.Interactable);
+    }
+
+    // The welcome is up: agreeing registers a new player under a new credential.
+    private static void AgreeAndRegisterAfresh(EntryWorld world, string oldCredential)
+    {
+        world.Step(3);
+        var welcome = EntryWorld.TopDialog<DialogController>()!;
+        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, welcome.titleText!.Value);
+        EntryWorld.Tap(welcome.yesButton);
+
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the fresh start did not register");
+        Assert.NotEqual(oldCredential, Player.Credentials);
     }
 
     // The fade's cover at rest over the screen.
