@@ -20,12 +20,18 @@ namespace Lumecask.Desktop.Hosting;
 /// </summary>
 public sealed class GameHost : IPointerSink, IDisposable
 {
+    /// <summary>How long after the advert card closed a press still belongs to it (about a double click's span).</summary>
+    public const double CardAfterglowSeconds = 0.5;
+
     private GameServer? _server;
     private Task<GameServer>? _serverStart;
     private readonly GameTimeProvider? _gameClock;
     private readonly DesktopNotifications _notifications;
     private bool _disposed;
     private bool _cardHasPointer;
+
+    // Real seconds since the advert card was last open; the card's own presses run on for a moment after it.
+    private double _sinceCard = double.PositiveInfinity;
 
     private GameHost(Runtime runtime, GameFont font, GameTimeProvider? gameClock,
         DesktopNotifications notifications, SponsorCard card, SponsorAdverts adverts, ISoundOutput sound, Uri endPoint)
@@ -160,14 +166,19 @@ public sealed class GameHost : IPointerSink, IDisposable
     public void RunFrame(double unscaledDelta)
     {
         Adverts.Tick(unscaledDelta);
+        _sinceCard = Card.IsOpen ? 0 : _sinceCard + unscaledDelta;
         Runtime.RunFrame(unscaledDelta);
         _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));
     }
 
-    /// <summary>A press at a canvas point: the advert card takes it while open, else the game.</summary>
+    /// <summary>
+    /// A press at a canvas point: the advert card takes it while open, and for a moment after it closed (the
+    /// second click of a double click on its skip button would otherwise tap the game, where the advert's
+    /// reward popup may just have opened), else the game.
+    /// </summary>
     public void PointerPress(Vector2 canvas)
     {
-        _cardHasPointer = Card.IsOpen;
+        _cardHasPointer = Card.IsOpen || _sinceCard < CardAfterglowSeconds;
         if (_cardHasPointer)
         {
             Card.Press(canvas);
