@@ -248,11 +248,7 @@ public sealed class DebugConsoleTests : IAsyncLifetime
     [Fact]
     public void The_clock_is_set_from_the_input_or_the_lists_and_an_impossible_date_sends_nothing()
     {
-        World.ShowPanel("時刻");
-        var time = Console.systemMenuListDetail!.timeChangeDetail!;
-        DebugWorld.Type(time.timeInput, "12/25/2030 21:30:00");
-        World.Tap(time.timeChangeSetButtonInputField);
-        World.Tap(time.timeGetButton);
+        var time = SetAndReadTheClock("12/25/2030 21:30:00");
         Assert.StartsWith("現在時刻：12/25/2030 21:", Console.NowTime!.Value, StringComparison.Ordinal);
 
         DebugWorld.Type(time.timeInput, "2030-12-25");
@@ -279,11 +275,7 @@ public sealed class DebugConsoleTests : IAsyncLifetime
     [Fact]
     public void The_clock_line_ticks_on_from_the_time_read()
     {
-        World.ShowPanel("時刻");
-        var time = Console.systemMenuListDetail!.timeChangeDetail!;
-        DebugWorld.Type(time.timeInput, "12/25/2030 21:30:00");
-        World.Tap(time.timeChangeSetButtonInputField);
-        World.Tap(time.timeGetButton);
+        var time = SetAndReadTheClock("12/25/2030 21:30:00");
         var read = Console.nowDateTime;
         Assert.Equal(time.nowTime!.Value, Console.NowTime!.Value);
 
@@ -303,5 +295,16 @@ public sealed class DebugConsoleTests : IAsyncLifetime
         Assert.True(string.IsNullOrEmpty(Player.AccessToken));
         Assert.True(string.IsNullOrEmpty(Player.SupportId));
         Assert.Equal(SceneNameConstant.SCENE_DEBUG, EngineScenes.ActiveName);
+    }
+
+    // Sets the server's clock from the input field, then reads it back.
+    private TimeChangeDetail SetAndReadTheClock(string typed)
+    {
+        World.ShowPanel("時刻");
+        var time = Console.systemMenuListDetail!.timeChangeDetail!;
+        DebugWorld.Type(time.timeInput, typed);
+        World.Tap(time.timeChangeSetButtonInputField);
+        World.Tap(time.timeGetButton);
+        return time;
     }
 }
