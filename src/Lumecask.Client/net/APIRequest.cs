@@ -52,6 +52,9 @@ public sealed class APIRequest
     /// <summary>The caller answers a refusal (400, 429) with its own notice, so no popup is shown for it.</summary>
     public bool ExplainsRefusal;
 
+    /// <summary>One further status the caller answers with its own notice; <see cref="APIStatus.None"/> for none.</summary>
+    public APIStatus ExplainedStatus;
+
     public OnAPIRequestEvent? onPrepareEvent;
     public OnResponseEvent? onResponseEvent;
     public OnErrorEvent? onErrorEvent;
@@ -99,6 +102,9 @@ public sealed class APIRequest
 
     /// <summary>A random 128-bit key as 32 lowercase hexadecimal digits.</summary>
     public static string NewIdempotencyKey() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+
+    /// <summary>Whether the last send carried a bearer token.</summary>
+    public bool CarriedToken => m_Header.Exists(header => header.Key == APIHeaderAuthorization);
 
     /// <summary>Sets a header to send; setting it again replaces its value in place.</summary>
     public void SetHeader(string key, string value)
@@ -167,6 +173,14 @@ public sealed class APIRequest
     {
         ThrowIfRunning();
         ExplainsRefusal = true;
+        return this;
+    }
+
+    /// <summary>Marks <paramref name="status"/> as one the caller explains itself, so no popup is shown for it.</summary>
+    public APIRequest WithOwnNoticeFor(APIStatus status)
+    {
+        ThrowIfRunning();
+        ExplainedStatus = status;
         return this;
     }
 
@@ -463,6 +477,11 @@ public sealed class APIRequest
 
                 break;
             case APIStatus.TimeOut:
+                m_RequestCorutine = null;
+                APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
+                break;
+            case APIStatus.ServerMaintenance when ErrorPopup.IsStorageFault(this):
+                // Nothing was stored: like a time-out, the caller hears of the failure only when the player gives up.
                 m_RequestCorutine = null;
                 APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
                 break;

@@ -111,6 +111,36 @@ public sealed class CommonController : Behaviour
         return Parent(template.Node, DialogObject, Vector3.Zero, Vector3.One).GetComponent<DialogController>()!;
     }
 
+    /// <summary>A dialog of the menu family, opened in place of the one of that family already open unless <paramref name="replaceOpen"/> is false.</summary>
+    public static DialogController CleateMenuDialog(bool replaceOpen = true)
+    {
+        if (replaceOpen)
+        {
+            CloseMenuDialogs();
+        }
+
+        var dialog = CleateDialog();
+        dialog.Node.AddComponent<MenuDialog>();
+        return dialog;
+    }
+
+    /// <summary>Closes the dialogs the menu family opened, and nothing else.</summary>
+    public static void CloseMenuDialogs()
+    {
+        if (!DialogObject.IsAlive())
+        {
+            return;
+        }
+
+        foreach (var child in DialogObject.Children.ToArray())
+        {
+            if (child.GetComponent<MenuDialog>() is not null)
+            {
+                Runtime.Destroy(child);
+            }
+        }
+    }
+
     public static DialogSmallController CleateDialogSmall()
     {
         var template = DialogSmallController ?? throw MissingTemplate(GameConstant.PREFAB_COMMON_DIALOG_SMALL_PATH);
@@ -257,17 +287,17 @@ public sealed class CommonController : Behaviour
         }
     }
 
-    /// <summary>Clears the popups and opens a menu-level dialog from its body template; nothing opens while the template is missing.</summary>
+    /// <summary>Opens a menu-level dialog from its body template in place of the menu's open one; nothing opens while the template is missing.</summary>
     private static void OpenMenuDialog(string path, string title)
     {
-        DestroyChild();
         var body = Assets.Load<Node>(path);
         if (body is null || DialogController is null)
         {
+            CloseMenuDialogs();
             return;
         }
 
-        var dialog = CleateDialog();
+        var dialog = CleateMenuDialog();
         var content = Parent(body, DialogObject, Vector3.Zero, Vector3.One);
         dialog.SetClose(dialog.DestroyObject);
         dialog.SetUp(null, null, title, content, false, string.Empty, string.Empty, false);

@@ -17,6 +17,13 @@ public static class ErrorPopup
     private const int MaintenanceCode = 1001;
     private const int UnknownCredentialCode = 2001;
 
+    /// <summary>A write the server could not store: it is offered again instead of sending the player to the title.</summary>
+    public static bool IsStorageFault(APIRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        return request.StatusCode == APIStatus.ServerMaintenance && request.LastError.code == APIDefine.StorageUnavailableCode;
+    }
+
     public static void Show(APIRequest request, OnAPIRequestEvent? onClose, OnAPIRequestEvent? onRetry)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -33,7 +40,7 @@ public static class ErrorPopup
         // A login refused with 2002 would only be answered by the same refusal: it shows the popup instead.
         // Any other request refused with 2002 (its token ended by a newer login) logs in silently and is
         // sent once more with the fresh token; refused again, it shows the popup rather than loop.
-        if (error.code == TokenRenewal.ReLoginCode && !isLogin && request.TakeResendAfterLogin())
+        if (TokenRenewal.Renews(request) && request.TakeResendAfterLogin())
         {
             APIManager.ApiLogin(request.Retry);
             return;
@@ -56,13 +63,15 @@ public static class ErrorPopup
         }
 
         // The caller shows its own notice for a refusal it explains; the popup would be a second, emptier one.
-        if (request.ExplainsRefusal && status is APIStatus.BadRequest or APIStatus.TooManyRequests)
+        if ((request.ExplainsRefusal && status is APIStatus.BadRequest or APIStatus.TooManyRequests)
+            || (status != APIStatus.None && status == request.ExplainedStatus))
         {
             onClose?.Invoke(request);
             return;
         }
 
-        var (title, text) = TextFor(status, error);
+        var storageFault = IsStorageFault(request);
+        var (title, text) = storageFault ? StorageFailedText(error) : TextFor(status, error);
         var dialog = Open(title, text);
         if (dialog is null)
         {
@@ -72,7 +81,7 @@ public static class ErrorPopup
 
         // Statuses whose message announces a return to the title go there once the popup is answered
         // (on the title itself the player simply stays, with the buttons given back by the close action).
-        var toTitle = APIDefine.IsResetError(status) && Scenes.ActiveName != SceneNameConstant.SCENE_TITLE;
+        var toTitle = !storageFault && APIDefine.IsResetError(status) && Scenes.ActiveName != SceneNameConstant.SCENE_TITLE;
         Action close = () =>
         {
             onClose?.Invoke(request);
@@ -185,5 +194,11 @@ public static class ErrorPopup
         }
 
         return (row.title, text);
+    }
+
+    private static (string Title, string Text) StorageFailedText(APIError error)
+    {
+        var row = APIDefine.StorageFailedMessage;
+        return (row.title, string.Format(CultureInfo.InvariantCulture, row.message, error.message ?? string.Empty, error.code.ToString(CultureInfo.InvariantCulture)));
     }
 }

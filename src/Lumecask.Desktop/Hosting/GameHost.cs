@@ -20,12 +20,18 @@ namespace Lumecask.Desktop.Hosting;
 /// </summary>
 public sealed class GameHost : IPointerSink, IDisposable
 {
+    /// <summary>How long after the advert card closed a press still belongs to it (about a double click's span).</summary>
+    public const double CardAfterglowSeconds = 0.5;
+
     private GameServer? _server;
     private Task<GameServer>? _serverStart;
     private readonly GameTimeProvider? _gameClock;
     private readonly DesktopNotifications _notifications;
     private bool _disposed;
     private bool _cardHasPointer;
+
+    // Real seconds since the advert card was last open; the card's own presses run on for a moment after it.
+    private double _sinceCard = double.PositiveInfinity;
 
     private GameHost(Runtime runtime, GameFont font, GameTimeProvider? gameClock,
         DesktopNotifications notifications, SponsorCard card, SponsorAdverts adverts, ISoundOutput sound, Uri endPoint)
@@ -141,6 +147,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             runtime.Platform.Clipboard = headless ? new NoClipboard() : new Input.SystemClipboard();
             runtime.Platform.AppInfo = new ProcessAppInfo();
             runtime.Platform.DeveloperMode = options.Developer;
+            runtime.Platform.EmbeddedServer = server is not null;
             var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
             if (sound is IDisposable disposableSound)
             {
@@ -229,14 +236,19 @@ public sealed class GameHost : IPointerSink, IDisposable
 
         Live?.Tick();
         Adverts.Tick(unscaledDelta);
+        _sinceCard = Card.IsOpen ? 0 : _sinceCard + unscaledDelta;
         Runtime.RunFrame(unscaledDelta);
         _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));
     }
 
-    /// <summary>A press at a canvas point: the advert card takes it while open, else the game.</summary>
+    /// <summary>
+    /// A press at a canvas point: the advert card takes it while open, and for a moment after it closed (the
+    /// second click of a double click on its skip button would otherwise tap the game, where the advert's
+    /// reward popup may just have opened), else the game.
+    /// </summary>
     public void PointerPress(Vector2 canvas)
     {
-        _cardHasPointer = Card.IsOpen;
+        _cardHasPointer = Card.IsOpen || _sinceCard < CardAfterglowSeconds;
         if (_cardHasPointer)
         {
             Card.Press(canvas);
@@ -337,6 +349,11 @@ public sealed class GameHost : IPointerSink, IDisposable
         try
         {
             return LocalStore.Open(dataDir);
+        }
+        catch (LocalStoreUnavailableException e)
+        {
+            // Says itself what is wrong and where.
+            throw new GameStartException(e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

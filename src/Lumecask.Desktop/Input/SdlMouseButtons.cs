@@ -4,12 +4,13 @@ using Lumecask.Engine;
 namespace Lumecask.Desktop.Input;
 
 /// <summary>
-/// Hears the left mouse button's events as SDL receives them, so that a press and a release between two
-/// frames (a touchpad's tap) are both seen; sampling the button once a frame would miss them. Without SDL
-/// the window simply keeps sampling.
+/// Hears the left mouse button's events and the pointer's motion as SDL receives them, so that a press and
+/// a release between two frames (a touchpad's tap) are both seen and a drag follows the mouse; sampling
+/// once a frame would miss them. Without SDL the window simply keeps sampling.
 /// </summary>
 public static unsafe class SdlMouseButtons
 {
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
@@ -50,11 +51,15 @@ public static unsafe class SdlMouseButtons
     private static int OnEvent(void* userData, byte* sdlEvent)
     {
         var type = *(uint*)sdlEvent;
-        if ((type == MouseButtonDown || type == MouseButtonUp) && sdlEvent[16] == LeftButton)
+        var button = (type == MouseButtonDown || type == MouseButtonUp) && sdlEvent[16] == LeftButton;
+        if (button || type == MouseMotion)
         {
             try
             {
-                _target?.Invoke(new MouseButtonEvent(type == MouseButtonDown, *(int*)(sdlEvent + 20), *(int*)(sdlEvent + 24)));
+                // SDL_MouseMotionEvent has x and y at the same offsets, after its 4-byte button state.
+                var x = *(int*)(sdlEvent + 20);
+                var y = *(int*)(sdlEvent + 24);
+                _target?.Invoke(button ? new MouseButtonEvent(type == MouseButtonDown, x, y) : MouseButtonEvent.Moved(x, y));
             }
             catch (Exception e)
             {

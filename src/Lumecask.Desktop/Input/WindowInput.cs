@@ -10,9 +10,10 @@ namespace Lumecask.Desktop.Input;
 /// Turns the window's mouse and keyboard into the runtime's pointer, text entry and focus keys: the left
 /// button is the touch, the wheel scrolls, typed text and editing keys go to the focused field, Ctrl+V
 /// pastes; Tab, Shift+Tab, the arrows, Enter and Space move and press the focus, Escape closes the top-most
-/// dialog; the arrows and WASD held are the walking direction. Button events are queued as the window reports them, so every click counts, in
-/// order, even a press and release within one frame; the once-a-frame sample only moves the pointer and
-/// mends a state whose events were missed.
+/// dialog; the arrows and WASD held are the walking direction. Button and motion events are queued as the
+/// window reports them, so every click counts, in order, even a press and release within one frame, and a
+/// held pointer follows the mouse even where the once-a-frame sample's position stands still; the sample
+/// moves the pointer too and mends a state whose events were missed.
 /// </summary>
 public sealed class WindowInput
 {
@@ -26,6 +27,8 @@ public sealed class WindowInput
     private bool _held;
     private int _lastX = int.MinValue;
     private int _lastY = int.MinValue;
+    private int _sampleX = int.MinValue;
+    private int _sampleY = int.MinValue;
     private int? _lastWheel;
 
     public void Attach(GameWindow window)
@@ -56,38 +59,50 @@ public sealed class WindowInput
         Apply(pointer, text, keys, viewport, new MouseSample(mouse.X, mouse.Y, windowActive && mouse.LeftButton == ButtonState.Pressed, mouse.ScrollWheelValue, windowActive));
     }
 
-    /// <summary>A left-button event from the window; handed to the game, in order, at the next frame.</summary>
+    /// <summary>A left-button or motion event from the window; handed to the game, in order, at the next frame.</summary>
     public void OnButton(MouseButtonEvent e) => _buttons.Enqueue(e);
 
     public void Apply(IPointerSink pointer, TextEntryQueue text, UiKeyQueue keys, in CanvasViewport viewport, MouseSample mouse)
     {
         while (_buttons.TryDequeue(out var e))
         {
-            Button(pointer, viewport, e.Down, e.X, e.Y);
+            if (e.Motion)
+            {
+                Motion(pointer, viewport, e.X, e.Y);
+            }
+            else
+            {
+                Button(pointer, viewport, e.Down, e.X, e.Y);
+            }
         }
 
         var canvas = viewport.ScreenToCanvas(mouse.X, mouse.Y);
         var pressed = mouse.LeftDown && !_buttonDown;
         _buttonDown = mouse.LeftDown;
 
+        // The sample's position can stand still while the pointer moves (the window's motion events carry
+        // it then): only a sample that itself moved moves the pointer, so a stale one never pulls it back.
+        var sampleMoved = mouse.X != _sampleX || mouse.Y != _sampleY;
+        _sampleX = mouse.X;
+        _sampleY = mouse.Y;
+
         // A press on the letterbox bars is not a touch, and neither is the drag that follows it.
         if (pressed && viewport.IsOnCanvas(mouse.X, mouse.Y))
         {
             pointer.PointerPress(canvas);
             _held = true;
+            (_lastX, _lastY) = (mouse.X, mouse.Y);
         }
         else if (!mouse.LeftDown && _held)
         {
             pointer.PointerRelease(canvas);
             _held = false;
+            (_lastX, _lastY) = (mouse.X, mouse.Y);
         }
-        else if (mouse.X != _lastX || mouse.Y != _lastY)
+        else if (sampleMoved)
         {
-            pointer.PointerMove(canvas);
+            Motion(pointer, viewport, mouse.X, mouse.Y);
         }
-
-        _lastX = mouse.X;
-        _lastY = mouse.Y;
         if (_lastWheel is { } last && mouse.Wheel != last && mouse.WindowActive)
         {
             pointer.PointerScroll((mouse.Wheel - last) / WheelNotch);
@@ -102,6 +117,15 @@ public sealed class WindowInput
         while (_uiKeys.TryDequeue(out var uiKey))
         {
             keys.Push(uiKey);
+        }
+    }
+
+    private void Motion(IPointerSink pointer, in CanvasViewport viewport, int x, int y)
+    {
+        if (x != _lastX || y != _lastY)
+        {
+            pointer.PointerMove(viewport.ScreenToCanvas(x, y));
+            (_lastX, _lastY) = (x, y);
         }
     }
 

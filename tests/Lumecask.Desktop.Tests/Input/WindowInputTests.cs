@@ -69,6 +69,24 @@ public sealed class WindowInputTests
     }
 
     [Fact]
+    public void A_held_pointer_follows_the_motion_events_while_the_sample_stands_still()
+    {
+        // The sample's position stays where the window first saw the mouse; its button follows the events.
+        Frame(500, 667, down: false);
+        _input.OnButton(new MouseButtonEvent(true, 500, 567));
+        Frame(500, 667, down: true);
+        _input.OnButton(MouseButtonEvent.Moved(550, 567));
+        _input.OnButton(MouseButtonEvent.Moved(600, 517));
+        Frame(500, 667, down: true);
+        Frame(500, 667, down: true);
+        _input.OnButton(MouseButtonEvent.Moved(650, 467));
+        _input.OnButton(new MouseButtonEvent(false, 650, 467));
+        Frame(500, 667, down: false);
+
+        Assert.Equal(["move 0,0", "press 0,100", "move 50,100", "move 100,150", "move 150,200", "release 150,200"], _pointer.Events);
+    }
+
+    [Fact]
     public void The_wheel_scrolls_by_notches_only_while_the_window_is_active()
     {
         Frame(500, 667, down: false, wheel: 0);

@@ -282,7 +282,10 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         m_ResetCount++;
     }
 
-    /// <summary>A manager from its layout template, or a bare object carrying the component when there is none.</summary>
+    /// <summary>
+    /// A manager from its layout template. Without a usable template the boot still needs the manager
+    /// (the credential and every request depend on it), so a bare object carries it and the fault is logged.
+    /// </summary>
     private static void CreateManager(string templatePath, string name, Type component)
     {
         if (LoadTemplate(templatePath) is { } template)
@@ -295,6 +298,11 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             }
 
             Runtime.Destroy(copy);
+            Log.Warn($"AppManager: the layout template {templatePath} carries no {component.FullName}; {name} is built without it.");
+        }
+        else
+        {
+            Log.Warn($"AppManager: no layout template at {templatePath}; {name} is built without it.");
         }
 
         new Node(name).AddComponent(component);

@@ -179,5 +179,15 @@ public sealed class DataManager
     /// <summary>Commits what the setters wrote and waits until it is on disk, without waiting for the frame to end.</summary>
     public void Save() => GameStore.Save();
 
+    /// <summary>
+    /// Set by a takeover load: the titles the account owns at its next titles answer were earned (and
+    /// announced) on the install it came from, so they are taken as announced here.
+    /// </summary>
+    public bool TitlesKnownOnArrival
+    {
+        get => GameStore.GetInt(GameConstant.CACHE_TITLES_KNOWN_ON_ARRIVAL) == 1;
+        set => GameStore.SetInt(GameConstant.CACHE_TITLES_KNOWN_ON_ARRIVAL, value ? 1 : 0);
+    }
+
     private static string TitleKey(int id) => GameConstant.CACHE_TITLE_IDS + id.ToString(CultureInfo.InvariantCulture);
 }

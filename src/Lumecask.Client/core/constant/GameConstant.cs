@@ -189,6 +189,7 @@ public static class GameConstant
     // Seeds of a visit the server has not taken yet; the next leave sends them.
     public const string CACHE_HARVEST_PENDING_SEED = "HarvestPendingSeed";
     public const string CACHE_CHECK_NOTIFICATION = "Notification";
+    public const string CACHE_TITLES_KNOWN_ON_ARRIVAL = "TitlesKnownOnArrival";
 
     // Whether the sound plays on while another window has the focus: 0 not chosen (plays), 1 plays, 2 quiet.
     public const string CACHE_BACKGROUND_SOUND = "BackgroundSound";

@@ -175,7 +175,7 @@ public sealed class DebugManager : Behaviour
     /// <summary>Hands the answer's record to the console while it is open; an unreadable one ends in the data-error popup.</summary>
     private static void Read<T>(APIRequest request, DebugController controller, Action<T> onRecord)
         where T : class =>
-        request
+        ExplainingDebugApiOff(request)
             .OnRecord<T>((_, record) =>
             {
                 if (controller.IsAlive())
@@ -186,7 +186,20 @@ public sealed class DebugManager : Behaviour
             .Run();
 
     private static void Send(APIRequest request, Action<string?> onResponse) =>
-        request
+        ExplainingDebugApiOff(request)
             .OnResponse((_, json) => onResponse(json))
             .Run();
+
+    // A server started without its debug API answers every console call with 404: that is said, rather
+    // than the common popup's advice to reinstall the app.
+    private static APIRequest ExplainingDebugApiOff(APIRequest request) =>
+        request
+            .WithOwnNoticeFor(APIStatus.NotFound)
+            .OnError(static failed =>
+            {
+                if (failed.StatusCode == APIStatus.NotFound)
+                {
+                    ErrorPopup.Notice(DebugController.DEBUG_API_OFF_TITLE, string.Format(CultureInfo.InvariantCulture, DebugController.DEBUG_API_OFF, failed.LastError.message));
+                }
+            });
 }

@@ -86,11 +86,15 @@ internal sealed class DebugOrderPanel(DebugController console)
             frame?.SetUp(cocktail.id, cocktail.name, id => console.Manager?.ApiMaterialsCocktail(id, console));
         }
 
-        if (console.searchingCocktailDetail.cocktails.Count == 0)
+        var found = console.searchingCocktailDetail.cocktails.Count;
+        if (found == 0)
         {
             ShellText.Set(search.cocktailSearchingCaution, DebugController.SEARCH_NOTHING_FOUND);
             Show(search.cocktailSearchingCaution, true);
         }
+
+        // The line still asked for a criterion; it now says what the search brought.
+        console.ShowStatus(found == 0 ? DebugController.SEARCH_NOTHING_FOUND : string.Format(CultureInfo.InvariantCulture, DebugController.SEARCH_FOUND, found));
     }
 
     public void ShowMaterialCheck()

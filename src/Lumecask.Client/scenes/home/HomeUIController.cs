@@ -168,11 +168,8 @@ public sealed class HomeUIController : Behaviour
             footerController.Home(isCheckOrder);
         }
 
-        if (ViewBuyer())
-        {
-            HomeBaseController.phaseManager?.PhaseBuyer();
-        }
-        else
+        // A due visit enters the buyer phase itself; entering it here too would bring the courier twice.
+        if (!ViewBuyer())
         {
             GetTitle();
         }

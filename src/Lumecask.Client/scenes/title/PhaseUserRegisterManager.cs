@@ -36,6 +36,7 @@ public sealed class PhaseUserRegisterManager : Behaviour
             })
             .Run();
 
+    // An auth error says nothing about this device being known; a login would only be refused too.
     private static bool IsRefusal(APIStatus status) =>
-        (int)status is >= 400 and < 500 && status is not (APIStatus.Forbidden or APIStatus.TooManyRequests);
+        (int)status is >= 400 and < 500 && status is not (APIStatus.Unauthorized or APIStatus.Forbidden or APIStatus.TooManyRequests);
 }

@@ -57,6 +57,15 @@ public sealed class TitleUIController : Behaviour
         }
 
         openDoor = Assets.Load<Sound>(OpenDoorSound);
+
+        // Reached from another scene (a reset error, a fresh start after the account moved), the title
+        // comes in under the fade's cover; nothing else here would lift it.
+        var fade = CommonController.GlobalFadeAnimator;
+        if (fade.IsAlive())
+        {
+            fade.UncoverWhenResting();
+        }
+
         DamagedSave.ShowOnce();
     }
 
@@ -99,7 +108,7 @@ public sealed class TitleUIController : Behaviour
             return;
         }
 
-        var dialog = CommonController.CleateDialog();
+        var dialog = CommonController.CleateMenuDialog();
         var template = Assets.Load<Node>(GameConstant.PREFAB_COMMON_LOAD_INHERITANCE_PATH);
         InheritanceData = template?.GetComponent<InheritanceData>();
         Node? body = null;

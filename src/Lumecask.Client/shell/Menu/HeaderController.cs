@@ -91,7 +91,8 @@ public sealed class HeaderController : ShellBar
             return;
         }
 
-        var dialog = CommonController.CleateDialog();
+        // The menu opens above whatever is open; its entries then replace the menu's dialogs.
+        var dialog = CommonController.CleateMenuDialog(replaceOpen: false);
         var menu = CommonController.Parent(template.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
         dialog.SetClose(dialog.DestroyObject);
         dialog.SetUp(null, null, TextConstant.DIALOG_TITLE_MENU, menu, false, string.Empty, string.Empty, false);

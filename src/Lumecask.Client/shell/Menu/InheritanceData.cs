@@ -101,20 +101,49 @@ public sealed class InheritanceData : Behaviour
             return;
         }
 
+        var load = new LoadTakeover
+        {
+            credentials = Player.Credentials,
+            user_takeover_id = setId!.Value,
+            password = setPass!.Value,
+        };
+
+        // A device that plays an account of its own loses it to the load: it is asked first.
+        if (string.IsNullOrEmpty(Player.ChacheAccessToken))
+        {
+            SendLoad(load);
+            return;
+        }
+
         SetConfirmable(false);
-        ApiLoadTakeover(
-            new LoadTakeover
-            {
-                credentials = Player.Credentials,
-                user_takeover_id = setId!.Value,
-                password = setPass!.Value,
-            },
-            () => SetConfirmable(true));
+        var confirm = ErrorPopup.Open(TakeoverNotice.ReplaceTitle, TakeoverNotice.ReplaceMessage);
+        if (confirm is null)
+        {
+            SetConfirmable(true);
+            return;
+        }
+
+        confirm.SetClose(() => SetConfirmable(true));
+        confirm.SetUp(
+            () => SendLoad(load),
+            () => SetConfirmable(true),
+            TakeoverNotice.ReplaceTitle,
+            confirm.ContentObject,
+            true,
+            TakeoverNotice.ReplaceYes,
+            TakeoverNotice.ReplaceNo,
+            false);
     }
 
-    public void NoButton() => CommonController.DestroyChild();
+    public void NoButton() => CommonController.CloseMenuDialogs();
 
     public void CheckTextID() => isId = RegexText(setId?.Value);
+
+    private void SendLoad(LoadTakeover load)
+    {
+        SetConfirmable(false);
+        ApiLoadTakeover(load, () => SetConfirmable(true));
+    }
 
     public void CheckTextPass() => isPass = RegexText(setPass?.Value);
 
@@ -144,13 +173,19 @@ public sealed class InheritanceData : Behaviour
             .OnResponse(static (_, _) =>
             {
                 AppManager.Links.TakeoverLoaded();
+
+                if (CommonController.DataManager is { } cache)
+                {
+                    cache.TitlesKnownOnArrival = true;
+                }
+
                 Notice(TakeoverNotice.Loaded);
             })
             .OnError(static request =>
             {
                 if (TakeoverNotice.IsRefusal(request.StatusCode))
                 {
-                    Notice(TakeoverNotice.ForLoad(request.StatusCode, request.LastError));
+                    Notice(TakeoverNotice.ForLoad(request.StatusCode, request.LastError, Lumecask.Engine.Runtime.Current.Platform.EmbeddedServer));
                 }
             })
             .OnErrorClose(_ => giveBack?.Invoke())
@@ -206,7 +241,7 @@ public sealed class InheritanceData : Behaviour
 
         var notice = CommonController.CleateDialogSmall();
         notice.Message = text;
-        notice.OnAction(CommonController.DestroyChild);
+        notice.OnAction(CommonController.CloseMenuDialogs);
     }
 
     private static void Show(Node? node, bool active)

@@ -7,8 +7,10 @@ using Lumecask.Engine.Ui;
 namespace Common;
 
 /// <summary>
-/// The menu's seven entries; each entry that leaves the menu clears the popups first. Away from the bar the
-/// telephone and titles entries, which only the bar's hub can answer, are not offered; the others close up.
+/// The menu's seven entries. An entry that stays in the scene closes only the menu's own dialogs, so what
+/// the scene holds in the dialog layers (a regular's conversation) stays; one that leaves the scene clears them all.
+/// Away from the bar the telephone and titles entries, which only the bar's hub can answer, are not offered;
+/// the others close up.
 /// </summary>
 public sealed class MenuController : Behaviour
 {
@@ -25,7 +27,7 @@ public sealed class MenuController : Behaviour
 
     public static void OnTel()
     {
-        CommonController.DestroyChild();
+        CommonController.CloseMenuDialogs();
         AppManager.Links.EnterHomeMessages();
     }
 
@@ -43,7 +45,7 @@ public sealed class MenuController : Behaviour
 
     public static void OnTitle()
     {
-        CommonController.DestroyChild();
+        CommonController.CloseMenuDialogs();
         AppManager.Links.EnterHomeTitles();
     }
 
@@ -52,16 +54,17 @@ public sealed class MenuController : Behaviour
     /// <summary>The takeover dialog, save side.</summary>
     public static void OnData()
     {
-        CommonController.DestroyChild();
         var template = Assets.Load<Node>(GameConstant.PREFAB_COMMON_SET_INHERITANCE_PATH);
         if (template is null || CommonController.DialogController is null)
         {
+            CommonController.CloseMenuDialogs();
             return;
         }
 
+        CommonController.CloseMenuDialogs();
         var body = CommonController.Parent(template, CommonController.DialogObject, Vector3.Zero, Vector3.One);
         body.GetComponent<InheritanceData>()?.Message();
-        var dialog = CommonController.CleateDialog();
+        var dialog = CommonController.CleateMenuDialog();
         dialog.SetClose(dialog.DestroyObject);
         dialog.SetUp(null, dialog.DestroyObject, TextConstant.TAKEOVER_DATA, body, false, string.Empty, string.Empty, false);
     }
