@@ -68,6 +68,12 @@ public static class APIDefine
 
     public const int TooManyRequestsCode = 1009;
 
+    /// <summary>The server could not store a write (503 with this code): nothing was saved, and a retry may succeed.</summary>
+    public const int StorageUnavailableCode = 1010;
+
+    /// <summary>What a player is told when a write could not be stored; the scene stays and the popup offers a retry.</summary>
+    public static readonly Message StorageFailedMessage = new("保存エラー", "データを保存できませんでした。\n時間をおいてから、もう一度お試しください。\nCODE:{1}");
+
     public static readonly FrozenDictionary<APIStatus, Message> ErrorMessages = new Dictionary<APIStatus, Message>
     {
         [APIStatus.Found] = new("エラー", "Found"),

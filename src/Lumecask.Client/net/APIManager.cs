@@ -21,24 +21,25 @@ public sealed class APIManager : ManagerComponent<APIManager>
 {
     public const int AESBlockSize = 16;
 
-    private static IApiTransport? s_Transport;
-
     private readonly List<APIRequest> m_APIRequests = new();
     private AESCrypter? m_AESCrypter;
     private APIResAuth m_AuthInfo;
 
     /// <summary>Request and response logging, with secrets masked; off unless set in code.</summary>
-    public static bool PutApiLog { get; set; }
+    public static bool PutApiLog { get => State.PutApiLog; set => State.PutApiLog = value; }
 
     /// <summary>Where requests go out; the engine's web client unless a test scripts one.</summary>
     public static IApiTransport Transport
     {
-        get => s_Transport ??= new EngineApiTransport();
-        set => s_Transport = value;
+        get => State.Transport ??= new EngineApiTransport();
+        set => State.Transport = value;
     }
 
     /// <summary>Goes back to the engine's web client.</summary>
-    public static void ResetTransport() => s_Transport = null;
+    public static void ResetTransport() => State.Transport = null;
+
+    /// <summary>The shell's spinner and popup, handed over by the game's entry.</summary>
+    public static IRequestScreen? Screen { get => State.Screen; set => State.Screen = value; }
 
     public static string AESKey => BuildSettings.Current.AesKey;
 
@@ -93,11 +94,7 @@ public sealed class APIManager : ManagerComponent<APIManager>
         var manager = GetInstance();
         if (Player.Init == 1)
         {
-            var loading = CommonController.Loading;
-            if (loading.IsAlive())
-            {
-                loading.SetActive(true);
-            }
+            Screen?.ShowLoading(true);
         }
 
         var request = new APIRequest(method, url, needEncrypt, manager.OnReportRequest);
@@ -107,8 +104,17 @@ public sealed class APIManager : ManagerComponent<APIManager>
             request.SetBody(body);
         }
 
-        manager.m_APIRequests.Add(request);
+        manager.Track(request);
         return request;
+    }
+
+    /// <summary>Tracks <paramref name="request"/> until it reports its close (again, when it is resent after closing).</summary>
+    public void Track(APIRequest request)
+    {
+        if (!m_APIRequests.Contains(request))
+        {
+            m_APIRequests.Add(request);
+        }
     }
 
     public void OnReportRequest(APIRequest request, ReportType reportType)
@@ -146,27 +152,30 @@ public sealed class APIManager : ManagerComponent<APIManager>
     {
         var body = new User { credentials = Player.Credentials };
         return Put(APIDefine.Url(API.Login), body, true)
-            .OnResponse((request, json) =>
+            // Nothing stored changes on an answer that cannot be read or has no token; the popup offers to log in again.
+            .OnRecord<UserRegister>((_, record) =>
             {
-                // Nothing stored changes on an answer that cannot be read; the popup offers to log in again.
-                if (Helper.AnswerJson.Read<UserRegister>(json, "Login") is not { access_token.Length: > 0 } record)
-                {
-                    request.FailUnreadable("no login record with an access token");
-                    return;
-                }
-
                 Player.SupportId = record.support_id ?? string.Empty;
                 Player.AccessToken = record.access_token;
                 Player.ChacheAccessToken = record.access_token;
                 callBack?.Invoke();
-            })
+            }, static record => record.access_token.Length > 0)
             .OnErrorClose(request => onErrorClose?.Invoke(request))
             .Run();
     }
 
-    /// <summary>The popup a failed request ends in; see <see cref="ErrorPopup"/>.</summary>
-    public static void PopupError(APIRequest request, OnAPIRequestEvent? onClose, OnAPIRequestEvent? onRetry) =>
-        ErrorPopup.Show(request, onClose, onRetry);
+    /// <summary>The popup a failed request ends in; without a screen its close action runs at once.</summary>
+    public static void PopupError(APIRequest request, OnAPIRequestEvent? onClose, OnAPIRequestEvent? onRetry)
+    {
+        if (Screen is { } screen)
+        {
+            screen.ShowFailure(request, onClose, onRetry);
+        }
+        else
+        {
+            onClose?.Invoke(request);
+        }
+    }
 
     public override IEnumerator InitializeRoutine(bool isReInitialize)
     {
@@ -191,5 +200,15 @@ public sealed class APIManager : ManagerComponent<APIManager>
 
         m_APIRequests.Clear();
         yield return null;
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public bool PutApiLog;
+        public IApiTransport? Transport;
+        public IRequestScreen? Screen;
     }
 }

@@ -13,17 +13,24 @@ namespace NetWork;
 
 /// <summary>
 /// One call to the game server: configured through chained setters, run as a routine hosted by the
-/// API manager, resent once after a time-out, and ended in exactly one outcome callback.
+/// API manager, resent once after a time-out, and ended in exactly one outcome callback. A write carries
+/// one Idempotency-Key for its whole life, so every resend of it (after a time-out, a silent re-login or
+/// the popup's リトライ) takes effect at most once on the server.
 /// </summary>
 public sealed class APIRequest
 {
     public const string APIHeaderToken = "X-API-KEY";
     public const string APIHeaderUserAgent = "User-Agent";
     public const string APIHeaderAuthorization = "Authorization";
+    public const string APIHeaderIdempotencyKey = "Idempotency-Key";
     public const int MaxTryCount = 2;
     public const float TimeoutSecond = 10.0f;
 
     private const string DecodeFailure = "Decode Failure";
+
+    // The server's answer to a resend that arrived while the first send of its key was still being worked on.
+    private const int StillRunningStatus = 409;
+    private const int StillRunningCode = 1022;
 
     private readonly Method m_Method;
     private readonly string m_APIUrl;
@@ -45,6 +52,9 @@ public sealed class APIRequest
     /// <summary>The caller answers a refusal (400, 429) with its own notice, so no popup is shown for it.</summary>
     public bool ExplainsRefusal;
 
+    /// <summary>One further status the caller answers with its own notice; <see cref="APIStatus.None"/> for none.</summary>
+    public APIStatus ExplainedStatus;
+
     public OnAPIRequestEvent? onPrepareEvent;
     public OnResponseEvent? onResponseEvent;
     public OnErrorEvent? onErrorEvent;
@@ -58,6 +68,10 @@ public sealed class APIRequest
         m_APIUrl = url;
         IsEncrypt = isEncrypt;
         onReportEvent = onReport;
+        if (method != Method.Get)
+        {
+            SetHeader(APIHeaderIdempotencyKey, NewIdempotencyKey());
+        }
     }
 
     /// <summary>The value of the X-API-KEY header, a setting of each build.</summary>
@@ -82,6 +96,15 @@ public sealed class APIRequest
     public string? BodyJson => m_BodyJson;
 
     public IReadOnlyList<KeyValuePair<string, string>> Headers => m_Header;
+
+    /// <summary>The key every send of this write carries; null for a read.</summary>
+    public string? IdempotencyKey => GetHeader(APIHeaderIdempotencyKey);
+
+    /// <summary>A random 128-bit key as 32 lowercase hexadecimal digits.</summary>
+    public static string NewIdempotencyKey() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
+
+    /// <summary>Whether the last send carried a bearer token.</summary>
+    public bool CarriedToken => m_Header.Exists(header => header.Key == APIHeaderAuthorization);
 
     /// <summary>Sets a header to send; setting it again replaces its value in place.</summary>
     public void SetHeader(string key, string value)
@@ -153,6 +176,14 @@ public sealed class APIRequest
         return this;
     }
 
+    /// <summary>Marks <paramref name="status"/> as one the caller explains itself, so no popup is shown for it.</summary>
+    public APIRequest WithOwnNoticeFor(APIStatus status)
+    {
+        ThrowIfRunning();
+        ExplainedStatus = status;
+        return this;
+    }
+
     public APIRequest Run()
     {
         ThrowIfRunning();
@@ -199,11 +230,32 @@ public sealed class APIRequest
     /// </summary>
     public void FailUnreadable(string reason)
     {
+        var close = onErrorCloseEvent;
+        FailUnreadable(reason, r => close?.Invoke(r), static r => r.Retry());
+    }
+
+    /// <summary>
+    /// As <see cref="FailUnreadable(string)"/> for the answer of a write the server has recorded: the popup's
+    /// リトライ runs <paramref name="reload"/> instead of sending it again, and its close runs it after the
+    /// caller's close action.
+    /// </summary>
+    public void FailUnreadable(string reason, Action reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        var close = onErrorCloseEvent;
+        FailUnreadable(reason, r =>
+        {
+            close?.Invoke(r);
+            reload();
+        }, _ => reload());
+    }
+
+    private void FailUnreadable(string reason, OnAPIRequestEvent onClose, OnAPIRequestEvent onRetry)
+    {
         Log.Warn($"Answer of {m_APIUrl} unreadable: {reason}");
         m_StatusCode = APIStatus.DecodeError;
         m_LastError = new APIError { code = (int)APIStatus.DecodeError, message = DecodeFailure };
-        var close = onErrorCloseEvent;
-        APIManager.PopupError(this, r => close?.Invoke(r), static r => r.Retry());
+        APIManager.PopupError(this, onClose, onRetry);
     }
 
     /// <summary>True once this request has been sent again after a silent re-login.</summary>
@@ -236,6 +288,10 @@ public sealed class APIRequest
     private void StartRoutine()
     {
         var host = APIManager.GetInstance();
+
+        // A resend after the silent re-login comes after its first run was closed: it is tracked again, so
+        // the double-tap guards see it running.
+        host.Track(this);
         var runId = ++m_RunId;
         var routine = host.StartRoutine(WaitForRequest(runId));
         if (routine.NeverRan)
@@ -341,7 +397,7 @@ public sealed class APIRequest
                     yield break;
                 }
 
-                if (!IsTimeout(exchange))
+                if (!IsTimeout(exchange) && !IsStillRunning(exchange))
                 {
                     break;
                 }
@@ -424,6 +480,11 @@ public sealed class APIRequest
                 m_RequestCorutine = null;
                 APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
                 break;
+            case APIStatus.ServerMaintenance when ErrorPopup.IsStorageFault(this):
+                // Nothing was stored: like a time-out, the caller hears of the failure only when the player gives up.
+                m_RequestCorutine = null;
+                APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
+                break;
             default:
                 m_RequestCorutine = null;
                 OnErrorResult();
@@ -437,7 +498,7 @@ public sealed class APIRequest
         {
             // A token ended by a newer login is renewed and the request sent again: the caller hears of
             // nothing unless the fresh token is refused too.
-            if (!ErrorPopup.ResendsAfterLogin(this))
+            if (!TokenRenewal.Resends(this))
             {
                 onErrorEvent?.Invoke(this);
             }
@@ -453,12 +514,21 @@ public sealed class APIRequest
 
     private static bool IsTimeout(IApiExchange exchange) => exchange.IsTimeout && exchange.ResponseCode == 0;
 
+    // Answered like a time-out: the first send may still take effect, and a resend with the key learns its answer.
+    private static bool IsStillRunning(IApiExchange exchange) =>
+        exchange.ResponseCode == StillRunningStatus && TryParseError(exchange.Text) is { code: StillRunningCode };
+
     private APIStatus GetAPIStatus(IApiExchange exchange)
     {
         var code = exchange.ResponseCode;
         if (code == 0)
         {
             return m_TimedOut && IsTimeout(exchange) ? APIStatus.TimeOut : APIStatus.ConnectionFailur;
+        }
+
+        if (IsStillRunning(exchange))
+        {
+            return APIStatus.TimeOut;
         }
 
         return Enum.IsDefined(typeof(APIStatus), code) && code is >= 100 and < 900
@@ -552,12 +622,5 @@ public sealed class APIRequest
         }
     }
 
-    private static void HideLoading()
-    {
-        var loading = CommonController.Loading;
-        if (loading.IsAlive())
-        {
-            loading.SetActive(false);
-        }
-    }
+    private static void HideLoading() => APIManager.Screen?.ShowLoading(false);
 }

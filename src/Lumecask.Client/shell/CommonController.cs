@@ -25,68 +25,43 @@ public sealed class CommonController : Behaviour
     public SoundPlayer? audioSource;
     public VersionManager? versionManager;
 
-    public static ShellBar? HeaderController { get; private set; }
+    public static ShellBar? HeaderController { get => State.HeaderController; private set => State.HeaderController = value; }
 
-    public static ShellBar? FooterController { get; private set; }
+    public static ShellBar? FooterController { get => State.FooterController; private set => State.FooterController = value; }
 
-    public static Node? DialogObject { get; private set; }
+    public static Node? DialogObject { get => State.DialogObject; private set => State.DialogObject = value; }
 
-    public static Node? DialogObject2 { get; private set; }
+    public static Node? DialogObject2 { get => State.DialogObject2; private set => State.DialogObject2 = value; }
 
-    public static GlobalFadeAnimation? GlobalFadeAnimator { get; private set; }
+    public static GlobalFadeAnimation? GlobalFadeAnimator { get => State.GlobalFadeAnimator; private set => State.GlobalFadeAnimator = value; }
 
-    public static Node? Loading { get; private set; }
+    public static Node? Loading { get => State.Loading; private set => State.Loading = value; }
 
-    public static Node? BlackMask { get; private set; }
+    public static Node? BlackMask { get => State.BlackMask; private set => State.BlackMask = value; }
 
-    public static Node? AudioSeContent { get; private set; }
+    public static Node? AudioSeContent { get => State.AudioSeContent; private set => State.AudioSeContent = value; }
 
-    public static SoundPlayer? AudioSource { get; private set; }
+    public static SoundPlayer? AudioSource { get => State.AudioSource; private set => State.AudioSource = value; }
 
-    public static VersionManager? VersionManager { get; private set; }
+    public static VersionManager? VersionManager { get => State.VersionManager; private set => State.VersionManager = value; }
 
-    public static Utils.DataManager? DataManager { get; private set; }
+    public static Utils.DataManager? DataManager { get => State.DataManager; private set => State.DataManager = value; }
 
-    public static Audio? Audio { get; private set; }
+    public static Audio? Audio { get => State.Audio; private set => State.Audio = value; }
 
-    public static DialogController? DialogController { get; private set; }
+    public static DialogController? DialogController { get => State.DialogController; private set => State.DialogController = value; }
 
-    public static DialogSmallController? DialogSmallController { get; private set; }
+    public static DialogSmallController? DialogSmallController { get => State.DialogSmallController; private set => State.DialogSmallController = value; }
 
-    public static SelectController? SelectController { get; private set; }
+    public static SelectController? SelectController { get => State.SelectController; private set => State.SelectController = value; }
 
-    public static Select2Controller? Select2Controller { get; private set; }
+    public static Select2Controller? Select2Controller { get => State.Select2Controller; private set => State.Select2Controller = value; }
 
-    public static MessageController? MessageController { get; private set; }
+    public static MessageController? MessageController { get => State.MessageController; private set => State.MessageController = value; }
 
-    public static VerticalScroll? VerticalScroll { get; private set; }
+    public static VerticalScroll? VerticalScroll { get => State.VerticalScroll; private set => State.VerticalScroll = value; }
 
-    public static VerticalScroll? VerticalScroll2 { get; private set; }
-
-    /// <summary>Forgets every class-wide value; tests start each case from a fresh shell.</summary>
-    public static void ResetStatics()
-    {
-        HeaderController = null;
-        FooterController = null;
-        DialogObject = null;
-        DialogObject2 = null;
-        GlobalFadeAnimator = null;
-        Loading = null;
-        BlackMask = null;
-        AudioSeContent = null;
-        AudioSource = null;
-        VersionManager = null;
-        DataManager = null;
-        Audio = null;
-        DialogController = null;
-        DialogSmallController = null;
-        SelectController = null;
-        Select2Controller = null;
-        MessageController = null;
-        VerticalScroll = null;
-        VerticalScroll2 = null;
-        Common.MessageController.setMessage = null;
-    }
+    public static VerticalScroll? VerticalScroll2 { get => State.VerticalScroll2; private set => State.VerticalScroll2 = value; }
 
     /// <summary>Covers the screen, then loads <paramref name="sceneName"/>.</summary>
     public static void NextScene(string sceneName)
@@ -134,6 +109,36 @@ public sealed class CommonController : Behaviour
     {
         var template = DialogController ?? throw MissingTemplate(GameConstant.PREFAB_COMMON_DIALOG_PATH);
         return Parent(template.Node, DialogObject, Vector3.Zero, Vector3.One).GetComponent<DialogController>()!;
+    }
+
+    /// <summary>A dialog of the menu family, opened in place of the one of that family already open unless <paramref name="replaceOpen"/> is false.</summary>
+    public static DialogController CleateMenuDialog(bool replaceOpen = true)
+    {
+        if (replaceOpen)
+        {
+            CloseMenuDialogs();
+        }
+
+        var dialog = CleateDialog();
+        dialog.Node.AddComponent<MenuDialog>();
+        return dialog;
+    }
+
+    /// <summary>Closes the dialogs the menu family opened, and nothing else.</summary>
+    public static void CloseMenuDialogs()
+    {
+        if (!DialogObject.IsAlive())
+        {
+            return;
+        }
+
+        foreach (var child in DialogObject.Children.ToArray())
+        {
+            if (child.GetComponent<MenuDialog>() is not null)
+            {
+                Runtime.Destroy(child);
+            }
+        }
     }
 
     public static DialogSmallController CleateDialogSmall()
@@ -194,6 +199,8 @@ public sealed class CommonController : Behaviour
 
     protected override void OnCreate()
     {
+        // The server client shows its spinner and popups on this shell unless the entry gave it another screen.
+        NetWork.APIManager.Screen ??= new ShellRequestScreen();
         if (headerController.IsAlive())
         {
             HeaderController = headerController;
@@ -280,19 +287,45 @@ public sealed class CommonController : Behaviour
         }
     }
 
-    /// <summary>Clears the popups and opens a menu-level dialog from its body template; nothing opens while the template is missing.</summary>
+    /// <summary>Opens a menu-level dialog from its body template in place of the menu's open one; nothing opens while the template is missing.</summary>
     private static void OpenMenuDialog(string path, string title)
     {
-        DestroyChild();
         var body = Assets.Load<Node>(path);
         if (body is null || DialogController is null)
         {
+            CloseMenuDialogs();
             return;
         }
 
-        var dialog = CleateDialog();
+        var dialog = CleateMenuDialog();
         var content = Parent(body, DialogObject, Vector3.Zero, Vector3.One);
         dialog.SetClose(dialog.DestroyObject);
         dialog.SetUp(null, null, title, content, false, string.Empty, string.Empty, false);
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public ShellBar? HeaderController;
+        public ShellBar? FooterController;
+        public Node? DialogObject;
+        public Node? DialogObject2;
+        public GlobalFadeAnimation? GlobalFadeAnimator;
+        public Node? Loading;
+        public Node? BlackMask;
+        public Node? AudioSeContent;
+        public SoundPlayer? AudioSource;
+        public VersionManager? VersionManager;
+        public Utils.DataManager? DataManager;
+        public Audio? Audio;
+        public DialogController? DialogController;
+        public DialogSmallController? DialogSmallController;
+        public SelectController? SelectController;
+        public Select2Controller? Select2Controller;
+        public MessageController? MessageController;
+        public VerticalScroll? VerticalScroll;
+        public VerticalScroll? VerticalScroll2;
     }
 }

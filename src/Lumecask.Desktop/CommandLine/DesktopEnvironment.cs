@@ -18,6 +18,9 @@ public sealed record DesktopEnvironment
     /// <summary>$PATH, searched for notify-send and xdg-open.</summary>
     public string SearchPath { get; init; } = "";
 
+    /// <summary>$XDG_RUNTIME_DIR, where the user's service manager keeps its socket.</summary>
+    public string? RuntimeDir { get; init; }
+
     /// <summary>False when LUMECASK_NOTIFICATIONS says off.</summary>
     public bool NotificationsPermitted { get; init; } = true;
 
@@ -33,6 +36,7 @@ public sealed record DesktopEnvironment
         DataHome = variable("XDG_DATA_HOME"),
         Home = home,
         SearchPath = variable("PATH") ?? "",
+        RuntimeDir = variable("XDG_RUNTIME_DIR"),
         NotificationsPermitted = DesktopNotifications.IsPermittedBySetting(variable(DesktopNotifications.SettingVariable)),
         Adverts = SponsorAdverts.ModeFromSetting(variable(SponsorAdverts.SettingVariable)),
     };

@@ -20,12 +20,18 @@ namespace Lumecask.Desktop.Hosting;
 /// </summary>
 public sealed class GameHost : IPointerSink, IDisposable
 {
+    /// <summary>How long after the advert card closed a press still belongs to it (about a double click's span).</summary>
+    public const double CardAfterglowSeconds = 0.5;
+
     private GameServer? _server;
     private Task<GameServer>? _serverStart;
     private readonly GameTimeProvider? _gameClock;
     private readonly DesktopNotifications _notifications;
     private bool _disposed;
     private bool _cardHasPointer;
+
+    // Real seconds since the advert card was last open; the card's own presses run on for a moment after it.
+    private double _sinceCard = double.PositiveInfinity;
 
     private GameHost(Runtime runtime, GameFont font, GameTimeProvider? gameClock,
         DesktopNotifications notifications, SponsorCard card, SponsorAdverts adverts, ISoundOutput sound, Uri endPoint)
@@ -57,6 +63,51 @@ public sealed class GameHost : IPointerSink, IDisposable
 
     public RuntimeUi Ui { get; }
 
+    /// <summary>The first game pad's focus keys and walking direction.</summary>
+    public PadInput Pad { get; } = new();
+
+    /// <summary>A pad the driver holds in place of the real one (null: the real one).</summary>
+    public PadSample? ScriptedPad { get; set; }
+
+    /// <summary>A walking direction the driver holds, added to the keys'.</summary>
+    public Vector2 ScriptedSteer { get; set; }
+
+    /// <summary>The driver's pad and direction into the runtime, before a frame it runs.</summary>
+    public void FeedScripted(double seconds)
+    {
+        if (ScriptedPad is { } pad)
+        {
+            Pad.Feed(pad, seconds, Runtime.Keys);
+        }
+
+        if (ScriptedPad is not null || ScriptedSteer != Vector2.Zero || Runtime.IsHeadless)
+        {
+            Runtime.Keys.Steer = ScriptedSteer + Pad.Stick;
+        }
+    }
+
+    /// <summary>Another window has the focus.</summary>
+    public bool InBackground { get; private set; }
+
+    /// <summary>The sound is held quiet because another window has the focus and the player chose so.</summary>
+    public bool SoundQuiet { get; private set; }
+
+    /// <summary>
+    /// The window lost or took back the focus. The game goes on as it is (no suspend); the sound goes quiet
+    /// in the background when the player chose so in the settings.
+    /// </summary>
+    public void SetBackground(bool background)
+    {
+        InBackground = background;
+        Log.Info(background ? "The window is in the background: the game runs on" : "The window is in front again");
+        var quiet = background && Runtime.Store.GetInt(Common.Constant.GameConstant.CACHE_BACKGROUND_SOUND) == Common.Constant.GameConstant.BACKGROUND_SOUND_QUIET;
+        if (quiet != SoundQuiet)
+        {
+            SoundQuiet = quiet;
+            (Sound as MonoGameSoundOutput)?.SetQuiet(quiet);
+        }
+    }
+
     /// <summary>--developer's live layouts: saved assets show in the running game; null otherwise.</summary>
     public LiveAssets.LiveReload? Live { get; private set; }
 
@@ -87,7 +138,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             var runtime = Keep(built, headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store));
             var time = (TimeProvider?)gameClock ?? TimeProvider.System;
             var environment = options.Environment;
-            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath));
+            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath, environment.RuntimeDir, dataDir));
             var card = new SponsorCard(font);
             var adverts = new SponsorAdverts(environment.Adverts, card);
             runtime.Platform.Notifications = notifications;
@@ -96,6 +147,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             runtime.Platform.Clipboard = headless ? new NoClipboard() : new Input.SystemClipboard();
             runtime.Platform.AppInfo = new ProcessAppInfo();
             runtime.Platform.DeveloperMode = options.Developer;
+            runtime.Platform.EmbeddedServer = server is not null;
             var sound = headless ? new SilentSoundOutput() : MonoGameSoundOutput.CreateOrSilent();
             if (sound is IDisposable disposableSound)
             {
@@ -170,16 +222,33 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
     public void RunFrame(double unscaledDelta)
     {
+        // The advert's card covers the game: its keys skip the card once that is offered, and reach nothing under it.
+        if (Card.IsOpen)
+        {
+            while (Runtime.Keys.TryDequeue(out var key))
+            {
+                if (key is UiKey.Press or UiKey.Close)
+                {
+                    Card.Skip();
+                }
+            }
+        }
+
         Live?.Tick();
         Adverts.Tick(unscaledDelta);
+        _sinceCard = Card.IsOpen ? 0 : _sinceCard + unscaledDelta;
         Runtime.RunFrame(unscaledDelta);
         _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));
     }
 
-    /// <summary>A press at a canvas point: the advert card takes it while open, else the game.</summary>
+    /// <summary>
+    /// A press at a canvas point: the advert card takes it while open, and for a moment after it closed (the
+    /// second click of a double click on its skip button would otherwise tap the game, where the advert's
+    /// reward popup may just have opened), else the game.
+    /// </summary>
     public void PointerPress(Vector2 canvas)
     {
-        _cardHasPointer = Card.IsOpen;
+        _cardHasPointer = Card.IsOpen || _sinceCard < CardAfterglowSeconds;
         if (_cardHasPointer)
         {
             Card.Press(canvas);
@@ -229,6 +298,13 @@ public sealed class GameHost : IPointerSink, IDisposable
         }
 
         _disposed = true;
+
+        // What the quit left pending is shown later by the user's service manager, where there is one.
+        if (Runtime.QuitRequested)
+        {
+            _notifications.HandOver();
+        }
+
         Live?.Dispose();
         _notifications.Dispose();
         (Sound as IDisposable)?.Dispose();
@@ -273,6 +349,11 @@ public sealed class GameHost : IPointerSink, IDisposable
         try
         {
             return LocalStore.Open(dataDir);
+        }
+        catch (LocalStoreUnavailableException e)
+        {
+            // Says itself what is wrong and where.
+            throw new GameStartException(e.Message, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {

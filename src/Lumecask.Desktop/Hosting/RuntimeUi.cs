@@ -75,7 +75,21 @@ public sealed class RuntimeUi
             inputs.Add(new UiInput(field.Path, field.Text));
         }
 
-        return new UiSnapshot(texts, buttons, inputs);
+        return new UiSnapshot(texts, buttons, inputs, FocusedItem());
+    }
+
+    /// <summary>The widget the keyboard is on as the player sees it: the ring's, or a field being typed in; null when neither shows.</summary>
+    private UiText? FocusedItem()
+    {
+        var focus = _runtime.GetSystem<KeyboardFocus>();
+        Selectable? widget = focus.RingShown ? focus.Focused : null;
+        widget ??= _runtime.GetSystem<PointerInput>().Focused as TextField;
+        if (widget is not { IsDestroyed: false } || !widget.Node.ActiveInTree)
+        {
+            return null;
+        }
+
+        return new UiText(widget.Node.Path, widget is TextField field ? field.Value : LabelsIn(widget.Node));
     }
 
     /// <summary>The canvas centre of the visible node at <paramref name="path"/>.</summary>

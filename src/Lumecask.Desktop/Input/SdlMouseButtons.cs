@@ -4,17 +4,17 @@ using Lumecask.Engine;
 namespace Lumecask.Desktop.Input;
 
 /// <summary>
-/// Hears the left mouse button's events as SDL receives them, so that a press and a release between two
-/// frames (a touchpad's tap) are both seen; sampling the button once a frame would miss them. Without SDL
-/// the window simply keeps sampling.
+/// Hears the left mouse button's events and the pointer's motion as SDL receives them, so that a press and
+/// a release between two frames (a touchpad's tap) are both seen and a drag follows the mouse; sampling
+/// once a frame would miss them. Without SDL the window simply keeps sampling.
 /// </summary>
 public static unsafe class SdlMouseButtons
 {
+    private const uint MouseMotion = 0x400;
     private const uint MouseButtonDown = 0x401;
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
 
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib"];
     private static Action<MouseButtonEvent>? _target;
     private static bool _watching;
 
@@ -27,22 +27,18 @@ public static unsafe class SdlMouseButtons
             return true;
         }
 
-        foreach (var name in LibraryNames)
+        if (SdlLibrary.TryExport("SDL_AddEventWatch", out var addWatch))
         {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var handle)
-                && NativeLibrary.TryGetExport(handle, "SDL_AddEventWatch", out var addWatch))
+            try
             {
-                try
-                {
-                    ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void*, byte*, int>, void*, void>)addWatch)(&OnEvent, null);
-                    _watching = true;
-                    return true;
-                }
-                catch (Exception e) when (e is SEHException or AccessViolationException or EntryPointNotFoundException)
-                {
-                    Log.Warn($"Listening to the mouse buttons failed: {e.Message}");
-                    return false;
-                }
+                ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void*, byte*, int>, void*, void>)addWatch)(&OnEvent, null);
+                _watching = true;
+                return true;
+            }
+            catch (Exception e) when (e is SEHException or AccessViolationException or EntryPointNotFoundException)
+            {
+                Log.Warn($"Listening to the mouse buttons failed: {e.Message}");
+                return false;
             }
         }
 
@@ -55,11 +51,15 @@ public static unsafe class SdlMouseButtons
     private static int OnEvent(void* userData, byte* sdlEvent)
     {
         var type = *(uint*)sdlEvent;
-        if ((type == MouseButtonDown || type == MouseButtonUp) && sdlEvent[16] == LeftButton)
+        var button = (type == MouseButtonDown || type == MouseButtonUp) && sdlEvent[16] == LeftButton;
+        if (button || type == MouseMotion)
         {
             try
             {
-                _target?.Invoke(new MouseButtonEvent(type == MouseButtonDown, *(int*)(sdlEvent + 20), *(int*)(sdlEvent + 24)));
+                // SDL_MouseMotionEvent has x and y at the same offsets, after its 4-byte button state.
+                var x = *(int*)(sdlEvent + 20);
+                var y = *(int*)(sdlEvent + 24);
+                _target?.Invoke(button ? new MouseButtonEvent(type == MouseButtonDown, x, y) : MouseButtonEvent.Moved(x, y));
             }
             catch (Exception e)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Lumecask.Server.MasterData;
 using Lumecask.Server.Store;
 using Microsoft.Data.Sqlite;
 
@@ -25,8 +26,11 @@ public sealed class ServerRules : IDisposable
         }.ToString();
     }
 
-    /// <summary>Seconds an order takes before it can be received; a new order earlier than that overlapped the last.</summary>
-    public long OrderSeconds { get; init; } = 300;
+    /// <summary>
+    /// Seconds an order takes before it can be received, as the server's rules say; a new order earlier than
+    /// that overlapped the last.
+    /// </summary>
+    public long OrderSeconds { get; init; } = MasterCatalog.Load().Rules.OrderMinutes * 60L;
 
     /// <summary>Checks the database as it is now; null when every rule holds (or there is no database yet).</summary>
     public MonkeyFault? Check()

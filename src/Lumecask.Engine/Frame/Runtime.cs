@@ -60,6 +60,9 @@ public sealed class Runtime : IDisposable
 
     public TextEntryQueue TextEntry { get; } = new();
 
+    /// <summary>Focus keys and the held steering direction (keyboard and pad).</summary>
+    public UiKeyQueue Keys { get; } = new();
+
     /// <summary>The local key-value store of this run.</summary>
     public LocalStore Store { get; }
 

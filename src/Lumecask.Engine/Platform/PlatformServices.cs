@@ -24,4 +24,7 @@ public sealed class PlatformServices
 
     /// <summary>Set by the host's --developer option: the game offers its debug console entry.</summary>
     public bool DeveloperMode { get; set; }
+
+    /// <summary>Set by the host when the game server runs inside this process: its accounts are this install's alone.</summary>
+    public bool EmbeddedServer { get; set; }
 }

@@ -14,9 +14,22 @@ public sealed class LocalStore : IDisposable
 {
     public const string FileName = "localstore.db";
 
-    // Another process holding the file is not a broken file: never move it aside for these.
+    // Faults outside the file (another process holding it, the disk, the permissions): never move it aside for these.
     private const int SqliteBusy = 5;
     private const int SqliteLocked = 6;
+    private const int SqlitePermission = 3;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoError = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCannotOpen = 14;
+
+    // errno ENOSPC, as .NET reports it on Linux and macOS.
+    private const int NoSpaceLeft = 28;
+
+    // Less free space than one write of the store needs.
+    private const long AlmostFull = 64 * 1024;
+
+    private static readonly HashSet<int> OutsideCodes = [SqliteBusy, SqliteLocked, SqlitePermission, SqliteReadOnly, SqliteIoError, SqliteFull, SqliteCannotOpen];
 
     private static readonly string[] FileSuffixes = [string.Empty, "-wal", "-shm"];
 
@@ -60,27 +73,45 @@ public sealed class LocalStore : IDisposable
     public static LocalStore InMemory() => new(null);
 
     /// <summary>
-    /// Opens <c>&lt;dataDirectory&gt;/localstore.db</c>, created readable by its owner only. A file that cannot be
-    /// opened or is corrupt is moved aside (logged) and a fresh store is created.
+    /// Opens <c>&lt;dataDirectory&gt;/localstore.db</c>, created readable by its owner only. A file that is corrupt
+    /// or empty is moved aside (logged) and a fresh store is created. A file that cannot be read or written
+    /// for a reason outside it (a full disk, no permission, another process holding it) stays where it is,
+    /// and the open fails with a <see cref="LocalStoreUnavailableException"/> that says why and where.
     /// </summary>
     public static LocalStore Open(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
         var path = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
+        var existed = File.Exists(path);
         try
         {
+            Directory.CreateDirectory(dataDirectory);
+            if (existed && IsEmptySave(path))
+            {
+                throw new InvalidDataException("the file is empty");
+            }
+
             return new LocalStore(Connect(path)) { FilePath = path };
         }
-        catch (Exception exception) when (exception is SqliteException { SqliteErrorCode: not (SqliteBusy or SqliteLocked) } or InvalidDataException)
+        catch (Exception exception) when (IsDamage(exception))
         {
             var aside = FreeAsideName(path);
             Log.Error($"Local store {path} could not be opened ({exception.Message}); moved it to {aside} and started a fresh store");
             SqliteConnection.ClearAllPools();
             MoveAside(path, aside);
-            return new LocalStore(Connect(path)) { FilePath = path, DamagedCopy = aside };
+            try
+            {
+                return new LocalStore(Connect(path)) { FilePath = path, DamagedCopy = aside };
+            }
+            catch (Exception fault) when (IsOutsideFault(fault))
+            {
+                throw Unavailable(path, fault, createdHere: true);
+            }
+        }
+        catch (Exception exception) when (IsOutsideFault(exception))
+        {
+            throw Unavailable(path, exception, createdHere: !existed);
         }
     }
-
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -210,6 +241,84 @@ public sealed class LocalStore : IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    // The file itself is at fault; anything else (the disk, the permissions, another process) is not.
+    private static bool IsDamage(Exception exception) =>
+        exception is InvalidDataException
+        || (exception is SqliteException sqlite && !OutsideCodes.Contains(sqlite.SqliteErrorCode));
+
+    private static bool IsOutsideFault(Exception exception) =>
+        exception is IOException or UnauthorizedAccessException
+        || (exception is SqliteException sqlite && OutsideCodes.Contains(sqlite.SqliteErrorCode));
+
+    // A zero-length file holds no save, unless its write-ahead log does (a store that was never checkpointed).
+    private static bool IsEmptySave(string path)
+    {
+        var wal = new FileInfo(path + "-wal");
+        return new FileInfo(path).Length == 0 && !(wal.Exists && wal.Length > 0);
+    }
+
+    private static LocalStoreUnavailableException Unavailable(string path, Exception fault, bool createdHere)
+    {
+        SqliteConnection.ClearAllPools();
+
+        // A file this open made and could not fill would read as an empty save at the next start.
+        if (createdHere)
+        {
+            RemoveEmptyFiles(path);
+        }
+
+        var diskFull = IsDiskFull(fault, Path.GetDirectoryName(path)!);
+        var message = diskFull
+            ? $"the disk is full: the save {path} cannot be written; free some space and start again"
+            : fault is SqliteException { SqliteErrorCode: SqliteBusy or SqliteLocked }
+                ? $"the save {path} is in use by another process"
+                : $"the save {path} cannot be opened: {fault.Message}";
+        return new LocalStoreUnavailableException(message, diskFull, fault);
+    }
+
+    private static void RemoveEmptyFiles(string path)
+    {
+        foreach (var suffix in FileSuffixes)
+        {
+            try
+            {
+                var file = new FileInfo(path + suffix);
+                if (file.Exists && file.Length == 0)
+                {
+                    file.Delete();
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warn($"Local store: could not remove the empty {path + suffix}: {e.Message}");
+            }
+        }
+    }
+
+    // SQLite reports a full disk as SQLITE_FULL, or, when a shared-memory or log file cannot grow, as a
+    // plain I/O error; the free space of the folder's disk tells those apart.
+    private static bool IsDiskFull(Exception fault, string directory)
+    {
+        if (fault is SqliteException { SqliteErrorCode: SqliteFull } || fault.HResult == NoSpaceLeft || fault.HResult == unchecked((int)0x80070070))
+        {
+            return true;
+        }
+
+        if (fault is not (IOException or SqliteException { SqliteErrorCode: SqliteIoError }))
+        {
+            return false;
+        }
+
+        try
+        {
+            return new DriveInfo(directory).AvailableFreeSpace < AlmostFull;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
         }
     }
 

@@ -14,10 +14,10 @@ public static class AccountEndpoints
     public static void Map(IEndpointRouteBuilder routes, IEndpointRouteBuilder player)
     {
         routes.MapPost("/user/auth/register", async (HttpContext context, AccountService accounts) =>
-            Reply.Ok(await accounts.RegisterAsync(await RequestBody.ReadAsync<User>(context.Request))));
+            Reply.Ok(await accounts.RegisterAsync(await RequestBody.ReadAsync<User>(context.Request)))).AddEndpointFilter(KeyedBy.Credential);
 
         routes.MapPut("/user/auth/login", async (HttpContext context, AccountService accounts) =>
-            Reply.Ok(await accounts.LoginAsync(await RequestBody.ReadAsync<User>(context.Request))));
+            Reply.Ok(await accounts.LoginAsync(await RequestBody.ReadAsync<User>(context.Request)))).AddEndpointFilter(KeyedBy.Credential);
 
         player.MapPut("/user/auth/takeover/save", async (HttpContext context, AccountService accounts) =>
         {
@@ -30,6 +30,6 @@ public static class AccountEndpoints
             var body = await RequestBody.ReadAsync<LoadTakeover>(context.Request);
             limits.Admit(context, body.UserTakeoverId);
             return Reply.Ok(await accounts.LoadTakeoverAsync(body, context.Request.Headers.UserAgent.ToString()));
-        });
+        }).AddEndpointFilter(KeyedBy.Credential);
     }
 }

@@ -190,6 +190,8 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(new TokenPolicy(Math.Max(0, options.PreviousTokenGraceSeconds)));
         GameServices.Register(services);
         services.AddSingleton<TakeoverRateLimits>();
+        services.AddSingleton<KeyedWrites>();
+        services.AddHostedService<KeyedWritesPurge>();
 
         var app = builder.Build();
 

@@ -54,7 +54,8 @@ public abstract class GameDatabase : IDisposable
     /// rows can interleave with, in this process or another. It may run more than once (when the engine
     /// refuses a conflicting commit), so it must not change anything outside the store. A read scope's
     /// transaction ends before and after, so the reads after the write see it (even if the work itself
-    /// read through the scope meanwhile).
+    /// read through the scope meanwhile). On a flow with a <see cref="KeyedWrite"/>, it throws
+    /// <see cref="KeyedRepeatException"/> instead of running when the key's answer is already kept.
     /// </summary>
     public async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
     {
@@ -62,7 +63,10 @@ public abstract class GameDatabase : IDisposable
         scope?.EndTransaction();
         try
         {
-            return await WriteAlone(work, ct);
+            // A keyed request's record is kept in the same transaction as its effect.
+            return KeyedWrite.Current is { } keyed && keyed.Database == this
+                ? await keyed.RunAsync(work, keyedWork => WriteAlone(keyedWork, ct))
+                : await WriteAlone(work, ct);
         }
         finally
         {

@@ -17,7 +17,6 @@ public sealed class AppManagerBootTests
         Assert.Equal("EnvironmentManager", environment.Name);
         Assert.Same(environment, EnvironmentManager.Instance);
         Assert.False(environment.IsValid);
-        Assert.False(AppManager.IsReady);
         Assert.Equal(0, app.InitializedCount);
 
         game.Runtime.Step();

@@ -1,9 +1,14 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Common.Scene;
+using Common;
+using Consultation;
 using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Shell;
+using Lumecask.Client.Tests.Net;
+using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
+using NetWork;
 using Utils;
 
 namespace Lumecask.Client.Tests.Core;
@@ -12,13 +17,6 @@ namespace Lumecask.Client.Tests.Core;
 [Collection(ShellCollection.Name)]
 public sealed class ClassStateTests
 {
-    // Values a fresh process starts with that are not a type's default.
-    private static readonly Dictionary<string, Func<object?, bool>> Fresh = new(StringComparer.Ordinal)
-    {
-        ["Utils.AppManager.Links"] = static value => value is GameLinks,
-        ["Consultation.ConsultationUIController.random"] = static value => ReferenceEquals(value, Random.Shared),
-    };
-
     [Fact]
     public async Task After_a_game_the_reset_leaves_every_class_wide_value_as_a_fresh_process_has_it()
     {
@@ -31,12 +29,52 @@ public sealed class ClassStateTests
 
         // The world's disposal ran the reset.
         var left = ClassWideValues()
-            .Where(static v => Fresh.TryGetValue(v.Name, out var fresh) ? !fresh(v.Value) : !IsDefault(v.Value))
+            .Where(static v => !IsDefault(v.Value))
             .Select(static v => v.Name)
             .ToList();
 
         Assert.Empty(left);
         Assert.Null(Runtime.OnLoaded);
+    }
+
+    [Fact]
+    public void The_game_keeps_its_class_wide_values_in_the_context_not_in_writable_statics()
+    {
+        // A writable static outlives its game and is shared by every runtime of the process.
+        Assert.Empty(ClassWideValues().Select(static v => v.Name));
+    }
+
+    [Fact]
+    public void Disposing_the_context_forgets_what_the_running_game_published()
+    {
+        using var world = ShellWorld.Start();
+        Assert.NotNull(CommonController.HeaderController);
+        Assert.IsType<ScriptedTransport>(APIManager.Transport);
+        Assert.IsType<GameLinks>(AppManager.Links);
+        APIManager.PutApiLog = true;
+        ConsultationUIController.random = new Random(1);
+
+        GameContext.Current.Dispose();
+
+        Assert.Null(CommonController.HeaderController);
+        Assert.Null(CommonController.DialogController);
+        Assert.IsNotType<ScriptedTransport>(APIManager.Transport);
+        Assert.IsType<NoLinks>(AppManager.Links);
+        Assert.False(APIManager.PutApiLog);
+        Assert.Same(Lumecask.Engine.Platform.Ambient.Random, ConsultationUIController.random);
+    }
+
+    [Fact]
+    public void Each_runtime_has_a_context_of_its_own()
+    {
+        using var first = Runtime.CreateHeadless(TestAssets.RepositoryAssets, LocalStore.InMemory());
+        APIManager.PutApiLog = true;
+        var firstContext = GameContext.Current;
+
+        using var second = Runtime.CreateHeadless(TestAssets.RepositoryAssets, LocalStore.InMemory());
+
+        Assert.NotSame(firstContext, GameContext.Current);
+        Assert.False(APIManager.PutApiLog);
     }
 
     /// <summary>

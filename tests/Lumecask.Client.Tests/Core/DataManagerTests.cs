@@ -16,6 +16,7 @@ public sealed class DataManagerTests
             var value = property.GetValue(cache);
             var expected = property.PropertyType == typeof(string) ? (object)""
                 : property.PropertyType == typeof(float) ? (object)0f
+                : property.PropertyType == typeof(bool) ? (object)false
                 : (object)0;
             Assert.True(expected.Equals(value), $"{property.Name} = {value}");
         }

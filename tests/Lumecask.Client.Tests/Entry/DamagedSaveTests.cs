@@ -9,14 +9,25 @@ namespace Lumecask.Client.Tests.Entry;
 [Collection(ShellCollection.Name)]
 public sealed class DamagedSaveTests
 {
-    [Fact]
-    public async Task A_damaged_save_is_announced_once_with_where_the_copy_is()
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("empty")]
+    public async Task A_damaged_save_is_announced_once_with_where_the_copy_is(string damage)
     {
         await using var world = await EntryWorld.StartAsync(persistentStore: true);
         world.RegisterAndSettle();
         Assert.Null(EntryWorld.TopDialog<ErrorDialog>());
 
-        world.Restart(dir => File.WriteAllBytes(Path.Combine(dir, LocalStore.FileName), [.. "not a database"u8, .. new byte[4096]]));
+        byte[] bytes = damage == "empty" ? [] : [.. "not a database"u8, .. new byte[4096]];
+        world.Restart(dir =>
+        {
+            foreach (var log in new[] { "-wal", "-shm" })
+            {
+                File.Delete(Path.Combine(dir, LocalStore.FileName + log));
+            }
+
+            File.WriteAllBytes(Path.Combine(dir, LocalStore.FileName), bytes);
+        });
         world.Step(3);
 
         var copy = world.Runtime.Store.DamagedCopy;

@@ -35,5 +35,8 @@ public sealed class TakeoverRuleTests
         var error = new APIError { code = code, message = message };
         Assert.Equal(load, TakeoverNotice.ForLoad((APIStatus)status, error));
         Assert.Equal(save, TakeoverNotice.ForSave((APIStatus)status, error));
+
+        // On a server inside this install only a wrong pair reads differently: the ID may live on another install's server.
+        Assert.Equal(load == TakeoverNotice.WrongPair ? TakeoverNotice.WrongPairOnOwnServer : load, TakeoverNotice.ForLoad((APIStatus)status, error, embeddedServer: true));
     }
 }

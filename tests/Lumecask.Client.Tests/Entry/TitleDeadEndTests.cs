@@ -1,4 +1,5 @@
 using Common;
+using Lumecask.Engine;
 using Common.Constant;
 using Data.Player;
 using Lumecask.Client.Tests.Net;
@@ -17,6 +18,8 @@ public sealed class TitleDeadEndTests
     [InlineData(0, "")]
     [InlineData(403, """{"code":1002,"message":"bad key"}""")]
     [InlineData(500, """{"code":1000,"message":"fault"}""")]
+    [InlineData(401, """{"code":2002,"message":"no token"}""")]
+    [InlineData(401, """{"code":2001,"message":"unknown"}""")]
     public async Task A_failed_registration_shows_its_popup_and_gives_start_back(int code, string body)
     {
         await using var world = await EntryWorld.StartAsync();
@@ -35,6 +38,13 @@ public sealed class TitleDeadEndTests
         Assert.True(start.Interactable);
         Assert.Single(transport.Sent);
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
+
+        // The server answers again: the same start registers.
+        APIManager.ResetTransport();
+        EntryWorld.Tap(start);
+        world.Step(3);
+        EntryWorld.Tap(EntryWorld.TopDialog<DialogController>()!.yesButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the second start did not register");
     }
 
     [Fact]
@@ -95,15 +105,35 @@ public sealed class TitleDeadEndTests
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
 
         EntryWorld.Tap(moved.yesButton);
-        world.Step(3);
-        var welcome = EntryWorld.TopDialog<DialogController>()!;
-        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, welcome.titleText!.Value);
-        EntryWorld.Tap(welcome.yesButton);
-
-        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the fresh start did not register");
-        Assert.NotEqual(oldCredential, Player.Credentials);
+        AgreeAndRegisterAfresh(world, oldCredential);
         Assert.False(string.IsNullOrEmpty(Player.SupportId));
         Assert.NotEqual(oldSupportId, Player.SupportId);
+    }
+
+    [Fact]
+    public async Task A_device_open_at_the_bar_when_its_account_moved_starts_afresh_from_the_uncovered_title()
+    {
+        await using var home = await Lumecask.Client.Tests.Scenes.Home.HomeWorld.StartAsync();
+        var world = home.Entry;
+        home.DismissGreeting();
+        home.Settle();
+
+        // Loaded on another device: this credential and its token are no longer known.
+        var oldCredential = Player.Credentials = "moved-away-" + Guid.NewGuid().ToString("N");
+        Player.AccessToken = "ended-" + Guid.NewGuid().ToString("N");
+        Home.HomeBaseController.phaseManager!.PhaseApiHome();
+        Assert.True(world.StepUntil(() => EntryWorld.TopDialog<ErrorDialog>() is not null), "no notice about the move");
+        world.Step(3);
+        var moved = EntryWorld.TopDialog<DialogController>()!;
+        Assert.Equal(MovedDevice.Title, moved.titleText!.Value);
+
+        EntryWorld.Tap(moved.yesButton);
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_TITLE), "はじめから did not reach the title");
+        Assert.True(world.StepUntil(() => !Covered()), "the title stays covered");
+        var start = TitleBaseController.titleObjectLinker!.StartButton!;
+        Assert.True(start.Interactable);
+        EntryWorld.Tap(start);
+        AgreeAndRegisterAfresh(world, oldCredential);
     }
 
     [Fact]
@@ -118,6 +148,25 @@ public sealed class TitleDeadEndTests
         var load = EntryWorld.TopDialog<InheritanceData>();
         Assert.NotNull(load);
         Assert.True(TitleBaseController.titleObjectLinker!.StartButton!.Interactable);
+    }
+
+    // The welcome is up: agreeing registers a new player under a new credential.
+    private static void AgreeAndRegisterAfresh(EntryWorld world, string oldCredential)
+    {
+        world.Step(3);
+        var welcome = EntryWorld.TopDialog<DialogController>()!;
+        Assert.Equal(TextConstant.DIALOG_FIRST_TOP_MESSAGE, welcome.titleText!.Value);
+        EntryWorld.Tap(welcome.yesButton);
+
+        Assert.True(world.UntilScene(SceneNameConstant.SCENE_LOADING), "the fresh start did not register");
+        Assert.NotEqual(oldCredential, Player.Credentials);
+    }
+
+    // The fade's cover at rest over the screen.
+    private static bool Covered()
+    {
+        var fade = CommonController.GlobalFadeAnimator!;
+        return fade.anime!.CurrentState(0).PathHash == fade.nextViewFadeIn;
     }
 
     // The account went to another device: the server no longer knows this credential. Back at the

@@ -119,6 +119,7 @@ public sealed class ErrorPopupTests : IDisposable
     public void A_request_refused_with_2002_again_after_a_fresh_login_shows_the_popup_instead_of_looping()
     {
         Player.Credentials = "cred";
+        Player.AccessToken = "T0";
         _world.Transport
             .Then(new ScriptedReply(401, """{"code":2002,"message":"expired"}"""))
             .Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S1","access_token":"T1"}""")))
@@ -283,12 +284,38 @@ public sealed class ErrorPopupTests : IDisposable
         Assert.Equal(new[] { "error" }, _events);
     }
 
-    private DialogController OpenDialog()
+    [Fact]
+    public void A_write_the_server_could_not_store_offers_a_retry_and_keeps_the_scene()
     {
-        var layer = CommonController.DialogObject!;
-        Assert.True(layer.ChildCount > 0, "no popup open");
-        return layer.Children.Last(c => c.IsAlive() && c.GetComponent<DialogController>() is not null).GetComponent<DialogController>()!;
+        const string Refusal = """{"code":1010,"message":"storage unavailable"}""";
+        _world.Transport.Then(new ScriptedReply(503, Refusal)).Then(new ScriptedReply(200, Cipher.Encrypt("{}")))
+            .Then(new ScriptedReply(503, Refusal));
+        Track(APIManager.Put("http://server/order")).Run();
+        _world.Step(3);
+
+        var popup = OpenDialog();
+        Assert.Equal("保存エラー", popup.titleText!.Value);
+        Assert.Equal("データを保存できませんでした。\n時間をおいてから、もう一度お試しください。\nCODE:1010", popup.ContentObject!.GetComponent<ErrorDialog>()!.message!.Value);
+        Assert.Equal(ErrorPopup.RetryLabel, popup.yesButtonText!.Value);
+        Assert.Equal(ErrorPopup.CloseLabel, popup.noButtonText!.Value);
+        Assert.Empty(_events);
+
+        popup.OnClickYesButton();
+        _world.Step(4);
+        Assert.Equal(new[] { "response:{}" }, _events);
+        Assert.Equal(2, _world.Transport.Sent.Count);
+
+        _events.Clear();
+        Track(APIManager.Put("http://server/order")).Run();
+        _world.Step(3);
+        OpenDialog().Close();
+        _world.Runtime.Advance(2);
+
+        Assert.Equal(new[] { "error", "close" }, _events);
+        Assert.Equal("Blank", EngineScenes.ActiveName);
     }
+
+    private static DialogController OpenDialog() => TopPopup.Find();
 
     private APIRequest Track(APIRequest request) => request
         .OnResponse((_, json) => _events.Add("response:" + json))

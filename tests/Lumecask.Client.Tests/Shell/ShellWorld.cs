@@ -4,6 +4,7 @@ using Lumecask.Client.Tests.Net;
 using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
 using NetWork;
+using Utils;
 
 namespace Lumecask.Client.Tests.Shell;
 
@@ -36,6 +37,9 @@ public sealed class ShellWorld : IDisposable
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
         var transport = new ScriptedTransport();
         APIManager.Transport = transport;
+
+        // Wired as the game's entry wires it, so the shell's doors upward lead where they do in play.
+        AppManager.Links = new GameLinks();
         var world = new ShellWorld(assets, runtime, transport);
         runtime.Start("Blank");
         runtime.Step();

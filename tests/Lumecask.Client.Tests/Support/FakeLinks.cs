@@ -2,12 +2,14 @@ using Utils;
 
 namespace Lumecask.Client.Tests.Support;
 
-/// <summary>Stands in for the shell, the API manager and the Home and Harvest scenes, and records what the root asks.</summary>
+/// <summary>Stands in for the shell, the API manager and the scenes, and records what the root asks.</summary>
 internal sealed class FakeLinks : IGameLinks
 {
     public DataManager? Cache { get; set; } = new();
 
     public bool HasApiManager { get; set; } = true;
+
+    public bool Registered { get; set; } = true;
 
     public bool AdvertOnHome { get; set; }
 
@@ -24,6 +26,10 @@ internal sealed class FakeLinks : IGameLinks
 
     public int HomeReloads { get; private set; }
 
+    public int MovedDeviceShown { get; private set; }
+
+    public int TakeoversLoaded { get; private set; }
+
     public List<string> ScenesRequested { get; } = [];
 
     public Type? ApiManager => null;
@@ -39,6 +45,8 @@ internal sealed class FakeLinks : IGameLinks
     public bool CheckVersionThenClearPopups() => false;
 
     public bool ApiManagerExists() => HasApiManager;
+
+    public bool HasAccount() => Registered;
 
     public bool ApiRunning() => RequestsInFlight;
 
@@ -62,6 +70,16 @@ internal sealed class FakeLinks : IGameLinks
     }
 
     public bool HarvestLoaded() => HarvestIsLoaded;
+
+    public void ShowMovedDevice() => MovedDeviceShown++;
+
+    public bool HubLive() => HomeLoaded;
+
+    public bool EnterHomeMessages() => HomeLoaded;
+
+    public bool EnterHomeTitles() => HomeLoaded;
+
+    public void TakeoverLoaded() => TakeoversLoaded++;
 
     public void AnswerLogins()
     {

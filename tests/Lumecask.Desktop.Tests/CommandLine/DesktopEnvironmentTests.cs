@@ -15,6 +15,7 @@ public sealed class DesktopEnvironmentTests
         {
             ["XDG_DATA_HOME"] = dataHome,
             ["PATH"] = path,
+            ["XDG_RUNTIME_DIR"] = dataHome is null ? null : "/run/user/1000",
             [DesktopNotifications.SettingVariable] = notifications,
             [SponsorAdverts.SettingVariable] = ads,
         };
@@ -32,6 +33,7 @@ public sealed class DesktopEnvironmentTests
             DataHome = dataHome,
             Home = "/home/barkeep",
             SearchPath = path ?? "",
+            RuntimeDir = dataHome is null ? null : "/run/user/1000",
             NotificationsPermitted = permitted,
             Adverts = adverts,
         }, environment);

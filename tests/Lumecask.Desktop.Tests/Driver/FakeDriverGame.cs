@@ -43,7 +43,9 @@ internal sealed class FakeDriverGame : IDriverGame
         }
     }
 
-    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList());
+    public UiText? Focused { get; set; }
+
+    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList(), Focused);
 
     public Vector2? CentreOf(string path) => Buttons.FirstOrDefault(b => b.Path == path)?.Centre;
 
@@ -52,6 +54,12 @@ internal sealed class FakeDriverGame : IDriverGame
     public void PointerMove(Vector2 canvas) => Input.Add($"move {canvas.X},{canvas.Y}@{Frame}");
 
     public void PointerRelease(Vector2 canvas) => Input.Add($"release {canvas.X},{canvas.Y}@{Frame}");
+
+    public void PushKey(UiKey key) => Input.Add($"key {key}@{Frame}");
+
+    public void Steer(Vector2 direction) => Input.Add($"steer {direction.X},{direction.Y}@{Frame}");
+
+    public void Pad(Lumecask.Desktop.Input.PadSample? sample) => Input.Add($"pad {(sample is { } p ? p.ToString() : "real")}@{Frame}");
 
     public bool FocusInput(string path)
     {

@@ -25,6 +25,7 @@ public sealed class FailedStartTests : IDisposable
     [InlineData("broken scene", "the game could not start the scene 'Title'")]
     [InlineData("server cannot start", "the game server could not start")]
     [InlineData("no build settings", "the build settings EnvironmentConfig/Build.json are missing")]
+    [InlineData("save cannot be opened", "localstore.db cannot be opened")]
     public void A_failed_start_disposes_everything_it_built_before_it_throws(string fault, string message)
     {
         var assetsDir = Fixture.AssetsDir;
@@ -44,6 +45,9 @@ public sealed class FailedStartTests : IDisposable
                 break;
             case "server cannot start":
                 Directory.CreateDirectory(_data.File("server.db"));
+                break;
+            case "save cannot be opened":
+                Directory.CreateDirectory(_data.File(LocalStore.FileName));
                 break;
         }
 

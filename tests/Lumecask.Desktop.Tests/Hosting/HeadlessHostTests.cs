@@ -30,6 +30,7 @@ public sealed class HeadlessHostTests : IDisposable
     public async Task The_embedded_server_listens_on_loopback_and_its_clock_follows_game_time()
     {
         Assert.Equal("127.0.0.1", _host.EndPoint.Host);
+        Assert.True(_host.Runtime.Platform.EmbeddedServer);
         Assert.EndsWith("/", _host.EndPoint.AbsoluteUri);
 
         Drive("""{"cmd":"advance","seconds":7200}""");
@@ -70,6 +71,31 @@ public sealed class HeadlessHostTests : IDisposable
         Assert.Contains("夜のバーへようこそ", after);
         Assert.DoesNotContain("じゅんびOK", after);
     }
+
+    [Fact]
+    public void The_second_click_of_a_double_click_on_skip_stays_with_the_card_and_a_later_tap_reaches_the_game()
+    {
+        var adverts = _host.Runtime.Platform.Adverts;
+        adverts.Initialize("com.lumecask.bar");
+        Drive("""{"cmd":"advance","seconds":1.1}""");
+        adverts.Show("rewardedVideo", _ => { });
+        Drive("""{"cmd":"advance","seconds":1.1}""");
+        Assert.True(Drive("""{"cmd":"tap","text":"スキップ"}""").GetProperty("ok").GetBoolean());
+        Drive("""{"cmd":"step","frames":6}""");
+
+        // A tenth of a second later: the card has gone, but this click was aimed at it.
+        Drive("""{"cmd":"tap","x":0,"y":-260}""");
+        Drive("""{"cmd":"step"}""");
+        Assert.DoesNotContain("じゅんびOK", Texts());
+
+        Drive($$"""{"cmd":"advance","seconds":{{GameHost.CardAfterglowSeconds}}}""");
+        Drive("""{"cmd":"tap","x":0,"y":-260}""");
+        Drive("""{"cmd":"step"}""");
+        Assert.Contains("じゅんびOK", Texts());
+    }
+
+    private List<string?> Texts() =>
+        Drive("""{"cmd":"state"}""").GetProperty("texts").EnumerateArray().Select(t => t.GetProperty("text").GetString()).ToList();
 
     [Fact]
     public void Pause_and_resume_reach_the_runtime()

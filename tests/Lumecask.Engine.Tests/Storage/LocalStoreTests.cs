@@ -163,6 +163,26 @@ public sealed class LocalStoreTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_file_is_a_damaged_save_moved_aside_not_a_new_player()
+    {
+        Directory.CreateDirectory(_directory);
+        var file = Path.Combine(_directory, LocalStore.FileName);
+        File.WriteAllBytes(file, []);
+
+        using (var store = LocalStore.Open(_directory))
+        {
+            var aside = Assert.Single(Directory.GetFiles(_directory, LocalStore.FileName + ".broken-*"));
+            Assert.Equal(aside, store.DamagedCopy);
+            Assert.Empty(File.ReadAllBytes(aside));
+            store.SetInt("fresh", 1);
+        }
+
+        using var again = LocalStore.Open(_directory);
+        Assert.Null(again.DamagedCopy);
+        Assert.Equal(1, again.GetInt("fresh"));
+    }
+
+    [Fact]
     public void Every_corrupt_file_moved_aside_is_kept_even_within_one_second()
     {
         Directory.CreateDirectory(_directory);

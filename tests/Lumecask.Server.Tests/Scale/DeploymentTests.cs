@@ -18,7 +18,7 @@ public sealed class DeploymentTests(ITestOutputHelper output)
     private static readonly TimeSpan AfterKill = TimeSpan.FromSeconds(3);
 
     [Fact]
-    public async Task A_server_killed_under_load_costs_no_read_and_no_write_is_played_twice()
+    public async Task A_server_killed_under_load_costs_no_read_no_keyed_write_and_plays_no_write_twice()
     {
         var database = PostgresCluster.Instance.NewSchema();
         await using var first = await ServerProcess.StartAsync(database, "--trusted-proxy", "127.0.0.1");
@@ -34,8 +34,12 @@ public sealed class DeploymentTests(ITestOutputHelper output)
 
         var readers = await Task.WhenAll(Enumerable.Range(0, Readers).Select(_ => proxy.RegisterAsync()));
         var writer = await proxy.RegisterAsync();
+        var keyedWriter = await proxy.RegisterAsync();
         const int Tickets = 10_000;
-        (await proxy.PutAsync("debug/user", writer, $$"""{"seed":0,"ticket":{{Tickets}},"ios_seed":0,"android_seed":0,"status_code":0}""")).EnsureOk();
+        foreach (var player in new[] { writer, keyedWriter })
+        {
+            (await proxy.PutAsync("debug/user", player, $$"""{"seed":0,"ticket":{{Tickets}},"ios_seed":0,"android_seed":0,"status_code":0}""")).EnsureOk();
+        }
 
         var clock = Stopwatch.StartNew();
         var end = BeforeKill + AfterKill;
@@ -60,10 +64,24 @@ public sealed class DeploymentTests(ITestOutputHelper output)
             return answers;
         });
 
+        // The game's own writes carry an Idempotency-Key, a new one a draw.
+        var keyedWrites = Task.Run(async () =>
+        {
+            var answers = new List<HttpStatusCode>();
+            for (var i = 0; i < 2_000 && clock.Elapsed < end; i++)
+            {
+                var key = new Dictionary<string, string> { ["Idempotency-Key"] = Guid.NewGuid().ToString("N") };
+                answers.Add((await proxy.SendAsync(HttpMethod.Put, "gacha/1", token: keyedWriter, headers: key)).Status);
+            }
+
+            return answers;
+        });
+
         await Task.Delay(BeforeKill);
         first.Kill();
         var readAnswers = (await Task.WhenAll(reads)).SelectMany(a => a).ToList();
         var writeAnswers = await writes;
+        var keyedAnswers = await keyedWrites;
 
         // Every read was answered, before the kill and after it.
         Assert.All(readAnswers, a => Assert.Equal(HttpStatusCode.OK, a.Status));
@@ -77,6 +95,13 @@ public sealed class DeploymentTests(ITestOutputHelper output)
         output.WriteLine($"{readAnswers.Count} reads, {drawn} draws answered, {lost} refused by nginx, {Tickets - left} tickets spent");
         Assert.InRange(Tickets - left, drawn, drawn + lost);
         Assert.True(drawn > 0);
+
+        // A keyed write whose server died under it is passed on to the other one: every draw is answered
+        // and paid exactly once.
+        Assert.All(keyedAnswers, status => Assert.Equal(HttpStatusCode.OK, status));
+        var keyedLeft = (await second.Client.GetAsync("home", keyedWriter)).EnsureOk().Json["user"]!["ticket"]!.GetValue<int>();
+        output.WriteLine($"{keyedAnswers.Count} keyed draws answered, {Tickets - keyedLeft} tickets spent");
+        Assert.Equal(keyedAnswers.Count, Tickets - keyedLeft);
     }
 
     /// <summary>nginx from the Debian package, run in the foreground with the sample configuration.</summary>

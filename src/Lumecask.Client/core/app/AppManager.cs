@@ -29,14 +29,11 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
     private Node? m_CommonObject;
     private bool m_BootPending;
 
-    /// <summary>True when every component of the list reported valid at the end of the last boot.</summary>
-    public static bool IsReady { get; internal set; }
-
-    /// <summary>How the root reaches the shell, the API manager and the scenes built on top of the core.</summary>
-    internal static IGameLinks Links { get; set; } = new GameLinks();
+    /// <summary>How the core and the shell reach the parts above them; the game's entry sets it, until then they run alone.</summary>
+    internal static IGameLinks Links { get => State.Links ??= new NoLinks(); set => State.Links = value; }
 
     /// <summary>The host asks for the debug log to stay on after the boot (a verbose run).</summary>
-    public static bool KeepDebugLog { get; set; }
+    public static bool KeepDebugLog { get => State.KeepDebugLog; set => State.KeepDebugLog = value; }
 
     public override bool IsDontDestoryOnLoad => true;
 
@@ -51,7 +48,6 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
 
     public static void ResetInstance()
     {
-        IsReady = false;
         if (Instance is { } app)
         {
             app.WaitForResetInstance();
@@ -169,7 +165,9 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             return;
         }
 
-        if (Links.ApiManagerExists())
+        // A device that never registered has nobody to log in: the login would be refused and read as an
+        // account moved away, on a title that has not started yet.
+        if (Links.ApiManagerExists() && Links.HasAccount())
         {
             if (Links.ApiRunning())
             {
@@ -185,7 +183,12 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         IsSuspended = false;
     }
 
-    protected override void OnQuit() => Log.Info("Quit App");
+    /// <summary>A quit is the last suspend: what is still counting down is scheduled, for a platform that can show it after the game has gone.</summary>
+    protected override void OnQuit()
+    {
+        Log.Info("Quit App");
+        PushNotification(true);
+    }
 
     /// <summary>A login ends the token that requests in flight carry, so the resume's login waits until they have ended.</summary>
     private static IEnumerator ResumeLoginWhenIdle()
@@ -205,8 +208,6 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
 
     private void WaitForInitialize(bool isReinitialize)
     {
-        IsReady = false;
-
         // The desktop's notification service and its Escape handling need no set-up.
         if (!KeepDebugLog)
         {
@@ -242,8 +243,6 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         {
             manager.PostProcessInitialize(isReinitialize);
         }
-
-        IsReady = m_ManagerList.TrueForAll(manager => manager.IsValid);
     }
 
     private IEnumerator InitializeManagers(IManagerComponent manager, bool isReinitialize)
@@ -283,7 +282,10 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         m_ResetCount++;
     }
 
-    /// <summary>A manager from its layout template, or a bare object carrying the component when there is none.</summary>
+    /// <summary>
+    /// A manager from its layout template. Without a usable template the boot still needs the manager
+    /// (the credential and every request depend on it), so a bare object carries it and the fault is logged.
+    /// </summary>
     private static void CreateManager(string templatePath, string name, Type component)
     {
         if (LoadTemplate(templatePath) is { } template)
@@ -296,6 +298,11 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             }
 
             Runtime.Destroy(copy);
+            Log.Warn($"AppManager: the layout template {templatePath} carries no {component.FullName}; {name} is built without it.");
+        }
+        else
+        {
+            Log.Warn($"AppManager: no layout template at {templatePath}; {name} is built without it.");
         }
 
         new Node(name).AddComponent(component);
@@ -332,5 +339,14 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             Log.Error($"AppManager: the layout template {path} cannot be built", e);
             return null;
         }
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public IGameLinks? Links;
+        public bool KeepDebugLog;
     }
 }

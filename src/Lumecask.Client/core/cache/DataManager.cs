@@ -6,7 +6,8 @@ namespace Utils;
 /// <summary>
 /// The game cache: settings, countdowns, identifiers handed between scenes, one-time flags and raw
 /// response texts, each under a fixed local-store key. It holds no state: every read goes to the
-/// store and every write is saved at once.
+/// store and sees the last write at once; the store commits a frame's writes together when the frame
+/// ends (outside a frame, at once).
 /// </summary>
 public sealed class DataManager
 {
@@ -27,6 +28,13 @@ public sealed class DataManager
     {
         get => GameStore.GetInt(GameConstant.CACHE_CHECK_NOTIFICATION);
         set => GameStore.SetInt(GameConstant.CACHE_CHECK_NOTIFICATION, value);
+    }
+
+    /// <summary>Sound while another window has the focus: 0 not chosen (plays), 1 plays, 2 quiet.</summary>
+    public int BackgroundSound
+    {
+        get => GameStore.GetInt(GameConstant.CACHE_BACKGROUND_SOUND);
+        set => GameStore.SetInt(GameConstant.CACHE_BACKGROUND_SOUND, value);
     }
 
     /// <summary>Seconds until the running order can be received.</summary>
@@ -168,8 +176,18 @@ public sealed class DataManager
     public string GetIsFirstCustomer(int num) =>
         GameStore.GetString(GameConstant.CACHE_IS_FIRST_CUSTOMER + num.ToString(CultureInfo.InvariantCulture));
 
-    /// <summary>Saves the local store; every setter has already done so.</summary>
+    /// <summary>Commits what the setters wrote and waits until it is on disk, without waiting for the frame to end.</summary>
     public void Save() => GameStore.Save();
+
+    /// <summary>
+    /// Set by a takeover load: the titles the account owns at its next titles answer were earned (and
+    /// announced) on the install it came from, so they are taken as announced here.
+    /// </summary>
+    public bool TitlesKnownOnArrival
+    {
+        get => GameStore.GetInt(GameConstant.CACHE_TITLES_KNOWN_ON_ARRIVAL) == 1;
+        set => GameStore.SetInt(GameConstant.CACHE_TITLES_KNOWN_ON_ARRIVAL, value ? 1 : 0);
+    }
 
     private static string TitleKey(int id) => GameConstant.CACHE_TITLE_IDS + id.ToString(CultureInfo.InvariantCulture);
 }

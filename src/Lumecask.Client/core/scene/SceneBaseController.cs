@@ -8,20 +8,6 @@ namespace Common.Scene;
 /// </summary>
 public abstract class SceneBaseController : Behaviour
 {
-    private static readonly List<Action> s_Forgets = new();
-
-    /// <summary>Forgets the values every scene base has published, as if no scene had been loaded yet.</summary>
-    public static void ForgetPublished()
-    {
-        foreach (var forget in s_Forgets)
-        {
-            forget();
-        }
-    }
-
-    /// <summary>Adds how a scene base forgets what it publishes; each closed scene base adds its own once.</summary>
-    protected static void ForgetWithOthers(Action forget) => s_Forgets.Add(forget);
-
     public virtual void Initialized()
     {
     }

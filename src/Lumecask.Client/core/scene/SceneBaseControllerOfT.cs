@@ -15,18 +15,11 @@ public abstract class SceneBaseController<TUIController, TObjectLinker, TPhaseMa
 {
     public const string PhaseManagerName = "PhaseManager";
 
-    static SceneBaseController() => ForgetWithOthers(static () =>
-    {
-        UIController = null;
-        ObjectLinker = null;
-        PhaseManager = null;
-    });
+    public static TUIController? UIController { get => State.UIController; protected set => State.UIController = value; }
 
-    public static TUIController? UIController { get; protected set; }
+    public static TObjectLinker? ObjectLinker { get => State.ObjectLinker; protected set => State.ObjectLinker = value; }
 
-    public static TObjectLinker? ObjectLinker { get; protected set; }
-
-    public static TPhaseManager? PhaseManager { get; protected set; }
+    public static TPhaseManager? PhaseManager { get => State.PhaseManager; protected set => State.PhaseManager = value; }
 
     public static string UIControllerName => typeof(TUIController).Name;
 
@@ -42,4 +35,14 @@ public abstract class SceneBaseController<TUIController, TObjectLinker, TPhaseMa
 
     /// <summary>Starts the phase machine; most scenes initialise the phase base, then enter the first phase.</summary>
     protected abstract void StartPhases(TPhaseManager? phaseManager);
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public TUIController? UIController;
+        public TObjectLinker? ObjectLinker;
+        public TPhaseManager? PhaseManager;
+    }
 }

@@ -9,7 +9,19 @@ namespace Utils;
 public abstract class SingletonBehaviour<T> : Behaviour
     where T : SingletonBehaviour<T>
 {
-    protected static T? s_Instance;
+    // Kept in the running game's context; without a runtime there is none.
+    protected static T? s_Instance
+    {
+        get => Runtime.HasCurrent ? GameContext.Current.Part<Remembered>().Value : null;
+        set
+        {
+            // Without a runtime there is no object to remember, only the none a search found.
+            if (Runtime.HasCurrent)
+            {
+                GameContext.Current.Part<Remembered>().Value = value;
+            }
+        }
+    }
 
     /// <summary>True: the object survives scene changes.</summary>
     public abstract bool IsDontDestoryOnLoad { get; }
@@ -107,4 +119,9 @@ public abstract class SingletonBehaviour<T> : Behaviour
     // behind by an earlier runtime (tests create fresh ones) is live: a replacement made meanwhile must stay.
     private static bool IsLive(T? instance) =>
         instance.IsAlive() && !instance.DestroyPending && Runtime.HasCurrent && ReferenceEquals(instance.Node.Runtime, Runtime.Current);
+
+    private sealed class Remembered
+    {
+        public T? Value;
+    }
 }

@@ -6,7 +6,19 @@ namespace Utils;
 public abstract class SingletonComponent<T> : Behaviour
     where T : SingletonComponent<T>
 {
-    protected static T? instance;
+    // Kept in the running game's context; without a runtime there is none.
+    protected static T? instance
+    {
+        get => Runtime.HasCurrent ? GameContext.Current.Part<Remembered>().Value : null;
+        set
+        {
+            // Without a runtime there is no object to remember, only the none a search found.
+            if (Runtime.HasCurrent)
+            {
+                GameContext.Current.Part<Remembered>().Value = value;
+            }
+        }
+    }
 
     public static T? Instance
     {
@@ -51,4 +63,9 @@ public abstract class SingletonComponent<T> : Behaviour
     // An instance already destroyed only waits for the frame's end to be removed: a replacement made meanwhile must stay.
     private static bool IsLive(T? candidate) =>
         candidate.IsAlive() && !candidate.DestroyPending && Runtime.HasCurrent && ReferenceEquals(candidate.Node.Runtime, Runtime.Current);
+
+    private sealed class Remembered
+    {
+        public T? Value;
+    }
 }

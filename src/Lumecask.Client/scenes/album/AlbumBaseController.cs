@@ -6,19 +6,11 @@ namespace Album;
 /// <summary>Publishes the album's screen, linker and phase machine, then fetches the cocktail list first.</summary>
 public class AlbumBaseController : SceneBaseController<AlbumUIController, AlbumObjectLinker, PhaseManager>
 {
-    public static NetWork.APIManager? APIManager { get; internal set; }
-
     public static AlbumUIController? objectAlbumUIController => UIController;
 
     public static AlbumObjectLinker? albumObjectLinker => ObjectLinker;
 
     public static PhaseManager? phaseManager => PhaseManager;
-
-    public override void Initialized()
-    {
-        APIManager = NetWork.APIManager.Instance;
-        base.Initialized();
-    }
 
     /// <summary>Tidies the shell up as the scene goes; the screen is already being taken down, so it is not asked whether it lives.</summary>
     public override void Disable() => objectAlbumUIController?.Disable();

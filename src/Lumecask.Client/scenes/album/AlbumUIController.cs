@@ -189,7 +189,7 @@ public sealed class AlbumUIController : Behaviour
     /// </summary>
     public bool CanAskDetail()
     {
-        var manager = AlbumBaseController.APIManager;
+        var manager = NetWork.APIManager.Instance;
         return !(manager.IsAlive() && manager.IsApiRunning) && !AnyPopup();
     }
 

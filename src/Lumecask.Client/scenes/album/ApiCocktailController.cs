@@ -1,17 +1,19 @@
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
 
 namespace Album;
 
-/// <summary>The cocktail book's two requests: the cocktails registered, and one cocktail's recipe card.</summary>
+/// <summary>
+/// The cocktail book's two requests: the cocktails registered, and one cocktail's recipe card.
+/// A card that fails leaves the book as it was, where the player may tap again.
+/// </summary>
 public sealed class ApiCocktailController : Behaviour
 {
     /// <summary>Fetches the registered cocktails (the scene before has just logged in); the memories list follows.</summary>
     public void ApiGetCocktail() =>
         APIManager.Get(APIDefine.Url(API.Cocktails))
-            .OnResponse(static (_, json) =>
+            .OnRecordOrEmpty<Cocktail>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
                 if (!ui.IsAlive())
@@ -19,11 +21,11 @@ public sealed class ApiCocktailController : Behaviour
                     return;
                 }
 
-                ui.Cocktail = AnswerJson.Read<Cocktail>(json, "Album cocktails") ?? new Cocktail();
+                ui.Cocktail = record;
                 AlbumBaseController.phaseManager?.PhaseMemoriesGetData();
             })
             .OnError(static _ => AlbumUIController.ShowStartFailure())
-            .OnErrorClose(static _ => { })
+            // The start failure already gave the way back; closing the popup adds nothing.
             .Run();
 
     public void ApiCocktailsDescription()
@@ -35,11 +37,10 @@ public sealed class ApiCocktailController : Behaviour
         }
 
         APIManager.Get(APIDefine.Url(API.CocktailDetail, ui.ClockId))
-            .OnResponse(static (_, json) =>
+            .OnRecord<CocktailDescription>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
-                var record = AnswerJson.Read<CocktailDescription>(json, "Album cocktail card");
-                if (!ui.IsAlive() || record is null)
+                if (!ui.IsAlive())
                 {
                     return;
                 }
@@ -47,7 +48,6 @@ public sealed class ApiCocktailController : Behaviour
                 ui.CocktailDescription = record;
                 AlbumBaseController.phaseManager?.PhaseDialogCocktails();
             })
-            .OnErrorClose(static _ => { })
             .Run();
     }
 }

@@ -1,18 +1,20 @@
 using Common;
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
 
 namespace Album;
 
-/// <summary>The gift book's two requests: the gifts received, and one gift's card.</summary>
+/// <summary>
+/// The gift book's two requests: the gifts received, and one gift's card.
+/// A card that fails leaves the book as it was, where the player may tap again.
+/// </summary>
 public sealed class ApiInsertingController : Behaviour
 {
     /// <summary>Fetches the gifts received, then starts the picture loading behind the loading indicator.</summary>
     public void ApiGetInsertings() =>
         APIManager.Get(APIDefine.Url(API.Presents))
-            .OnResponse(static (_, json) =>
+            .OnRecordOrEmpty<Inserting>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
                 if (!ui.IsAlive())
@@ -20,7 +22,7 @@ public sealed class ApiInsertingController : Behaviour
                     return;
                 }
 
-                ui.Inserting = AnswerJson.Read<Inserting>(json, "Album gifts") ?? new Inserting();
+                ui.Inserting = record;
                 AlbumBaseController.phaseManager?.PhaseLoadImageCocktail();
                 var loading = CommonController.Loading;
                 if (loading.IsAlive())
@@ -29,7 +31,7 @@ public sealed class ApiInsertingController : Behaviour
                 }
             })
             .OnError(static _ => AlbumUIController.ShowStartFailure())
-            .OnErrorClose(static _ => { })
+            // The start failure already gave the way back; closing the popup adds nothing.
             .Run();
 
     public void ApiInsertingDetail()
@@ -41,11 +43,10 @@ public sealed class ApiInsertingController : Behaviour
         }
 
         APIManager.Get(APIDefine.Url(API.PresentDetail, ui.InsertingId))
-            .OnResponse(static (_, json) =>
+            .OnRecord<InsertingDetail>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
-                var record = AnswerJson.Read<InsertingDetail>(json, "Album gift card");
-                if (!ui.IsAlive() || record is null)
+                if (!ui.IsAlive())
                 {
                     return;
                 }
@@ -53,7 +54,6 @@ public sealed class ApiInsertingController : Behaviour
                 ui.InsertingDetail = record;
                 ui.OnInsertingDetail();
             })
-            .OnErrorClose(static _ => { })
             .Run();
     }
 }

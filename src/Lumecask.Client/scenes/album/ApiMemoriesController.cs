@@ -1,17 +1,19 @@
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
 
 namespace Album;
 
-/// <summary>The memories book's two requests: the customers met, and one customer's memory.</summary>
+/// <summary>
+/// The memories book's two requests: the customers met, and one customer's memory.
+/// A card that fails leaves the book as it was, where the player may tap again.
+/// </summary>
 public sealed class ApiMemoriesController : Behaviour
 {
     /// <summary>Fetches the customers met; the gift list follows.</summary>
     public void ApiGetMemories() =>
         APIManager.Get(APIDefine.Url(API.Memories))
-            .OnResponse(static (_, json) =>
+            .OnRecordOrEmpty<Memory>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
                 if (!ui.IsAlive())
@@ -19,11 +21,11 @@ public sealed class ApiMemoriesController : Behaviour
                     return;
                 }
 
-                ui.Memory = AnswerJson.Read<Memory>(json, "Album memories") ?? new Memory();
+                ui.Memory = record;
                 AlbumBaseController.phaseManager?.PhaseInsertingGetData();
             })
             .OnError(static _ => AlbumUIController.ShowStartFailure())
-            .OnErrorClose(static _ => { })
+            // The start failure already gave the way back; closing the popup adds nothing.
             .Run();
 
     public void ApiGetMemoriesDetail()
@@ -35,11 +37,10 @@ public sealed class ApiMemoriesController : Behaviour
         }
 
         APIManager.Get(APIDefine.Url(API.MemoryDetail, ui.MemoriesId))
-            .OnResponse(static (_, json) =>
+            .OnRecord<MemoriesDetail>(static (_, record) =>
             {
                 var ui = AlbumBaseController.objectAlbumUIController;
-                var record = AnswerJson.Read<MemoriesDetail>(json, "Album memory");
-                if (!ui.IsAlive() || record is null)
+                if (!ui.IsAlive())
                 {
                     return;
                 }
@@ -47,7 +48,6 @@ public sealed class ApiMemoriesController : Behaviour
                 ui.MemoriesDetail = record;
                 ui.OnMemoriesDialog();
             })
-            .OnErrorClose(static _ => { })
             .Run();
     }
 }

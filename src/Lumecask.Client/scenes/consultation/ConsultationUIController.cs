@@ -25,24 +25,34 @@ public sealed class ConsultationUIController : Behaviour
         comedy = 4,
     }
 
-    public int clickCount;
-    public List<ConsultationText.Param> consultationTextList = new();
-    public MessageController? MessageController;
-    public VerticalScroll? VerticalScrolls2;
-    public Select2Controller? Select2Controller;
+    private readonly Conversation<ConsultationText.Param> _talk;
+
+    public ConsultationUIController() =>
+        _talk = new(
+            static () => TextConstant.CHARA_NAME_HARUZO,
+            static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.messege,
+            static () => Phases?.phaseConsultation == PhaseManager.PhaseConsultation.select,
+            static () => Phases?.PhaseMessase(),
+            static () => Phases?.PhaseSelect(),
+            static () => Phases?.PhaseFinish());
+
+    /// <summary>The row the talk is on (0-based).</summary>
+    public int clickCount => _talk.Position;
+
+    public List<ConsultationText.Param> consultationTextList => _talk.Rows;
+
+    public MessageController? MessageController => _talk.Balloon;
+
+    public VerticalScroll? VerticalScrolls2 => _talk.Choices;
+
+    public Select2Controller? Select2Controller => _talk.ChoiceTemplate;
 
     /// <summary>The dice of every draw; tests give a seeded one.</summary>
     public static Random random
     {
-        get => s_Random ?? Ambient.Random;
-        set => s_Random = value;
+        get => State.random ?? Ambient.Random;
+        set => State.random = value;
     }
-
-    // A test's own dice; otherwise the running game's.
-    private static Random? s_Random;
-
-    /// <summary>Gives the talk's draw back to the running game's dice.</summary>
-    public static void ForgetRandom() => s_Random = null;
 
     private bool m_IsLeaving;
 
@@ -53,17 +63,18 @@ public sealed class ConsultationUIController : Behaviour
         (CommonController.HeaderController as HeaderController)?.Disable();
         (CommonController.FooterController as FooterController)?.Disable();
         CommonController.GlobalFadeAnimator?.FadeOutAnimation();
-        clickCount = 0;
         m_IsLeaving = false;
 
         var number = CounselingGroup(CommonController.DataManager?.ChatCategoryId ?? 0);
         var sheet = Assets.Load<ConsultationText>(GameConstant.EXCEL_CONSULTATION)?.GetSheet(ConsultationText.SheetName(number));
-        consultationTextList = sheet is null ? new() : sheet.list.FindAll(static row => row is not null);
-        if (consultationTextList.Count == 0)
+        var rows = sheet is null ? new() : sheet.list.FindAll(static row => row is not null);
+        if (rows.Count == 0)
         {
             Log.Warn("No consultation talk " + number.ToString(CultureInfo.InvariantCulture));
-            consultationTextList.Add(new ConsultationText.Param { id = 1, context1 = LOST_TOPIC_MESSAGE });
+            rows.Add(new ConsultationText.Param { id = 1, context1 = LOST_TOPIC_MESSAGE });
         }
+
+        _talk.Start(rows);
 
         Phases?.PhaseMessase();
     }
@@ -79,34 +90,12 @@ public sealed class ConsultationUIController : Behaviour
     };
 
     /// <summary>rire's line on the current row; a tap moves on, to the answers where the next row has them.</summary>
-    public void Message()
-    {
-        if (ConversationView.RowAt(consultationTextList, clickCount) is not { } row)
-        {
-            Phases?.PhaseFinish();
-            return;
-        }
-
-        MessageController = ConversationView.Speak(MessageController, TextConstant.CHARA_NAME_HARUZO, row.context1, OnLineTapped, false);
-    }
+    public void Message() => _talk.ShowLine();
 
     /// <summary>The two answers of the current row.</summary>
-    public void Select()
-    {
-        if (ConversationView.RowAt(consultationTextList, clickCount) is not { } row)
-        {
-            Phases?.PhaseFinish();
-            return;
-        }
+    public void Select() => _talk.ShowChoices();
 
-        VerticalScrolls2 = ConversationView.OpenChoices(VerticalScrolls2);
-        Select2Controller ??= CommonController.CleateSelect2();
-        CreateSelectObject(row.choice1, row.next_id1 - 1);
-        CreateSelectObject(row.choice2, row.next_id2 - 1);
-    }
-
-    public void CreateSelectObject(string choice, int next_id) =>
-        ConversationView.AddChoice(VerticalScrolls2, Select2Controller, choice, next_id, () => OnAnswer(next_id));
+    public void CreateSelectObject(string choice, int next_id) => _talk.AddChoice(choice, next_id);
 
     /// <summary>Covers the screen and goes back to the bar; only the first call leaves.</summary>
     public void Finish()
@@ -120,70 +109,22 @@ public sealed class ConsultationUIController : Behaviour
         CommonController.NextScene(SceneNameConstant.SCENE_HOME);
     }
 
-    public void Error()
-    {
-    }
-
     /// <summary>The scene is going: its balloon and list go with it, and the topic is spent.</summary>
     public void Disable()
     {
-        RemoveViews();
+        _talk.RemoveViews();
         if (CommonController.DataManager is { } cache)
         {
             cache.ChatCategoryId = 0;
         }
     }
 
-    private void OnAnswer(int next_id)
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
     {
-        if (Phases?.phaseConsultation != PhaseManager.PhaseConsultation.select)
-        {
-            return;
-        }
-
-        RemoveViews();
-        clickCount = next_id;
-        Phases?.PhaseMessase();
-    }
-
-    private void OnLineTapped()
-    {
-        if (Phases?.phaseConsultation != PhaseManager.PhaseConsultation.messege)
-        {
-            return;
-        }
-
-        var next = ConversationView.MoveOn(consultationTextList, clickCount, MessageController);
-        if (next == ConversationWalk.FINISHED)
-        {
-            Phases?.PhaseFinish();
-            return;
-        }
-
-        clickCount = next;
-        if (consultationTextList[next].IsChoiceRow)
-        {
-            Phases?.PhaseSelect();
-        }
-        else
-        {
-            Phases?.PhaseMessase();
-        }
-    }
-
-    private void RemoveViews()
-    {
-        if (MessageController.IsAlive())
-        {
-            MessageController.Destroys();
-        }
-
-        if (VerticalScrolls2.IsAlive())
-        {
-            VerticalScrolls2.Destroys();
-        }
-
-        MessageController = null;
-        VerticalScrolls2 = null;
+        // A test's own dice; otherwise the running game's.
+        public Random? random;
     }
 }

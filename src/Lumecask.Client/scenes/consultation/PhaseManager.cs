@@ -29,8 +29,6 @@ public sealed class PhaseManager : Common.Scene.PhaseBaseManager<PhaseManager.Ph
 
     public void PhaseFinish() => Enter(PhaseConsultation.finish);
 
-    public void PhaseError() => Enter(PhaseConsultation.error);
-
     public override void ChangePhase()
     {
         var ui = ConsultationBaseController.objectConsultationUIController;

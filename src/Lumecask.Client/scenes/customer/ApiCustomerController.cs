@@ -8,7 +8,7 @@ public sealed class ApiCustomerController : Behaviour
 {
     public void ApiCustomer() =>
         APIManager.Put(APIDefine.Url(API.Customer))
-            .OnResponse(static (_, json) =>
+            .OnWrittenRecord<Customer>(static (_, customer) =>
             {
                 var ui = CustomerBaseController.objectCustomerUIController;
                 var phaseManager = CustomerBaseController.phaseManager;
@@ -17,19 +17,12 @@ public sealed class ApiCustomerController : Behaviour
                     return;
                 }
 
-                try
-                {
-                    ui.Customer = Json.FromJson<Customer>(json ?? string.Empty);
-                }
-                catch (JsonFormatException ex)
-                {
-                    // The treat was recorded, but its level is unknown: leave rather than play a wrong story.
-                    Log.Warn("Treat answer unreadable: " + ex.Message);
-                    phaseManager.PhaseFinish();
-                    return;
-                }
-
+                ui.Customer = customer;
                 phaseManager.PhaseEmotion();
+            }, static () =>
+            {
+                // The treat was recorded, but its level is unknown: back to the bar rather than play a wrong story.
+                CustomerBaseController.phaseManager?.PhaseFinish();
             })
             .OnError(static _ =>
             {
@@ -40,6 +33,5 @@ public sealed class ApiCustomerController : Behaviour
                     phaseManager.PhaseTop();
                 }
             })
-            .OnErrorClose(static _ => { })
             .Run();
 }

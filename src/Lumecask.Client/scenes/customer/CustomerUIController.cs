@@ -37,13 +37,9 @@ public sealed class CustomerUIController : Behaviour
     public CustomerSheet.Param? CustomerText;
     public Sprite? Icon;
     public CustomerDialogController? CustomerDialogController;
-    public List<CustomerSelectText.Param> customerSelectText = new();
     public Customer? Customer;
-    public int selectCount;
-    public VerticalScroll? VerticalScrolls2;
-    public Select2Controller? Select2Controller;
-    public MessageController? MessageController;
 
+    private readonly Conversation<CustomerSelectText.Param> _talk;
     private bool m_IsLeaving;
     private bool m_IsUncovered;
 
@@ -53,11 +49,32 @@ public sealed class CustomerUIController : Behaviour
 
     private string SpeakerName => CustomerText?.name ?? string.Empty;
 
+    public CustomerUIController() =>
+        _talk = new(
+            () => SpeakerName,
+            static () => Phases?.phaseCustomer == PhaseManager.PhaseCustomer.message2,
+            static () => Phases?.phaseCustomer == PhaseManager.PhaseCustomer.select,
+            static () => Phases?.PhaseMessage2(),
+            static () => Phases?.PhaseSelect(),
+            static () => Phases?.PhaseFinish());
+
+    /// <summary>The rows of the conversation of the level reached.</summary>
+    public List<CustomerSelectText.Param> customerSelectText => _talk.Rows;
+
+    /// <summary>The row the conversation is on (0-based).</summary>
+    public int selectCount => _talk.Position;
+
+    public VerticalScroll? VerticalScrolls2 => _talk.Choices;
+
+    public Select2Controller? Select2Controller => _talk.ChoiceTemplate;
+
+    public MessageController? MessageController => _talk.Balloon;
+
     public void Initialized()
     {
         (CommonController.HeaderController as HeaderController)?.Disable();
         (CommonController.FooterController as FooterController)?.Disable();
-        selectCount = 0;
+        _talk.Start(new());
         Customer = null;
         m_IsLeaving = false;
         m_IsUncovered = false;
@@ -101,7 +118,7 @@ public sealed class CustomerUIController : Behaviour
         }
 
         Uncover();
-        MessageController = ConversationView.Speak(MessageController, SpeakerName, line, OfferTreat, true);
+        _talk.Say(line, OfferTreat);
     }
 
     /// <summary>The treat dialog naming the cocktail just made; closing it counts as declining.</summary>
@@ -180,8 +197,7 @@ public sealed class CustomerUIController : Behaviour
         }
 
         var sheet = Assets.Load<CustomerSelectText>(GameConstant.EXCEL_CUSTOMER_SELECT)?.GetSheet(CustomerSelectText.SheetName(Cache.CustomerId, friendPoint));
-        customerSelectText = sheet is null ? new() : sheet.list.FindAll(static row => row is not null);
-        selectCount = 0;
+        _talk.Start(sheet is null ? new() : sheet.list.FindAll(static row => row is not null));
         if (customerSelectText.Count == 0)
         {
             Log.Warn("No conversation " + CustomerSelectText.SheetName(Cache.CustomerId, friendPoint));
@@ -196,38 +212,16 @@ public sealed class CustomerUIController : Behaviour
     public void Message()
     {
         Uncover();
-        MessageController = ConversationView.Speak(MessageController, SpeakerName, CustomerText?.message, static () => Phases?.PhaseMessage2(), true);
+        _talk.Say(CustomerText?.message, static () => Phases?.PhaseMessage2());
     }
 
     /// <summary>The customer's line on the current row; a tap moves on, to the answers where the next row has them.</summary>
-    public void Message2()
-    {
-        if (ConversationView.RowAt(customerSelectText, selectCount) is not { } row)
-        {
-            Phases?.PhaseFinish();
-            return;
-        }
-
-        MessageController = ConversationView.Speak(MessageController, SpeakerName, row.context1, OnRowTapped, false);
-    }
+    public void Message2() => _talk.ShowLine();
 
     /// <summary>The two answers of the current row.</summary>
-    public void Select()
-    {
-        if (ConversationView.RowAt(customerSelectText, selectCount) is not { } row)
-        {
-            Phases?.PhaseFinish();
-            return;
-        }
+    public void Select() => _talk.ShowChoices();
 
-        VerticalScrolls2 = ConversationView.OpenChoices(VerticalScrolls2);
-        Select2Controller ??= CommonController.CleateSelect2();
-        CreateSelectObject(row.choice1, row.next_id1 - 1);
-        CreateSelectObject(row.choice2, row.next_id2 - 1);
-    }
-
-    public void CreateSelectObject(string choice, int next_id) =>
-        ConversationView.AddChoice(VerticalScrolls2, Select2Controller, choice, next_id, () => OnAnswer(next_id));
+    public void CreateSelectObject(string choice, int next_id) => _talk.AddChoice(choice, next_id);
 
     /// <summary>Leaves for the bar, or for the album after a replay; only the first call leaves.</summary>
     public void Finish()
@@ -238,10 +232,7 @@ public sealed class CustomerUIController : Behaviour
         }
 
         m_IsLeaving = true;
-        if (MessageController.IsAlive())
-        {
-            MessageController.Destroys();
-        }
+        _talk.RemoveViews();
 
         CommonController.DestroyChild();
         var destination = SceneNameConstant.SCENE_HOME;
@@ -254,48 +245,6 @@ public sealed class CustomerUIController : Behaviour
         Cache.CustomerId = 0;
         Cache.CocktailId = 0;
         CommonController.NextScene(destination);
-    }
-
-    private void OnAnswer(int next_id)
-    {
-        if (Phases?.phaseCustomer != PhaseManager.PhaseCustomer.select)
-        {
-            return;
-        }
-
-        if (VerticalScrolls2.IsAlive())
-        {
-            VerticalScrolls2.Destroys();
-        }
-
-        VerticalScrolls2 = null;
-        selectCount = next_id;
-        Phases?.PhaseMessage2();
-    }
-
-    private void OnRowTapped()
-    {
-        if (Phases?.phaseCustomer != PhaseManager.PhaseCustomer.message2)
-        {
-            return;
-        }
-
-        var next = ConversationView.MoveOn(customerSelectText, selectCount, MessageController);
-        if (next == ConversationWalk.FINISHED)
-        {
-            Phases?.PhaseFinish();
-            return;
-        }
-
-        selectCount = next;
-        if (customerSelectText[next].IsChoiceRow)
-        {
-            Phases?.PhaseSelect();
-        }
-        else
-        {
-            Phases?.PhaseMessage2();
-        }
     }
 
     /// <summary>

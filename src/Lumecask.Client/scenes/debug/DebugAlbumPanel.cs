@@ -25,7 +25,7 @@ internal sealed class DebugAlbumPanel(DebugController console)
             DebugChoices.Add(album.cocktailDropdown, console.albumCocktailList, cocktail.id, cocktail.name);
         }
 
-        DebugWidgets.Bind(album.setButton, () =>
+        ShellWidgets.Rebind(album.setButton, () =>
         {
             if (DebugChoices.Chosen(album.cocktailDropdown, console.albumCocktailList) is not { } id)
             {
@@ -35,7 +35,7 @@ internal sealed class DebugAlbumPanel(DebugController console)
 
             console.Manager?.ApiCocktailInserting(new AlbumCocktaillModel { cocktail_id = id }, console);
         });
-        DebugWidgets.Bind(album.deleteButton, () =>
+        ShellWidgets.Rebind(album.deleteButton, () =>
         {
             if (!DebugNumbers.TryRead(album.deleteId, "cocktail_id", out var id, out var error))
             {
@@ -51,8 +51,8 @@ internal sealed class DebugAlbumPanel(DebugController console)
 
             console.Manager?.ApiCocktailDelete(new AlbumCocktaillModel { cocktail_id = id }, console);
         });
-        DebugWidgets.Bind(album.setAllButton, () => console.Manager?.ApiCocktailAllInserting(console));
-        DebugWidgets.Bind(album.deleteAllButton, () => console.Manager?.ApiCocktailAllDelete(console));
+        ShellWidgets.Rebind(album.setAllButton, () => console.Manager?.ApiCocktailAllInserting(console));
+        ShellWidgets.Rebind(album.deleteAllButton, () => console.Manager?.ApiCocktailAllDelete(console));
     }
 
     public void ShowOwned(int owned)

@@ -18,7 +18,7 @@ internal sealed class DebugBuyerPanel(DebugController console)
             return;
         }
 
-        DebugWidgets.Bind(buyer.changeBuyerButton, () =>
+        ShellWidgets.Rebind(buyer.changeBuyerButton, () =>
         {
             if (!DebugNumbers.TryRead(buyer.buyerID, "buyer_id", out var id, out var error))
             {
@@ -28,7 +28,7 @@ internal sealed class DebugBuyerPanel(DebugController console)
 
             console.Manager?.ApiSetBuyer(id, console);
         });
-        DebugWidgets.Bind(buyer.resetBuyerButton, () => console.Manager?.ApiDeleteBuyer(console));
+        ShellWidgets.Rebind(buyer.resetBuyerButton, () => console.Manager?.ApiDeleteBuyer(console));
     }
 
     public void ShowBuyerState()

@@ -10,7 +10,15 @@ namespace DebugTest;
 /// <summary>The system panel: reads, sets (typed or from the lists) and resets the server clock, and shows it.</summary>
 internal sealed class DebugClockPanel(DebugController console)
 {
+    // The time last shown and when (game seconds, which the server's clock follows headless and in a window alike).
+    private DateTime? _shown;
+    private double _shownAt;
+    private long _shownSecond;
+
     private SystemMenuListDetail? Panel => console.systemMenuListDetail;
+
+    // The lists pick a day in the year of the clock as last read, not a fixed year long past.
+    private int ListYear => console.nowDateTime.Year > 1970 ? console.nowDateTime.Year : DateTime.UtcNow.Year;
 
     public void Bind()
     {
@@ -39,21 +47,54 @@ internal sealed class DebugClockPanel(DebugController console)
             dropdown.AddOptions(entries);
         }
 
-        DebugWidgets.Bind(time.timeGetButton, () => console.Manager?.ApiGetTimeNow(console));
-        DebugWidgets.Bind(time.timeChangeSetButtonInputField, OnTimeSetFromInput);
-        DebugWidgets.Bind(time.timeChangeSetButtonDropDown, OnTimeSetFromLists);
-        DebugWidgets.Bind(time.timeResetButton, () => console.Manager?.ApiTimeReset(console));
-        ShellText.Set(time.example, "例: " + new DateTime(DebugController.LIST_YEAR, 4, 1, 21, 30, 0).ToString(DebugController.MOLDING_DATE, CultureInfo.InvariantCulture));
+        ShellWidgets.Rebind(time.timeGetButton, () => console.Manager?.ApiGetTimeNow(console));
+        ShellWidgets.Rebind(time.timeChangeSetButtonInputField, OnTimeSetFromInput);
+        ShellWidgets.Rebind(time.timeChangeSetButtonDropDown, OnTimeSetFromLists);
+        ShellWidgets.Rebind(time.timeResetButton, () => console.Manager?.ApiTimeReset(console));
+        ShowExample();
     }
 
-    /// <summary>The console's clock line and the panel's, from the time last read or set.</summary>
+    /// <summary>The console's clock line and the panel's, from the time last read or set; it ticks on from there.</summary>
     public void ShowNowTime()
     {
-        var text = string.Format(CultureInfo.InvariantCulture, DebugController.NOW_TIME_FORMAT, console.nowDateTime.ToString(DebugController.MOLDING_DATE, CultureInfo.InvariantCulture));
+        _shown = console.nowDateTime;
+        _shownAt = Runtime.Current.Clock.Elapsed;
+        _shownSecond = 0;
+        Show(console.nowDateTime);
+        ShowExample();
+    }
+
+    /// <summary>Once a frame: a new second of the server's clock is shown.</summary>
+    public void Tick()
+    {
+        if (_shown is not { } shown)
+        {
+            return;
+        }
+
+        var passed = (long)Math.Floor(Runtime.Current.Clock.Elapsed - _shownAt);
+        if (passed != _shownSecond && passed > 0)
+        {
+            _shownSecond = passed;
+            Show(shown.AddSeconds(passed));
+        }
+    }
+
+    private void Show(DateTime when)
+    {
+        var text = string.Format(CultureInfo.InvariantCulture, DebugController.NOW_TIME_FORMAT, when.ToString(DebugController.MOLDING_DATE, CultureInfo.InvariantCulture));
         ShellText.Set(console.NowTime, text);
         if (Panel is { } panel && panel.IsAlive() && panel.timeChangeDetail is { } time && time.IsAlive())
         {
             ShellText.Set(time.nowTime, text);
+        }
+    }
+
+    private void ShowExample()
+    {
+        if (Panel?.timeChangeDetail is { } time && time.IsAlive())
+        {
+            ShellText.Set(time.example, "例: " + new DateTime(ListYear, 4, 1, 21, 30, 0).ToString(DebugController.MOLDING_DATE, CultureInfo.InvariantCulture));
         }
     }
 
@@ -92,13 +133,14 @@ internal sealed class DebugClockPanel(DebugController console)
             return;
         }
 
-        if (day > DateTime.DaysInMonth(DebugController.LIST_YEAR, month))
+        var year = ListYear;
+        if (day > DateTime.DaysInMonth(year, month))
         {
             console.ShowStatus(DebugController.BAD_DATE);
             return;
         }
 
-        SetClock(new DateTime(DebugController.LIST_YEAR, month, day, Index(DropDownListContents.時), Index(DropDownListContents.分), 0));
+        SetClock(new DateTime(year, month, day, Index(DropDownListContents.時), Index(DropDownListContents.分), 0));
     }
 
     private void SetClock(DateTime when)

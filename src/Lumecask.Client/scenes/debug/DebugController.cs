@@ -20,7 +20,6 @@ public sealed class DebugController : SceneBaseController
 {
     public const string MOLDING_DATE = "MM/dd/yyyy HH:mm:ss";
     public const int DROPDOWN_INDEX_MAX = 4;
-    public const int LIST_YEAR = 2019;
     public const string NOW_TIME_FORMAT = "現在時刻：{0}";
     public const string NONE = "なし";
     public const string CUSTOMER_CAPTION = "<color=#ff0000>常連のID選択</color>";
@@ -39,6 +38,9 @@ public sealed class DebugController : SceneBaseController
     public const string ALBUM_STATE = "アルバムのカクテル：{0}件";
     public const string SEARCH_EMPTY = "検索条件を入れてください（名前、素材、結果のどれか）";
     public const string SEARCH_NOTHING_FOUND = "該当するカクテルはありません";
+    public const string SEARCH_FOUND = "{0}件見つかりました";
+    public const string DEBUG_API_OFF_TITLE = "デバッグAPI";
+    public const string DEBUG_API_OFF = "このサーバーはデバッグAPIを\n開いていません。\nサーバーを --debug-api 付きで\n起動してください。\n\n（サーバーの答え: {0}）";
     public const string NOTHING_CHOSEN = "リストから選んでください";
     public const string BAD_TIME = "日時は MM/dd/yyyy HH:mm:ss で入れてください";
     public const string BAD_DATE = "その日付はありません";
@@ -46,12 +48,8 @@ public sealed class DebugController : SceneBaseController
     public const string SENT = "設定しました";
     public const string ITEMS_GIVEN = "すべてのアイテムを付与しました";
     public const string STORE_CLEARED = "端末のデータを消しました。もどるでタイトルへ";
-    public const string ANSWER_UNREADABLE = "サーバーの答えを読めませんでした";
 
     public static readonly DateTime UNIX_EPOCH = UnixTime.UNIX_EPOCH;
-
-    /// <summary>The answer of the last clock set or reset; kept, not shown.</summary>
-    public static TimeChangeDetailModel? timeChangeDetailModel;
 
     public BaseManager? baseManager;
     public UserMenuListDetail? userMenuListDetail;
@@ -299,6 +297,9 @@ public sealed class DebugController : SceneBaseController
         ShowStatus(SENT);
         Manager?.ApiHomeInfo(this, continueChain: false);
     }
+
+    // The server's clock runs on after it was read: the label follows it second by second.
+    protected override void OnUpdate() => _clock.Tick();
 
     private static void HideBar(Node? bar)
     {

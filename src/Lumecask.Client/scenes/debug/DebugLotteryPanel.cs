@@ -23,7 +23,7 @@ internal sealed class DebugLotteryPanel(DebugController console)
                 DebugChoices.Add(set.dropdown, console.itemsList, item.id, item.name);
             }
 
-            DebugWidgets.Bind(set.winningItemSetButton, () =>
+            ShellWidgets.Rebind(set.winningItemSetButton, () =>
             {
                 if (DebugChoices.Chosen(set.dropdown, console.itemsList) is not { } id)
                 {
@@ -36,7 +36,7 @@ internal sealed class DebugLotteryPanel(DebugController console)
             });
         }
 
-        DebugWidgets.Bind(panel.winningDeleteButton, () => console.Manager?.ApiWinningItemDelete(console));
+        ShellWidgets.Rebind(panel.winningDeleteButton, () => console.Manager?.ApiWinningItemDelete(console));
         ShellText.Set(panel.currentText, DebugController.PRIZE_NONE);
     }
 

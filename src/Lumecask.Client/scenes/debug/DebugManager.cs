@@ -9,8 +9,8 @@ namespace DebugTest;
 
 /// <summary>
 /// The console's server calls, one operation per request, each through the API manager with the protocol of
-/// every other request. A failure shows the central error popup; closing it does nothing, so the console keeps
-/// its state. Answers that move the console are handed to the controller.
+/// every other request. A failure, or an answer that cannot be read, shows the central error popup; closing it
+/// does nothing, so the console keeps its state. Answers that move the console are handed to the controller.
 /// </summary>
 public sealed class DebugManager : Behaviour
 {
@@ -26,11 +26,11 @@ public sealed class DebugManager : Behaviour
         Send(APIManager.Put(APIDefine.Url(API.DebugUser), model), _ => controller.OnUserStatusChanged());
 
     public void ApiGetGashaDataDebug(DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.Gasha, GACHA_ID)), json => Answer<GachaDeta>(controller, json, r =>
+        Read<GachaDeta>(APIManager.Get(APIDefine.Url(API.Gasha, GACHA_ID)), controller, r =>
         {
             controller.gachaData = r;
             controller.ChangeState(DebugState.RegistrableCocktailApi);
-        }));
+        });
 
     public void ApiWinningItemSet(WinningItemSetModel model, DebugController controller) =>
         Send(APIManager.Post(APIDefine.Url(API.DebugGasha, GACHA_ID), model), _ => controller.OnWinningItemSet(model.item_id));
@@ -39,25 +39,25 @@ public sealed class DebugManager : Behaviour
         Send(APIManager.Delete(APIDefine.Url(API.DebugGasha, GACHA_ID)), _ => controller.OnWinningItemSet(0));
 
     public void ApiGetCocktailDataDebug(DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.DebugRegistrableCocktail)), json => Answer<RegistrableCocktailData>(controller, json, r =>
+        Read<RegistrableCocktailData>(APIManager.Get(APIDefine.Url(API.DebugRegistrableCocktail)), controller, r =>
         {
             controller.registrableCocktailData = r;
             controller.ChangeState(DebugState.AllItemDataApi);
-        }));
+        });
 
     /// <summary>The player's album as the game reads it, shown after each album change.</summary>
     public void ApiAlbumCocktails(DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.Cocktails)), json => Answer<Cocktail>(controller, json, r => controller.ShowAlbumState(r.cocktails.Count)));
+        Read<Cocktail>(APIManager.Get(APIDefine.Url(API.Cocktails)), controller, r => controller.ShowAlbumState(r.cocktails.Count));
 
     public void ApiAllItemData(DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.DebugItemData)), json => Answer<ItemsDetailModel>(controller, json, r =>
+        Read<ItemsDetailModel>(APIManager.Get(APIDefine.Url(API.DebugItemData)), controller, r =>
         {
             controller.itemsDetailModel = r;
             controller.ChangeState(DebugState.HomeInfoDataApi);
-        }));
+        });
 
     public void ApiHomeInfo(DebugController controller, bool continueChain) =>
-        Send(APIManager.Get(APIDefine.Url(API.Home)), json => Answer<HomeData>(controller, json, r =>
+        Read<HomeData>(APIManager.Get(APIDefine.Url(API.Home)), controller, r =>
         {
             controller.homeInfoData = r;
             if (continueChain)
@@ -69,60 +69,53 @@ public sealed class DebugManager : Behaviour
                 controller.ShowUserState();
                 controller.ChangeState(DebugState.OrderSettingStatusCheck);
             }
-        }));
+        });
 
     public void ApiOrderStatus(DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.DebugOrderStatus)), json => OrderAnswer(controller, json));
+        OrderAnswer(APIManager.Get(APIDefine.Url(API.DebugOrderStatus)), controller);
 
     public void ApiSearchingCocktail(string param, DebugController controller) =>
-        Send(
+        Read<SearchingCocktailDetail>(
             APIManager.Get(string.Format(CultureInfo.InvariantCulture, DebugSearchQuery.URL_FORMAT, APIDefine.Url(API.DebugSearchingCocktail), param)),
-            json => Answer<SearchingCocktailDetail>(controller, json, r =>
+            controller,
+            r =>
             {
                 controller.searchingCocktailDetail = r;
                 controller.ChangeState(DebugState.PossibleCacktailList);
-            }));
+            });
 
     public void ApiMaterialsCocktail(int cocktail_id, DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.DebugMaterialsCocktail, cocktail_id)), json => Answer<MaterialsCocktailDetailModel>(controller, json, r =>
+        Read<MaterialsCocktailDetailModel>(APIManager.Get(APIDefine.Url(API.DebugMaterialsCocktail, cocktail_id)), controller, r =>
         {
             controller.materialsCocktailDetailModel = r;
             controller.sourceCocktailId = cocktail_id;
             controller.ChangeState(DebugState.CocktailSettingConfirm);
-        }));
+        });
 
     public void ApiCocktailSet(int cocktail_id, DebugController controller) =>
-        Send(APIManager.Put(APIDefine.Url(API.DebugCocktailSet, cocktail_id)), json => OrderAnswer(controller, json));
+        OrderAnswer(APIManager.Put(APIDefine.Url(API.DebugCocktailSet, cocktail_id)), controller);
 
     public void ApiCustomerSet(CustomerIdRequestModel model, DebugController controller) =>
-        Send(APIManager.Patch(APIDefine.Url(API.DebugCustomerSet, model.customer_id), model), json => OrderAnswer(controller, json));
+        OrderAnswer(APIManager.Patch(APIDefine.Url(API.DebugCustomerSet, model.customer_id), model), controller);
 
     public void ApiCustomerReset(DebugController controller) =>
-        Send(APIManager.Delete(APIDefine.Url(API.DebugCustomerReset)), json => OrderAnswer(controller, json));
+        OrderAnswer(APIManager.Delete(APIDefine.Url(API.DebugCustomerReset)), controller);
 
     public void ApiCocktailReset(DebugController controller) =>
-        Send(APIManager.Delete(APIDefine.Url(API.DebugCocktailReset)), json => OrderAnswer(controller, json));
+        OrderAnswer(APIManager.Delete(APIDefine.Url(API.DebugCocktailReset)), controller);
 
     public void ApiTimeChangeSet(TimeDetailModel model, DebugController controller) =>
-        Send(APIManager.Put(APIDefine.Url(API.DebugTime), model), json => Answer<TimeChangeDetailModel>(controller, json, r =>
-        {
-            DebugController.timeChangeDetailModel = r;
-            controller.OnTimeChanged();
-        }));
+        Read<TimeChangeDetailModel>(APIManager.Put(APIDefine.Url(API.DebugTime), model), controller, _ => controller.OnTimeChanged());
 
     public void ApiGetTimeNow(DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.DebugTime)), json => Answer<TimeDetailModel>(controller, json, r =>
+        Read<TimeDetailModel>(APIManager.Get(APIDefine.Url(API.DebugTime)), controller, r =>
         {
             controller.timeDetailModel = r;
             controller.ShowTime(r.datetime);
-        }));
+        });
 
     public void ApiTimeReset(DebugController controller) =>
-        Send(APIManager.Delete(APIDefine.Url(API.DebugTime)), json => Answer<TimeChangeDetailModel>(controller, json, r =>
-        {
-            DebugController.timeChangeDetailModel = r;
-            ApiGetTimeNow(controller);
-        }));
+        Read<TimeChangeDetailModel>(APIManager.Delete(APIDefine.Url(API.DebugTime)), controller, _ => ApiGetTimeNow(controller));
 
     public void ApiCocktailInserting(AlbumCocktaillModel model, DebugController controller) =>
         Send(APIManager.Post(APIDefine.Url(API.DebugUserCocktail), model), _ => AfterAlbumChange(controller));
@@ -140,10 +133,10 @@ public sealed class DebugManager : Behaviour
         Send(APIManager.Post(APIDefine.Url(API.DebugUserItemAll)), _ => controller.ShowStatus(DebugController.ITEMS_GIVEN));
 
     public void ApiGetBuyer(DebugController controller) =>
-        Send(APIManager.Get(APIDefine.Url(API.DebugBuyer)), json => BuyerAnswer(controller, json));
+        BuyerAnswer(APIManager.Get(APIDefine.Url(API.DebugBuyer)), controller);
 
     public void ApiSetBuyer(int buyerId, DebugController controller) =>
-        Send(APIManager.Put(APIDefine.Url(API.DebugBuyerSet, buyerId)), json => BuyerAnswer(controller, json));
+        BuyerAnswer(APIManager.Put(APIDefine.Url(API.DebugBuyerSet, buyerId)), controller);
 
     public void ApiDeleteBuyer(DebugController controller) =>
         Send(APIManager.Delete(APIDefine.Url(API.DebugBuyer)), _ =>
@@ -159,15 +152,15 @@ public sealed class DebugManager : Behaviour
         ApiAlbumCocktails(controller);
     }
 
-    private static void OrderAnswer(DebugController controller, string? json) =>
-        Answer<OrderSettingDetailModel>(controller, json, r =>
+    private static void OrderAnswer(APIRequest request, DebugController controller) =>
+        Read<OrderSettingDetailModel>(request, controller, r =>
         {
             controller.orderSettingDetailModel = r;
             controller.ChangeState(DebugState.OrderSettingStatusCheck);
         });
 
-    private static void BuyerAnswer(DebugController controller, string? json) =>
-        Answer<BuyerDetailModel>(controller, json, r =>
+    private static void BuyerAnswer(APIRequest request, DebugController controller) =>
+        Read<BuyerDetailModel>(request, controller, r =>
         {
             controller.buyerDetailModel = r;
             controller.ChangeState(DebugState.BuyerSettingStatusCheck);
@@ -179,33 +172,34 @@ public sealed class DebugManager : Behaviour
         controller.ShowStatus(DebugController.STORE_CLEARED);
     }
 
-    /// <summary>Reads an answer; one that cannot be read is reported on the console and moves nothing.</summary>
-    private static void Answer<T>(DebugController controller, string? json, Action<T> onRecord)
-        where T : class, new()
-    {
-        if (!controller.IsAlive())
-        {
-            return;
-        }
-
-        T record;
-        try
-        {
-            record = Json.FromJson<T>(json ?? string.Empty) ?? new T();
-        }
-        catch (JsonFormatException ex)
-        {
-            Log.Warn("Debug answer unreadable (" + typeof(T).Name + "): " + ex.Message);
-            controller.ShowStatus(DebugController.ANSWER_UNREADABLE);
-            return;
-        }
-
-        onRecord(record);
-    }
+    /// <summary>Hands the answer's record to the console while it is open; an unreadable one ends in the data-error popup.</summary>
+    private static void Read<T>(APIRequest request, DebugController controller, Action<T> onRecord)
+        where T : class =>
+        ExplainingDebugApiOff(request)
+            .OnRecord<T>((_, record) =>
+            {
+                if (controller.IsAlive())
+                {
+                    onRecord(record);
+                }
+            })
+            .Run();
 
     private static void Send(APIRequest request, Action<string?> onResponse) =>
-        request
+        ExplainingDebugApiOff(request)
             .OnResponse((_, json) => onResponse(json))
-            .OnErrorClose(static _ => { })
             .Run();
+
+    // A server started without its debug API answers every console call with 404: that is said, rather
+    // than the common popup's advice to reinstall the app.
+    private static APIRequest ExplainingDebugApiOff(APIRequest request) =>
+        request
+            .WithOwnNoticeFor(APIStatus.NotFound)
+            .OnError(static failed =>
+            {
+                if (failed.StatusCode == APIStatus.NotFound)
+                {
+                    ErrorPopup.Notice(DebugController.DEBUG_API_OFF_TITLE, string.Format(CultureInfo.InvariantCulture, DebugController.DEBUG_API_OFF, failed.LastError.message));
+                }
+            });
 }

@@ -8,6 +8,7 @@ namespace DebugTest;
 public static class DebugNumbers
 {
     public const string NOT_A_NUMBER = "「{0}」は整数ではありません（{1}〜{2}）";
+    public const string NO_NUMBER = "整数を入れてください（{0}〜{1}）";
 
     /// <summary>Reads the field as a decimal integer; on failure <paramref name="error"/> names the field and the text.</summary>
     public static bool TryRead(TextField? field, string label, out int value, out string error)
@@ -19,7 +20,10 @@ public static class DebugNumbers
             return true;
         }
 
-        error = label + ": " + string.Format(CultureInfo.InvariantCulture, NOT_A_NUMBER, text, int.MinValue, int.MaxValue);
+        // An empty field has nothing to quote.
+        error = label + ": " + (text.Length == 0
+            ? string.Format(CultureInfo.InvariantCulture, NO_NUMBER, int.MinValue, int.MaxValue)
+            : string.Format(CultureInfo.InvariantCulture, NOT_A_NUMBER, text, int.MinValue, int.MaxValue));
         return false;
     }
 }

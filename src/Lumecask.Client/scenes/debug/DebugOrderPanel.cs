@@ -31,19 +31,19 @@ internal sealed class DebugOrderPanel(DebugController console)
                 FillMaterials(search.materials[(int)DropdownListIndexValue.隠し味], console.flavorList, (int)DropdownsContent.隠し味);
             }
 
-            DebugWidgets.Bind(search.cocktailSearchButton, OnCocktailSearch);
+            ShellWidgets.Rebind(search.cocktailSearchButton, OnCocktailSearch);
             Show(search.cocktailSearchingCaution, false);
         }
 
         if (panel.cocktailMaterialConfirm is { } confirm && confirm.IsAlive())
         {
-            DebugWidgets.Bind(confirm.closeButton, () => Show(confirm, false));
+            ShellWidgets.Rebind(confirm.closeButton, () => Show(confirm, false));
             Show(confirm, false);
         }
 
         if (panel.customerChangeDetail is { } customer && customer.IsAlive())
         {
-            DebugWidgets.Bind(customer.close, () => Show(customer, false));
+            ShellWidgets.Rebind(customer.close, () => Show(customer, false));
             Show(customer, false);
         }
     }
@@ -86,11 +86,15 @@ internal sealed class DebugOrderPanel(DebugController console)
             frame?.SetUp(cocktail.id, cocktail.name, id => console.Manager?.ApiMaterialsCocktail(id, console));
         }
 
-        if (console.searchingCocktailDetail.cocktails.Count == 0)
+        var found = console.searchingCocktailDetail.cocktails.Count;
+        if (found == 0)
         {
             ShellText.Set(search.cocktailSearchingCaution, DebugController.SEARCH_NOTHING_FOUND);
             Show(search.cocktailSearchingCaution, true);
         }
+
+        // The line still asked for a criterion; it now says what the search brought.
+        console.ShowStatus(found == 0 ? DebugController.SEARCH_NOTHING_FOUND : string.Format(CultureInfo.InvariantCulture, DebugController.SEARCH_FOUND, found));
     }
 
     public void ShowMaterialCheck()
@@ -107,13 +111,13 @@ internal sealed class DebugOrderPanel(DebugController console)
         var flavor = materials.item_flavor ?? new();
         ShellText.Set(confirm.materialDetail1, alcohol.name);
         ShellText.Set(confirm.materialDetail2, flavor.name);
-        DebugWidgets.Bind(confirm.closeButton, () => Show(confirm, false));
+        ShellWidgets.Rebind(confirm.closeButton, () => Show(confirm, false));
         if (alcohol.has_item && flavor.has_item)
         {
             Usable(confirm.cocktailSettingButton, true);
             ShellText.Set(confirm.caution, DebugController.MATERIAL_OK);
             var cocktailId = console.sourceCocktailId;
-            DebugWidgets.Bind(confirm.cocktailSettingButton, () =>
+            ShellWidgets.Rebind(confirm.cocktailSettingButton, () =>
             {
                 Show(confirm, false);
                 console.Manager?.ApiCocktailSet(cocktailId, console);
@@ -145,7 +149,7 @@ internal sealed class DebugOrderPanel(DebugController console)
         if (candidates.Count > 0)
         {
             Usable(now.customerList, true);
-            DebugWidgets.Bind(now.customerList, OpenCustomerChoice);
+            ShellWidgets.Rebind(now.customerList, OpenCustomerChoice);
         }
         else
         {
@@ -157,7 +161,7 @@ internal sealed class DebugOrderPanel(DebugController console)
         if (cocktail.id > 0)
         {
             Usable(now.cocktailReset, true);
-            DebugWidgets.Bind(now.cocktailReset, () => console.Manager?.ApiCocktailReset(console));
+            ShellWidgets.Rebind(now.cocktailReset, () => console.Manager?.ApiCocktailReset(console));
             ShellText.Set(now.settingCocktail, cocktail.name);
         }
         else
@@ -170,7 +174,7 @@ internal sealed class DebugOrderPanel(DebugController console)
         if (customer.id > 0)
         {
             Usable(now.customerReset, true);
-            DebugWidgets.Bind(now.customerReset, () => console.Manager?.ApiCustomerReset(console));
+            ShellWidgets.Rebind(now.customerReset, () => console.Manager?.ApiCustomerReset(console));
             ShellText.Set(now.settingConstomer, customer.name);
         }
         else
@@ -188,7 +192,7 @@ internal sealed class DebugOrderPanel(DebugController console)
         {
             Usable(now.cocktailRecive, true);
             var ready = order.receiptable_at;
-            DebugWidgets.Bind(now.cocktailRecive, () =>
+            ShellWidgets.Rebind(now.cocktailRecive, () =>
             {
                 console.nowDateTime = UnixTime.FromUnixTime(ready);
                 console.nowDateUnixTime = ready;
@@ -267,7 +271,7 @@ internal sealed class DebugOrderPanel(DebugController console)
         }
 
         console.updateCustomerDropdown = true;
-        DebugWidgets.Bind(choice.customerSettingButton, () =>
+        ShellWidgets.Rebind(choice.customerSettingButton, () =>
         {
             Show(choice, false);
             if (DebugChoices.Chosen(choice.customerIdDropdown, console.customerList) is { } id)
@@ -275,6 +279,6 @@ internal sealed class DebugOrderPanel(DebugController console)
                 console.Manager?.ApiCustomerSet(new CustomerIdRequestModel { customer_id = id }, console);
             }
         });
-        DebugWidgets.Bind(choice.close, () => Show(choice, false));
+        ShellWidgets.Rebind(choice.close, () => Show(choice, false));
     }
 }

@@ -16,11 +16,11 @@ internal sealed class DebugUserPanel(DebugController console)
     public void Bind()
     {
         var panel = Panel!;
-        DebugWidgets.Bind(panel.userDeleteButton, () => console.Manager?.ApiUserDelete(console));
+        ShellWidgets.Rebind(panel.userDeleteButton, () => console.Manager?.ApiUserDelete(console));
         Show();
         if (panel.userStatusChangeDetail is { } inputs && inputs.IsAlive())
         {
-            DebugWidgets.Bind(inputs.userStatusChangeButton, OnUserStatusChange);
+            ShellWidgets.Rebind(inputs.userStatusChangeButton, OnUserStatusChange);
         }
     }
 

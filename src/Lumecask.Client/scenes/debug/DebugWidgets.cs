@@ -4,20 +4,9 @@ using Lumecask.Engine.Ui;
 
 namespace DebugTest;
 
-/// <summary>What every panel of the console does to its widgets; a widget the layout left out is skipped.</summary>
+/// <summary>What the console's panels do to their widgets besides the shell's chores; a widget the layout left out is skipped.</summary>
 internal static class DebugWidgets
 {
-    public static void Bind(Button? button, Action onClick)
-    {
-        if (!button.IsAlive())
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => onClick());
-    }
-
     public static void Usable(Button? button, bool usable)
     {
         if (button.IsAlive())

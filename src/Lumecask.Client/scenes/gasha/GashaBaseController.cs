@@ -2,7 +2,7 @@ using Common.Scene;
 
 namespace Gasha;
 
-/// <summary>Publishes the lottery's API manager, screen, linker and phase machine, then enters <c>getApi</c>.</summary>
+/// <summary>Publishes the lottery's screen, linker and phase machine, then enters <c>getApi</c>.</summary>
 public class GashaBaseController : SceneBaseController<GashaUIController, GashaObjectLinker, PhaseManager>
 {
     public static GashaUIController? objectGashaUIController => UIController;
@@ -11,11 +11,10 @@ public class GashaBaseController : SceneBaseController<GashaUIController, GashaO
 
     public static PhaseManager? phaseManager => PhaseManager;
 
-    public static NetWork.APIManager? APIManager { get; internal set; }
-
     public override void Initialized()
     {
-        APIManager = NetWork.APIManager.GetInstance();
+        // The lottery's first request needs the API manager; it is made here if the boot has not.
+        NetWork.APIManager.GetInstance();
         base.Initialized();
     }
 

@@ -164,8 +164,18 @@ public sealed class GashaUIController : Behaviour
         m_isExchanging = true;
         SetExchangeInteractable(false);
         Audio.Play(DRAW_SOUND);
-        StartRoutine(WatchExchange());
         GashaBaseController.phaseManager?.PhaseExchange();
+    }
+
+    /// <summary>A draw that failed (refused, lost, its login too) gives the button back, unless the performance is on its way.</summary>
+    public static void GiveExchangeBack()
+    {
+        var ui = GashaBaseController.objectGashaUIController;
+        if (ui.IsAlive() && !ui.m_isLeaving)
+        {
+            ui.m_isExchanging = false;
+            SetExchangeInteractable(true);
+        }
     }
 
     public void Disable()
@@ -238,18 +248,4 @@ public sealed class GashaUIController : Behaviour
         }
     }
 
-    private static bool PopupShown() => HasChildren(CommonController.DialogObject) || HasChildren(CommonController.DialogObject2);
-
-    private static bool HasChildren(Node? layer) => layer.IsAlive() && layer.Children.Any(static c => c.IsAlive() && !c.DestroyPending);
-
-    /// <summary>Gives the button back once every request of the draw has ended without leaving the scene (a refusal, a lost login).</summary>
-    private IEnumerator WatchExchange()
-    {
-        yield return Wait.Until(() => m_isLeaving || NetWork.APIManager.Instance is not { } manager || !manager.IsApiRunning);
-        if (!m_isLeaving)
-        {
-            m_isExchanging = false;
-            SetExchangeInteractable(true);
-        }
-    }
 }

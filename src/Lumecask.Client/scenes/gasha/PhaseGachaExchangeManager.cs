@@ -11,27 +11,16 @@ public sealed class PhaseGachaExchangeManager : Behaviour
     public void ApiPutExchange() =>
         APIManager.ApiLogin(static () =>
             APIManager.Put(APIDefine.Url(API.Gasha, PhaseGetGashaDataManager.GASHA_ID))
-                .OnResponse(static (_, json) =>
+                .OnWrittenRecord<GachaExchange>(static (request, record) =>
                 {
-                    // Kept unchanged first: the performance scene reads it again after this scene is gone.
+                    // Kept as it came: the performance scene reads it again after this scene is gone.
                     var cache = CommonController.DataManager;
                     if (cache is not null)
                     {
-                        cache.GashaResult = json ?? string.Empty;
+                        cache.GashaResult = request.ResponseJson ?? string.Empty;
                     }
 
-                    GachaExchange? record = null;
-                    try
-                    {
-                        record = Json.FromJson<GachaExchange>(json ?? string.Empty);
-                    }
-                    catch (JsonFormatException ex)
-                    {
-                        // The performance finds it unreadable too and returns here, which reloads the tickets.
-                        Log.Warn("Draw answer unreadable: " + ex.Message);
-                    }
-
-                    if (record is not null && CommonController.HeaderController is HeaderController header && header.IsAlive())
+                    if (CommonController.HeaderController is HeaderController header && header.IsAlive())
                     {
                         header.SetTicketNum(record.ticket);
                         header.SetCoinData(record.total_seed);
@@ -42,7 +31,12 @@ public sealed class PhaseGachaExchangeManager : Behaviour
                     {
                         ui.Exchange();
                     }
+                }, static () =>
+                {
+                    // The draw was recorded but cannot be shown: the lottery reads the tickets left again.
+                    GashaUIController.GiveExchangeBack();
+                    GashaBaseController.phaseManager?.PhaseGetData();
                 })
-                .OnErrorClose(static _ => { })
-                .Run());
+                .OnError(static _ => GashaUIController.GiveExchangeBack())
+                .Run(), static _ => GashaUIController.GiveExchangeBack());
 }

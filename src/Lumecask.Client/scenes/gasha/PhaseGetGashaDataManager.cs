@@ -12,20 +12,9 @@ public sealed class PhaseGetGashaDataManager : Behaviour
     public void ApiGetData() =>
         APIManager.ApiLogin(static () =>
             APIManager.Get(APIDefine.Url(API.Gasha, GASHA_ID))
-                .OnResponse(static (_, json) =>
+                // Without data the screen is not built; the player can go back through the header.
+                .OnRecord<GachaDeta>(static (_, record) =>
                 {
-                    GachaDeta record;
-                    try
-                    {
-                        record = Json.FromJson<GachaDeta>(json ?? string.Empty);
-                    }
-                    catch (JsonFormatException ex)
-                    {
-                        // Without data the screen is not built; the player can go back through the header.
-                        Log.Warn("Lottery answer unreadable: " + ex.Message);
-                        return;
-                    }
-
                     var ui = GashaBaseController.objectGashaUIController;
                     var phaseManager = GashaBaseController.phaseManager;
                     if (!ui.IsAlive() || !phaseManager.IsAlive())
@@ -36,6 +25,5 @@ public sealed class PhaseGetGashaDataManager : Behaviour
                     ui.GachaDeta = record;
                     phaseManager.PhaseInitialized();
                 })
-                .OnErrorClose(static _ => { })
                 .Run());
 }

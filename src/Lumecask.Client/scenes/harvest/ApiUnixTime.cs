@@ -11,20 +11,8 @@ public sealed class ApiUnixTime : Behaviour
 {
     public void ApiUnixTimeStamp() =>
         APIManager.Get(APIDefine.Url(API.ServerDateTime))
-            .OnResponse(static (_, json) =>
+            .OnRecord<ServerTime>(static (_, time) =>
             {
-                ServerTime time;
-                try
-                {
-                    time = Json.FromJson<ServerTime>(json ?? string.Empty);
-                }
-                catch (JsonFormatException ex)
-                {
-                    Log.Warn("Server time unreadable: " + ex.Message);
-                    ReturnHome();
-                    return;
-                }
-
                 var ui = HarvestBaseController.objectHarvestUIController;
                 var phaseManager = HarvestBaseController.phaseManager;
                 if (!ui.IsAlive() || !phaseManager.IsAlive())

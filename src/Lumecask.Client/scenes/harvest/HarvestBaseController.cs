@@ -3,22 +3,14 @@ using Lumecask.Engine;
 
 namespace Harvest;
 
-/// <summary>Publishes the field's screen, linker and phase machine with the API manager, then enters <c>init</c>.</summary>
+/// <summary>Publishes the field's screen, linker and phase machine, then enters <c>init</c>.</summary>
 public class HarvestBaseController : SceneBaseController<HarvestUIController, HarvestObjectLinker, PhaseManager>
 {
-    public static NetWork.APIManager? APIManager { get; internal set; }
-
     public static HarvestUIController? objectHarvestUIController => UIController;
 
     public static HarvestObjectLinker? harvestObjectLinker => ObjectLinker;
 
     public static PhaseManager? phaseManager => PhaseManager;
-
-    public override void Initialized()
-    {
-        APIManager = NetWork.APIManager.Instance;
-        base.Initialized();
-    }
 
     public override void Disable()
     {

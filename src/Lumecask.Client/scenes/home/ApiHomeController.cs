@@ -1,4 +1,3 @@
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -8,20 +7,15 @@ namespace Home;
 /// <summary>GET "home": the record the hub is built from.</summary>
 public sealed class ApiHomeController : Behaviour
 {
+    // A failure leaves the hub as it was; an unreadable home is no bar of zero seeds, and the popup offers
+    // to ask again.
     public void ApiHome() =>
         APIManager.Get(APIDefine.Url(API.Home))
-            .OnResponse(static (request, json) =>
+            .OnRecord<HomeData>(static (_, home) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
                 if (!ui.IsAlive())
                 {
-                    return;
-                }
-
-                // An answer that cannot be read is no bar of zero seeds: the popup offers to ask again.
-                if (AnswerJson.Read<HomeData>(json, "Home") is not { } home)
-                {
-                    request.FailUnreadable("no home record");
                     return;
                 }
 
@@ -33,6 +27,8 @@ public sealed class ApiHomeController : Behaviour
 
                 HomeBaseController.phaseManager?.PhaseInitialized();
             })
-            .OnErrorClose(static _ => { })
             .Run();
+
+    /// <summary>After a write whose answer could not be read: the hub shows what the server recorded.</summary>
+    internal static void Reload() => HomeBaseController.phaseManager?.PhaseApiHome();
 }

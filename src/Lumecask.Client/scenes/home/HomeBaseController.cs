@@ -5,7 +5,7 @@ using Lumecask.Engine;
 namespace Home;
 
 /// <summary>
-/// Publishes the hub's screen, linker, phase machine and the API manager in class-wide values, then
+/// Publishes the hub's screen, linker and phase machine in class-wide values, then
 /// starts the phase machine, which always builds the hub from a fresh home record.
 /// </summary>
 public class HomeBaseController : SceneBaseController<HomeUIController, HomeObjectLinker, PhaseManager>
@@ -15,14 +15,6 @@ public class HomeBaseController : SceneBaseController<HomeUIController, HomeObje
     public static HomeObjectLinker? homeObjectLinker => ObjectLinker;
 
     public static PhaseManager? phaseManager => PhaseManager;
-
-    public static NetWork.APIManager? APIManager { get; internal set; }
-
-    public override void Initialized()
-    {
-        APIManager = NetWork.APIManager.Instance;
-        base.Initialized();
-    }
 
     /// <summary>Leaving the scene: no dialog of the hub stays over the next scene.</summary>
     public override void Disable()

@@ -95,21 +95,21 @@ public sealed class HomeUIController : Behaviour
         InitializedCustomers();
         ColorTitleIcons();
         InitializedTelephone(home);
-        HubWidgets.Rebind(footerController?.OrderButton, OnClickOrderButton);
+        ShellWidgets.Rebind(footerController?.OrderButton, OnClickOrderButton);
         var consultation = footerController?.ConsultationButton;
-        HubWidgets.Rebind(consultation, OnClickConsultationButton);
+        ShellWidgets.Rebind(consultation, OnClickConsultationButton);
         if (consultation.IsAlive())
         {
             consultation.Interactable = false;
         }
 
-        HubWidgets.Rebind(linker?.GashaButton, OnClickGashaButton);
-        HubWidgets.Rebind(linker?.AlbumButton, OnClickAlbumButton);
-        HubWidgets.Rebind(linker?.TitleButton, OnClickTitleButton);
+        ShellWidgets.Rebind(linker?.GashaButton, OnClickGashaButton);
+        ShellWidgets.Rebind(linker?.AlbumButton, OnClickAlbumButton);
+        ShellWidgets.Rebind(linker?.TitleButton, OnClickTitleButton);
 
         linker?.KiyoshiController?.Initialized();
         linker?.HaruzouController?.Initialized();
-        HubWidgets.SetActive(linker?.Counter2, false);
+        ShellWidgets.SetActive(linker?.Counter2, false);
 
         orderCountDownController = linker?.OrderCountDownController;
         orderCountDownController?.Initialized(linker?.CompleteButton);
@@ -159,7 +159,7 @@ public sealed class HomeUIController : Behaviour
 
         if (isCheckOrder)
         {
-            HubWidgets.SetActive(HomeBaseController.homeObjectLinker?.KiyoshiController?.Node, false);
+            ShellWidgets.SetActive(HomeBaseController.homeObjectLinker?.KiyoshiController?.Node, false);
         }
 
         if (footerController.IsAlive())
@@ -168,11 +168,8 @@ public sealed class HomeUIController : Behaviour
             footerController.Home(isCheckOrder);
         }
 
-        if (ViewBuyer())
-        {
-            HomeBaseController.phaseManager?.PhaseBuyer();
-        }
-        else
+        // A due visit enters the buyer phase itself; entering it here too would bring the courier twice.
+        if (!ViewBuyer())
         {
             GetTitle();
         }
@@ -213,33 +210,33 @@ public sealed class HomeUIController : Behaviour
 
         foreach (var figure in linker.CharaBackList)
         {
-            HubWidgets.SetActive(figure?.Node, false);
+            ShellWidgets.SetActive(figure?.Node, false);
         }
 
         var customer = HomeData?.user_customer ?? new HomeData.UserCustomer();
         if (customer.customer_id == 0)
         {
             // Gone since the last build (an order sends the customer home): no button to a customer who left.
-            HubWidgets.SetActive(linker.CustomersButton?.Node, false);
+            ShellWidgets.SetActive(linker.CustomersButton?.Node, false);
             return;
         }
 
         var id = CommonController.DataManager?.CustomerId ?? customer.customer_id;
         var button = linker.CustomersButton;
-        HubWidgets.SetActive(button?.Node, true);
+        ShellWidgets.SetActive(button?.Node, true);
         var index = id - 1;
         var chara = index >= 0 && index < linker.CharaBackList.Count ? linker.CharaBackList[index] : null;
-        HubWidgets.SetActive(chara?.Node, true);
+        ShellWidgets.SetActive(chara?.Node, true);
         if (customer.is_treated)
         {
-            HubWidgets.SetActive(button?.Node, false);
+            ShellWidgets.SetActive(button?.Node, false);
             chara?.InitializeSkeleton(CharaSkeletonController.AnimationType.back);
             return;
         }
 
         chara?.InitializeSkeleton(CharaSkeletonController.AnimationType.back_new);
-        HubWidgets.Rebind(button, static () => CommonController.NextScene(SceneNameConstant.SCENE_CUSTOMER));
-        HubWidgets.SetActive(button?.Node, true);
+        ShellWidgets.Rebind(button, static () => CommonController.NextScene(SceneNameConstant.SCENE_CUSTOMER));
+        ShellWidgets.SetActive(button?.Node, true);
     }
 
     /// <summary>Whether an order is being made or ready: a customer at the bar hides it, a received cocktail ends it.</summary>
@@ -254,13 +251,13 @@ public sealed class HomeUIController : Behaviour
         var consultation = footerController?.ConsultationButton;
         if (home.user_order.receiptable_at <= 0 || home.user_order.cocktail_id != 0)
         {
-            HubWidgets.SetActive(consultation?.Node, false);
+            ShellWidgets.SetActive(consultation?.Node, false);
             return false;
         }
 
-        HubWidgets.SetActive(consultation?.Node, true);
+        ShellWidgets.SetActive(consultation?.Node, true);
         orderCountDownController?.StartOrderCountDown(startUnixTime, home.user_order.receiptable_at);
-        HubWidgets.SetActive(HomeBaseController.homeObjectLinker?.Counter2, true);
+        ShellWidgets.SetActive(HomeBaseController.homeObjectLinker?.Counter2, true);
         return true;
     }
 
@@ -274,7 +271,7 @@ public sealed class HomeUIController : Behaviour
 
         headerController?.Disable();
         footerController?.Disable();
-        HubWidgets.SetActive(headerController?.CoinBg, true);
+        ShellWidgets.SetActive(headerController?.CoinBg, true);
 
         var content = CommonController.CleateOrder();
         var order = content?.GetComponent<DiaLogOrderController>();
@@ -460,7 +457,7 @@ public sealed class HomeUIController : Behaviour
             m_TelephoneSound = PlayEffect(SOUND_TELEPHONE, false);
         }
 
-        HubWidgets.Rebind(telephone.TelephoneButton, OnClickTelephone);
+        ShellWidgets.Rebind(telephone.TelephoneButton, OnClickTelephone);
     }
 
     private void OnClickTelephone()

@@ -24,6 +24,6 @@ public sealed class ApiInitController : Behaviour
                     phaseManager.PhaseEnd();
                 }
             })
-            .OnErrorClose(static _ => { })
+            // Nothing to undo on a failure: the popup is the whole answer.
             .Run();
 }

@@ -17,35 +17,26 @@ public sealed class MaintenanceController : Behaviour
         HideBar(CommonController.HeaderController?.Node);
         HideBar(CommonController.FooterController?.Node);
         APIManager.Get(APIDefine.Url(API.Maintenance))
-            .OnResponse((_, json) =>
+            .OnRecord<Model.ApiParam.Maintenance>((_, record) =>
             {
-                // An unreadable answer keeps the layout's text, as a failed request does; the screen is still uncovered.
-                var record = Read(json);
-                if (record is not null && message.IsAlive())
+                if (message.IsAlive())
                 {
                     message.Value = string.Format(CultureInfo.InvariantCulture, TextConstant.MAINTENANCE_MESSAGE, record.end);
                 }
 
-                var fade = CommonController.GlobalFadeAnimator;
-                if (fade.IsAlive())
-                {
-                    fade.FadeOutAnimation();
-                }
+                Uncover();
             })
-            .OnErrorClose(static _ => { })
+            // A failed or unreadable answer keeps the layout's text; the screen is still uncovered, under its popup.
+            .OnError(static _ => Uncover())
             .Run();
     }
 
-    private static Model.ApiParam.Maintenance? Read(string? json)
+    private static void Uncover()
     {
-        try
+        var fade = CommonController.GlobalFadeAnimator;
+        if (fade.IsAlive())
         {
-            return Json.FromJson<Model.ApiParam.Maintenance>(json ?? string.Empty);
-        }
-        catch (JsonFormatException ex)
-        {
-            Log.Warn("Maintenance answer unreadable: " + ex.Message);
-            return null;
+            fade.FadeOutAnimation();
         }
     }
 

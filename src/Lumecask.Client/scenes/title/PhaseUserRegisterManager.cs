@@ -12,20 +12,14 @@ public sealed class PhaseUserRegisterManager : Behaviour
 {
     public void ApiRegister() =>
         APIManager.Post(APIDefine.Url(API.UserRegister), new User { credentials = Player.Credentials })
-            .OnResponse(static (request, json) =>
+            // Nothing is stored on an answer that cannot be read or has no token; the popup offers to send it again.
+            .OnRecord<UserRegister>(static (_, record) =>
             {
-                // Nothing is stored on an answer that cannot be read; the popup offers to send it again.
-                if (Helper.AnswerJson.Read<UserRegister>(json, "Registration") is not { access_token.Length: > 0 } record)
-                {
-                    request.FailUnreadable("no registration record with an access token");
-                    return;
-                }
-
                 Player.SupportId = record.support_id ?? string.Empty;
                 Player.AccessToken = record.access_token;
                 Player.ChacheAccessToken = record.access_token;
                 CommonController.NextScene(SceneNameConstant.SCENE_LOADING);
-            })
+            }, static record => record.access_token.Length > 0)
             .OnErrorClose(static request =>
             {
                 // A registration the server refused may mean this device is known already; anything
@@ -42,6 +36,7 @@ public sealed class PhaseUserRegisterManager : Behaviour
             })
             .Run();
 
+    // An auth error says nothing about this device being known; a login would only be refused too.
     private static bool IsRefusal(APIStatus status) =>
-        (int)status is >= 400 and < 500 && status is not (APIStatus.Forbidden or APIStatus.TooManyRequests);
+        (int)status is >= 400 and < 500 && status is not (APIStatus.Unauthorized or APIStatus.Forbidden or APIStatus.TooManyRequests);
 }

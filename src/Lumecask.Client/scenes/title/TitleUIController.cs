@@ -24,8 +24,8 @@ public sealed class TitleUIController : Behaviour
 
     public void Initialized()
     {
-        Show(CommonController.HeaderController?.Node, false);
-        Show(CommonController.FooterController?.Node, false);
+        ShellWidgets.SetActive(CommonController.HeaderController?.Node, false);
+        ShellWidgets.SetActive(CommonController.FooterController?.Node, false);
         Player.PlayType = string.Empty;
         Player.Init = 0;
         isInheritance = false;
@@ -44,10 +44,10 @@ public sealed class TitleUIController : Behaviour
                 linker.StartButton.Interactable = true;
             }
 
-            Bind(linker.StartButton, OnStart);
-            Bind(linker.InheritanceButton, OnInheritance);
-            Bind(linker.SettingButton, OnSetting);
-            Bind(linker.HelpButton, OnHelp);
+            ShellWidgets.Rebind(linker.StartButton, OnStart);
+            ShellWidgets.Rebind(linker.InheritanceButton, OnInheritance);
+            ShellWidgets.Rebind(linker.SettingButton, OnSetting);
+            ShellWidgets.Rebind(linker.HelpButton, OnHelp);
             if (linker.Url.IsAlive())
             {
                 // The server's address is for developers; players never need it.
@@ -57,6 +57,15 @@ public sealed class TitleUIController : Behaviour
         }
 
         openDoor = Assets.Load<Sound>(OpenDoorSound);
+
+        // Reached from another scene (a reset error, a fresh start after the account moved), the title
+        // comes in under the fade's cover; nothing else here would lift it.
+        var fade = CommonController.GlobalFadeAnimator;
+        if (fade.IsAlive())
+        {
+            fade.UncoverWhenResting();
+        }
+
         DamagedSave.ShowOnce();
     }
 
@@ -99,7 +108,7 @@ public sealed class TitleUIController : Behaviour
             return;
         }
 
-        var dialog = CommonController.CleateDialog();
+        var dialog = CommonController.CleateMenuDialog();
         var template = Assets.Load<Node>(GameConstant.PREFAB_COMMON_LOAD_INHERITANCE_PATH);
         InheritanceData = template?.GetComponent<InheritanceData>();
         Node? body = null;
@@ -189,22 +198,5 @@ public sealed class TitleUIController : Behaviour
             TextConstant.BUTTON_AGREE_ON,
             TextConstant.BUTTON_AGREE_OFF,
             false);
-    }
-
-    private static void Bind(Button? button, Action handler)
-    {
-        if (button.IsAlive())
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(handler);
-        }
-    }
-
-    private static void Show(Node? node, bool active)
-    {
-        if (node.IsAlive())
-        {
-            node.SetActive(active);
-        }
     }
 }

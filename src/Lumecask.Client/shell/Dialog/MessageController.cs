@@ -1,18 +1,19 @@
 using System.Numerics;
 using Lumecask.Engine;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Ui;
 
 namespace Common;
 
 /// <summary>A speech balloon. The message is one class-wide value, read by each balloon at its first frame.</summary>
-public sealed class MessageController : Behaviour
+public sealed class MessageController : Behaviour, IDismissible
 {
     public Text? nameText;
     public Text? messageText;
     public Button? messageBtn;
     public Vector3 vct3 = Vector3.Zero;
 
-    public static string? setMessage { get; set; }
+    public static string? setMessage { get => State.setMessage; set => State.setMessage = value; }
 
     public Action? action { get; set; }
 
@@ -44,6 +45,9 @@ public sealed class MessageController : Behaviour
         }
     }
 
+    /// <summary>A balloon has no close: Escape leaves it (and what lies under it) as it is; a tap or Enter goes on.</summary>
+    public bool Dismiss() => false;
+
     public void Destroys()
     {
         if (Node.IsAlive())
@@ -61,5 +65,13 @@ public sealed class MessageController : Behaviour
 
         ShellText.Set(nameText, setName);
         ShellText.Set(messageText, setMessage);
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public string? setMessage;
     }
 }

@@ -6,7 +6,7 @@ namespace Common;
 
 /// <summary>
 /// The bottom bar with the Home screen's navigation. The optional title button opens the developer
-/// console directly and exists only when the host runs in developer mode.
+/// console directly and shows only on the hub's bar when the host runs in developer mode.
 /// </summary>
 public sealed class FooterController : ShellBar
 {
@@ -47,8 +47,13 @@ public sealed class FooterController : ShellBar
             titleButton.OnClick.RemoveAllListeners();
             if (developer)
             {
-                // The console is a tool, not a scene of the game: no fade.
-                titleButton.OnClick.AddListener(static () => Scenes.Load(SceneNameConstant.SCENE_DEBUG));
+                // The console is a tool, not a scene of the game: no fade. What the dialog layers hold (a
+                // talk, a dialog) belongs to the scene it leaves and must not go on over the console.
+                titleButton.OnClick.AddListener(static () =>
+                {
+                    CommonController.DestroyChild();
+                    Scenes.Load(SceneNameConstant.SCENE_DEBUG);
+                });
             }
         }
     }
@@ -58,14 +63,17 @@ public sealed class FooterController : ShellBar
     {
         Show(orderButton, !isOrder);
         Show(harvestButton, true);
+        Show(titleButton, Runtime.HasCurrent && Runtime.Current.Platform.DeveloperMode);
     }
 
+    /// <summary>Every button hidden, the console's too: the screens that disable the bar (album, customers, order) draw under it.</summary>
     public void Disable()
     {
         Show(orderButton, false);
         Show(harvestButton, false);
         Show(homeButton, false);
         Show(consultationButton, false);
+        Show(titleButton, false);
     }
 
     public void Album() => Disable();

@@ -21,12 +21,9 @@ public sealed class HeaderController : ShellBar
     public Button? returnButton;
 
     /// <summary>The menu template, loaded when the header is initialised.</summary>
-    public static MenuController? MenuController { get; private set; }
+    public static MenuController? MenuController { get => State.MenuController; private set => State.MenuController = value; }
 
     public Node? CoinBg => coinBg;
-
-    /// <summary>Forgets the menu template; tests start each case from a fresh shell.</summary>
-    public static void ResetStatics() => MenuController = null;
 
     public override void Initialized()
     {
@@ -94,7 +91,8 @@ public sealed class HeaderController : ShellBar
             return;
         }
 
-        var dialog = CommonController.CleateDialog();
+        // The menu opens above whatever is open; its entries then replace the menu's dialogs.
+        var dialog = CommonController.CleateMenuDialog(replaceOpen: false);
         var menu = CommonController.Parent(template.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
         dialog.SetClose(dialog.DestroyObject);
         dialog.SetUp(null, null, TextConstant.DIALOG_TITLE_MENU, menu, false, string.Empty, string.Empty, false);
@@ -106,5 +104,13 @@ public sealed class HeaderController : ShellBar
         {
             node.SetActive(active);
         }
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public MenuController? MenuController;
     }
 }

@@ -28,14 +28,14 @@ public sealed class HelpController : Behaviour
 
     public static void OnHowToPlay()
     {
-        CommonController.DestroyChild();
         var template = Assets.Load<Node>(GameConstant.PREFAB_COMMON_PLAY_INFO_SCROLL_PATH);
         if (template is null || CommonController.DialogController is null)
         {
+            CommonController.CloseMenuDialogs();
             return;
         }
 
-        var dialog = CommonController.CleateDialog();
+        var dialog = CommonController.CleateMenuDialog();
         var body = CommonController.Parent(template, CommonController.DialogObject, Vector3.Zero, Vector3.One);
         dialog.SetClose(CommonController.OnHelp);
         dialog.SetUp(null, null, TextConstant.DIALOG_TITLE_PLAY_INFO, body, false, string.Empty, string.Empty, false);
@@ -48,13 +48,13 @@ public sealed class HelpController : Behaviour
     public void ViewSheet(string title, bool endingText)
     {
         var template = TextSheet ?? LoadTextSheet();
-        CommonController.DestroyChild();
         if (template is null || CommonController.DialogController is null)
         {
+            CommonController.CloseMenuDialogs();
             return;
         }
 
-        var dialog = CommonController.CleateDialog();
+        var dialog = CommonController.CleateMenuDialog();
         template.Message = MessageText(title);
         var page = CommonController.Parent(template.Node, CommonController.DialogObject, Vector3.Zero, Vector3.One);
 

@@ -3,6 +3,7 @@ using Common.Constant;
 using Common.Sheets;
 using Data.Player;
 using Lumecask.Engine;
+using Utils;
 using Lumecask.Engine.Ui;
 using Model.ApiParam;
 using NetWork;
@@ -100,20 +101,49 @@ public sealed class InheritanceData : Behaviour
             return;
         }
 
+        var load = new LoadTakeover
+        {
+            credentials = Player.Credentials,
+            user_takeover_id = setId!.Value,
+            password = setPass!.Value,
+        };
+
+        // A device that plays an account of its own loses it to the load: it is asked first.
+        if (string.IsNullOrEmpty(Player.ChacheAccessToken))
+        {
+            SendLoad(load);
+            return;
+        }
+
         SetConfirmable(false);
-        ApiLoadTakeover(
-            new LoadTakeover
-            {
-                credentials = Player.Credentials,
-                user_takeover_id = setId!.Value,
-                password = setPass!.Value,
-            },
-            () => SetConfirmable(true));
+        var confirm = ErrorPopup.Open(TakeoverNotice.ReplaceTitle, TakeoverNotice.ReplaceMessage);
+        if (confirm is null)
+        {
+            SetConfirmable(true);
+            return;
+        }
+
+        confirm.SetClose(() => SetConfirmable(true));
+        confirm.SetUp(
+            () => SendLoad(load),
+            () => SetConfirmable(true),
+            TakeoverNotice.ReplaceTitle,
+            confirm.ContentObject,
+            true,
+            TakeoverNotice.ReplaceYes,
+            TakeoverNotice.ReplaceNo,
+            false);
     }
 
-    public void NoButton() => CommonController.DestroyChild();
+    public void NoButton() => CommonController.CloseMenuDialogs();
 
     public void CheckTextID() => isId = RegexText(setId?.Value);
+
+    private void SendLoad(LoadTakeover load)
+    {
+        SetConfirmable(false);
+        ApiLoadTakeover(load, () => SetConfirmable(true));
+    }
 
     public void CheckTextPass() => isPass = RegexText(setPass?.Value);
 
@@ -142,11 +172,11 @@ public sealed class InheritanceData : Behaviour
             .WithOwnRefusalNotice()
             .OnResponse(static (_, _) =>
             {
-                // The title's next start then logs in with this device, now bound to the account.
-                var title = Title.TitleBaseController.objectTitleUIController;
-                if (title.IsAlive())
+                AppManager.Links.TakeoverLoaded();
+
+                if (CommonController.DataManager is { } cache)
                 {
-                    title.isInheritance = true;
+                    cache.TitlesKnownOnArrival = true;
                 }
 
                 Notice(TakeoverNotice.Loaded);
@@ -155,7 +185,7 @@ public sealed class InheritanceData : Behaviour
             {
                 if (TakeoverNotice.IsRefusal(request.StatusCode))
                 {
-                    Notice(TakeoverNotice.ForLoad(request.StatusCode, request.LastError));
+                    Notice(TakeoverNotice.ForLoad(request.StatusCode, request.LastError, Lumecask.Engine.Runtime.Current.Platform.EmbeddedServer));
                 }
             })
             .OnErrorClose(_ => giveBack?.Invoke())
@@ -211,7 +241,7 @@ public sealed class InheritanceData : Behaviour
 
         var notice = CommonController.CleateDialogSmall();
         notice.Message = text;
-        notice.OnAction(CommonController.DestroyChild);
+        notice.OnAction(CommonController.CloseMenuDialogs);
     }
 
     private static void Show(Node? node, bool active)

@@ -1,11 +1,17 @@
 using System.Numerics;
 using Common.Constant;
 using Lumecask.Engine;
+using Utils;
 using Lumecask.Engine.Ui;
 
 namespace Common;
 
-/// <summary>The menu's seven entries; each entry that leaves the menu clears the popups first.</summary>
+/// <summary>
+/// The menu's seven entries. An entry that stays in the scene closes only the menu's own dialogs, so what
+/// the scene holds in the dialog layers (a regular's conversation) stays; one that leaves the scene clears them all.
+/// Away from the bar the telephone and titles entries, which only the bar's hub can answer, are not offered;
+/// the others close up.
+/// </summary>
 public sealed class MenuController : Behaviour
 {
     public Button? telButton;
@@ -17,12 +23,12 @@ public sealed class MenuController : Behaviour
     public Button? helpButton;
 
     /// <summary>A reference slot for the help dialog's controller.</summary>
-    public static HelpController? HelpController { get; set; }
+    public static HelpController? HelpController { get => State.HelpController; set => State.HelpController = value; }
 
     public static void OnTel()
     {
-        CommonController.DestroyChild();
-        HomePhaseLink.ApiMessages();
+        CommonController.CloseMenuDialogs();
+        AppManager.Links.EnterHomeMessages();
     }
 
     public static void OnGasha()
@@ -39,8 +45,8 @@ public sealed class MenuController : Behaviour
 
     public static void OnTitle()
     {
-        CommonController.DestroyChild();
-        HomePhaseLink.ApiTitle();
+        CommonController.CloseMenuDialogs();
+        AppManager.Links.EnterHomeTitles();
     }
 
     public static void OnSetting() => CommonController.OnSetting();
@@ -48,24 +54,38 @@ public sealed class MenuController : Behaviour
     /// <summary>The takeover dialog, save side.</summary>
     public static void OnData()
     {
-        CommonController.DestroyChild();
         var template = Assets.Load<Node>(GameConstant.PREFAB_COMMON_SET_INHERITANCE_PATH);
         if (template is null || CommonController.DialogController is null)
         {
+            CommonController.CloseMenuDialogs();
             return;
         }
 
+        CommonController.CloseMenuDialogs();
         var body = CommonController.Parent(template, CommonController.DialogObject, Vector3.Zero, Vector3.One);
         body.GetComponent<InheritanceData>()?.Message();
-        var dialog = CommonController.CleateDialog();
+        var dialog = CommonController.CleateMenuDialog();
         dialog.SetClose(dialog.DestroyObject);
         dialog.SetUp(null, dialog.DestroyObject, TextConstant.TAKEOVER_DATA, body, false, string.Empty, string.Empty, false);
     }
 
     public static void OnHelp() => CommonController.OnHelp();
 
+    /// <summary>Row height of the entries' two-column grid.</summary>
+    private const float ROW_HEIGHT = 130f;
+
+    /// <summary>Column offset of the entries' two-column grid.</summary>
+    private const float COLUMN_X = 140f;
+
     protected override void OnStart()
     {
+        if (!AppManager.Links.HubLive())
+        {
+            Hide(telButton);
+            Hide(titleButton);
+            CloseUp();
+        }
+
         Wire(telButton, OnTel);
         Wire(gashaButton, OnGasha);
         Wire(albumButton, OnAlbum);
@@ -75,11 +95,45 @@ public sealed class MenuController : Behaviour
         Wire(helpButton, OnHelp);
     }
 
+    private static void Hide(Button? button)
+    {
+        if (button.IsAlive())
+        {
+            button.Node.SetActive(false);
+        }
+    }
+
+    /// <summary>The entries shown fill the grid in their order, two to a row, a last odd one centred, the block centred.</summary>
+    private void CloseUp()
+    {
+        var shown = new[] { telButton, gashaButton, albumButton, titleButton, settingButton, dataButton, helpButton }
+            .Where(b => b.IsAlive() && b.Node.Active)
+            .Select(b => b!.Node)
+            .ToList();
+        var rows = (shown.Count + 1) / 2;
+        var top = (rows - 1) * ROW_HEIGHT / 2f;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var row = i / 2;
+            var alone = i == shown.Count - 1 && shown.Count % 2 == 1;
+            var x = alone ? 0f : (i % 2 == 0 ? -COLUMN_X : COLUMN_X);
+            shown[i].Rect.Position = new Vector2(x, top - (row * ROW_HEIGHT));
+        }
+    }
+
     private static void Wire(Button? button, Action handler)
     {
         if (button.IsAlive())
         {
             button.OnClick.AddListener(handler);
         }
+    }
+
+    private static ClassValues State => Utils.GameContext.Current.Part<ClassValues>();
+
+    /// <summary>This type's class-wide values, kept in the running game's context.</summary>
+    private sealed class ClassValues
+    {
+        public HelpController? HelpController;
     }
 }

@@ -13,12 +13,31 @@ public static class TakeoverNotice
     public const string UnsupportedOs = "この端末のOSでは\n引継ぎを利用できません";
     public const string TakenId = TextConstant.EROOR_TAKEOVER_SAVE;
 
+    /// <summary>
+    /// A pair refused by a server that runs inside this install: it knows only this install's accounts,
+    /// so an ID saved on another install is not wrong, it lives on that install's server.
+    /// </summary>
+    public const string WrongPairOnOwnServer = "引継ぎIDまたは\nパスワードが違います。\n\nほかのインストールで設定した\n引継ぎIDは、両方が同じ\nゲームサーバーで遊ぶときだけ\n読み込めます。\nやり方はREADMEの\n「Taking a save to another\ninstall」をご覧ください";
+
+    /// <summary>Asked before a load replaces the account this install plays.</summary>
+    public const string ReplaceTitle = "データの置きかえ";
+    public const string ReplaceMessage = "この端末のいまのデータは、\n読み込むデータに置きかわります。\n\nいまのデータは、そのデータの\n引継ぎIDとパスワードでしか\nもどせません。\nよろしいですか？";
+    public const string ReplaceYes = "読み込む";
+    public const string ReplaceNo = "やめる";
+
     /// <summary>True for the answers the takeover explains itself; anything else ends in the common popup.</summary>
     public static bool IsRefusal(APIStatus status) => status is APIStatus.BadRequest or APIStatus.TooManyRequests;
 
     public static string ForSave(APIStatus status, APIError error) => For(status, error, TextConstant.EROOR_TAKEOVER_SAVE);
 
-    public static string ForLoad(APIStatus status, APIError error) => For(status, error, TextConstant.EROOR_TAKEOVER_LOAD);
+    public static string ForLoad(APIStatus status, APIError error) => ForLoad(status, error, embeddedServer: false);
+
+    /// <summary>As <see cref="ForLoad(APIStatus, APIError)"/>; a wrong pair on a server inside this install says where the ID lives.</summary>
+    public static string ForLoad(APIStatus status, APIError error, bool embeddedServer)
+    {
+        var text = For(status, error, TextConstant.EROOR_TAKEOVER_LOAD);
+        return embeddedServer && text == WrongPair ? WrongPairOnOwnServer : text;
+    }
 
     // A lock or another reason the server words itself is shown as the server says it.
     private static string For(APIStatus status, APIError error, string fallback)

@@ -32,6 +32,57 @@ public sealed class CustomerSceneTests : IAsyncLifetime
         }
     }
 
+    [Theory]
+    [InlineData("how to play")]
+    [InlineData("terms")]
+    [InlineData("settings")]
+    [InlineData("takeover")]
+    public void Menu_dialogs_opened_over_a_regular_and_closed_again_leave_the_conversation_to_go_on(string path)
+    {
+        World.SeatCustomer(3, cocktailId: 4);
+        World.Enter(SceneNameConstant.SCENE_CUSTOMER);
+        var greeting = CounterWorld.Balloon()!;
+
+        ((HeaderController)CommonController.HeaderController!).OnMenu();
+        World.Step(5);
+        var menu = CounterWorld.Top<MenuController>()!;
+        switch (path)
+        {
+            case "how to play":
+            case "terms":
+                CounterWorld.Tap(menu.helpButton);
+                World.Step(5);
+                var help = CounterWorld.Top<HelpController>()!;
+                CounterWorld.Tap(path == "terms" ? help.termsOfServiceButton : help.howToPlayButton);
+                World.Step(5);
+                Assert.Null(CounterWorld.Top<HelpController>());
+
+                // The page closes back to help, and help closes.
+                CounterWorld.Top<DialogController>()!.Close();
+                World.Step(5);
+                Assert.NotNull(CounterWorld.Top<HelpController>());
+                CounterWorld.Top<DialogController>()!.Close();
+                break;
+            case "settings":
+                CounterWorld.Tap(menu.settingButton);
+                World.Step(5);
+                CounterWorld.Top<DialogController>()!.Close();
+                break;
+            case "takeover":
+                CounterWorld.Tap(menu.dataButton);
+                World.Step(5);
+                CounterWorld.Tap(CounterWorld.Top<InheritanceData>()!.noButton);
+                break;
+        }
+
+        World.Step(5);
+        Assert.Null(CounterWorld.Top<DialogController>());
+        Assert.Same(greeting, CounterWorld.Balloon());
+        CounterWorld.Tap(greeting.MessageBtn);
+        World.Step(3);
+        Assert.NotNull(CounterWorld.Top<global::Customer.CustomerDialogController>());
+    }
+
     [Fact]
     public void A_treated_regular_gains_a_friend_point_and_tells_that_level_s_story_with_a_choice()
     {

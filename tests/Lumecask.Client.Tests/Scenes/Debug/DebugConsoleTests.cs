@@ -87,10 +87,10 @@ public sealed class DebugConsoleTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("abc", "1")]
-    [InlineData("12", "")]
-    [InlineData("99999999999", "1")]
-    public void A_status_form_with_a_field_that_is_not_an_integer_sends_nothing(string seed, string ticket)
+    [InlineData("abc", "1", "seed: 整数を入れてください")]
+    [InlineData("12", "", "ticket: 整数を入れてください")]
+    [InlineData("99999999999", "1", "seed: 「99999999999」は整数ではありません")]
+    public void A_status_form_with_a_field_that_is_not_an_integer_sends_nothing(string seed, string ticket, string told)
     {
         var inputs = Console.userMenuListDetail!.userStatusChangeDetail!;
         DebugWorld.Type(inputs.seedNum, seed);
@@ -100,7 +100,9 @@ public sealed class DebugConsoleTests : IAsyncLifetime
         EntryWorld.Tap(inputs.userStatusChangeButton);
 
         Assert.Equal(requests, APIManager.GetInstance().Requests.Count);
-        Assert.Contains("整数ではありません", Console.statusText!.Value, StringComparison.Ordinal);
+        var said = Console.statusText!.Value;
+        Assert.StartsWith(told, said, StringComparison.Ordinal);
+        Assert.DoesNotContain("「」", said, StringComparison.Ordinal);
         World.Settle();
         Assert.Equal("タネ 200（無料 200）　チケット 1", Console.userMenuListDetail.currentText!.Value);
     }
@@ -126,9 +128,12 @@ public sealed class DebugConsoleTests : IAsyncLifetime
         // Cocktail 1 is made from the starting spirit 1 and flavour 101.
         World.ShowPanel("注文");
         var search = Console.orderMenuListDetail!.orderChangeDetail!;
+        EntryWorld.Tap(search.cocktailSearchButton);
+        Assert.Equal(DebugController.SEARCH_EMPTY, Console.statusText!.Value);
         DebugWorld.Type(search.nameSearch, "ひだまり");
         World.Tap(search.cocktailSearchButton);
         var rows = search.cocktailListViewContent!.Children.Where(c => c.IsAlive()).Select(c => c.GetComponent<SelectCocktailFrame>()!).ToList();
+        Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, DebugController.SEARCH_FOUND, rows.Count), Console.statusText.Value);
         var row = Assert.Single(rows, r => r.cocktailId == 1);
         World.Tap(row.frameButton);
 
@@ -243,11 +248,7 @@ public sealed class DebugConsoleTests : IAsyncLifetime
     [Fact]
     public void The_clock_is_set_from_the_input_or_the_lists_and_an_impossible_date_sends_nothing()
     {
-        World.ShowPanel("時刻");
-        var time = Console.systemMenuListDetail!.timeChangeDetail!;
-        DebugWorld.Type(time.timeInput, "12/25/2030 21:30:00");
-        World.Tap(time.timeChangeSetButtonInputField);
-        World.Tap(time.timeGetButton);
+        var time = SetAndReadTheClock("12/25/2030 21:30:00");
         Assert.StartsWith("現在時刻：12/25/2030 21:", Console.NowTime!.Value, StringComparison.Ordinal);
 
         DebugWorld.Type(time.timeInput, "2030-12-25");
@@ -261,12 +262,28 @@ public sealed class DebugConsoleTests : IAsyncLifetime
         Assert.Equal(requests, APIManager.GetInstance().Requests.Count);
         Assert.Equal(DebugController.BAD_DATE, Console.statusText.Value);
 
+        // The lists pick a day in the year the clock shows.
         time.dropdowns[1].Value = 14;
         World.Tap(time.timeChangeSetButtonDropDown);
-        Assert.Equal(new DateTime(2019, 2, 14, 0, 0, 0), Console.nowDateTime);
+        Assert.Equal(new DateTime(2030, 2, 14, 0, 0, 0), Console.nowDateTime);
+        Assert.Contains("/2030 ", time.example!.Value, StringComparison.Ordinal);
 
         World.Tap(time.timeResetButton);
         Assert.True(Math.Abs((Console.nowDateTime - DateTime.UtcNow).TotalDays) < 2, "a reset brings the server's own clock back");
+    }
+
+    [Fact]
+    public void The_clock_line_ticks_on_from_the_time_read()
+    {
+        var time = SetAndReadTheClock("12/25/2030 21:30:00");
+        var read = Console.nowDateTime;
+        Assert.Equal(time.nowTime!.Value, Console.NowTime!.Value);
+
+        World.Entry.Runtime.Advance(3.05);
+
+        var shown = DateTime.ParseExact(Console.NowTime.Value["現在時刻：".Length..], DebugController.MOLDING_DATE, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(3, (shown - read).TotalSeconds, 0.01);
+        Assert.Equal(Console.NowTime.Value, time.nowTime.Value);
     }
 
     [Fact]
@@ -278,5 +295,16 @@ public sealed class DebugConsoleTests : IAsyncLifetime
         Assert.True(string.IsNullOrEmpty(Player.AccessToken));
         Assert.True(string.IsNullOrEmpty(Player.SupportId));
         Assert.Equal(SceneNameConstant.SCENE_DEBUG, EngineScenes.ActiveName);
+    }
+
+    // Sets the server's clock from the input field, then reads it back.
+    private TimeChangeDetail SetAndReadTheClock(string typed)
+    {
+        World.ShowPanel("時刻");
+        var time = Console.systemMenuListDetail!.timeChangeDetail!;
+        DebugWorld.Type(time.timeInput, typed);
+        World.Tap(time.timeChangeSetButtonInputField);
+        World.Tap(time.timeGetButton);
+        return time;
     }
 }

@@ -1,4 +1,5 @@
 using Lumecask.Engine;
+using Model.ApiParam;
 using NetWork;
 
 namespace Lumecask.Client.Tests.Scenes.Sample;
@@ -12,12 +13,12 @@ public sealed class SampleLoadManager : Behaviour
     {
         calls++;
         APIManager.Get(APIDefine.Url(API.Version))
-            .OnResponse((_, json) =>
+            .OnRecord<AppVersion>(static (_, record) =>
             {
                 var ui = SampleBaseController.objectSampleUIController;
                 if (ui.IsAlive())
                 {
-                    ui.loaded = json;
+                    ui.loaded = record.version;
                 }
             })
             .Run();

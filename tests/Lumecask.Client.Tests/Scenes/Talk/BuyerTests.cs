@@ -23,11 +23,15 @@ public sealed class BuyerTests : TalkTestBase
         World.Reload();
 
         Assert.Equal(PhaseManager.PhaseHome.buyer, HomeWorld.Phases.phaseHome);
+
+        // The courier arrives once: one balloon, and none left once it is tapped.
+        Assert.Equal(1, CourierBalloons());
         var arrival = EntryWorld.TopDialog<MessageController>()!;
         Assert.Equal(TextConstant.MESSAGE_2, arrival.messageText!.Value);
         Assert.Equal(TextConstant.CHARA_NAME_SHIRONEZU, arrival.nameText!.Value);
         arrival.OnClick();
         World.Home.Step(3);
+        Assert.Equal(0, CourierBalloons());
 
         var shareOut = EntryWorld.TopDialog<DialogBuyerController>()!;
         Assert.Equal(TextConstant.DIALOG_TITLE_TRANSACTION, EntryWorld.TopDialog<DialogController>()!.titleText!.Value);
@@ -141,4 +145,8 @@ public sealed class BuyerTests : TalkTestBase
         Assert.Equal(5, HomeWorld.Ui.BuyerPresentId);
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextConstant.MESSAGE_PRESENT, "くり"), EntryWorld.TopDialog<CheckPresent>()!.message!.Value);
     }
+
+    private static int CourierBalloons() =>
+        CommonController.DialogObject!.Children.Count(static c => c.IsAlive() && !c.DestroyPending
+            && c.GetComponent<MessageController>() is { } balloon && balloon.messageText?.Value == TextConstant.MESSAGE_2);
 }

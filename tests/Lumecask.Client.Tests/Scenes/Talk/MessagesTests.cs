@@ -159,15 +159,19 @@ public sealed class MessagesTests : TalkTestBase
     }
 
     [Fact]
-    public void The_menus_telephone_entry_opens_the_messages_over_closed_dialogs()
+    public void The_menus_telephone_entry_closes_the_menu_and_opens_the_messages_over_the_bars_own_balloon()
     {
-        CommonController.CleateMessage().SetData(null, "x", "y", false);
+        var balloon = CommonController.CleateMessage();
+        balloon.SetData(null, "x", "y", false);
+        ((HeaderController)CommonController.HeaderController!).OnMenu();
+        World.Home.Step(2);
         MenuController.OnTel();
         World.Home.Settle();
         World.Home.Step(3);
 
         Assert.NotNull(TalkWorld.Messages);
-        Assert.Null(EntryWorld.TopDialog<MessageController>());
+        Assert.Null(EntryWorld.TopDialog<MenuController>());
+        Assert.True(balloon.IsAlive());
         Assert.Equal(TelephoneController.TelephoneType.ringing, HomeWorld.Linker.TelephoneController!.telephoneType);
     }
 

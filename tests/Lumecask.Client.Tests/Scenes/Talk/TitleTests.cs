@@ -64,6 +64,24 @@ public sealed class TitleTests() : TalkTestBase(persistentStore: true)
     }
 
     [Fact]
+    public void Titles_an_account_brings_along_with_a_takeover_are_not_announced_but_a_later_one_is()
+    {
+        HomeWorld.Cache.TitlesKnownOnArrival = true;
+        HomeWorld.Ui.HomeData = new HomeData { user_titles = [new() { title_id = 4, name = "four" }, new() { title_id = 2, name = "two" }] };
+        HomeWorld.Phases.PhaseInitialized();
+        World.Home.Step(2);
+
+        Assert.Null(EntryWorld.TopDialog<GetTitle>());
+        Assert.Equal((4, 2), (HomeWorld.Cache.GetTitleIds(4), HomeWorld.Cache.GetTitleIds(2)));
+        Assert.False(HomeWorld.Cache.TitlesKnownOnArrival);
+
+        HomeWorld.Ui.HomeData = new HomeData { user_titles = [new() { title_id = 4, name = "four" }, new() { title_id = 2, name = "two" }, new() { title_id = 7, name = "seven" }] };
+        HomeWorld.Phases.PhaseInitialized();
+        World.Home.Step(2);
+        Assert.Equal("seven", EntryWorld.TopDialog<GetTitle>()!.titleName!.Value);
+    }
+
+    [Fact]
     public void Wearing_another_title_recolours_the_dialog_and_the_counter()
     {
         World.OrderAndReceive();

@@ -1,4 +1,3 @@
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
@@ -17,15 +16,14 @@ public sealed class ApiBuyerController : Behaviour
         }
 
         APIManager.Put(APIDefine.Url(API.Buyers, home.user_buyer.buyer_id, ui.BuyerPresentId))
-            .OnResponse(static (_, json) =>
+            .OnWrittenRecord<Buyer>(static (_, buyer) =>
             {
                 var hub = HomeBaseController.objectHomeUIController;
-                if (hub.IsAlive() && AnswerJson.Read<Buyer>(json, "Home buyers") is { } buyer)
+                if (hub.IsAlive())
                 {
                     hub.BuyerEnd(buyer);
                 }
-            })
-            .OnErrorClose(static _ => { })
+            }, ApiHomeController.Reload)
             .Run();
     }
 }

@@ -4,12 +4,11 @@ using NetWork;
 
 namespace Home;
 
-/// <summary>GET "user/items": the owned materials, then the order dialog.</summary>
+/// <summary>GET "user/items": the owned materials, then the order dialog; a failure leaves the hub as it was.</summary>
 public sealed class ApiItemsController : Behaviour
 {
     public void ApiGetItems() =>
         APIManager.Get(APIDefine.Url(API.UserItems))
-            .OnResponse(static (_, json) => ApiOrderController.ShowItems(json, "user/items"))
-            .OnErrorClose(static _ => { })
+            .OnRecord<Items>(static (_, items) => ApiOrderController.ShowItems(items))
             .Run();
 }

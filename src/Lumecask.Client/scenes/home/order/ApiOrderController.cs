@@ -1,19 +1,20 @@
 using Common;
 using Common.Constant;
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
 
 namespace Home;
 
-/// <summary>The order loop's three calls: the owned materials, the order itself and the receipt.</summary>
+/// <summary>
+/// The order loop's three calls: the owned materials, the order itself and the receipt. A failed read or
+/// receipt leaves the hub as it was, where the player may simply ask again.
+/// </summary>
 public sealed class ApiOrderController : Behaviour
 {
     public void ApiOrderMaterials() =>
         APIManager.Get(APIDefine.Url(API.OrderMaterials))
-            .OnResponse(static (_, json) => ShowItems(json, "order/materials"))
-            .OnErrorClose(static _ => { })
+            .OnRecord<Items>(static (_, items) => ShowItems(items))
             .Run();
 
     public void ApiOrder()
@@ -31,15 +32,15 @@ public sealed class ApiOrderController : Behaviour
             item_shaker_id = ui.SetItemId.GetValueOrDefault(GameConstant.ORDER_SHAKER),
         };
         APIManager.Put(APIDefine.Url(API.Order), body)
-            .OnResponse(static (_, json) =>
+            .OnWrittenRecord<ResponseOrder>(static (request, order) =>
             {
                 if (CommonController.DataManager is { } cache)
                 {
-                    cache.Order = json ?? string.Empty;
+                    cache.Order = request.ResponseJson ?? string.Empty;
                 }
 
                 var hub = HomeBaseController.objectHomeUIController;
-                if (hub.IsAlive() && AnswerJson.Read<ResponseOrder>(json, "Home order") is { } order)
+                if (hub.IsAlive())
                 {
                     hub.FinishOrder(order);
                 }
@@ -47,7 +48,7 @@ public sealed class ApiOrderController : Behaviour
                 {
                     HomeBaseController.phaseManager?.PhaseTop();
                 }
-            })
+            }, ApiHomeController.Reload)
             // The dialog is gone and the bars are off: back to the idle hub, or the player has no way on.
             .OnErrorClose(static _ => HomeBaseController.phaseManager?.PhaseTop())
             .Run();
@@ -55,17 +56,11 @@ public sealed class ApiOrderController : Behaviour
 
     public void ApiOrderReceive() =>
         APIManager.Put(APIDefine.Url(API.OrderReceive))
-            .OnResponse(static (_, json) =>
+            .OnWrittenRecord<ReceiveOrder>(static (request, receive) =>
             {
-                var receive = AnswerJson.Read<ReceiveOrder>(json, "Home order/receive");
-                if (receive is null)
-                {
-                    return;
-                }
-
                 if (CommonController.DataManager is { } cache)
                 {
-                    cache.ReceiveOrder = json ?? string.Empty;
+                    cache.ReceiveOrder = request.ResponseJson ?? string.Empty;
                     cache.NextChatTime = 0;
                     cache.CocktailId = receive.cocktail_id;
                     cache.CocktailName = receive.name;
@@ -79,15 +74,14 @@ public sealed class ApiOrderController : Behaviour
                 }
 
                 CommonController.NextScene(SceneNameConstant.SCENE_ORDER_RESULT);
-            })
-            .OnErrorClose(static _ => { })
+            }, ApiHomeController.Reload)
             .Run();
 
     /// <summary>Keeps the owned materials for the order dialog and opens it.</summary>
-    internal static void ShowItems(string? json, string what)
+    internal static void ShowItems(Items items)
     {
         var ui = HomeBaseController.objectHomeUIController;
-        if (!ui.IsAlive() || AnswerJson.Read<Items>(json, "Home " + what) is not { } items)
+        if (!ui.IsAlive())
         {
             return;
         }

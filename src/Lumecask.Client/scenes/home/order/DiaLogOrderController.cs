@@ -79,19 +79,19 @@ public sealed class DiaLogOrderController : Behaviour
         OrderAlcoholController?.Initialized(this);
         OrderFlavorController?.Initialized(this);
         OrderShakerController?.Initialized(this);
-        HubWidgets.SetActive(OrderAlcoholController?.Node, true);
-        HubWidgets.SetActive(OrderFlavorController?.Node, false);
-        HubWidgets.SetActive(OrderShakerController?.Node, false);
-        HubWidgets.SetActive(OrderConfirmationController?.Node, false);
+        ShellWidgets.SetActive(OrderAlcoholController?.Node, true);
+        ShellWidgets.SetActive(OrderFlavorController?.Node, false);
+        ShellWidgets.SetActive(OrderShakerController?.Node, false);
+        ShellWidgets.SetActive(OrderConfirmationController?.Node, false);
 
-        HubWidgets.Rebind(noButton, OnClickBackButton);
-        HubWidgets.SetActive(noButton?.Node, false);
-        HubWidgets.Rebind(yesButton, OnClickOrderButton);
-        HubWidgets.SetActive(yesButton?.Node, false);
+        ShellWidgets.Rebind(noButton, OnClickBackButton);
+        ShellWidgets.SetActive(noButton?.Node, false);
+        ShellWidgets.Rebind(yesButton, OnClickOrderButton);
+        ShellWidgets.SetActive(yesButton?.Node, false);
 
         btnImage ??= onButton?.Node.GetComponent<Image>();
-        HubWidgets.Rebind(onButton, OnClickCheckButton);
-        HubWidgets.SetActive(onButton?.Node, true);
+        ShellWidgets.Rebind(onButton, OnClickCheckButton);
+        ShellWidgets.SetActive(onButton?.Node, true);
         SetCheckButton(false);
 
         OrderList ??= Assets.Load<Node>(GameConstant.PREFAB_ORDER_LIST_PATH)?.GetComponent<OrderList>();
@@ -114,7 +114,7 @@ public sealed class DiaLogOrderController : Behaviour
     {
         if (orderType != GameConstant.ORDER_CONFIRMATION)
         {
-            HubWidgets.SetActive(OrderConfirmationController?.Node, false);
+            ShellWidgets.SetActive(OrderConfirmationController?.Node, false);
         }
 
         switch (orderType)
@@ -122,9 +122,9 @@ public sealed class DiaLogOrderController : Behaviour
             case GameConstant.ORDER_ALCOHOL:
             case GameConstant.ORDER_FLAVOR:
             case GameConstant.ORDER_SHAKER:
-                HubWidgets.SetActive(OrderAlcoholController?.Node, orderType == GameConstant.ORDER_ALCOHOL);
-                HubWidgets.SetActive(OrderFlavorController?.Node, orderType == GameConstant.ORDER_FLAVOR);
-                HubWidgets.SetActive(OrderShakerController?.Node, orderType == GameConstant.ORDER_SHAKER);
+                ShellWidgets.SetActive(OrderAlcoholController?.Node, orderType == GameConstant.ORDER_ALCOHOL);
+                ShellWidgets.SetActive(OrderFlavorController?.Node, orderType == GameConstant.ORDER_FLAVOR);
+                ShellWidgets.SetActive(OrderShakerController?.Node, orderType == GameConstant.ORDER_SHAKER);
                 break;
             case GameConstant.ORDER_CONFIRMATION:
                 if (onButton.IsAlive())
@@ -132,10 +132,10 @@ public sealed class DiaLogOrderController : Behaviour
                     onButton.Interactable = true;
                 }
 
-                HubWidgets.SetActive(OrderAlcoholController?.Node, false);
-                HubWidgets.SetActive(OrderFlavorController?.Node, false);
-                HubWidgets.SetActive(OrderShakerController?.Node, false);
-                HubWidgets.SetActive(OrderConfirmationController?.Node, true);
+                ShellWidgets.SetActive(OrderAlcoholController?.Node, false);
+                ShellWidgets.SetActive(OrderFlavorController?.Node, false);
+                ShellWidgets.SetActive(OrderShakerController?.Node, false);
+                ShellWidgets.SetActive(OrderConfirmationController?.Node, true);
                 break;
         }
     }
@@ -153,12 +153,12 @@ public sealed class DiaLogOrderController : Behaviour
         select.Confirmation();
         SetRootSize(CONFIRMATION_SIZE);
         ChangeListContent(GameConstant.ORDER_CONFIRMATION);
-        HubWidgets.SetActive(onButton?.Node, false);
+        ShellWidgets.SetActive(onButton?.Node, false);
         LastCheckOrder();
         Relayout(() =>
         {
-            HubWidgets.SetActive(noButton?.Node, true);
-            HubWidgets.SetActive(yesButton?.Node, true);
+            ShellWidgets.SetActive(noButton?.Node, true);
+            ShellWidgets.SetActive(yesButton?.Node, true);
         });
     }
 
@@ -231,14 +231,14 @@ public sealed class DiaLogOrderController : Behaviour
 
     private void OnClickBackButton()
     {
-        HubWidgets.SetActive(noButton?.Node, false);
-        HubWidgets.SetActive(yesButton?.Node, false);
+        ShellWidgets.SetActive(noButton?.Node, false);
+        ShellWidgets.SetActive(yesButton?.Node, false);
         var select = OrderSelectController;
         select?.OnSelectBgButton1();
         select?.ButtonInteractable(true);
         SetRootSize(LIST_SIZE);
-        HubWidgets.SetActive(OrderAlcoholController?.Node, true);
-        Relayout(() => HubWidgets.SetActive(onButton?.Node, true));
+        ShellWidgets.SetActive(OrderAlcoholController?.Node, true);
+        Relayout(() => ShellWidgets.SetActive(onButton?.Node, true));
     }
 
     private void OnClickOrderButton()

@@ -1,3 +1,4 @@
+using Common;
 using Lumecask.Engine;
 using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
@@ -32,10 +33,10 @@ public sealed class OrderCountDownController : Behaviour
 
     public void Initialized(Button? btn)
     {
-        HubWidgets.SetActive(countDownObject, false);
-        HubWidgets.SetActive(hourglass, false);
-        HubWidgets.SetActive(complete, false);
-        HubWidgets.SetActive(glass, false);
+        ShellWidgets.SetActive(countDownObject, false);
+        ShellWidgets.SetActive(hourglass, false);
+        ShellWidgets.SetActive(complete, false);
+        ShellWidgets.SetActive(glass, false);
         if (btn is null)
         {
             return;
@@ -44,7 +45,7 @@ public sealed class OrderCountDownController : Behaviour
         OnBtn = btn;
         btn.OnClick.RemoveAllListeners();
         btn.OnClick.AddListener(OnComplete);
-        HubWidgets.SetActive(btn.Node, false);
+        ShellWidgets.SetActive(btn.Node, false);
     }
 
     public void StartOrderCountDown(long startUnixTime, long endUnixTime)
@@ -54,9 +55,9 @@ public sealed class OrderCountDownController : Behaviour
             IsOrder = true;
             StartUnixTime = startUnixTime;
             EndUnixTime = endUnixTime;
-            HubWidgets.SetActive(hourglass, true);
-            HubWidgets.SetActive(glass, false);
-            HubWidgets.SetActive(complete, false);
+            ShellWidgets.SetActive(hourglass, true);
+            ShellWidgets.SetActive(glass, false);
+            ShellWidgets.SetActive(complete, false);
             return;
         }
 
@@ -94,11 +95,11 @@ public sealed class OrderCountDownController : Behaviour
 
     private void Ready()
     {
-        HubWidgets.SetActive(countDownObject, false);
-        HubWidgets.SetActive(hourglass, false);
-        HubWidgets.SetActive(glass, true);
-        HubWidgets.SetActive(complete, true);
-        HubWidgets.SetActive(OnBtn?.Node, true);
+        ShellWidgets.SetActive(countDownObject, false);
+        ShellWidgets.SetActive(hourglass, false);
+        ShellWidgets.SetActive(glass, true);
+        ShellWidgets.SetActive(complete, true);
+        ShellWidgets.SetActive(OnBtn?.Node, true);
     }
 
     private void SetDigit(int index, int digit)

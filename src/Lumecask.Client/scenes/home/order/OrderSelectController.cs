@@ -51,9 +51,9 @@ public sealed class OrderSelectController : Behaviour
         SetPlate(1, GameConstant.SELECT_BG_NAME_1);
         SetPlate(2, GameConstant.SELECT_BG_NAME_2);
         SetPlate(3, GameConstant.SELECT_BG_NAME_2);
-        HubWidgets.Rebind(selectBgButton1, OnSelectBgButton1);
-        HubWidgets.Rebind(selectBgButton2, OnSelectBgButton2);
-        HubWidgets.Rebind(selectBgButton3, OnSelectBgButton3);
+        ShellWidgets.Rebind(selectBgButton1, OnSelectBgButton1);
+        ShellWidgets.Rebind(selectBgButton2, OnSelectBgButton2);
+        ShellWidgets.Rebind(selectBgButton3, OnSelectBgButton3);
         ShowTotal(CheckeSeed());
     }
 

@@ -1,19 +1,18 @@
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
 
 namespace Home;
 
-/// <summary>The telephone's two calls: the message list and the receipt of one message.</summary>
+/// <summary>The telephone's two calls: the message list and the receipt of one message; a failed list leaves the hub as it was.</summary>
 public sealed class ApiMessagesController : Behaviour
 {
     public void ApiMessages() =>
         APIManager.Get(APIDefine.Url(API.Messages))
-            .OnResponse(static (_, json) =>
+            .OnRecord<Messages>(static (_, messages) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
-                if (!ui.IsAlive() || AnswerJson.Read<Messages>(json, "Home messages") is not { } messages)
+                if (!ui.IsAlive())
                 {
                     return;
                 }
@@ -21,7 +20,6 @@ public sealed class ApiMessagesController : Behaviour
                 ui.Messages = messages;
                 HomeBaseController.phaseManager?.PhaseTelephone();
             })
-            .OnErrorClose(static _ => { })
             .Run();
 
     public void ApiReceiveMessages()
@@ -41,7 +39,7 @@ public sealed class ApiMessagesController : Behaviour
                     hub.GetTicketDialog();
                 }
             })
-            .OnErrorClose(static _ => { })
+            // A failed receipt leaves the hub as it was: the popup is the whole answer.
             .Run();
     }
 }

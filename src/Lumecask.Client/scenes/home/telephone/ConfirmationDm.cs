@@ -1,3 +1,4 @@
+using Common;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 
@@ -45,8 +46,8 @@ public sealed class ConfirmationDm : Behaviour
 
     protected override void OnCreate()
     {
-        HubWidgets.Rebind(okButton, OnOk);
-        HubWidgets.Rebind(noButton, OnNo);
+        ShellWidgets.Rebind(okButton, OnOk);
+        ShellWidgets.Rebind(noButton, OnNo);
     }
 
     private void Close()

@@ -1,3 +1,4 @@
+using Common;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 
@@ -22,5 +23,5 @@ public sealed class GetTicket : Behaviour
         }
     }
 
-    protected override void OnCreate() => HubWidgets.Rebind(mask, OnClick);
+    protected override void OnCreate() => ShellWidgets.Rebind(mask, OnClick);
 }

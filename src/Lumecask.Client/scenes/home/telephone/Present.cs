@@ -87,8 +87,8 @@ public sealed class Present : Behaviour
         WriteBalloon(presents.Count + dms.Count);
         if (presents.Count > 0 || dms.Count > 0)
         {
-            HubWidgets.SetActive(figure, true);
-            HubWidgets.SetActive(balloon, true);
+            ShellWidgets.SetActive(figure, true);
+            ShellWidgets.SetActive(balloon, true);
         }
 
         FillPresents(presents);
@@ -104,8 +104,8 @@ public sealed class Present : Behaviour
         }
 
         var left = type == TabType.left;
-        HubWidgets.SetActive(presentObj, left);
-        HubWidgets.SetActive(dmObj, !left);
+        ShellWidgets.SetActive(presentObj, left);
+        ShellWidgets.SetActive(dmObj, !left);
         SetColor(presentBtnText, left ? GameConstant.COLLOR_BLACK : GameConstant.COLLOR_WHITE);
         SetColor(dmBtnText, left ? GameConstant.COLLOR_WHITE : GameConstant.COLLOR_BLACK);
         SetSprite(presentBtnImg, left ? "btn_2tab_1_on" : "btn_2tab_1_off");
@@ -167,12 +167,12 @@ public sealed class Present : Behaviour
 
         if (msgDct.Count == 0)
         {
-            HubWidgets.SetActive(presentAttentionRed, false);
+            ShellWidgets.SetActive(presentAttentionRed, false);
         }
 
         if (dmDct.Count == 0)
         {
-            HubWidgets.SetActive(dmAttentionRed, false);
+            ShellWidgets.SetActive(dmAttentionRed, false);
         }
 
         WriteBalloon(msgDct.Count + dmDct.Count);
@@ -201,12 +201,12 @@ public sealed class Present : Behaviour
         m_Prepared = true;
         msgDct.Clear();
         dmDct.Clear();
-        HubWidgets.SetActive(presentAttentionRed, false);
-        HubWidgets.SetActive(dmAttentionRed, false);
-        HubWidgets.Rebind(presentBtn, () => OnTabButton(TabType.left));
-        HubWidgets.Rebind(dmBtn, () => OnTabButton(TabType.right));
-        HubWidgets.SetActive(figure, false);
-        HubWidgets.SetActive(balloon, false);
+        ShellWidgets.SetActive(presentAttentionRed, false);
+        ShellWidgets.SetActive(dmAttentionRed, false);
+        ShellWidgets.Rebind(presentBtn, () => OnTabButton(TabType.left));
+        ShellWidgets.Rebind(dmBtn, () => OnTabButton(TabType.right));
+        ShellWidgets.SetActive(figure, false);
+        ShellWidgets.SetActive(balloon, false);
         OnTabButton(TabType.left);
     }
 
@@ -217,12 +217,12 @@ public sealed class Present : Behaviour
     {
         if (presents.Count == 0)
         {
-            HubWidgets.SetActive(presentListText, true);
+            ShellWidgets.SetActive(presentListText, true);
             return;
         }
 
-        HubWidgets.SetActive(presentAttentionRed, true);
-        HubWidgets.SetActive(presentListText, false);
+        ShellWidgets.SetActive(presentAttentionRed, true);
+        ShellWidgets.SetActive(presentListText, false);
         DestroyChild(presentListContent);
         foreach (var present in presents)
         {
@@ -253,12 +253,12 @@ public sealed class Present : Behaviour
     {
         if (dms.Count == 0)
         {
-            HubWidgets.SetActive(dmListText, true);
+            ShellWidgets.SetActive(dmListText, true);
             return;
         }
 
-        HubWidgets.SetActive(dmAttentionRed, true);
-        HubWidgets.SetActive(dmListText, false);
+        ShellWidgets.SetActive(dmAttentionRed, true);
+        ShellWidgets.SetActive(dmListText, false);
         DestroyChild(dmListContent);
         m_AdsTemplate ??= Assets.Load<Node>(GameConstant.PREFAB_ADS_PATH);
         m_ConfirmationTemplate ??= Assets.Load<Node>(GameConstant.PREFAB_CONFIRMATION_DM_PATH);

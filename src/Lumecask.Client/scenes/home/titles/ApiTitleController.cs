@@ -1,19 +1,18 @@
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
 
 namespace Home;
 
-/// <summary>GET "titles": the owned titles, then the title setting dialog.</summary>
+/// <summary>GET "titles": the owned titles, then the title setting dialog; a failure leaves the hub as it was.</summary>
 public sealed class ApiTitleController : Behaviour
 {
     public void ApiTitle() =>
         APIManager.Get(APIDefine.Url(API.Titles))
-            .OnResponse(static (_, json) =>
+            .OnRecordList<GetUserTitle>(static (_, titles) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
-                if (!ui.IsAlive() || AnswerJson.ReadList<GetUserTitle>(json, "Home titles") is not { } titles)
+                if (!ui.IsAlive())
                 {
                     return;
                 }
@@ -21,6 +20,5 @@ public sealed class ApiTitleController : Behaviour
                 ui.GetUserTitle = titles;
                 ui.Title();
             })
-            .OnErrorClose(static _ => { })
             .Run();
 }

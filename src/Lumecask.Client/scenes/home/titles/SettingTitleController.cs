@@ -1,6 +1,5 @@
 using Common;
 using Common.Constant;
-using Helper;
 using Lumecask.Engine;
 using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
@@ -48,11 +47,11 @@ public sealed class SettingTitleController : Behaviour
         if (getUserTitle.Count == 0)
         {
             SetInteractable(setButton, false);
-            HubWidgets.SetActive(handle, false);
+            ShellWidgets.SetActive(handle, false);
             return;
         }
 
-        HubWidgets.Rebind(setButton, ApiSetTitle);
+        ShellWidgets.Rebind(setButton, ApiSetTitle);
         var ui = HomeBaseController.objectHomeUIController;
         var selectedMet = false;
         for (var i = 0; i < titleBtns.Count; i++)
@@ -68,7 +67,7 @@ public sealed class SettingTitleController : Behaviour
             icon.TitleId = id;
             SetInteractable(icon.Btn, true);
             icon.ImgColor = title.selected ? GameConstant.COLLOR_WHITE : GameConstant.COLLOR_GRAY;
-            HubWidgets.Rebind(icon.Btn, () => OnTitle(title));
+            ShellWidgets.Rebind(icon.Btn, () => OnTitle(title));
             if (selectedMet)
             {
                 continue;
@@ -76,7 +75,7 @@ public sealed class SettingTitleController : Behaviour
 
             if (title.selected)
             {
-                HubWidgets.SetActive(handle, true);
+                ShellWidgets.SetActive(handle, true);
                 SetHandlePosition(i);
                 SetSelected(title);
                 SetTitleId = id;
@@ -87,7 +86,7 @@ public sealed class SettingTitleController : Behaviour
             }
             else
             {
-                HubWidgets.SetActive(handle, false);
+                ShellWidgets.SetActive(handle, false);
                 SetHandlePosition(i);
                 SetSelected(title);
                 SetTitleId = id;
@@ -132,9 +131,9 @@ public sealed class SettingTitleController : Behaviour
 
         SetInteractable(setButton, false);
         APIManager.Put(APIDefine.Url(API.Titles), new SetUserTitle { title_id = SetTitleId })
-            .OnResponse((_, json) =>
+            .OnWrittenRecord<SetUserTitle>((_, answer) =>
             {
-                if (!Node.IsAlive() || AnswerJson.Read<SetUserTitle>(json, "Home titles") is not { } answer)
+                if (!Node.IsAlive())
                 {
                     return;
                 }
@@ -159,6 +158,14 @@ public sealed class SettingTitleController : Behaviour
                 ShellText.Set(btnText, TextConstant.BUTTON_SETTING_ON);
                 SetHandlePosition(answer.title_id - 1);
                 HomeBaseController.objectHomeUIController?.SetTitle(answer.title_id - 1);
+            }, () =>
+            {
+                if (Node.IsAlive())
+                {
+                    SetInteractable(setButton, true);
+                }
+
+                ApiHomeController.Reload();
             })
             .OnErrorClose(_ =>
             {

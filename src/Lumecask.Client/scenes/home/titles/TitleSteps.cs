@@ -41,8 +41,19 @@ internal static class TitleSteps
     {
         var owned = ui.HomeData?.user_titles ?? [];
         var cache = CommonController.DataManager;
-        if (owned.Count == 0 || cache is null)
+        if (cache is null || ui.HomeData is null)
         {
+            return;
+        }
+
+        if (cache.TitlesKnownOnArrival)
+        {
+            cache.TitlesKnownOnArrival = false;
+            foreach (var known in owned)
+            {
+                cache.SetTitleIds(known.title_id);
+            }
+
             return;
         }
 

@@ -1,21 +1,23 @@
 using Common;
 using Common.Constant;
-using Helper;
 using Lumecask.Engine;
 using Model.ApiParam;
 using NetWork;
 
 namespace Home;
 
-/// <summary>The consultation's two calls: the topic list and the chat that opens the consultation scene.</summary>
+/// <summary>
+/// The consultation's two calls: the topic list and the chat that opens the consultation scene. A failed
+/// list leaves the hub as it was.
+/// </summary>
 public sealed class ApiCategoriesController : Behaviour
 {
     public void ApiCategories() =>
         APIManager.Get(APIDefine.Url(API.Categories))
-            .OnResponse(static (_, json) =>
+            .OnRecordList<Categories>(static (_, topics) =>
             {
                 var ui = HomeBaseController.objectHomeUIController;
-                if (!ui.IsAlive() || AnswerJson.ReadList<Categories>(json, "Home chats/categories") is not { } topics)
+                if (!ui.IsAlive())
                 {
                     return;
                 }
@@ -23,18 +25,12 @@ public sealed class ApiCategoriesController : Behaviour
                 ui.Categories = new List<Categories>(topics);
                 ui.CategoriesList();
             })
-            .OnErrorClose(static _ => { })
             .Run();
 
     public void ApiChats() =>
         APIManager.Put(APIDefine.Url(API.Chats))
-            .OnResponse(static (_, json) =>
+            .OnWrittenRecord<Chats>(static (_, chats) =>
             {
-                if (AnswerJson.Read<Chats>(json, "Home chats") is not { } chats)
-                {
-                    return;
-                }
-
                 if (CommonController.DataManager is { } cache)
                 {
                     cache.NextChatTime = chats.next_chat_time;
@@ -47,7 +43,6 @@ public sealed class ApiCategoriesController : Behaviour
                 }
 
                 CommonController.NextScene(SceneNameConstant.SCENE_CONSULTATION);
-            })
-            .OnErrorClose(static _ => { })
+            }, ApiHomeController.Reload)
             .Run();
 }
