@@ -39,7 +39,7 @@ public static class DesktopCommand
         };
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for the local store and the embedded server's database (default: $XDG_DATA_HOME/lumecask or ~/.local/share/lumecask).",
+            Description = "Folder for the local store and the embedded server's database (default: $XDG_DATA_HOME/lumecask or ~/.local/share/lumecask on Linux, %LOCALAPPDATA%\\Lumecask on Windows, ~/Library/Application Support/Lumecask on macOS).",
             HelpName = "DIR",
         };
         var window = new Option<WindowSize>("--window")

@@ -18,7 +18,7 @@ public static class GameLauncher
         string dataDir;
         try
         {
-            dataDir = DataDirectory.Resolve(options.DataDir, options.Environment.DataHome, options.Environment.Home);
+            dataDir = DataDirectory.Resolve(options.DataDir, options.Environment.DefaultDataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
