@@ -105,7 +105,9 @@ public static class DesktopCommand
             CustomParser = ParseEvents,
         };
 
-        var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
+        var version = GameVersion.OfThisBuild;
+        var root = new RootCommand($"{version.Text}: a cozy late-night bar game. Starts its own game server unless --server is given.");
+        version.Attach(root);
         foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, benchFrame, verbose, assets, monkey, seed, events })
         {
             root.Options.Add(option);

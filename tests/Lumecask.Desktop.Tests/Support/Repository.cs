@@ -10,11 +10,26 @@ internal static class Repository
     public static string PathOf(params string[] parts) => Path.Combine([Root, .. parts]);
 
     /// <summary>Runs `dotnet ARGS` in the checkout and returns its exit code and standard output.</summary>
-    public static (int Code, string Output) Dotnet(params string[] args)
-    {
+    public static (int Code, string Output) Dotnet(params string[] args) =>
         // Under `dotnet test` the host names itself; elsewhere the one on PATH serves.
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
-        var info = new ProcessStartInfo(host)
+        Run(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet", args);
+
+    /// <summary>Runs `git ARGS` in the checkout; a machine without git answers with a failed exit code.</summary>
+    public static (int Code, string Output) Git(params string[] args)
+    {
+        try
+        {
+            return Run("git", args);
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            return (-1, e.Message);
+        }
+    }
+
+    public static (int Code, string Output) Run(string program, params string[] args)
+    {
+        var info = new ProcessStartInfo(program)
         {
             WorkingDirectory = Root,
             RedirectStandardOutput = true,
