@@ -27,7 +27,10 @@ internal static class Repository
         }
     }
 
-    public static (int Code, string Output) Run(string program, params string[] args)
+    public static (int Code, string Output) Run(string program, params string[] args) => RunWith(new Dictionary<string, string>(), program, args);
+
+    /// <summary>Runs a program in the checkout with extra environment variables; returns its exit code and both outputs.</summary>
+    public static (int Code, string Output) RunWith(IReadOnlyDictionary<string, string> environment, string program, params string[] args)
     {
         var info = new ProcessStartInfo(program)
         {
@@ -39,6 +42,11 @@ internal static class Repository
         foreach (var arg in args)
         {
             info.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment)
+        {
+            info.Environment[key] = value;
         }
 
         using var process = Process.Start(info)!;
