@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Lumecask.Desktop.Tests.Support;
 
 /// <summary>The source checkout the tests were built from, and the SDK's own tools run against it.</summary>
-internal static class Repository
+public static class Repository
 {
     public static string Root { get; } = FindRoot();
 
@@ -55,6 +55,11 @@ internal static class Repository
         process.WaitForExit();
         return (process.ExitCode, output + errors.Result);
     }
+
+    /// <summary>The program's path on PATH, or null.</summary>
+    public static string? Which(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(dir => Path.Combine(dir, program)).FirstOrDefault(File.Exists);
 
     private static string FindRoot()
     {
