@@ -57,6 +57,8 @@ zip_folder() { # zip_folder PARENT NAME ARCHIVE
 }
 
 for rid in "${rids[@]}"; do
+  # An archive from an earlier run must not stand in for one this run failed to make.
+  rm -f "$dist/lumecask-"*"-$rid.tar.gz" "$dist/lumecask-"*"-$rid.zip"
   published=$from
   if [ -z "$published" ]; then
     published="$root/out/publish/$rid"
