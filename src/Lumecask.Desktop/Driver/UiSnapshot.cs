@@ -1,7 +1,12 @@
 namespace Lumecask.Desktop.Driver;
 
-/// <summary>What is on screen for the driver: visible texts top first, buttons and input fields.</summary>
+/// <summary>
+/// What a player sees: visible texts top first, buttons and input fields (nothing under a cover), and the
+/// top-most cover over the whole screen, if any, with whether it hides everything.
+/// </summary>
 public sealed record UiSnapshot(
     IReadOnlyList<UiText> Texts,
     IReadOnlyList<UiButton> Buttons,
-    IReadOnlyList<UiInput> Inputs);
+    IReadOnlyList<UiInput> Inputs,
+    string? Cover = null,
+    bool Covered = false);

@@ -67,8 +67,13 @@ public sealed class RuntimeUi
             inputs.Add(new UiInput(field.Path, field.Text));
         }
 
-        return new UiSnapshot(texts, buttons, inputs);
+        var cover = ScreenQuery.Cover(_runtime);
+        return new UiSnapshot(texts, buttons, inputs, cover?.Path, cover?.Covered ?? false);
     }
+
+    /// <summary>The path of what a press at the canvas point lands on (the top-most target), or null when nothing takes it.</summary>
+    public string? TargetAt(Vector2 canvas) =>
+        _card.IsOpen ? _card.TargetAt(canvas) : PointerInput.TargetAt(_runtime, canvas)?.Node.Path;
 
     /// <summary>The canvas centre of the visible node at <paramref name="path"/>.</summary>
     public Vector2? CentreOf(string path) =>

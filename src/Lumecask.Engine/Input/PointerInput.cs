@@ -71,6 +71,10 @@ public sealed class PointerInput : IRuntimeSystem
         }
     }
 
+    /// <summary>The widget a press at the canvas point goes to, as the last drawn frame stands; null when none would take it.</summary>
+    public static Component? TargetAt(Runtime runtime, Vector2 point) =>
+        Find<IPointerTarget>(runtime.GetSystem<FrameBuilder>().Raycast(point)) as Component;
+
     /// <summary>Gives the keyboard to a widget (null: to nobody); the one that had it is told.</summary>
     internal void SetFocus(IKeyTarget? target)
     {

@@ -212,8 +212,10 @@ public sealed class PublishedBuildTests(ITestOutputHelper log) : IDisposable
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (!game.HasExited && DateTime.UtcNow < deadline)
         {
+            // Other tests may have game windows open on the same display: this one is the window of this process.
             var window = Repository.Run("xwininfo", "-root", "-tree").Output.Split('\n')
-                .Where(l => l.Contains("\"Lumecask\"", StringComparison.Ordinal)).Select(l => l.Trim().Split(' ')[0]).FirstOrDefault();
+                .Where(l => l.Contains("\"Lumecask\"", StringComparison.Ordinal)).Select(l => l.Trim().Split(' ')[0])
+                .FirstOrDefault(id => Repository.Run("xprop", "-id", id, "_NET_WM_PID").Output.Trim().EndsWith($"= {game.Id}", StringComparison.Ordinal));
             if (window is not null)
             {
                 var windowClass = Repository.Run("xprop", "-id", window, "WM_CLASS").Output;
