@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
+using System.Reflection.PortableExecutable;
 using System.Runtime.Versioning;
 using System.Text;
 using System.Text.Json;
@@ -38,6 +39,13 @@ public sealed class PublishedBuildTests(ITestOutputHelper log) : IDisposable
         // A self-contained game names the frameworks it brings, never ones it needs installed.
         Assert.True(runtimeConfig.TryGetProperty("includedFrameworks", out _), runtimeConfig.ToString());
         Assert.False(runtimeConfig.TryGetProperty("frameworks", out _));
+        foreach (var assembly in new[] { "Lumecask.dll", "Lumecask.Client.dll", "Lumecask.Engine.dll", "Lumecask.Server.dll" })
+        {
+            // Compiled ahead of time for the system, so the start does not wait for the JIT.
+            using var pe = new PEReader(File.OpenRead(Path.Combine(game, assembly)));
+            Assert.True(pe.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0, $"{assembly} carries no ReadyToRun code");
+        }
+
         var shot = Path.Combine(_temp.Path, "title.png");
 
         var (code, output, windowClass, icon) = RunWithoutDotnet(game, shot);
