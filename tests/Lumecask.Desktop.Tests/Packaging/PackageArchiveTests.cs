@@ -140,7 +140,7 @@ public sealed class PackageArchiveTests : IDisposable
         return entries;
     }
 
-    private static UnixFileMode UnixMode(ZipArchiveEntry entry) => (UnixFileMode)((entry.ExternalAttributes >> 16) & 0xfff);
+    internal static UnixFileMode UnixMode(ZipArchiveEntry entry) => (UnixFileMode)((entry.ExternalAttributes >> 16) & 0xfff);
 
     /// <summary>The top-level dictionary of an XML property list, its values as text.</summary>
     private static Dictionary<string, string> Plist(ZipArchiveEntry entry)

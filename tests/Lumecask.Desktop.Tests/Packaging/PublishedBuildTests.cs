@@ -111,7 +111,7 @@ public sealed class PublishedBuildTests(ITestOutputHelper log) : IDisposable
         }
 
         var bytes = stream.ToArray();
-        Assert.True(((UnixFileMode)((program.ExternalAttributes >> 16) & 0xfff)).HasFlag(UnixFileMode.UserExecute));
+        Assert.True(PackageArchiveTests.UnixMode(program).HasFlag(UnixFileMode.UserExecute));
         Assert.Equal(0xfeedfacfu, BinaryPrimitives.ReadUInt32LittleEndian(bytes));
         Assert.Equal(0x0100000c, BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4)));
         // Apple silicon runs no unsigned code: the program needs its (ad hoc) signature load command.
