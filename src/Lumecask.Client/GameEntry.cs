@@ -72,7 +72,7 @@ public static class GameEntry
         Harvest.HarvestBaseController.APIManager = null;
         Home.HomeBaseController.APIManager = null;
         DebugTest.DebugController.timeChangeDetailModel = null;
-        Consultation.ConsultationUIController.random = Random.Shared;
+        Consultation.ConsultationUIController.ForgetRandom();
     }
 
     /// <summary>

@@ -1,7 +1,9 @@
 using System.CommandLine;
+using System.Net;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 var urls = new Option<string[]>("--urls")
@@ -30,10 +32,44 @@ var maintenance = new Option<string?>("--maintenance")
     Description = "Close the game for maintenance from START to END, given as \"START,END\" in ISO 8601 or \"yyyy-MM-dd HH:mm\" (local time unless an offset is given); players see the texts as written",
 };
 var buildConfig = new Option<string?>("--build-config") { Description = "Path of Build.json (AES key, vector, API key)" };
+var metrics = new Option<string>("--metrics")
+{
+    Description = "\"on\" (the default) serves /metrics in the Prometheus text format to this host and --metrics-from; \"off\" turns it off",
+    DefaultValueFactory = _ => "on",
+};
+metrics.AcceptOnlyFromAmong("on", "off");
+var metricsFrom = new Option<string[]>("--metrics-from")
+{
+    Description = "A network (CIDR, e.g. 10.0.5.0/24) besides loopback whose scraper may read /metrics; repeatable",
+};
+var trustedProxy = new Option<string[]>("--trusted-proxy")
+{
+    Description = "A proxy (address or CIDR) whose X-Forwarded-For names the client; repeatable. From anyone else the header is ignored",
+};
+var shutdownTimeout = new Option<int>("--shutdown-timeout")
+{
+    Description = "Seconds a stop (SIGTERM, Ctrl+C) waits for requests in flight before it cuts them off",
+    DefaultValueFactory = _ => 10,
+};
+var logFormat = new Option<string>("--log-format")
+{
+    Description = "\"text\" (one plain line an entry, the default) or \"json\" (one JSON object a line)",
+    DefaultValueFactory = _ => "text",
+};
+logFormat.AcceptOnlyFromAmong("text", "json");
+var perAddress = new Option<int>("--max-requests-per-address")
+{
+    Description = "Requests one client address may have inside the server at once (0: no bound)",
+    DefaultValueFactory = _ => new GameServerOptions { DataDir = "" }.MaxRequestsPerAddress,
+};
 
 var root = new RootCommand("Lumecask game server")
 {
-    Options = { urls, dataDir, database, tokenGrace, debugApi, maintenance, buildConfig },
+    Options =
+    {
+        urls, dataDir, database, tokenGrace, debugApi, maintenance, buildConfig, metrics, metricsFrom, trustedProxy,
+        shutdownTimeout, logFormat, perAddress,
+    },
 };
 
 root.SetAction(async (parse, ct) =>
@@ -57,6 +93,25 @@ root.SetAction(async (parse, ct) =>
         }
     }
 
+    List<IPNetwork> proxies, scrapers;
+    try
+    {
+        proxies = Networks.ParseAll(parse.GetValue(trustedProxy), "--trusted-proxy");
+        scrapers = Networks.ParseAll(parse.GetValue(metricsFrom), "--metrics-from");
+    }
+    catch (FormatException e)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 2;
+    }
+
+    if (parse.GetValue(shutdownTimeout) is < 0 or > 3600)
+    {
+        Console.Error.WriteLine("--shutdown-timeout is 0 to 3600 seconds");
+        return 2;
+    }
+
+    var json = parse.GetValue(logFormat) == "json";
     DatabaseLocation store;
     try
     {
@@ -81,10 +136,26 @@ root.SetAction(async (parse, ct) =>
                 Maintenance = window,
                 BuildConfigPath = parse.GetValue(buildConfig),
                 MinimumLogLevel = LogLevel.Information,
+                Metrics = parse.GetValue(metrics) == "on",
+                MetricsFrom = scrapers,
+                TrustedProxies = proxies,
+                ShutdownTimeout = TimeSpan.FromSeconds(parse.GetValue(shutdownTimeout)),
+                JsonLogs = json,
+                MaxRequestsPerAddress = Math.Max(0, parse.GetValue(perAddress)),
             },
             ct);
-        Console.WriteLine($"Lumecask server listening on {server.BaseAddress}");
-        await server.WaitForShutdownAsync(ct);
+        if (json)
+        {
+            server.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Lumecask.Server")
+                .LogInformation("Lumecask server listening on {Address}", server.BaseAddress);
+        }
+        else
+        {
+            Console.WriteLine($"Lumecask server listening on {server.BaseAddress}");
+        }
+
+        // The host's own signal handling stops it: no new connections, requests in flight finish.
+        await server.WaitForShutdownAsync(CancellationToken.None);
         return 0;
     }
     catch (GameServerStartException e)
@@ -94,4 +165,6 @@ root.SetAction(async (parse, ct) =>
     }
 });
 
-return await root.Parse(args).InvokeAsync();
+// SIGTERM and Ctrl+C belong to the host, which lets requests in flight finish; the command line's own
+// handling would end the process after two seconds.
+return await root.Parse(args).InvokeAsync(new InvocationConfiguration { ProcessTerminationTimeout = null });

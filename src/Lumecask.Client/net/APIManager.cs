@@ -107,8 +107,17 @@ public sealed class APIManager : ManagerComponent<APIManager>
             request.SetBody(body);
         }
 
-        manager.m_APIRequests.Add(request);
+        manager.Track(request);
         return request;
+    }
+
+    /// <summary>Tracks <paramref name="request"/> until it reports its close (again, when it is resent after closing).</summary>
+    public void Track(APIRequest request)
+    {
+        if (!m_APIRequests.Contains(request))
+        {
+            m_APIRequests.Add(request);
+        }
     }
 
     public void OnReportRequest(APIRequest request, ReportType reportType)

@@ -7,22 +7,30 @@ using Data.Player;
 using Lumecask.Engine;
 using NetWork.Transport;
 using Utils;
+using Lumecask.Engine.Platform;
 
 namespace NetWork;
 
 /// <summary>
 /// One call to the game server: configured through chained setters, run as a routine hosted by the
-/// API manager, resent once after a time-out, and ended in exactly one outcome callback.
+/// API manager, resent once after a time-out, and ended in exactly one outcome callback. A write carries
+/// one Idempotency-Key for its whole life, so every resend of it (after a time-out, a silent re-login or
+/// the popup's リトライ) takes effect at most once on the server.
 /// </summary>
 public sealed class APIRequest
 {
     public const string APIHeaderToken = "X-API-KEY";
     public const string APIHeaderUserAgent = "User-Agent";
     public const string APIHeaderAuthorization = "Authorization";
+    public const string APIHeaderIdempotencyKey = "Idempotency-Key";
     public const int MaxTryCount = 2;
     public const float TimeoutSecond = 10.0f;
 
     private const string DecodeFailure = "Decode Failure";
+
+    // The server's answer to a resend that arrived while the first send of its key was still being worked on.
+    private const int StillRunningStatus = 409;
+    private const int StillRunningCode = 1022;
 
     private readonly Method m_Method;
     private readonly string m_APIUrl;
@@ -57,6 +65,10 @@ public sealed class APIRequest
         m_APIUrl = url;
         IsEncrypt = isEncrypt;
         onReportEvent = onReport;
+        if (method != Method.Get)
+        {
+            SetHeader(APIHeaderIdempotencyKey, NewIdempotencyKey());
+        }
     }
 
     /// <summary>The value of the X-API-KEY header, a setting of each build.</summary>
@@ -81,6 +93,12 @@ public sealed class APIRequest
     public string? BodyJson => m_BodyJson;
 
     public IReadOnlyList<KeyValuePair<string, string>> Headers => m_Header;
+
+    /// <summary>The key every send of this write carries; null for a read.</summary>
+    public string? IdempotencyKey => GetHeader(APIHeaderIdempotencyKey);
+
+    /// <summary>A random 128-bit key as 32 lowercase hexadecimal digits.</summary>
+    public static string NewIdempotencyKey() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
     /// <summary>Sets a header to send; setting it again replaces its value in place.</summary>
     public void SetHeader(string key, string value)
@@ -235,6 +253,10 @@ public sealed class APIRequest
     private void StartRoutine()
     {
         var host = APIManager.GetInstance();
+
+        // A resend after the silent re-login comes after its first run was closed: it is tracked again, so
+        // the double-tap guards see it running.
+        host.Track(this);
         var runId = ++m_RunId;
         var routine = host.StartRoutine(WaitForRequest(runId));
         if (routine.NeverRan)
@@ -340,7 +362,7 @@ public sealed class APIRequest
                     yield break;
                 }
 
-                if (!IsTimeout(exchange))
+                if (!IsTimeout(exchange) && !IsStillRunning(exchange))
                 {
                     break;
                 }
@@ -452,12 +474,21 @@ public sealed class APIRequest
 
     private static bool IsTimeout(IApiExchange exchange) => exchange.IsTimeout && exchange.ResponseCode == 0;
 
+    // Answered like a time-out: the first send may still take effect, and a resend with the key learns its answer.
+    private static bool IsStillRunning(IApiExchange exchange) =>
+        exchange.ResponseCode == StillRunningStatus && TryParseError(exchange.Text) is { code: StillRunningCode };
+
     private APIStatus GetAPIStatus(IApiExchange exchange)
     {
         var code = exchange.ResponseCode;
         if (code == 0)
         {
             return m_TimedOut && IsTimeout(exchange) ? APIStatus.TimeOut : APIStatus.ConnectionFailur;
+        }
+
+        if (IsStillRunning(exchange))
+        {
+            return APIStatus.TimeOut;
         }
 
         return Enum.IsDefined(typeof(APIStatus), code) && code is >= 100 and < 900
@@ -502,7 +533,7 @@ public sealed class APIRequest
             m_ResponseDate = parsed.LocalDateTime;
         }
 
-        m_ResponsedLocalTime = DateTime.Now;
+        m_ResponsedLocalTime = Ambient.Time.GetLocalNow().DateTime;
     }
 
     private void OnResponseError(IApiExchange exchange)

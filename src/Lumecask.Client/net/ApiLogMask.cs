@@ -13,6 +13,9 @@ public static partial class ApiLogMask
     {
         APIRequest.APIHeaderAuthorization,
         APIRequest.APIHeaderToken,
+
+        // The server seals a write's kept answer (a token, after a login) under a key derived from it.
+        APIRequest.APIHeaderIdempotencyKey,
     };
 
     public static void LogRequest(string url, string method, IEnumerable<KeyValuePair<string, string>> headers, string? body) =>

@@ -94,6 +94,19 @@ public sealed class MonoGameSoundOutput : ISoundOutput, IDisposable
         }
     }
 
+    /// <summary>Silences everything without stopping it (the window in the background, when the player chose so).</summary>
+    public void SetQuiet(bool quiet)
+    {
+        try
+        {
+            SoundEffect.MasterVolume = quiet ? 0f : 1f;
+        }
+        catch (Exception e) when (e is InvalidOperationException or NoAudioHardwareException)
+        {
+            Log.Warn($"The sound could not be made {(quiet ? "quiet" : "heard again")}: {e.Message}");
+        }
+    }
+
     public void SetPaused(bool paused)
     {
         _paused = paused;

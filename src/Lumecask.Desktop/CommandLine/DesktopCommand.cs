@@ -105,10 +105,23 @@ public static class DesktopCommand
             CustomParser = ParseEvents,
         };
 
+        var gallery = new Option<string?>("--gallery")
+        {
+            Description = "Show one screen of the gallery (a scene or dialog in a named state, from fixture answers, with no server); with --list, list the states. In a window: PageDown/PageUp for the next and previous state, Ctrl+F to search, F1 for the list.",
+            HelpName = "STATE",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var list = new Option<bool>("--list") { Description = "With --gallery: print the gallery's states, one a line." };
+        var record = new Option<string?>("--gallery-record")
+        {
+            Description = "Play as usual and write every answer of the server to FILE as a gallery fixture when the game ends.",
+            HelpName = "FILE",
+        };
+
         var version = GameVersion.OfThisBuild;
         var root = new RootCommand($"{version.Text}: a cozy late-night bar game. Starts its own game server unless --server is given.");
         version.Attach(root);
-        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, benchFrame, verbose, assets, monkey, seed, events })
+        foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, benchFrame, verbose, assets, monkey, seed, events, gallery, list, record })
         {
             root.Options.Add(option);
         }
@@ -212,6 +225,30 @@ public static class DesktopCommand
             }
         });
 
+        root.Validators.Add(r =>
+        {
+            var inGallery = r.GetResult(gallery) is not null;
+            if (r.GetValue(list) && !inGallery)
+            {
+                r.AddError("--list is only used with --gallery.");
+            }
+
+            if (inGallery && !r.GetValue(list) && string.IsNullOrWhiteSpace(r.GetValue(gallery)))
+            {
+                r.AddError("--gallery expects a state name (--gallery --list lists them).");
+            }
+
+            if (inGallery && (r.GetValue(server) is not null || r.GetValue(drive) || r.GetValue(bench) is not null || r.GetResult(monkey) is not null || r.GetValue(record) is not null))
+            {
+                r.AddError("--gallery answers from its fixtures and cannot be combined with --server, --drive, --bench, --monkey or --gallery-record.");
+            }
+
+            if (r.GetValue(record) is { } file && string.IsNullOrWhiteSpace(file))
+            {
+                r.AddError("--gallery-record expects a file name.");
+            }
+        });
+
         root.SetAction(parsed =>
         {
             var assetsDir = parsed.GetValue(assets) ?? AssetsLocator.FindDefault(AppContext.BaseDirectory);
@@ -241,6 +278,9 @@ public static class DesktopCommand
                 MonkeySeconds = parsed.GetValue(monkey),
                 MonkeySeed = parsed.GetValue(seed),
                 MonkeyEvents = parsed.GetValue(events),
+                GalleryState = parsed.GetResult(gallery) is null ? null : parsed.GetValue(gallery) ?? "",
+                GalleryList = parsed.GetValue(list),
+                GalleryRecordFile = parsed.GetValue(record),
                 AssetsDir = Path.GetFullPath(assetsDir),
                 Environment = DesktopEnvironment.FromProcess(),
             });

@@ -25,6 +25,9 @@ public sealed record DesktopEnvironment
     /// <summary>$PATH, searched for notify-send and xdg-open.</summary>
     public string SearchPath { get; init; } = "";
 
+    /// <summary>$XDG_RUNTIME_DIR, where the user's service manager keeps its socket.</summary>
+    public string? RuntimeDir { get; init; }
+
     /// <summary>False when LUMECASK_NOTIFICATIONS says off.</summary>
     public bool NotificationsPermitted { get; init; } = true;
 
@@ -42,6 +45,7 @@ public sealed record DesktopEnvironment
         Home = home,
         Platform = platform,
         SearchPath = variable("PATH") ?? "",
+        RuntimeDir = variable("XDG_RUNTIME_DIR"),
         NotificationsPermitted = DesktopNotifications.IsPermittedBySetting(variable(DesktopNotifications.SettingVariable)),
         Adverts = SponsorAdverts.ModeFromSetting(variable(SponsorAdverts.SettingVariable)),
     };

@@ -44,6 +44,20 @@ public sealed record DesktopOptions
     /// <summary>The most events the monkey plays; null for no bound but its time.</summary>
     public long? MonkeyEvents { get; init; }
 
+    /// <summary>The gallery state to show (--gallery STATE); "" with --list; null outside the gallery.</summary>
+    public string? GalleryState { get; init; }
+
+    public bool GalleryList { get; init; }
+
+    /// <summary>Where the answers of this run are written as a gallery fixture, or null.</summary>
+    public string? GalleryRecordFile { get; init; }
+
+    /// <summary>The scene the gallery starts in; null for the usual first scene.</summary>
+    public string? StartScene { get; init; }
+
+    /// <summary>Every window frame advances the game by exactly 1/60 s, so a run draws the same pictures each time.</summary>
+    public bool FixedFrames { get; init; }
+
     /// <summary>The assets root, already resolved to an existing directory.</summary>
     public string AssetsDir { get; init; } = "";
 
@@ -51,5 +65,5 @@ public sealed record DesktopOptions
     public DesktopEnvironment Environment { get; init; } = new();
 
     /// <summary>The first scene loaded after start-up (a bench run loads its own scene).</summary>
-    public string FirstScene => BenchScene ?? "Title";
+    public string FirstScene => BenchScene ?? StartScene ?? "Title";
 }

@@ -54,6 +54,17 @@ public sealed class DriverRequest
         return value.GetString()!;
     }
 
+    public bool Bool(string field)
+    {
+        var value = Required(field);
+        return value.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw new DriverException($"field '{field}' must be true or false"),
+        };
+    }
+
     public int Int(string field, int min, int max, int? fallback = null)
     {
         if (fallback is { } f && !Has(field))

@@ -74,6 +74,15 @@ public sealed class DriverSession
             case "store":
                 reply(Store(request));
                 break;
+            case "key":
+                reply(Key(request));
+                break;
+            case "steer":
+                reply(Steer(request));
+                break;
+            case "pad":
+                reply(Pad(request));
+                break;
             case "pause":
             case "resume":
                 _game.Pause(request.Command == "pause");
@@ -206,6 +215,134 @@ public sealed class DriverSession
         }
 
         w.WriteEndArray();
+        WriteFocused(w, snapshot.Focused);
+        return reply.ToLine();
+    }
+
+    private static void WriteFocused(System.Text.Json.Utf8JsonWriter w, UiText? focused)
+    {
+        if (focused is null)
+        {
+            w.WriteNull("focused");
+            return;
+        }
+
+        w.WriteStartObject("focused");
+        w.WriteString("path", focused.Path);
+        w.WriteString("text", focused.Text);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Keys by name, as the keyboard gives them: Tab, Shift+Tab, the arrows, Enter, Space, Escape.</summary>
+    private static readonly Dictionary<string, UiKey> KeyNames = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["Tab"] = UiKey.Next,
+        ["Shift+Tab"] = UiKey.Previous,
+        ["Up"] = UiKey.Up,
+        ["Down"] = UiKey.Down,
+        ["Left"] = UiKey.Left,
+        ["Right"] = UiKey.Right,
+        ["Enter"] = UiKey.Press,
+        ["Space"] = UiKey.Press,
+        ["Escape"] = UiKey.Close,
+    };
+
+    private string Key(DriverRequest request)
+    {
+        var name = request.String("key");
+        if (!KeyNames.TryGetValue(name, out var key))
+        {
+            throw new DriverException($"unknown key '{name}' (one of {string.Join(", ", KeyNames.Keys)})");
+        }
+
+        var times = request.Int("times", 1, 1000, fallback: 1);
+        for (var i = 0; i < times; i++)
+        {
+            _game.PushKey(key);
+            RunFrames(1);
+        }
+
+        RunFrames(1);
+        return WithFocus();
+    }
+
+    private string Steer(DriverRequest request)
+    {
+        var direction = new Vector2((float)request.Number("x", -1, 1), (float)request.Number("y", -1, 1));
+        var seconds = request.Number("seconds", 0, 3600);
+        _game.Steer(direction);
+        try
+        {
+            RunFrames(Math.Max(1, FramesFor(seconds)));
+        }
+        finally
+        {
+            _game.Steer(Vector2.Zero);
+        }
+
+        RunFrames(1);
+        return Progress();
+    }
+
+    /// <summary>Pad buttons by name; a press holds for one frame and lets go, a stick holds for the seconds given.</summary>
+    private string Pad(DriverRequest request)
+    {
+        var idle = new Input.PadSample(true, Vector2.Zero);
+        if (request.Has("connected") && !request.Bool("connected"))
+        {
+            _game.Pad(Input.PadSample.None);
+            RunFrames(1);
+            return WithFocus();
+        }
+
+        _game.Pad(idle);
+        RunFrames(1);
+        if (request.Has("button"))
+        {
+            var name = request.String("button");
+            var pressed = name.ToUpperInvariant() switch
+            {
+                "A" => idle with { A = true },
+                "B" => idle with { B = true },
+                "UP" => idle with { Up = true },
+                "DOWN" => idle with { Down = true },
+                "LEFT" => idle with { Left = true },
+                "RIGHT" => idle with { Right = true },
+                "LB" => idle with { PreviousShoulder = true },
+                "RB" => idle with { NextShoulder = true },
+                _ => throw new DriverException($"unknown pad button '{name}' (A, B, Up, Down, Left, Right, LB, RB)"),
+            };
+            var times = request.Int("times", 1, 1000, fallback: 1);
+            for (var i = 0; i < times; i++)
+            {
+                _game.Pad(pressed);
+                RunFrames(1);
+                _game.Pad(idle);
+                RunFrames(1);
+            }
+        }
+        else if (request.Has("x") || request.Has("y"))
+        {
+            var stick = new Vector2((float)request.Number("x", -1, 1, fallback: 0), (float)request.Number("y", -1, 1, fallback: 0));
+            _game.Pad(idle with { Stick = stick });
+            RunFrames(Math.Max(1, FramesFor(request.Number("seconds", 0, 3600))));
+            _game.Pad(idle);
+            RunFrames(1);
+        }
+        else
+        {
+            throw new DriverException("missing field 'button', or 'x' and 'y', for 'pad'");
+        }
+
+        return WithFocus();
+    }
+
+    private string WithFocus()
+    {
+        var reply = DriverReply.Ok();
+        reply.Writer.WriteString("scene", _game.ActiveScene);
+        reply.Writer.WriteNumber("frame", _game.Frame);
+        WriteFocused(reply.Writer, _game.Snapshot().Focused);
         return reply.ToLine();
     }
 

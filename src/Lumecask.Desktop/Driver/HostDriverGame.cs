@@ -9,12 +9,15 @@ public sealed class HostDriverGame : IDriverGame
 {
     private readonly GameHost _host;
     private readonly Action<string, Action<string?>>? _capture;
+    private readonly Action? _beforeFrame;
 
     /// <param name="capture">Saves the next drawn frame (windowed only); null headless.</param>
-    public HostDriverGame(GameHost host, Action<string, Action<string?>>? capture)
+    /// <param name="beforeFrame">Takes the window's own events before each frame (windowed only).</param>
+    public HostDriverGame(GameHost host, Action<string, Action<string?>>? capture, Action? beforeFrame = null)
     {
         _host = host;
         _capture = capture;
+        _beforeFrame = beforeFrame;
     }
 
     public string ActiveScene => _host.Ui.ActiveScene;
@@ -31,6 +34,8 @@ public sealed class HostDriverGame : IDriverGame
     {
         for (var i = 0; i < frames && !_host.Runtime.QuitRequested; i++)
         {
+            _beforeFrame?.Invoke();
+            _host.FeedScripted(Runtime.FrameSeconds);
             _host.RunFrame(Runtime.FrameSeconds);
         }
     }
@@ -50,6 +55,12 @@ public sealed class HostDriverGame : IDriverGame
     public bool FocusInput(string path) => _host.Ui.FocusInput(path);
 
     public void TypeText(string text) => _host.Runtime.TextEntry.Type(text);
+
+    public void PushKey(UiKey key) => _host.Runtime.Keys.Push(key);
+
+    public void Steer(Vector2 direction) => _host.ScriptedSteer = direction;
+
+    public void Pad(Input.PadSample? sample) => _host.ScriptedPad = sample;
 
     public object? ReadStore(string key, string type, out bool exists)
     {

@@ -36,6 +36,15 @@ public interface IDriverGame
 
     void TypeText(string text);
 
+    /// <summary>A focus key as the keyboard or the pad would give it (taken at the next frame).</summary>
+    void PushKey(Lumecask.Engine.UiKey key);
+
+    /// <summary>Holds a walking direction (zero: lets go), as held arrows would.</summary>
+    void Steer(Vector2 direction);
+
+    /// <summary>What the first pad holds from the next frame on; null hands the pad back to the real one.</summary>
+    void Pad(Input.PadSample? sample);
+
     /// <summary>Reads a local-store value as the named type ("int", "float" or "string").</summary>
     object? ReadStore(string key, string type, out bool exists);
 

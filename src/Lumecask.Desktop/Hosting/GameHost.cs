@@ -57,6 +57,54 @@ public sealed class GameHost : IPointerSink, IDisposable
 
     public RuntimeUi Ui { get; }
 
+    /// <summary>The first game pad's focus keys and walking direction.</summary>
+    public PadInput Pad { get; } = new();
+
+    /// <summary>A pad the driver holds in place of the real one (null: the real one).</summary>
+    public PadSample? ScriptedPad { get; set; }
+
+    /// <summary>A walking direction the driver holds, added to the keys'.</summary>
+    public Vector2 ScriptedSteer { get; set; }
+
+    /// <summary>The driver's pad and direction into the runtime, before a frame it runs.</summary>
+    public void FeedScripted(double seconds)
+    {
+        if (ScriptedPad is { } pad)
+        {
+            Pad.Feed(pad, seconds, Runtime.Keys);
+        }
+
+        if (ScriptedPad is not null || ScriptedSteer != Vector2.Zero || Runtime.IsHeadless)
+        {
+            Runtime.Keys.Steer = ScriptedSteer + Pad.Stick;
+        }
+    }
+
+    /// <summary>Another window has the focus.</summary>
+    public bool InBackground { get; private set; }
+
+    /// <summary>The sound is held quiet because another window has the focus and the player chose so.</summary>
+    public bool SoundQuiet { get; private set; }
+
+    /// <summary>
+    /// The window lost or took back the focus. The game goes on as it is (no suspend); the sound goes quiet
+    /// in the background when the player chose so in the settings.
+    /// </summary>
+    public void SetBackground(bool background)
+    {
+        InBackground = background;
+        Log.Info(background ? "The window is in the background: the game runs on" : "The window is in front again");
+        var quiet = background && Runtime.Store.GetInt(Common.Constant.GameConstant.CACHE_BACKGROUND_SOUND) == Common.Constant.GameConstant.BACKGROUND_SOUND_QUIET;
+        if (quiet != SoundQuiet)
+        {
+            SoundQuiet = quiet;
+            (Sound as MonoGameSoundOutput)?.SetQuiet(quiet);
+        }
+    }
+
+    /// <summary>--developer's live layouts: saved assets show in the running game; null otherwise.</summary>
+    public LiveAssets.LiveReload? Live { get; private set; }
+
     /// <summary>The frame to draw, or null before the first one is built.</summary>
     public DrawList? DrawList => Ui.DrawList;
 
@@ -69,7 +117,8 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// the server listens. When any step fails, everything built so far, the server included, is disposed
     /// before the error is thrown.
     /// </summary>
-    public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir)
+    /// <param name="prepare">Called with the runtime and its services in place, just before the first scene is built (the gallery pins its clock and answers here).</param>
+    public static GameHost Start(DesktopOptions options, bool headless, Uri endPoint, Task<GameServer>? server, GameTimeProvider? gameClock, string dataDir, Action<Runtime>? prepare = null)
     {
         var scene = options.FirstScene;
         Log.Info($"Starting the game ({Bench.BenchRecorder.SecondsSinceProcessStart():0.000} s after start)");
@@ -83,7 +132,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             var runtime = Keep(built, headless ? Runtime.CreateHeadless(options.AssetsDir, store) : Runtime.CreateHosted(options.AssetsDir, store));
             var time = (TimeProvider?)gameClock ?? TimeProvider.System;
             var environment = options.Environment;
-            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath));
+            var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath, environment.RuntimeDir, dataDir));
             var card = new SponsorCard(font);
             var adverts = new SponsorAdverts(environment.Adverts, card);
             runtime.Platform.Notifications = notifications;
@@ -113,6 +162,14 @@ public sealed class GameHost : IPointerSink, IDisposable
                 host._serverStart = server;
             }
 
+            // Designers see a saved layout at once; a bench or the monkey measures and plays the assets as they are.
+            if (options.Developer && options.BenchScene is null && options.MonkeySeconds is null)
+            {
+                host.Live = new LiveAssets.LiveReload(host, options.AssetsDir);
+                host.Ui.Notice = () => host.Live.Notice;
+            }
+
+            prepare?.Invoke(runtime);
             StartFirstScene(runtime, scene, endPoint, options.Verbose);
             if (server is not null && headless)
             {
@@ -158,6 +215,19 @@ public sealed class GameHost : IPointerSink, IDisposable
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds; headless, the server's clock moves with it.</summary>
     public void RunFrame(double unscaledDelta)
     {
+        // The advert's card covers the game: its keys skip the card once that is offered, and reach nothing under it.
+        if (Card.IsOpen)
+        {
+            while (Runtime.Keys.TryDequeue(out var key))
+            {
+                if (key is UiKey.Press or UiKey.Close)
+                {
+                    Card.Skip();
+                }
+            }
+        }
+
+        Live?.Tick();
         Adverts.Tick(unscaledDelta);
         Runtime.RunFrame(unscaledDelta);
         _gameClock?.Advance(TimeSpan.FromSeconds(unscaledDelta));
@@ -216,6 +286,14 @@ public sealed class GameHost : IPointerSink, IDisposable
         }
 
         _disposed = true;
+
+        // What the quit left pending is shown later by the user's service manager, where there is one.
+        if (Runtime.QuitRequested)
+        {
+            _notifications.HandOver();
+        }
+
+        Live?.Dispose();
         _notifications.Dispose();
         (Sound as IDisposable)?.Dispose();
         Runtime.Store.Dispose();

@@ -13,6 +13,11 @@ public static class GameLauncher
         Bench.StartupPhases.Mark("options");
         Log.Enabled = options.Verbose;
         using var quit = new QuitSignal();
+        if (options.GalleryState is not null)
+        {
+            return Gallery.GalleryLauncher.Run(options, quit, Console.Out, Console.Error);
+        }
+
         // The driver owns standard output from the very start; nothing else may write there.
         using var channel = options.Drive ? DriverChannel.ForConsole() : null;
         string dataDir;
@@ -50,18 +55,21 @@ public static class GameLauncher
             server = Task.Run(() => EmbeddedServer.StartAsync(dataDir, options.AssetsDir, (TimeProvider?)clock ?? TimeProvider.System, options.Developer, options.Verbose, port, dice));
         }
 
+        // A designer records a session's answers as a gallery fixture by playing it.
+        var recorder = options.GalleryRecordFile is null ? null : new Gallery.RecordingTransport(new NetWork.Transport.EngineApiTransport(), endPoint, (TimeProvider?)clock ?? TimeProvider.System);
+        Action<Runtime>? prepare = recorder is null ? null : _ => NetWork.APIManager.Transport = recorder;
         try
         {
             if (options.MonkeySeconds is not null)
             {
-                return Monkey.MonkeyRunner.Run(options, () => GameHost.Start(options, options.Headless, endPoint, server, clock, dataDir), clock!, quit);
+                return Monkey.MonkeyRunner.Run(options, () => GameHost.Start(options, options.Headless, endPoint, server, clock, dataDir, prepare), clock!, quit);
             }
 
             if (options.Headless)
             {
                 try
                 {
-                    return HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir), channel, quit);
+                    return HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir, prepare), channel, quit);
                 }
                 finally
                 {
@@ -69,12 +77,34 @@ public static class GameLauncher
                 }
             }
 
-            return WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir), channel, quit);
+            return WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir, prepare), channel, quit);
         }
         catch (GameStartException e)
         {
             Console.Error.WriteLine($"lumecask: {e.Message}");
             return ExitCodes.Failure;
+        }
+        finally
+        {
+            WriteRecording(recorder, options.GalleryRecordFile);
+        }
+    }
+
+    private static void WriteRecording(Gallery.RecordingTransport? recorder, string? file)
+    {
+        if (recorder is null || file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            recorder.Write(file);
+            Console.Error.WriteLine($"lumecask: the answers of this run are in {file}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"lumecask: the answers could not be written to {file}: {e.Message}");
         }
     }
 }

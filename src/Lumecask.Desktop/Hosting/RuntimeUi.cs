@@ -31,6 +31,9 @@ public sealed class RuntimeUi
 
     public string ActiveScene => _runtime.Scenes.ActiveName;
 
+    /// <summary>A developer tool's notice over the game (a broken asset file), listed first; null when there is none.</summary>
+    public Func<string?>? Notice { get; set; }
+
     /// <summary>The game's transfers still on their way.</summary>
     public int TransfersInFlight => WebRequest.TransfersInFlight;
 
@@ -47,6 +50,11 @@ public sealed class RuntimeUi
             // The card covers the whole screen: nothing of the game shows or can be tapped.
             _card.Describe(texts, buttons);
             return new UiSnapshot(texts, buttons, inputs);
+        }
+
+        if (Notice?.Invoke() is { } notice)
+        {
+            texts.Add(new UiText("LiveLayouts/Notice", notice));
         }
 
         foreach (var text in ScreenQuery.Texts(_runtime))
@@ -68,7 +76,21 @@ public sealed class RuntimeUi
         }
 
         var cover = ScreenQuery.Cover(_runtime);
-        return new UiSnapshot(texts, buttons, inputs, cover?.Path, cover?.Covered ?? false);
+        return new UiSnapshot(texts, buttons, inputs, FocusedItem(), cover?.Path, cover?.Covered ?? false);
+    }
+
+    /// <summary>The widget the keyboard is on as the player sees it: the ring's, or a field being typed in; null when neither shows.</summary>
+    private UiText? FocusedItem()
+    {
+        var focus = _runtime.GetSystem<KeyboardFocus>();
+        Selectable? widget = focus.RingShown ? focus.Focused : null;
+        widget ??= _runtime.GetSystem<PointerInput>().Focused as TextField;
+        if (widget is not { IsDestroyed: false } || !widget.Node.ActiveInTree)
+        {
+            return null;
+        }
+
+        return new UiText(widget.Node.Path, widget is TextField field ? field.Value : LabelsIn(widget.Node));
     }
 
     /// <summary>The path of what a press at the canvas point lands on (the top-most target), or null when nothing takes it.</summary>

@@ -32,6 +32,7 @@ public static class WindowRunner
             }
 
             attach?.Invoke(game);
+            game.Overlays.Add(() => game.Host?.Live?.BuildNotice());
             BenchRecorder? recorder = null;
             if (options.BenchScene is not null)
             {
@@ -71,7 +72,7 @@ public static class WindowRunner
                 return;
             }
 
-            session ??= new DriverSession(new HostDriverGame(host, game.CaptureNextFrame));
+            session ??= new DriverSession(new HostDriverGame(host, game.CaptureNextFrame, game.PumpWindow));
             while (!host.Runtime.QuitRequested)
             {
                 var taken = channel.TryTake(out var line, out var ended);

@@ -14,7 +14,6 @@ public static unsafe class SdlMouseButtons
     private const uint MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
 
-    private static readonly string[] LibraryNames = ["libSDL2-2.0.so.0", "libSDL2.so", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.dylib"];
     private static Action<MouseButtonEvent>? _target;
     private static bool _watching;
 
@@ -27,22 +26,18 @@ public static unsafe class SdlMouseButtons
             return true;
         }
 
-        foreach (var name in LibraryNames)
+        if (SdlLibrary.TryExport("SDL_AddEventWatch", out var addWatch))
         {
-            if (NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var handle)
-                && NativeLibrary.TryGetExport(handle, "SDL_AddEventWatch", out var addWatch))
+            try
             {
-                try
-                {
-                    ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void*, byte*, int>, void*, void>)addWatch)(&OnEvent, null);
-                    _watching = true;
-                    return true;
-                }
-                catch (Exception e) when (e is SEHException or AccessViolationException or EntryPointNotFoundException)
-                {
-                    Log.Warn($"Listening to the mouse buttons failed: {e.Message}");
-                    return false;
-                }
+                ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<void*, byte*, int>, void*, void>)addWatch)(&OnEvent, null);
+                _watching = true;
+                return true;
+            }
+            catch (Exception e) when (e is SEHException or AccessViolationException or EntryPointNotFoundException)
+            {
+                Log.Warn($"Listening to the mouse buttons failed: {e.Message}");
+                return false;
             }
         }
 

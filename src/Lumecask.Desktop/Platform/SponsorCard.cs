@@ -69,6 +69,15 @@ public sealed class SponsorCard : ISponsorCardView
     }
 
     /// <summary>A tap on the card: press and release on the offered skip button skips.</summary>
+    /// <summary>Skips as the skip button would, once it is offered (Enter, Escape, the pad's A or B).</summary>
+    public void Skip()
+    {
+        if (CanSkip)
+        {
+            _onSkip?.Invoke();
+        }
+    }
+
     public void Press(Vector2 canvas) => _pressedSkip = HitsSkip(canvas);
 
     /// <summary>What a press at the canvas point lands on while the card is open: its skip button, else the card.</summary>

@@ -34,6 +34,10 @@ public sealed class LumecaskGame : Game
     private bool _finishing;
     private double _updateSeconds;
     private Point _swappedSize;
+    private bool? _outOfSight;
+    private FullScreenCheck? _fullScreenCheck;
+    private Func<PadSample> _pad = MonoGamePad.Read;
+    private Action? _pumpEvents;
 
     public LumecaskGame(DesktopOptions options, Func<GameHost> createHost)
     {
@@ -73,8 +77,10 @@ public sealed class LumecaskGame : Game
 
         Window.AllowAltF4 = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        Activated += (_, _) => _host?.Runtime.Pause(false);
-        Deactivated += (_, _) => _host?.Runtime.Pause(true);
+        // Another window taking the focus is no suspend: the game runs on (the sound as the player chose).
+        // Minimised or hidden is the suspend, looked at every frame (see FollowWindowState).
+        Activated += (_, _) => _host?.SetBackground(false);
+        Deactivated += (_, _) => _host?.SetBackground(true);
         Exiting += (_, _) => DeliverQuit();
     }
 
@@ -93,6 +99,9 @@ public sealed class LumecaskGame : Game
     public int ExitCode { get; private set; } = ExitCodes.Ok;
 
     public GameHost? Host => _host;
+
+    /// <summary>Developer tools' layers drawn over the game and the advert card (the gallery's bar, a broken file's notice); each may give null.</summary>
+    public List<Func<Engine.Rendering.DrawList?>> Overlays { get; } = [];
 
     /// <summary>Saves a frame drawn after this call as a PNG; <paramref name="done"/> gets null or an error.</summary>
     public void CaptureNextFrame(string path, Action<string?> done) => _captures.Enqueue((path, done));
@@ -185,12 +194,11 @@ public sealed class LumecaskGame : Game
 
         FrameStarting?.Invoke();
         _frameTimer.Restart();
-        var pp = GraphicsDevice.PresentationParameters;
-        _input.Feed(_host, _host.Runtime.TextEntry, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+        FeedDevices(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
         Updating?.Invoke();
         if (!_host.Runtime.QuitRequested)
         {
-            _host.RunFrame(Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
+            _host.RunFrame(_options.FixedFrames ? Runtime.FrameSeconds : Math.Min(gameTime.ElapsedGameTime.TotalSeconds, 0.25));
         }
 
         PictureSceneAhead();
@@ -225,6 +233,66 @@ public sealed class LumecaskGame : Game
         if (!_presentedOnce)
         {
             StartupPhases.Mark("first-update");
+        }
+    }
+
+    /// <summary>Where pad samples come from (tests give their own); MonoGame's first pad by default.</summary>
+    public Func<PadSample> PadSource
+    {
+        get => _pad;
+        set => _pad = value ?? MonoGamePad.Read;
+    }
+
+    /// <summary>
+    /// Takes the window's own events now (keys, mouse, focus, size) and hands them to the game, as between
+    /// two frames of the loop: the driver calls it between the frames of one command, so real input sent to
+    /// a driven window arrives while the command runs.
+    /// </summary>
+    public void PumpWindow()
+    {
+        if (_host is null)
+        {
+            return;
+        }
+
+        _pumpEvents ??= SdlEventPump.For(this);
+        _pumpEvents();
+        FeedDevices(Runtime.FrameSeconds);
+    }
+
+    /// <summary>Mouse, keyboard, pad and the window's state into the runtime, before its frame.</summary>
+    private void FeedDevices(double seconds)
+    {
+        var host = _host!;
+        var pp = GraphicsDevice.PresentationParameters;
+        _input.Feed(host, host.Runtime.TextEntry, host.Runtime.Keys, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), IsActive);
+        if (host.ScriptedPad is null)
+        {
+            host.Pad.Feed(_pad(), seconds, host.Runtime.Keys);
+        }
+
+        var keys = IsActive ? WindowInput.Steering(Keyboard.GetState()) : System.Numerics.Vector2.Zero;
+        host.Runtime.Keys.Steer = keys + host.ScriptedSteer + host.Pad.Stick;
+
+        FollowWindowState();
+    }
+
+    /// <summary>Minimised or hidden suspends the game and shown again resumes it; a full-screen switch is checked against the window the system gave.</summary>
+    private void FollowWindowState()
+    {
+        // The first look only learns the state: a window not yet shown at start is no suspend.
+        var outOfSight = SdlWindowFlags.IsOutOfSight(Window.Handle);
+        if (_outOfSight is { } before && outOfSight != before)
+        {
+            _host!.Runtime.Pause(outOfSight);
+        }
+
+        _outOfSight = outOfSight;
+
+        if (_fullScreenCheck is { } check && check.Settle(RealPlacement) is { } verdict)
+        {
+            _fullScreenCheck = null;
+            ApplyVerdict(verdict);
         }
     }
 
@@ -274,6 +342,14 @@ public sealed class LumecaskGame : Game
             _renderer.Draw(_host.Card.Build());
         }
 
+        foreach (var overlay in Overlays)
+        {
+            if (overlay() is { } layer)
+            {
+                _renderer.Draw(layer);
+            }
+        }
+
         _renderer.End();
         if (!_presentedOnce)
         {
@@ -317,10 +393,15 @@ public sealed class LumecaskGame : Game
         base.UnloadContent();
     }
 
-    /// <summary>Full screen at the display's size, or back to the window as it was (F11).</summary>
+    /// <summary>
+    /// Full screen at the display's size, or back to the window as it was (F11). The system may give the
+    /// window another size than asked, or none (no window manager): once it has answered, the picture is
+    /// laid out for the window it really has, and a switch it refused leaves the window as it was.
+    /// </summary>
     public void ToggleFullScreen()
     {
-        var restore = _fullScreen.Toggle(Placement);
+        var before = Placement;
+        var restore = _fullScreen.Toggle(before);
         if (_fullScreen.IsFullScreen)
         {
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
@@ -330,9 +411,11 @@ public sealed class LumecaskGame : Game
             _graphics.PreferredBackBufferHeight = display.Height;
             _graphics.IsFullScreen = true;
             _graphics.ApplyChanges();
+            _fullScreenCheck = new FullScreenCheck(before, display.Width, display.Height);
             return;
         }
 
+        _fullScreenCheck = null;
         _graphics.IsFullScreen = false;
         Window.IsBorderless = false;
         _graphics.PreferredBackBufferWidth = restore?.Width ?? _options.Window.Width;
@@ -341,6 +424,41 @@ public sealed class LumecaskGame : Game
         if (restore is { } back)
         {
             Window.Position = new Point(back.X, back.Y);
+        }
+    }
+
+    private void ApplyVerdict(FullScreenVerdict verdict)
+    {
+        if (verdict.Refused)
+        {
+            // Nothing changed on screen: the switch is undone, so the window stays as it was and F11 goes full screen again.
+            Log.Warn("Full screen was refused by the system; the window stays as it was");
+            _fullScreen.Toggle(Placement);
+            _graphics.IsFullScreen = false;
+            Window.IsBorderless = false;
+            _graphics.PreferredBackBufferWidth = verdict.Window.Width;
+            _graphics.PreferredBackBufferHeight = verdict.Window.Height;
+            _graphics.ApplyChanges();
+            Window.Position = new Point(verdict.Window.X, verdict.Window.Y);
+            return;
+        }
+
+        if (verdict.Width != _graphics.PreferredBackBufferWidth || verdict.Height != _graphics.PreferredBackBufferHeight)
+        {
+            // The system's size, not the display's: the picture is laid out for the window as it is.
+            _graphics.PreferredBackBufferWidth = verdict.Width;
+            _graphics.PreferredBackBufferHeight = verdict.Height;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    /// <summary>The window now as the display server has it (SDL's own idea where the server cannot be asked).</summary>
+    private WindowPlacement RealPlacement
+    {
+        get
+        {
+            var placement = Placement;
+            return RealWindowSize.Of(Window.Handle) is { } real ? placement with { Width = real.Width, Height = real.Height } : placement;
         }
     }
 

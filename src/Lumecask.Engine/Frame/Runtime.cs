@@ -60,6 +60,9 @@ public sealed class Runtime : IDisposable
 
     public TextEntryQueue TextEntry { get; } = new();
 
+    /// <summary>Focus keys and the held steering direction (keyboard and pad).</summary>
+    public UiKeyQueue Keys { get; } = new();
+
     /// <summary>The local key-value store of this run.</summary>
     public LocalStore Store { get; }
 
@@ -88,6 +91,19 @@ public sealed class Runtime : IDisposable
     internal RoutineScheduler Routines { get; }
 
     internal LayoutLibrary Layouts { get; }
+
+    /// <summary>Builds the layout at a resource path once, keeping nothing; throws what is wrong with it (file and place named).</summary>
+    public void CheckLayout(string path) => Layouts.Check(path);
+
+    /// <summary>
+    /// Forgets every loaded resource and parsed layout, so the next load reads the files again: a designer's
+    /// saved change shows once the scene is built anew. What the running scene holds lives on.
+    /// </summary>
+    public void ReloadAssets()
+    {
+        Assets.ClearCache();
+        Layouts.Forget();
+    }
 
     /// <summary>A runtime with no window whose frames are stepped by the caller; it becomes current.</summary>
     public static Runtime CreateHeadless(string assetsRoot, LocalStore? store = null) =>

@@ -21,6 +21,26 @@ internal sealed class LayoutLibrary
 
     public Node Build(LayoutNodeModel model) => new LayoutBuilder(_runtime, this).Build(model);
 
+    /// <summary>
+    /// Parses and builds the file at <paramref name="path"/> as a template without keeping anything, so a
+    /// file saved while the game runs can be judged before the cached one is given up; throws its fault.
+    /// </summary>
+    public void Check(string path)
+    {
+        var text = _runtime.Assets.ReadText(path, Extension);
+        if (text is null)
+        {
+            return;
+        }
+
+        var slash = path.LastIndexOf('/');
+        var built = Build(LayoutParser.Parse(text, path + Extension, path[(slash + 1)..], allowRootArray: path.StartsWith(SceneFolder, StringComparison.Ordinal)));
+        Runtime.Destroy(built);
+    }
+
+    /// <summary>Forgets every parsed file, so the next load reads it again (a layout saved while the game runs).</summary>
+    public void Forget() => _models.Clear();
+
     /// <summary>A detached copy of a live tree as it is now.</summary>
     public Node Copy(Node original) => Build(LayoutWriter.Write(original, _runtime.Assets));
 

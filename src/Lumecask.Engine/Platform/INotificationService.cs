@@ -11,4 +11,7 @@ public interface INotificationService
 
     /// <summary>Registers one notification to appear after <paramref name="delaySeconds"/>.</summary>
     void Schedule(double delaySeconds, string title, string message);
+
+    /// <summary>Whether a notification still pending when the game quits is shown later all the same (false: only while the game runs).</summary>
+    bool OutlivesGame => false;
 }

@@ -59,6 +59,9 @@ public sealed class FrameBuilder : IRuntimeSystem
     /// <summary>How many frames have been built.</summary>
     public int BuildCount { get; private set; }
 
+    /// <summary>What took taps in the last frame, in drawing order (the last is on top).</summary>
+    internal IReadOnlyList<RaycastEntry> RaycastEntries => _raycast;
+
     internal SystemMembers<WorldSprite> WorldSprites { get; } = new();
 
     internal SystemMembers<Camera> Cameras { get; } = new();

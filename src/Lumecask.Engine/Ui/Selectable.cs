@@ -90,6 +90,15 @@ public abstract class Selectable : Behaviour, IPointerTarget
 
     void IPointerTarget.PointerCancel() => IsPressed = false;
 
+    /// <summary>Uses the widget as a tap on its centre would (Enter, Space, the pad's A); nothing when it cannot be used.</summary>
+    internal void Submit(PointerData pointer)
+    {
+        if (IsInteractable())
+        {
+            Clicked(pointer);
+        }
+    }
+
     /// <summary>Brings the widget's look up to date with its state, just before it is drawn.</summary>
     internal virtual void BeforeDraw() => ApplyTint();
 

@@ -14,10 +14,10 @@ public static class AccountEndpoints
     public static void Map(IEndpointRouteBuilder routes, IEndpointRouteBuilder player)
     {
         routes.MapPost("/user/auth/register", async (HttpContext context, AccountService accounts) =>
-            Reply.Ok(await accounts.RegisterAsync(await RequestBody.ReadAsync<User>(context.Request))));
+            Reply.Ok(await accounts.RegisterAsync(await RequestBody.ReadAsync<User>(context.Request)))).AddEndpointFilter(KeyedBy.Credential);
 
         routes.MapPut("/user/auth/login", async (HttpContext context, AccountService accounts) =>
-            Reply.Ok(await accounts.LoginAsync(await RequestBody.ReadAsync<User>(context.Request))));
+            Reply.Ok(await accounts.LoginAsync(await RequestBody.ReadAsync<User>(context.Request)))).AddEndpointFilter(KeyedBy.Credential);
 
         player.MapPut("/user/auth/takeover/save", async (HttpContext context, AccountService accounts) =>
         {
@@ -25,11 +25,11 @@ public static class AccountEndpoints
             return Reply.Ok(await accounts.SaveTakeoverAsync(userId, await RequestBody.ReadAsync<SaveTakeover>(context.Request)));
         });
 
-        routes.MapPut("/user/auth/takeover/load", async (HttpContext context, AccountService accounts) =>
+        routes.MapPut("/user/auth/takeover/load", async (HttpContext context, AccountService accounts, TakeoverRateLimits limits) =>
         {
             var body = await RequestBody.ReadAsync<LoadTakeover>(context.Request);
+            limits.Admit(context, body.UserTakeoverId);
             return Reply.Ok(await accounts.LoadTakeoverAsync(body, context.Request.Headers.UserAgent.ToString()));
-        }).AddEndpointFilter((invocation, next) =>
-            invocation.HttpContext.RequestServices.GetRequiredService<TakeoverRateLimits>().InvokeAsync(invocation, next));
+        }).AddEndpointFilter(KeyedBy.Credential);
     }
 }

@@ -10,8 +10,9 @@ public static class ApiRoutes
     public static void Map(IEndpointRouteBuilder routes, bool debugApi)
     {
         // Everything a player does needs the bearer token; only the version, the maintenance schedule,
-        // registration, login and the takeover load are open.
-        var player = routes.MapGroup("").AddEndpointFilter(new PlayerFilter(honourForcedStatus: true));
+        // registration, login and the takeover load are open. Every write of a player, and the open writes by
+        // their credential, honour Idempotency-Key; the debug console's writes set values and take no key.
+        var player = routes.MapGroup("").AddEndpointFilter(new PlayerFilter(honourForcedStatus: true)).AddEndpointFilter(KeyedBy.Player);
 
         InfoEndpoints.Map(routes, player);
         AccountEndpoints.Map(routes, player);

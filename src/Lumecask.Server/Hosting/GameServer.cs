@@ -11,7 +11,12 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
+using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
+using System.Diagnostics.Metrics;
 
 namespace Lumecask.Server.Hosting;
 
@@ -112,8 +117,22 @@ public sealed class GameServer : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         if (options.MinimumLogLevel != LogLevel.None)
         {
-            builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            if (options.JsonLogs)
+            {
+                builder.Logging.AddJsonConsole(o =>
+                {
+                    o.UseUtcTimestamp = true;
+                    o.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ";
+                    o.JsonWriterOptions = new System.Text.Json.JsonWriterOptions { Indented = false };
+                });
+            }
+            else
+            {
+                builder.Logging.AddSimpleConsole(o => o.SingleLine = true);
+            }
         }
+
+        builder.Services.Configure<HostOptions>(o => o.ShutdownTimeout = options.ShutdownTimeout);
 
         // Per-request lines would drown the log; failures are logged by the protocol layer.
         // A failed start is reported once, as a GameServerStartException, not as a stack trace in the log.
@@ -124,7 +143,9 @@ public sealed class GameServer : IAsyncDisposable
         builder.WebHost.ConfigureKestrel(kestrel =>
         {
             kestrel.AddServerHeader = false;
-            kestrel.Limits.MaxRequestBodySize = RequestBody.MaxBytes;
+            // The request gate holds every body to RequestBody.MaxBytes, chunked or not; Kestrel's own limit
+            // counts chunked bodies differently (one of exactly the limit was refused), so it is only a backstop.
+            kestrel.Limits.MaxRequestBodySize = 2 * RequestBody.MaxBytes;
             if (options.Urls.Count == 0)
             {
                 kestrel.Listen(IPAddress.Loopback, options.Port);
@@ -139,7 +160,27 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(settings);
         services.AddSingleton(options);
         services.AddSingleton(master);
-        services.AddSingleton(provider => GameDatabase.Open(options.Database, options.DataDir, provider.GetRequiredService<ILogger<GameDatabase>>()));
+        services.AddSingleton(provider => new RepeatedFailureLogger(provider.GetRequiredService<ILogger<GameDatabase>>(), options.RepeatedFailureWindow));
+
+        // An unexpected failure on every request (a table missing) is one line a window too, not one a request.
+        services.AddSingleton<ILogger<ErrorMappingMiddleware>>(provider => new RepeatedFailureLogger<ErrorMappingMiddleware>(
+            provider.GetRequiredService<ILoggerFactory>().CreateLogger<ErrorMappingMiddleware>(), options.RepeatedFailureWindow));
+        services.AddSingleton(provider => GameDatabase.Open(options.Database, options.DataDir, provider.GetRequiredService<RepeatedFailureLogger>()));
+        services.AddSingleton<Readiness>();
+        services.AddMetrics();
+        services.AddSingleton(provider => new ServerMetrics(
+            options.Metrics ? provider.GetRequiredService<IMeterFactory>() : null,
+            () => provider.GetRequiredService<GameDatabase>().TransactionRetries));
+        if (options.Metrics)
+        {
+            services.AddOpenTelemetry()
+                .ConfigureResource(resource => resource.AddService("lumecask-server", serviceVersion: typeof(GameServer).Assembly.GetName().Version?.ToString()))
+                .WithMetrics(metrics => metrics
+                    .AddAspNetCoreInstrumentation()
+                    .AddMeter(ServerMetrics.MeterName)
+                    .AddPrometheusExporter(o => o.ScrapeResponseCacheDurationMilliseconds = 0));
+        }
+
         services.AddHttpContextAccessor();
         services.AddSingleton(new ServerState(options.Maintenance, options.DebugApi));
         services.AddSingleton(new PayloadCipher(settings.AesKey, settings.AesIv));
@@ -148,12 +189,43 @@ public sealed class GameServer : IAsyncDisposable
         services.AddSingleton(new GameRandom(options.RandomSeed));
         services.AddSingleton(new TokenPolicy(Math.Max(0, options.PreviousTokenGraceSeconds)));
         GameServices.Register(services);
-        services.AddSingleton(new TakeoverRateLimits(options));
+        services.AddSingleton<TakeoverRateLimits>();
+        services.AddSingleton<KeyedWrites>();
+        services.AddHostedService<KeyedWritesPurge>();
 
         var app = builder.Build();
+
+        // Ahead of everything: the operator's endpoints see the connection's own peer, and a refusal of
+        // the protocol's below is counted with the metrics.
+        app.UseMiddleware<OperatorEndpoints>();
+        if (options.Metrics)
+        {
+            app.UseOpenTelemetryPrometheusScrapingEndpoint(context => OperatorEndpoints.MayReadMetrics(context, options));
+        }
+
+        if (options.TrustedProxies.Count > 0)
+        {
+            app.UseForwardedHeaders(TrustedProxyHeaders(options));
+        }
+
         ProtocolPipeline.Use(app);
         ApiRoutes.Map(app, options.DebugApi);
         return app;
+    }
+
+    private static ForwardedHeadersOptions TrustedProxyHeaders(GameServerOptions options)
+    {
+        // Only the client's address is taken; the defaults trust loopback, which would let anyone on the
+        // host name any address, so the list is the operator's alone. Each trusted hop is walked back.
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = null };
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var network in options.TrustedProxies)
+        {
+            forwarded.KnownIPNetworks.Add(network);
+        }
+
+        return forwarded;
     }
 
     /// <summary>

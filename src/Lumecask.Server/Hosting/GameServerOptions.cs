@@ -38,8 +38,8 @@ public sealed class GameServerOptions
     /// <summary>Takeover loads one client address may send in ten minutes.</summary>
     public int TakeoverLoadsPerAddress { get; init; } = 10;
 
-    /// <summary>Takeover loads the whole server takes in a minute.</summary>
-    public int TakeoverLoadsPerMinute { get; init; } = 60;
+    /// <summary>Takeover loads one takeover id may get in ten minutes, from wherever they come.</summary>
+    public int TakeoverLoadsPerId { get; init; } = 10;
 
     /// <summary>
     /// Seconds the token a login replaces keeps working, so that a request already sent with it (a second
@@ -53,6 +53,31 @@ public sealed class GameServerOptions
     /// stalls. Below the database's pool size (100 by default).
     /// </summary>
     public int MaxRequestsInFlight { get; init; } = 64;
+
+    /// <summary>
+    /// Requests one client address may have inside the server at once, bodies still arriving included;
+    /// 0 for no bound. Loopback is not bounded. Behind a proxy on another host, only with
+    /// <see cref="TrustedProxies"/> set is the address the player's.
+    /// </summary>
+    public int MaxRequestsPerAddress { get; init; } = 16;
+
+    /// <summary>Proxies whose X-Forwarded-For names the client; from anyone else the header is ignored.</summary>
+    public IReadOnlyList<System.Net.IPNetwork> TrustedProxies { get; init; } = [];
+
+    /// <summary>Serves /metrics (in the Prometheus text format) to loopback and <see cref="MetricsFrom"/>.</summary>
+    public bool Metrics { get; init; }
+
+    /// <summary>Networks besides loopback that may read /metrics (a scraper on another host).</summary>
+    public IReadOnlyList<System.Net.IPNetwork> MetricsFrom { get; init; } = [];
+
+    /// <summary>How long a stop waits for the requests in flight before it cuts them off.</summary>
+    public TimeSpan ShutdownTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>One JSON object a line instead of plain lines.</summary>
+    public bool JsonLogs { get; init; }
+
+    /// <summary>A failure that repeats (the database away) is logged once, then at most once a window with a count.</summary>
+    public TimeSpan RepeatedFailureWindow { get; init; } = TimeSpan.FromSeconds(5);
 
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Warning;
 

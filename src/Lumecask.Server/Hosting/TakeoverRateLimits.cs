@@ -5,43 +5,60 @@ using Microsoft.AspNetCore.Http;
 namespace Lumecask.Server.Hosting;
 
 /// <summary>
-/// Bounds takeover loads per client address and for the whole server, so that one password cannot be
-/// tried across many takeover ids (the lock per id does not see that). Only the takeover load's endpoint
-/// asks; a limiter for every request would put two shared locks on every path.
+/// Bounds takeover loads per client address, so that one password cannot be tried across many takeover
+/// ids, and per takeover id, so that one id cannot be worked on from many addresses. No budget is shared
+/// by everyone: a stranger fills only their own address's and the ids they name, never the owner's fresh
+/// address with its own id. Only the takeover load asks.
 /// </summary>
-public sealed class TakeoverRateLimits : IEndpointFilter, IDisposable
+public sealed class TakeoverRateLimits : IDisposable
 {
-    public static readonly TimeSpan AddressWindow = TimeSpan.FromMinutes(10);
-    public static readonly TimeSpan ServerWindow = TimeSpan.FromMinutes(1);
+    public static readonly TimeSpan Window = TimeSpan.FromMinutes(10);
 
-    private readonly PartitionedRateLimiter<HttpContext> _limiter;
+    private readonly PartitionedRateLimiter<string> _byAddress;
+    private readonly PartitionedRateLimiter<string> _byId;
+    private readonly ServerMetrics _metrics;
 
-    public TakeoverRateLimits(GameServerOptions options)
+    public TakeoverRateLimits(GameServerOptions options, ServerMetrics metrics)
     {
-        _limiter = PartitionedRateLimiter.CreateChained(
-            PartitionedRateLimiter.Create<HttpContext, string>(context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "", _ => Window(options.TakeoverLoadsPerAddress, AddressWindow))),
-            PartitionedRateLimiter.Create<HttpContext, string>(_ => RateLimitPartition.GetFixedWindowLimiter(
-                "server", _ => Window(options.TakeoverLoadsPerMinute, ServerWindow))));
+        _metrics = metrics;
+        _byAddress = PartitionedRateLimiter.Create<string, string>(address =>
+            RateLimitPartition.GetFixedWindowLimiter(address, _ => Options(options.TakeoverLoadsPerAddress)));
+        _byId = PartitionedRateLimiter.Create<string, string>(id =>
+            RateLimitPartition.GetFixedWindowLimiter(id, _ => Options(options.TakeoverLoadsPerId)));
     }
 
-    public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    /// <summary>Counts one load of <paramref name="takeoverId"/>; beyond either budget it is refused 429 before anything is checked.</summary>
+    public void Admit(HttpContext context, string takeoverId)
     {
-        using var lease = _limiter.AttemptAcquire(context.HttpContext);
-        if (!lease.IsAcquired)
+        using var address = _byAddress.AttemptAcquire(ClientAddress.Key(context));
+        if (!address.IsAcquired)
         {
-            throw new ApiException(StatusCodes.Status429TooManyRequests, ErrorCodes.TooManyRequests, "しばらくしてからもう一度お試しください");
+            throw Refuse("takeover_address");
         }
 
-        return await next(context);
+        using var id = _byId.AttemptAcquire(takeoverId);
+        if (!id.IsAcquired)
+        {
+            throw Refuse("takeover_id");
+        }
     }
 
-    public void Dispose() => _limiter.Dispose();
+    public void Dispose()
+    {
+        _byAddress.Dispose();
+        _byId.Dispose();
+    }
 
-    private static FixedWindowRateLimiterOptions Window(int permits, TimeSpan window) => new()
+    private ApiException Refuse(string limit)
+    {
+        _metrics.RateLimited(limit);
+        return new ApiException(StatusCodes.Status429TooManyRequests, ErrorCodes.TooManyRequests, "しばらくしてからもう一度お試しください");
+    }
+
+    private static FixedWindowRateLimiterOptions Options(int permits) => new()
     {
         PermitLimit = permits,
-        Window = window,
+        Window = Window,
         QueueLimit = 0,
         AutoReplenishment = true,
     };

@@ -14,6 +14,8 @@ public static class ErrorCodes
     public const int TakeoverFailed = 1008;
     public const int TooManyRequests = 1009;
     public const int StorageUnavailable = 1010;
+    public const int IdempotencyKeyReused = 1021;
+    public const int IdempotencyKeyRunning = 1022;
     public const int UnknownCredential = 2001;
     public const int InvalidToken = 2002;
 }

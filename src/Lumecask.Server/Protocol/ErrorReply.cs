@@ -1,4 +1,5 @@
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Lumecask.Server.Protocol;
 
@@ -12,6 +13,7 @@ public static class ErrorReply
             return;
         }
 
+        context.RequestServices?.GetService<Lumecask.Server.Hosting.ServerMetrics>()?.Refused(status, code);
         context.Response.Clear();
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json; charset=utf-8";

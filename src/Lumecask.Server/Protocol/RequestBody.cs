@@ -8,12 +8,36 @@ public static class RequestBody
 {
     public const int MaxBytes = 16 * 1024;
 
+    public static ApiException TooLarge() => ApiException.Invalid("リクエストが大きすぎます");
+
     public static async Task<T> ReadAsync<T>(HttpRequest request)
         where T : class
     {
+        var body = await ReadBytesAsync(request);
+        if (body.Length == 0)
+        {
+            throw ApiException.Invalid("リクエスト本文がありません");
+        }
+
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(body.Span, WireJson.Options);
+        }
+        catch (JsonException)
+        {
+            throw ApiException.Invalid("リクエスト値が不正です");
+        }
+
+        return value ?? throw ApiException.Invalid("リクエスト値が不正です");
+    }
+
+    /// <summary>The whole body, refused (1004) beyond <see cref="MaxBytes"/>.</summary>
+    public static async Task<ReadOnlyMemory<byte>> ReadBytesAsync(HttpRequest request)
+    {
         if (request.ContentLength > MaxBytes)
         {
-            throw ApiException.Invalid("リクエストが大きすぎます");
+            throw TooLarge();
         }
 
         using var buffer = new MemoryStream();
@@ -23,27 +47,12 @@ public static class RequestBody
         {
             if (buffer.Length + read > MaxBytes)
             {
-                throw ApiException.Invalid("リクエストが大きすぎます");
+                throw TooLarge();
             }
 
             buffer.Write(chunk, 0, read);
         }
 
-        if (buffer.Length == 0)
-        {
-            throw ApiException.Invalid("リクエスト本文がありません");
-        }
-
-        T? value;
-        try
-        {
-            value = JsonSerializer.Deserialize<T>(buffer.GetBuffer().AsSpan(0, (int)buffer.Length), WireJson.Options);
-        }
-        catch (JsonException)
-        {
-            throw ApiException.Invalid("リクエスト値が不正です");
-        }
-
-        return value ?? throw ApiException.Invalid("リクエスト値が不正です");
+        return buffer.GetBuffer().AsMemory(0, (int)buffer.Length);
     }
 }

@@ -13,6 +13,7 @@ public abstract class GameDatabase : IDisposable
     private static readonly AsyncLocal<ReadScope?> CurrentScope = new();
 
     private long _connectionsOpened;
+    private long _transactionRetries;
 
     static GameDatabase()
     {
@@ -27,6 +28,9 @@ public abstract class GameDatabase : IDisposable
 
     /// <summary>Connections taken from the pool so far (for tests and benches: one per reading request).</summary>
     public long ConnectionsOpened => Interlocked.Read(ref _connectionsOpened);
+
+    /// <summary>Writes run again because the engine refused their commit for a conflict (for metrics).</summary>
+    public long TransactionRetries => Interlocked.Read(ref _transactionRetries);
 
     /// <summary>
     /// Makes every read on this flow until disposal (the token check and the request's own reads) share one
@@ -50,7 +54,8 @@ public abstract class GameDatabase : IDisposable
     /// rows can interleave with, in this process or another. It may run more than once (when the engine
     /// refuses a conflicting commit), so it must not change anything outside the store. A read scope's
     /// transaction ends before and after, so the reads after the write see it (even if the work itself
-    /// read through the scope meanwhile).
+    /// read through the scope meanwhile). On a flow with a <see cref="KeyedWrite"/>, it throws
+    /// <see cref="KeyedRepeatException"/> instead of running when the key's answer is already kept.
     /// </summary>
     public async Task<T> WriteAsync<T>(Func<DbConnection, T> work, CancellationToken ct = default)
     {
@@ -58,7 +63,10 @@ public abstract class GameDatabase : IDisposable
         scope?.EndTransaction();
         try
         {
-            return await WriteAlone(work, ct);
+            // A keyed request's record is kept in the same transaction as its effect.
+            return KeyedWrite.Current is { } keyed && keyed.Database == this
+                ? await keyed.RunAsync(work, keyedWork => WriteAlone(keyedWork, ct))
+                : await WriteAlone(work, ct);
         }
         finally
         {
@@ -79,6 +87,8 @@ public abstract class GameDatabase : IDisposable
     protected abstract Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct);
 
     protected void CountConnection() => Interlocked.Increment(ref _connectionsOpened);
+
+    protected void CountRetry() => Interlocked.Increment(ref _transactionRetries);
 
     internal void Leave(ReadScope scope)
     {

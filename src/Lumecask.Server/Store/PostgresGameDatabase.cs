@@ -116,6 +116,7 @@ public sealed class PostgresGameDatabase : GameDatabase
             {
                 // Another writer changed what this one read; after a short, spread-out pause it runs
                 // again on what is there now.
+                CountRetry();
                 await Task.Delay(Random.Shared.Next(1, 2 + Math.Min(attempt, 20)), ct);
             }
         }

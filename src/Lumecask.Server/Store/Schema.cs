@@ -133,6 +133,21 @@ internal static class Schema
         ALTER TABLE access_tokens ADD COLUMN previous_until BIGINT NOT NULL DEFAULT 0;
         CREATE INDEX access_tokens_previous ON access_tokens(previous_digest);
         """,
+
+        // The answers of keyed writes, so that a resend is answered instead of run again: whose request it
+        // was (a player, or a credential before login), the key's digest, the request's digest and the
+        // answer sealed under the key. Rows older than a day are purged by created_at.
+        """
+        CREATE TABLE idempotency_keys (
+            owner TEXT NOT NULL,
+            key_digest {bytes} NOT NULL,
+            request_digest {bytes} NOT NULL,
+            answer {bytes} NOT NULL,
+            created_at BIGINT NOT NULL,
+            PRIMARY KEY (owner, key_digest)
+        ) {without_rowid};
+        CREATE INDEX idempotency_keys_created ON idempotency_keys(created_at);
+        """,
     ];
 
     public static int Count => Migrations.Count;

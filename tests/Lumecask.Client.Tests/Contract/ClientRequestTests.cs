@@ -92,5 +92,9 @@ public sealed class ClientRequestTests
         }
     }
 
-    private static string Show(IEnumerable<KeyValuePair<string, string>> headers) => string.Join("; ", headers.Select(h => h.Key + ": " + h.Value));
+    // Every write's key is its own random value: what must agree is that there is one, of the key's form.
+    private static string Show(IEnumerable<KeyValuePair<string, string>> headers) => string.Join("; ", headers.Select(h =>
+        h.Key + ": " + (h.Key == APIRequest.APIHeaderIdempotencyKey && IsKey(h.Value) ? "(a 128-bit key)" : h.Value)));
+
+    private static bool IsKey(string value) => value.Length == 32 && value.All(c => c is >= '0' and <= '9' or >= 'a' and <= 'f');
 }

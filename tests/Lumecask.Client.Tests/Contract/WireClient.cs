@@ -8,7 +8,7 @@ using Utils;
 namespace Lumecask.Client.Tests.Contract;
 
 /// <summary>
-/// Speaks to the server the way the client's request does: the same four headers in the same order, the
+/// Speaks to the server the way the client's request does: the same headers in the same order, the
 /// record serialised by the engine, and the answer decrypted with the client's own cipher.
 /// </summary>
 public sealed class WireClient : IDisposable
@@ -41,15 +41,21 @@ public sealed class WireClient : IDisposable
         _ => throw new ArgumentOutOfRangeException(nameof(method), method, "not an HTTP method"),
     };
 
-    /// <summary>The headers of every request, in the order the client sends them.</summary>
-    public List<KeyValuePair<string, string>> Headers()
+    /// <summary>The headers of every request, in the order the client sends them; a write's begin with a fresh key.</summary>
+    public List<KeyValuePair<string, string>> Headers(Method method)
     {
-        var headers = new List<KeyValuePair<string, string>>
+        var headers = new List<KeyValuePair<string, string>>();
+        if (method != Method.Get)
         {
+            headers.Add(new(APIRequest.APIHeaderIdempotencyKey, APIRequest.NewIdempotencyKey()));
+        }
+
+        headers.AddRange(
+        [
             new("Content-Type", "application/json"),
             new(APIRequest.APIHeaderToken, _keys.ApiKey),
             new(APIRequest.APIHeaderUserAgent, UserAgent),
-        };
+        ]);
         if (AccessToken.Length > 0)
         {
             headers.Add(new(APIRequest.APIHeaderAuthorization, "Bearer " + AccessToken));
@@ -66,7 +72,7 @@ public sealed class WireClient : IDisposable
 
         // The engine puts Content-Type on an empty content when there is no body, so the header always goes out.
         request.Content = new ByteArrayContent(json is null ? [] : Encoding.UTF8.GetBytes(json));
-        var headers = Headers();
+        var headers = Headers(method);
         foreach (var (header, value) in headers)
         {
             if (!request.Headers.TryAddWithoutValidation(header, value))

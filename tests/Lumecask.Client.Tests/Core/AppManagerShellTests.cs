@@ -68,6 +68,8 @@ public sealed class AppManagerShellTests : IDisposable
     [Fact]
     public void A_resume_logs_in_again_with_the_stored_credential()
     {
+        // A registered device: it holds the token of its account.
+        Player.ChacheAccessToken = "registered";
         _runtime.Pause(true);
         _runtime.Step();
         _transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"support_id":"S-9","access_token":"fresh"}""")));

@@ -127,11 +127,14 @@ public sealed class AppManagerSuspendTests
         Assert.All(game.Links.ScenesRequested, scene => Assert.Equal("home", scene));
     }
 
-    [Fact]
-    public void Without_an_api_manager_a_resume_still_cancels_the_notifications()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_an_api_manager_or_an_account_on_the_device_a_resume_logs_nobody_in_and_still_cancels_the_notifications(bool apiManager, bool account)
     {
         using var game = new GameFixture();
-        game.Links.HasApiManager = false;
+        game.Links.HasApiManager = apiManager;
+        game.Links.Registered = account;
         var app = game.Boot();
         game.Runtime.Step();
 
@@ -166,6 +169,23 @@ public sealed class AppManagerSuspendTests
         Assert.Contains("Quit App", lines);
         Assert.DoesNotContain("Resume App", lines);
         Assert.Equal(0, game.Links.LoginCount);
+    }
+
+    [Theory]
+    [InlineData(GameConstant.NOTIFICATION_ON, 1)]
+    [InlineData(GameConstant.NOTIFICATION_OFF, 0)]
+    public void A_quit_schedules_what_is_still_counting_down_as_a_suspend_would(int setting, int expected)
+    {
+        using var game = new GameFixture();
+        _ = new DataManager { CheckNotification = setting, ResultOrderTimeCount = 90, HarvestEndTime = 0 };
+        game.Boot();
+        game.Runtime.Step();
+
+        game.Runtime.Quit();
+        game.Runtime.Step();
+
+        Assert.Equal(expected, game.Notifications.Scheduled.Count);
+        Assert.All(game.Notifications.Scheduled, n => Assert.Equal((90d, TextConstant.NOTIFICATION_COCKTAIL), (n.Item1, n.Item2)));
     }
 
     private static void Suspend(GameFixture game)

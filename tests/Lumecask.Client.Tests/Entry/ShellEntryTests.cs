@@ -71,15 +71,22 @@ public sealed class ShellEntryTests
     }
 
     [Fact]
-    public async Task Menu_entries_that_need_home_do_nothing_without_it()
+    public async Task Away_from_the_bar_the_menu_offers_no_entry_that_only_the_bar_answers_and_closes_up()
     {
         await using var world = await EntryWorld.StartAsync();
         Header.OnMenu();
         world.Step(3);
         var menu = EntryWorld.TopDialog<MenuController>()!;
-        EntryWorld.Tap(menu.telButton);
-        world.Step(3);
-        Assert.Equal(0, EntryWorld.OpenPopups());
+
+        Assert.False(menu.telButton!.Node.Active);
+        Assert.False(menu.titleButton!.Node.Active);
+        Button[] shown = [menu.gashaButton!, menu.albumButton!, menu.settingButton!, menu.dataButton!, menu.helpButton!];
+        Assert.All(shown, b => Assert.True(b.Node.ActiveInTree));
+
+        // Two to a row in their order, the odd last one centred, the block centred in the menu: no holes.
+        Assert.Equal(
+            [new(-140, 130), new(140, 130), new(-140, 0), new(140, 0), new(0, -130)],
+            shown.Select(b => b.Node.Rect.Position));
         Assert.False(HomePhaseLink.ApiTitle());
         Assert.Equal(SceneNameConstant.SCENE_TITLE, EngineScenes.ActiveName);
     }

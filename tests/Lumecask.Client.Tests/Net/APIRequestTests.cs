@@ -152,7 +152,7 @@ public sealed class APIRequestTests : IDisposable
     [Theory]
     [InlineData("", null)]
     [InlineData("tok", "Bearer tok")]
-    public void Headers_are_the_fixed_four_and_authorization_only_with_a_token(string token, string? authorization)
+    public void Headers_are_the_fixed_ones_and_authorization_only_with_a_token(string token, string? authorization)
     {
         Player.AccessToken = token;
         Player.UserAgent = "Android";
@@ -168,7 +168,8 @@ public sealed class APIRequestTests : IDisposable
         Assert.Equal(APIRequest.APIHeaderValue, sent.Header("X-API-KEY"));
         Assert.Equal("Android", sent.Header("User-Agent"));
         Assert.Equal(authorization, sent.Header("Authorization"));
-        Assert.Equal(authorization is null ? 3 : 4, sent.Headers.Count);
+        Assert.Matches("^[0-9a-f]{32}$", sent.Header("Idempotency-Key"));
+        Assert.Equal(authorization is null ? 4 : 5, sent.Headers.Count);
     }
 
     [Fact]
@@ -224,6 +225,7 @@ public sealed class APIRequestTests : IDisposable
     public void Log_masks_secrets_when_switched_on()
     {
         var lines = new List<string>();
+        var key = "";
         void Capture(LogLevel level, string line) => lines.Add(line);
         Log.Written += Capture;
         try
@@ -231,7 +233,9 @@ public sealed class APIRequestTests : IDisposable
             APIManager.PutApiLog = true;
             Player.AccessToken = "secret-token";
             _world.Transport.Then(new ScriptedReply(200, Cipher.Encrypt("""{"access_token":"issued"}""")));
-            APIManager.Put("http://server/save", new Model.ApiParam.LoadTakeover { credentials = "cred-123", user_takeover_id = "id1", password = "pw-456" }).Run();
+            var save = APIManager.Put("http://server/save", new Model.ApiParam.LoadTakeover { credentials = "cred-123", user_takeover_id = "id1", password = "pw-456" });
+            key = save.IdempotencyKey!;
+            save.Run();
             _world.Step(3);
         }
         finally
@@ -241,8 +245,9 @@ public sealed class APIRequestTests : IDisposable
 
         var all = string.Join("\n", lines);
         Assert.Contains("X-API-KEY", all);
+        Assert.Contains("Idempotency-Key", all);
         Assert.Contains("id1", all);
-        foreach (var secret in new[] { "secret-token", "cred-123", "pw-456", APIRequest.APIHeaderValue })
+        foreach (var secret in new[] { "secret-token", "cred-123", "pw-456", APIRequest.APIHeaderValue, key })
         {
             Assert.DoesNotContain(secret, all);
         }

@@ -283,12 +283,7 @@ public sealed class ErrorPopupTests : IDisposable
         Assert.Equal(new[] { "error" }, _events);
     }
 
-    private DialogController OpenDialog()
-    {
-        var layer = CommonController.DialogObject!;
-        Assert.True(layer.ChildCount > 0, "no popup open");
-        return layer.Children.Last(c => c.IsAlive() && c.GetComponent<DialogController>() is not null).GetComponent<DialogController>()!;
-    }
+    private static DialogController OpenDialog() => TopPopup.Find();
 
     private APIRequest Track(APIRequest request) => request
         .OnResponse((_, json) => _events.Add("response:" + json))

@@ -9,6 +9,8 @@ internal sealed class FakeLinks : IGameLinks
 
     public bool HasApiManager { get; set; } = true;
 
+    public bool Registered { get; set; } = true;
+
     public bool AdvertOnHome { get; set; }
 
     public bool HomeLoaded { get; set; }
@@ -39,6 +41,8 @@ internal sealed class FakeLinks : IGameLinks
     public bool CheckVersionThenClearPopups() => false;
 
     public bool ApiManagerExists() => HasApiManager;
+
+    public bool HasAccount() => Registered;
 
     public bool ApiRunning() => RequestsInFlight;
 

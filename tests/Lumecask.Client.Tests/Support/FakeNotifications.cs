@@ -7,6 +7,8 @@ public sealed class FakeNotifications : INotificationService
 {
     public bool IsPermitted { get; set; } = true;
 
+    public bool OutlivesGame { get; set; }
+
     public int CancelCount { get; private set; }
 
     public List<(double Delay, string Title, string Message)> Scheduled { get; } = [];

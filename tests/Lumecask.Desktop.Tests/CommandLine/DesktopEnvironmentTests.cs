@@ -17,6 +17,7 @@ public sealed class DesktopEnvironmentTests
             ["XDG_DATA_HOME"] = dataHome,
             ["LOCALAPPDATA"] = dataHome,
             ["PATH"] = path,
+            ["XDG_RUNTIME_DIR"] = dataHome is null ? null : "/run/user/1000",
             [DesktopNotifications.SettingVariable] = notifications,
             [SponsorAdverts.SettingVariable] = ads,
         };
@@ -36,6 +37,7 @@ public sealed class DesktopEnvironmentTests
             Home = "/home/barkeep",
             Platform = DataPlatform.MacOS,
             SearchPath = path ?? "",
+            RuntimeDir = dataHome is null ? null : "/run/user/1000",
             NotificationsPermitted = permitted,
             Adverts = adverts,
         }, environment);

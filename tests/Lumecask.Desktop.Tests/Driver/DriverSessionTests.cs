@@ -28,6 +28,12 @@ public sealed class DriverSessionTests
     [InlineData("{\"cmd\":\"until\",\"seconds\":1}", "missing field 'text' or 'scene'")]
     [InlineData("{\"cmd\":\"store\",\"key\":\"k\",\"type\":\"bool\"}", "field 'type'")]
     [InlineData("{\"cmd\":\"screenshot\",\"path\":\"x.png\"}", "needs a window")]
+    [InlineData("{\"cmd\":\"key\",\"key\":\"F4\"}", "unknown key 'F4'")]
+    [InlineData("{\"cmd\":\"key\"}", "missing field 'key'")]
+    [InlineData("{\"cmd\":\"pad\",\"button\":\"Start\"}", "unknown pad button 'Start'")]
+    [InlineData("{\"cmd\":\"pad\"}", "missing field 'button'")]
+    [InlineData("{\"cmd\":\"pad\",\"x\":2}", "between")]
+    [InlineData("{\"cmd\":\"steer\",\"x\":1,\"y\":0}", "missing field 'seconds'")]
     public void Bad_commands_are_answered_with_an_error_and_the_session_goes_on(string line, string error)
     {
         var reply = Run(line, out var goesOn);
@@ -36,6 +42,29 @@ public sealed class DriverSessionTests
         Assert.False(reply.GetProperty("ok").GetBoolean());
         Assert.Contains(error, reply.GetProperty("error").GetString());
         Assert.True(Run("{\"cmd\":\"state\"}", out _).GetProperty("ok").GetBoolean());
+    }
+
+    [Fact]
+    public void Keys_pad_presses_and_walks_reach_the_game_frame_by_frame_and_the_state_names_the_focus()
+    {
+        Assert.Equal(JsonValueKind.Null, Run("{\"cmd\":\"state\"}").GetProperty("focused").ValueKind);
+
+        Run("{\"cmd\":\"key\",\"key\":\"Shift+Tab\",\"times\":2}");
+        Run("{\"cmd\":\"pad\",\"button\":\"A\"}");
+        Run("{\"cmd\":\"steer\",\"x\":-1,\"y\":0,\"seconds\":0.05}");
+
+        Assert.Equal(
+            ["key Previous@0", "key Previous@1",
+             "pad PadSample { Connected = True, Stick = <0, 0>, Up = False, Down = False, Left = False, Right = False, A = False, B = False, PreviousShoulder = False, NextShoulder = False }@3",
+             "pad PadSample { Connected = True, Stick = <0, 0>, Up = False, Down = False, Left = False, Right = False, A = True, B = False, PreviousShoulder = False, NextShoulder = False }@4",
+             "pad PadSample { Connected = True, Stick = <0, 0>, Up = False, Down = False, Left = False, Right = False, A = False, B = False, PreviousShoulder = False, NextShoulder = False }@5",
+             "steer -1,0@6", "steer 0,0@9"],
+            _game.Input);
+
+        _game.Focused = new UiText("Dialog/Frame/YesButton", "はい");
+        var focused = Run("{\"cmd\":\"state\"}").GetProperty("focused");
+        Assert.Equal("Dialog/Frame/YesButton", focused.GetProperty("path").GetString());
+        Assert.Equal("はい", focused.GetProperty("text").GetString());
     }
 
     [Fact]

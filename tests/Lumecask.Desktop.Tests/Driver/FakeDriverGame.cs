@@ -43,10 +43,12 @@ internal sealed class FakeDriverGame : IDriverGame
         }
     }
 
+    public UiText? Focused { get; set; }
+
     /// <summary>The cover over the whole screen the snapshot reports, and whether it hides everything.</summary>
     public (string Path, bool Covered)? Cover { get; set; }
 
-    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList(), Cover?.Path, Cover?.Covered ?? false);
+    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList(), Focused, Cover?.Path, Cover?.Covered ?? false);
 
     public Vector2? CentreOf(string path) => Buttons.FirstOrDefault(b => b.Path == path)?.Centre;
 
@@ -60,6 +62,12 @@ internal sealed class FakeDriverGame : IDriverGame
     public void PointerMove(Vector2 canvas) => Input.Add($"move {canvas.X},{canvas.Y}@{Frame}");
 
     public void PointerRelease(Vector2 canvas) => Input.Add($"release {canvas.X},{canvas.Y}@{Frame}");
+
+    public void PushKey(UiKey key) => Input.Add($"key {key}@{Frame}");
+
+    public void Steer(Vector2 direction) => Input.Add($"steer {direction.X},{direction.Y}@{Frame}");
+
+    public void Pad(Lumecask.Desktop.Input.PadSample? sample) => Input.Add($"pad {(sample is { } p ? p.ToString() : "real")}@{Frame}");
 
     public bool FocusInput(string path)
     {

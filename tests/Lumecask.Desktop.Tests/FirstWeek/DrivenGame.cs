@@ -134,18 +134,23 @@ internal sealed partial class DrivenGame : IDisposable
             }
 
             seen.AddRange(Texts());
-            var buttons = Buttons().Where(b => b.Interactable).ToList();
-            var next = (yes is null ? null : buttons.FirstOrDefault(b => b.Text == yes))
-                ?? buttons.FirstOrDefault(b => b.Text.Contains(CloseHint, StringComparison.Ordinal))
-                ?? buttons.FirstOrDefault(b => b.Name.StartsWith("Select", StringComparison.Ordinal))
-                ?? buttons.FirstOrDefault(b => b.Name is "[Image]MessageBg" or "BuyerMessageDialog" or "DialogSmall" or "GashaResult" or "Button" or "SkipButton");
-            if (next is not null)
+            if (NextInConversation(yes) is { } next)
             {
                 TapPath(next.Path, 0.5);
             }
         }
 
         throw Fail("the conversation did not end");
+    }
+
+    /// <summary>What a conversation goes on with: the answer asked for, a notice, a choice, else the balloon, a small dialog or a "next" button.</summary>
+    private Button? NextInConversation(string? yes = null)
+    {
+        var buttons = Buttons().Where(b => b.Interactable).ToList();
+        return (yes is null ? null : buttons.FirstOrDefault(b => b.Text == yes))
+            ?? buttons.FirstOrDefault(b => b.Text.Contains(CloseHint, StringComparison.Ordinal))
+            ?? buttons.FirstOrDefault(b => b.Name.StartsWith("Select", StringComparison.Ordinal))
+            ?? buttons.FirstOrDefault(b => b.Name is "[Image]MessageBg" or "BuyerMessageDialog" or "DialogSmall" or "GashaResult" or "Button" or "SkipButton");
     }
 
     /// <summary>Taps away the notices that close with a tap (a title earned, a ticket received); returns their texts.</summary>

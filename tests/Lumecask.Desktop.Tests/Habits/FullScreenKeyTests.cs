@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Lumecask.Desktop.Tests.Support;
 using Lumecask.Desktop.Window;
@@ -8,63 +7,38 @@ namespace Lumecask.Desktop.Tests.Habits;
 
 public sealed class FullScreenKeyTests
 {
-    private string? _display;
-
     [KeyboardWindowFact]
-    public void F11_fills_the_display_and_F11_again_brings_the_window_back_where_it_was()
+    public void F11_without_a_window_manager_is_refused_and_leaves_the_window_and_its_picture_as_they_were()
     {
         using var temp = new TempDir();
         var data = temp.File("data");
 
-        // A display of its own: no other test's window can take the keyboard from this one.
+        // A display of its own, with no window manager: nobody can make the window full screen.
         using var display = OwnDisplay.Start();
-        using var game = GameProcess.Start(["--drive", "--data-dir", data, "--window", "375x667"], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
+        using var game = GameProcess.Start(["--drive", "--verbose", "--data-dir", data, "--window", "375x667"], new Dictionary<string, string> { ["DISPLAY"] = display.Name });
         game.Send("""{"cmd":"step","frames":30}""");
-        _display = display.Name;
-        var window = Find(game.Id);
+        var x = new XTools(display.Name);
+        var window = x.WindowOf(game.Id);
+        var before = x.Geometry(window);
 
-        var full = PressUntil(game, window, temp.File("full.png"), shot => shot.Width > 375);
-        var back = PressUntil(game, window, temp.File("back.png"), shot => shot.Width == 375);
-        game.Send("""{"cmd":"quit"}""");
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
-
-        Assert.True(full.Width > 375 && full.Height > 667, $"full screen was {full.Width}x{full.Height}");
-        Assert.Equal((375, 667), (back.Width, back.Height));
-
-        // The window remembered is the one it came back to, not the full screen.
-        Assert.Equal((375, 667), (WindowMemory.Load(data)!.Value.Width, WindowMemory.Load(data)!.Value.Height));
-    }
-
-    private string Find(int process)
-    {
-        for (var i = 0; i < 50; i++)
-        {
-            var found = Xdotool("search", "--pid", process.ToString(System.Globalization.CultureInfo.InvariantCulture), "--name", "^Lumecask$").Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            if (found.Length > 0)
-            {
-                return found[0];
-            }
-
-            Thread.Sleep(100);
-        }
-
-        throw new InvalidOperationException($"no window named Lumecask of process {process}");
-    }
-
-    /// <summary>Presses F11 in this window until the screen shows the change (a key pressed before the window took the focus is lost).</summary>
-    private ImageResult PressUntil(GameProcess game, string window, string png, Func<ImageResult, bool> changed)
-    {
-        var shot = Shot(game, png);
-        for (var i = 0; i < 8 && !changed(shot); i++)
+        for (var i = 0; i < 8 && !game.Errors.Contains("Full screen was refused", StringComparison.Ordinal); i++)
         {
             // The game hears keys while the pointer is over its window, as a player's would be.
-            Xdotool("mousemove", "--window", window, "20", "20");
-            Xdotool("windowfocus", "--sync", window);
-            Xdotool("key", "F11");
-            shot = Shot(game, png);
+            x.Xdotool("mousemove", "--window", window, "20", "20");
+            x.Xdotool("windowfocus", "--sync", window);
+            x.Xdotool("key", "F11");
+            game.Send("""{"cmd":"step","frames":60}""");
         }
 
-        return shot;
+        Assert.Contains("Full screen was refused", game.Errors, StringComparison.Ordinal);
+        var shot = Shot(game, temp.File("after.png"));
+        Assert.Equal(before, x.Geometry(window));
+
+        // The picture is laid out for the window as it really is, not for the display's 1280x1024.
+        Assert.Equal((375, 667), (shot.Width, shot.Height));
+        game.Send("""{"cmd":"quit"}""");
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Errors);
+        Assert.Equal((375, 667), (WindowMemory.Load(data)!.Value.Width, WindowMemory.Load(data)!.Value.Height));
     }
 
     /// <summary>The key is handled on a later frame: frames run until the window's size settles, then one is saved.</summary>
@@ -74,20 +48,5 @@ public sealed class FullScreenKeyTests
         var reply = game.Send($$"""{"cmd":"screenshot","path":{{JsonSerializer.Serialize(png)}}}""");
         Assert.True(reply.GetProperty("ok").GetBoolean(), reply.ToString());
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlue);
-    }
-
-    private string Xdotool(params string[] args)
-    {
-        var info = new ProcessStartInfo(KeyboardWindowFactAttribute.Xdotool!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.Environment["DISPLAY"] = _display;
-        foreach (var arg in args)
-        {
-            info.ArgumentList.Add(arg);
-        }
-
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEnd();
-        process.WaitForExit(10_000);
-        return output;
     }
 }

@@ -13,6 +13,7 @@ public sealed class WindowInputTests
     private readonly WindowInput _input = new();
     private readonly RecordingSink _pointer = new();
     private readonly TextEntryQueue _text = new();
+    private readonly UiKeyQueue _keys = new();
 
     [Fact]
     public void The_left_button_is_the_touch_in_canvas_points()
@@ -98,11 +99,52 @@ public sealed class WindowInputTests
             entries.Add(entry.Kind == TextEntryKind.Text || entry.Kind == TextEntryKind.Paste ? $"{entry.Kind}:{entry.Text}" : entry.Kind.ToString());
         }
 
-        Assert.Equal(["Text:a", "Text:b", "Backspace", "Tab", "Enter", "Left", "Paste:ルメカスク"], entries);
+        // Tab moves the focus instead of typing.
+        Assert.Equal(["Text:a", "Text:b", "Backspace", "Enter", "Left", "Paste:ルメカスク"], entries);
+    }
+
+    [Fact]
+    public void The_focus_keys_reach_the_runtime_in_order_and_the_caret_keys_reach_the_field_too()
+    {
+        (Keys Key, bool Shift)[] pressed =
+        [
+            (Keys.Tab, false), (Keys.Tab, true), (Keys.Up, false), (Keys.Down, false), (Keys.Left, false),
+            (Keys.Right, false), (Keys.Enter, false), (Keys.Space, false), (Keys.Escape, false), (Keys.A, false), (Keys.F11, false),
+        ];
+        foreach (var (key, shift) in pressed)
+        {
+            _input.OnKey(key, control: false, () => "unused", shift);
+        }
+
+        Frame(500, 667, down: false);
+
+        var keys = new List<UiKey>();
+        while (_keys.TryDequeue(out var key))
+        {
+            keys.Add(key);
+        }
+
+        Assert.Equal([UiKey.Next, UiKey.Previous, UiKey.Up, UiKey.Down, UiKey.Left, UiKey.Right, UiKey.Press, UiKey.Press, UiKey.Close], keys);
+        Assert.Equal(2, _text.PendingCount);
+    }
+
+    [Theory]
+    [InlineData(new Keys[0], 0, 0)]
+    [InlineData(new[] { Keys.Left }, -1, 0)]
+    [InlineData(new[] { Keys.W }, 0, 1)]
+    [InlineData(new[] { Keys.Down, Keys.D }, 0.7071, -0.7071)]
+    [InlineData(new[] { Keys.A, Keys.D }, 0, 0)]
+    [InlineData(new[] { Keys.Up, Keys.W, Keys.Right }, 0.7071, 0.7071)]
+    public void The_held_arrows_and_WASD_are_one_walking_direction(Keys[] held, double x, double y)
+    {
+        var direction = WindowInput.Steering(new KeyboardState(held));
+
+        Assert.Equal(x, direction.X, 3);
+        Assert.Equal(y, direction.Y, 3);
     }
 
     private void Frame(int x, int y, bool down, int wheel = 0, bool active = true) =>
-        _input.Apply(_pointer, _text, View, new MouseSample(x, y, down && active, wheel, active));
+        _input.Apply(_pointer, _text, _keys, View, new MouseSample(x, y, down && active, wheel, active));
 
     private sealed class RecordingSink : IPointerSink
     {

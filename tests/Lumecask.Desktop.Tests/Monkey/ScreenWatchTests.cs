@@ -41,7 +41,7 @@ public sealed class ScreenWatchTests
     [Fact]
     public void A_screen_left_under_a_cover_is_a_dead_end_that_names_the_cover()
     {
-        var covered = new UiSnapshot([], [], [], "CommonController/GlobalFade", Covered: true);
+        var covered = new UiSnapshot([], [], [], Cover: "CommonController/GlobalFade", Covered: true);
         var watch = new ScreenWatch();
         Assert.Null(watch.Check(Lively, 0, "Title"));
         Assert.Null(watch.Check(covered, 9.9, "Title"));

@@ -33,9 +33,15 @@ public sealed class ApiClient : IDisposable
         string? body = null,
         string? token = null,
         string? apiKey = ApiKey,
-        string userAgent = "Android")
+        string userAgent = "Android",
+        IReadOnlyDictionary<string, string>? headers = null)
     {
         using var request = new HttpRequestMessage(method, path);
+        foreach (var (name, value) in headers ?? new Dictionary<string, string>())
+        {
+            request.Headers.TryAddWithoutValidation(name, value);
+        }
+
         if (apiKey is not null)
         {
             request.Headers.TryAddWithoutValidation("X-API-KEY", apiKey);

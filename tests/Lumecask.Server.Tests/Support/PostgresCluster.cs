@@ -157,7 +157,8 @@ public sealed class PostgresCluster
         return onPath;
     }
 
-    private static int FreePort()
+    /// <summary>A loopback port nobody listens on just now.</summary>
+    internal static int FreePort()
     {
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();

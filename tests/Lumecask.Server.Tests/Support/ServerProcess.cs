@@ -17,8 +17,22 @@ public sealed class ServerProcess : IAsyncDisposable
 
     public ApiClient Client { get; }
 
-    /// <summary>Starts the server on <paramref name="database"/>, handed over as LUMECASK_DATABASE so that no password shows in a process list.</summary>
-    public static async Task<ServerProcess> StartAsync(string database)
+    public Uri BaseAddress => Client.BaseAddress;
+
+    public int Id => _process.Id;
+
+    /// <summary>Everything the process wrote to its standard output after the listening line (complete once it has exited).</summary>
+    public Task<string> Output { get; private set; } = Task.FromResult("");
+
+    public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>
+    /// Starts the server on <paramref name="database"/>, handed over as LUMECASK_DATABASE so that no password
+    /// shows in a process list.
+    /// </summary>
+    public static async Task<ServerProcess> StartAsync(string database, params string[] arguments)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var start = new ProcessStartInfo("dotnet")
@@ -27,9 +41,23 @@ public sealed class ServerProcess : IAsyncDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
-            ArgumentList = { Path.Combine(AppContext.BaseDirectory, "Lumecask.Server.dll"), "--urls", "http://127.0.0.1:0", "--debug-api", "--data-dir", dataDir },
+            ArgumentList =
+            {
+                Path.Combine(AppContext.BaseDirectory, "Lumecask.Server.dll"), "--debug-api", "--data-dir", dataDir,
+            },
             Environment = { ["LUMECASK_DATABASE"] = database },
         };
+        if (!arguments.Contains("--urls"))
+        {
+            start.ArgumentList.Add("--urls");
+            start.ArgumentList.Add("http://127.0.0.1:0");
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
@@ -37,13 +65,10 @@ public sealed class ServerProcess : IAsyncDisposable
         {
             while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
             {
-                const string Listening = "listening on ";
-                var at = line.IndexOf(Listening, StringComparison.Ordinal);
-                if (at >= 0)
+                if (Listening(line) is { } address)
                 {
                     // The rest of the output is drained so that the server never blocks on a full pipe.
-                    _ = process.StandardOutput.ReadToEndAsync();
-                    return new ServerProcess(process, dataDir, new Uri(line[(at + Listening.Length)..].Trim()));
+                    return new ServerProcess(process, dataDir, address) { Output = process.StandardOutput.ReadToEndAsync() };
                 }
             }
         }
@@ -54,6 +79,31 @@ public sealed class ServerProcess : IAsyncDisposable
 
         await process.WaitForExitAsync();
         throw new InvalidOperationException("The server process did not start: " + await errors);
+    }
+
+    /// <summary>Sends SIGTERM, as a service manager stops the server.</summary>
+    public void Terminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Ends the process at once (SIGKILL), as a crash would.</summary>
+    public void Kill() => _process.Kill(entireProcessTree: true);
+
+    public Task WaitForExitAsync(CancellationToken ct) => _process.WaitForExitAsync(ct);
+
+    /// <summary>The listening line, plain or (with --log-format json) as the message of a JSON line.</summary>
+    private static Uri? Listening(string line)
+    {
+        const string Marker = "Lumecask server listening on ";
+        if (line.StartsWith('{'))
+        {
+            line = System.Text.Json.Nodes.JsonNode.Parse(line)?["Message"]?.GetValue<string>() ?? "";
+        }
+
+        var at = line.IndexOf(Marker, StringComparison.Ordinal);
+        return at >= 0 ? new Uri(line[(at + Marker.Length)..].Trim()) : null;
     }
 
     public async ValueTask DisposeAsync()

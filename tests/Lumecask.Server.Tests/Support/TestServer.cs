@@ -40,11 +40,15 @@ public sealed class TestServer : IAsyncDisposable
         MaintenanceWindow? maintenance = null,
         int? seed = 7,
         int? takeoverLoadsPerAddress = Unlimited,
-        int? takeoverLoadsPerMinute = Unlimited,
+        int? takeoverLoadsPerId = Unlimited,
         CapturedLog? log = null,
         TestStore? store = null,
         DatabaseLocation? database = null,
-        int? previousTokenGraceSeconds = null)
+        int? previousTokenGraceSeconds = null,
+        IReadOnlyList<System.Net.IPNetwork>? trustedProxies = null,
+        bool metrics = false,
+        int? maxRequestsPerAddress = null,
+        TimeSpan? repeatedFailureWindow = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "lumecask-server-tests", Guid.NewGuid().ToString("N"));
         var time = new ManualTimeProvider(Start);
@@ -53,7 +57,11 @@ public sealed class TestServer : IAsyncDisposable
         var server = await GameServer.StartAsync(new GameServerOptions
         {
             TakeoverLoadsPerAddress = takeoverLoadsPerAddress ?? defaults.TakeoverLoadsPerAddress,
-            TakeoverLoadsPerMinute = takeoverLoadsPerMinute ?? defaults.TakeoverLoadsPerMinute,
+            TakeoverLoadsPerId = takeoverLoadsPerId ?? defaults.TakeoverLoadsPerId,
+            TrustedProxies = trustedProxies ?? [],
+            Metrics = metrics,
+            MaxRequestsPerAddress = maxRequestsPerAddress ?? defaults.MaxRequestsPerAddress,
+            RepeatedFailureWindow = repeatedFailureWindow ?? defaults.RepeatedFailureWindow,
             DataDir = dataDir,
             Database = database ?? TestStores.NewLocation(store ?? TestStores.Current),
             DebugApi = debugApi,
@@ -74,7 +82,8 @@ public sealed class TestServer : IAsyncDisposable
         string? body = null,
         string? token = null,
         string? apiKey = ApiKey,
-        string userAgent = "Android") => _client.SendAsync(method, path, body, token, apiKey, userAgent);
+        string userAgent = "Android",
+        IReadOnlyDictionary<string, string>? headers = null) => _client.SendAsync(method, path, body, token, apiKey, userAgent, headers);
 
     public Task<ApiResponse> GetAsync(string path, string? token) => _client.GetAsync(path, token);
 

@@ -169,7 +169,9 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
             return;
         }
 
-        if (Links.ApiManagerExists())
+        // A device that never registered has nobody to log in: the login would be refused and read as an
+        // account moved away, on a title that has not started yet.
+        if (Links.ApiManagerExists() && Links.HasAccount())
         {
             if (Links.ApiRunning())
             {
@@ -185,7 +187,12 @@ public sealed class AppManager : SingletonBehaviour<AppManager>
         IsSuspended = false;
     }
 
-    protected override void OnQuit() => Log.Info("Quit App");
+    /// <summary>A quit is the last suspend: what is still counting down is scheduled, for a platform that can show it after the game has gone.</summary>
+    protected override void OnQuit()
+    {
+        Log.Info("Quit App");
+        PushNotification(true);
+    }
 
     /// <summary>A login ends the token that requests in flight carry, so the resume's login waits until they have ended.</summary>
     private static IEnumerator ResumeLoginWhenIdle()

@@ -29,6 +29,13 @@ public sealed class DataManager
         set => GameStore.SetInt(GameConstant.CACHE_CHECK_NOTIFICATION, value);
     }
 
+    /// <summary>Sound while another window has the focus: 0 not chosen (plays), 1 plays, 2 quiet.</summary>
+    public int BackgroundSound
+    {
+        get => GameStore.GetInt(GameConstant.CACHE_BACKGROUND_SOUND);
+        set => GameStore.SetInt(GameConstant.CACHE_BACKGROUND_SOUND, value);
+    }
+
     /// <summary>Seconds until the running order can be received.</summary>
     public int ResultOrderTimeCount
     {

@@ -36,6 +36,8 @@ internal sealed class GameLinks : IGameLinks
 
     public bool ApiManagerExists() => APIManager.ExistInstance;
 
+    public bool HasAccount() => !string.IsNullOrEmpty(Data.Player.Player.ChacheAccessToken) || !string.IsNullOrEmpty(Data.Player.Player.AccessToken);
+
     public bool ApiRunning() => APIManager.ExistInstance && APIManager.GetInstance().IsApiRunning;
 
     public bool ApiLogin(Action callBack)

@@ -17,6 +17,9 @@ internal interface IGameLinks
 
     bool ApiManagerExists();
 
+    /// <summary>Whether this device holds an account (it registered, or loaded a takeover): a login has something to log in.</summary>
+    bool HasAccount();
+
     /// <summary>Whether a request of the API manager is still in flight.</summary>
     bool ApiRunning();
 

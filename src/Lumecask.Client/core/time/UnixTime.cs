@@ -1,3 +1,5 @@
+using Lumecask.Engine.Platform;
+
 namespace Common.UnixTime;
 
 /// <summary>Conversions between whole Unix seconds, the server's unit of time, and date-time values.</summary>
@@ -5,7 +7,7 @@ public static class UnixTime
 {
     public static readonly DateTime UNIX_EPOCH = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    public static long Now() => FromDateTime(DateTime.UtcNow);
+    public static long Now() => FromDateTime(Ambient.Time.GetUtcNow().UtcDateTime);
 
     /// <summary>Whole seconds since the epoch, fractions dropped toward zero.</summary>
     public static long FromDateTime(DateTime dateTime) =>

@@ -1,4 +1,5 @@
 using Lumecask.Engine;
+using Lumecask.Engine.Platform;
 
 namespace Common.UnixTime;
 
@@ -13,7 +14,7 @@ public sealed class WhatTimeIsNow : Behaviour
     public float minutevalue;
     public float secondvalue;
 
-    protected override void OnUpdate() => Show(DateTime.Now);
+    protected override void OnUpdate() => Show(Ambient.Time.GetLocalNow().DateTime);
 
     /// <summary>Negative angles turn clockwise; the hour hand moves with every minute.</summary>
     internal void Show(DateTime time)

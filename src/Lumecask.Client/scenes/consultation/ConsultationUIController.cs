@@ -3,6 +3,7 @@ using Common;
 using Common.Constant;
 using Common.Sheets;
 using Lumecask.Engine;
+using Lumecask.Engine.Platform;
 
 namespace Consultation;
 
@@ -31,7 +32,17 @@ public sealed class ConsultationUIController : Behaviour
     public Select2Controller? Select2Controller;
 
     /// <summary>The dice of every draw; tests give a seeded one.</summary>
-    public static Random random { get; set; } = Random.Shared;
+    public static Random random
+    {
+        get => s_Random ?? Ambient.Random;
+        set => s_Random = value;
+    }
+
+    // A test's own dice; otherwise the running game's.
+    private static Random? s_Random;
+
+    /// <summary>Gives the talk's draw back to the running game's dice.</summary>
+    public static void ForgetRandom() => s_Random = null;
 
     private bool m_IsLeaving;
 

@@ -1,12 +1,13 @@
 using Common;
 using Lumecask.Engine;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
 
 namespace Gasha;
 
 /// <summary>The prize notice: the prize's picture and text, a new mark for a prize not owned before; a tap anywhere goes on.</summary>
-public sealed class GashaResultDialog : Behaviour
+public sealed class GashaResultDialog : Behaviour, IDismissible
 {
     public Node? newIcon;
     public Image? img;
@@ -56,6 +57,18 @@ public sealed class GashaResultDialog : Behaviour
     }
 
     public void OnAction(Action? callback) => CallBack = callback;
+
+    /// <summary>Escape: as a tap on the notice.</summary>
+    public bool Dismiss()
+    {
+        if (!maskBg.IsAlive() || CallBack is null)
+        {
+            return false;
+        }
+
+        OnClick();
+        return true;
+    }
 
     /// <summary>The mask's tap: runs the callback once and removes the notice.</summary>
     public void OnClick()

@@ -5,6 +5,7 @@ using Lumecask.Engine;
 using Lumecask.Engine.Audio;
 using NetWork;
 using HarvestRecord = Model.ApiParam.Harvest;
+using Lumecask.Engine.Platform;
 
 namespace Harvest;
 
@@ -212,7 +213,7 @@ public sealed class HarvestUIController : Behaviour
         jsonFileHarvest.HarvestCountTime = -VIEW_HARVEST_TIME;
         if (GetHarvestData.Count > 0)
         {
-            var index = Random.Shared.Next(GetHarvestData.Count);
+            var index = Ambient.Random.Next(GetHarvestData.Count);
             var himawari = GetHarvestData[index];
             if (himawari.IsAlive())
             {
@@ -385,7 +386,7 @@ public sealed class HarvestUIController : Behaviour
 
     private void RegrowOne()
     {
-        var index = Random.Shared.Next(GetHarvestData.Count);
+        var index = Ambient.Random.Next(GetHarvestData.Count);
         var himawari = GetHarvestData[index];
         himawari.SetActive(true);
         GetHarvestData.RemoveAt(index);

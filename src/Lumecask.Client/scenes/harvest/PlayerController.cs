@@ -20,6 +20,9 @@ public sealed class PlayerController : Behaviour
     public const string PARAM_WALK = "isWalk";
     public static readonly Vector2 START_TARGET = new(0f, 2.6f);
 
+    /// <summary>How far ahead a held direction puts the target, in world units.</summary>
+    private const float STEER_AHEAD = 0.1f;
+
     public float speed = 2.0f;
     public Vector2 vec;
     public Node? jumpEffect;
@@ -36,6 +39,7 @@ public sealed class PlayerController : Behaviour
         audioSource = Node.AddComponent<SoundPlayer>();
         audioSource.Volume = SEVolume();
         seedCount = CommonController.DataManager?.Seed ?? 0;
+        Input.ClaimSteering(this);
     }
 
     public void PlayerAction()
@@ -43,6 +47,12 @@ public sealed class PlayerController : Behaviour
         if (Input.PointerHeld && Camera.Main is { } camera)
         {
             vec = camera.ScreenToWorld(Input.PointerPosition);
+        }
+        else if (Input.Steering is var steer && steer != Vector2.Zero)
+        {
+            // The arrows, WASD or the stick: a short way ahead (clear enough to turn the body), kept inside the
+            // field in view; let go, the walker stops a step on.
+            vec = InView(WorldSpace.PositionOf(Node) + (Vector2.Normalize(steer) * STEER_AHEAD));
         }
 
         if (Input.PointerDown && Node.GetComponent<SoundPlayer>() is { } tap && tap != audioSource)
@@ -93,6 +103,18 @@ public sealed class PlayerController : Behaviour
         {
             header.SetCoinData(seedCount);
         }
+    }
+
+    private static Vector2 InView(Vector2 point)
+    {
+        if (Camera.Main is not { } camera)
+        {
+            return point;
+        }
+
+        var low = camera.ScreenToWorld(Vector2.Zero);
+        var high = camera.ScreenToWorld(Input.ScreenSize);
+        return Vector2.Clamp(point, Vector2.Min(low, high), Vector2.Max(low, high));
     }
 
     private static float SEVolume() => CommonController.DataManager?.SEValue ?? GameConstant.DEFAULF_SE_VALUE;

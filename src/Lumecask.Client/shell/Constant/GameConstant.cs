@@ -190,6 +190,9 @@ public static class GameConstant
     public const string CACHE_HARVEST_PENDING_SEED = "HarvestPendingSeed";
     public const string CACHE_CHECK_NOTIFICATION = "Notification";
 
+    // Whether the sound plays on while another window has the focus: 0 not chosen (plays), 1 plays, 2 quiet.
+    public const string CACHE_BACKGROUND_SOUND = "BackgroundSound";
+
     // Strings without a reader.
     public const string GASHA_TICKET = "GashaTicket";
     public const string CONSULTATION = "CONSULTATION";
@@ -207,6 +210,8 @@ public static class GameConstant
     public const float DEFAULF_SE_VALUE = 0.2f;
     public const int NOTIFICATION_ON = 1;
     public const int NOTIFICATION_OFF = 2;
+    public const int BACKGROUND_SOUND_ON = 1;
+    public const int BACKGROUND_SOUND_QUIET = 2;
     public static readonly Vector3 ORDER_RESULT_COCKTAIL_POSITION_SUCCESS = new(0f, -7.43f, 0f);
     public static readonly Vector3 ORDER_RESULT_COCKTAIL_POSITION_ERROR = new(0f, -124f, 0f);
 

@@ -61,6 +61,7 @@ public static class TextConstant
     public const string BUTTON_SETTING_OFF = "設定する";
     public const string BUTTON_AGREE_ON = "同意する";
     public const string BUTTON_AGREE_OFF = "同意しない";
+    public const string NOTIFICATION_WHILE_OPEN = "おしらせ（ゲームを開いている間だけ）";
     public const string NOTIFICATION_COCKTAIL = "おまちどおさまです。ご注文のカクテルが完成しました。";
     public const string NOTIFICATION_FLOWER = "ひまわりが満開のようですね。収穫しに来ませんか？";
     public const string EROOR_TAKEOVER_SAVE = "その引継ぎIDまたはパスワードは\nすでに使用されています";

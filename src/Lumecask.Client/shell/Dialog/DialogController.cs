@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Lumecask.Engine;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Ui;
 
 namespace Common;
@@ -9,7 +10,7 @@ namespace Common;
 /// The framed dialog: title, optional yes/no row, close button, full-screen mask and the caller's
 /// content, which is shown one frame after the rest once its layout has settled.
 /// </summary>
-public sealed class DialogController : Behaviour
+public sealed class DialogController : Behaviour, IDismissible
 {
     public Node? content;
     public Node? buttons;
@@ -62,6 +63,20 @@ public sealed class DialogController : Behaviour
     }
 
     public void SetClose(Action? setAction) => CloseAction = setAction;
+
+    /// <summary>Escape: what the close button does, or the mask where the dialog has no close button; a dialog with neither stays.</summary>
+    public bool Dismiss()
+    {
+        var closable = (closeButton.IsAlive() && closeButton.Node.ActiveInTree && closeButton.IsInteractable())
+            || (bgMask.IsAlive() && bgMask.Node.ActiveInTree && !IsMaskLock);
+        if (CloseAction is null || m_Answered || !closable)
+        {
+            return false;
+        }
+
+        Close();
+        return true;
+    }
 
     public void Close() => Tap(CloseAction, static d => d.CloseAction = null, "back");
 

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Lumecask.Engine;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Rendering;
 using Lumecask.Engine.Ui;
 
 namespace Common;
 
 /// <summary>A short notice on the upper layer; a tap runs its action and removes it.</summary>
-public sealed class DialogSmallController : Behaviour
+public sealed class DialogSmallController : Behaviour, IDismissible
 {
     /// <summary>Extra room a grown panel keeps above and below its text, clear of the frame's rim.</summary>
     private const float GROWN_MARGIN = 28f;
@@ -26,6 +27,18 @@ public sealed class DialogSmallController : Behaviour
     }
 
     public void OnAction(Action? callback) => CallBack = callback;
+
+    /// <summary>Escape: as a tap on the notice; a notice without a callback stays.</summary>
+    public bool Dismiss()
+    {
+        if (!maskBg.IsAlive() || CallBack is null)
+        {
+            return false;
+        }
+
+        OnClick();
+        return true;
+    }
 
     public void OnClick()
     {

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Lumecask.Engine;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Ui;
 
 namespace Common;
 
 /// <summary>A speech balloon. The message is one class-wide value, read by each balloon at its first frame.</summary>
-public sealed class MessageController : Behaviour
+public sealed class MessageController : Behaviour, IDismissible
 {
     public Text? nameText;
     public Text? messageText;
@@ -43,6 +44,9 @@ public sealed class MessageController : Behaviour
             Destroys();
         }
     }
+
+    /// <summary>A balloon has no close: Escape leaves it (and what lies under it) as it is; a tap or Enter goes on.</summary>
+    public bool Dismiss() => false;
 
     public void Destroys()
     {

@@ -1,10 +1,11 @@
 using Lumecask.Engine;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Ui;
 
 namespace Common;
 
 /// <summary>A scrolling list of rows (chat choices and the like) with an optional return button.</summary>
-public sealed class VerticalScroll : Behaviour
+public sealed class VerticalScroll : Behaviour, IDismissible
 {
     public ScrollView? scroll;
     public Node? content;
@@ -38,6 +39,18 @@ public sealed class VerticalScroll : Behaviour
     }
 
     public void OnReturn() => CallBack?.Invoke();
+
+    /// <summary>Escape: as the return button, where the list shows one; a list without it stays.</summary>
+    public bool Dismiss()
+    {
+        if (!returnObject.IsAlive() || !returnObject.ActiveInTree || CallBack is null)
+        {
+            return false;
+        }
+
+        OnReturn();
+        return true;
+    }
 
     public void Destroys()
     {

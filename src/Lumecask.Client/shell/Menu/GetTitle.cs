@@ -1,11 +1,12 @@
 using Lumecask.Engine;
+using Lumecask.Engine.Input;
 using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
 
 namespace Common;
 
 /// <summary>The new-title notice: a tap on its mask runs the callback and removes it; without a callback it stays.</summary>
-public sealed class GetTitle : Behaviour
+public sealed class GetTitle : Behaviour, IDismissible
 {
     public Text? titleName;
     public Text? titleMessage;
@@ -24,6 +25,18 @@ public sealed class GetTitle : Behaviour
         ShellText.Set(titleName, name);
         ShellText.Set(titleMessage, message);
         CallBack = callBack;
+    }
+
+    /// <summary>Escape: as a tap on the notice; without a callback it stays.</summary>
+    public bool Dismiss()
+    {
+        if (!maskBg.IsAlive() || CallBack is null)
+        {
+            return false;
+        }
+
+        OnClick();
+        return true;
     }
 
     public void OnClick()

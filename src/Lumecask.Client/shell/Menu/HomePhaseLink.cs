@@ -11,6 +11,9 @@ public static class HomePhaseLink
     /// <summary>The titles entry: fetch the owned titles.</summary>
     public static bool ApiTitle() => Enter(static p => p.PhaseApiTitle());
 
+    /// <summary>Whether the hub is there to take the telephone and titles entries.</summary>
+    public static bool IsLive => Home.HomeBaseController.phaseManager.IsAlive();
+
     private static bool Enter(Action<Home.PhaseManager> enter)
     {
         var phaseManager = Home.HomeBaseController.phaseManager;

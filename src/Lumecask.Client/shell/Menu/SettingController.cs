@@ -5,7 +5,10 @@ using Lumecask.Engine.Ui;
 
 namespace Common;
 
-/// <summary>The settings body: music and effect volume, local notifications on or off.</summary>
+/// <summary>
+/// The settings body: music and effect volume, local notifications on or off (the line says where they
+/// need the game open), and whether the sound plays on while another window has the focus.
+/// </summary>
 public sealed class SettingController : Behaviour
 {
     public enum BtnType
@@ -22,6 +25,11 @@ public sealed class SettingController : Behaviour
     public Button? notificationOffButton;
     public Image? pushOnImg;
     public Image? pushOffImg;
+    public Text? notificationLabel;
+    public Button? backgroundOnButton;
+    public Button? backgroundOffButton;
+    public Image? backgroundOnImg;
+    public Image? backgroundOffImg;
 
     public float BGMValue
     {
@@ -87,6 +95,21 @@ public sealed class SettingController : Behaviour
         }
     }
 
+    /// <summary>Shows the background-sound choice: not chosen yet counts as on.</summary>
+    public void SwitchBackgroundButtons()
+    {
+        var on = CommonController.DataManager?.BackgroundSound != GameConstant.BACKGROUND_SOUND_QUIET;
+        if (backgroundOnImg.IsAlive())
+        {
+            backgroundOnImg.Sprite = Sprite(on ? GameConstant.BTN_ON_ACTIVE : GameConstant.BTN_ON_DISABLE) ?? backgroundOnImg.Sprite;
+        }
+
+        if (backgroundOffImg.IsAlive())
+        {
+            backgroundOffImg.Sprite = Sprite(on ? GameConstant.BTN_OFF_DISABLE : GameConstant.BTN_OFF_ACTIVE) ?? backgroundOffImg.Sprite;
+        }
+    }
+
     protected override void OnStart()
     {
         var cache = CommonController.DataManager;
@@ -114,7 +137,37 @@ public sealed class SettingController : Behaviour
             notificationOffButton.OnClick.AddListener(() => Store(BtnType.Off));
         }
 
+        if (backgroundOnButton.IsAlive())
+        {
+            backgroundOnButton.OnClick.AddListener(() => StoreBackground(GameConstant.BACKGROUND_SOUND_ON));
+        }
+
+        if (backgroundOffButton.IsAlive())
+        {
+            backgroundOffButton.OnClick.AddListener(() => StoreBackground(GameConstant.BACKGROUND_SOUND_QUIET));
+        }
+
+        // Where nothing can show a notification once the game has quit, the line says so.
+        if (!Runtime.Platform.Notifications.OutlivesGame)
+        {
+            ShellText.Set(notificationLabel, TextConstant.NOTIFICATION_WHILE_OPEN);
+            if (notificationLabel.IsAlive())
+            {
+                ShellText.FitWidth(notificationLabel, notificationLabel.FontSize);
+            }
+        }
+
         SwitchImageButton();
+        SwitchBackgroundButtons();
+    }
+
+    private void StoreBackground(int choice)
+    {
+        if (CommonController.DataManager is { } cache)
+        {
+            cache.BackgroundSound = choice;
+            SwitchBackgroundButtons();
+        }
     }
 
     private void Store(BtnType type)

@@ -58,6 +58,37 @@ public sealed class HarvestWalkTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_held_arrows_walk_the_character_at_its_speed_harvest_on_the_way_and_stop_at_the_edge_of_the_view()
+    {
+        Field.WalkTo(new Vector2(0f, 0.95f));
+        var start = HarvestField.Position;
+
+        // Left for one second: two units at the walking speed, through the left half of row B.
+        Field.Runtime.Keys.Steer = -Vector2.UnitX;
+        Field.Runtime.Step(60);
+        Assert.InRange(start.X - HarvestField.Position.X, 1.9f, 2.1f);
+        Assert.Equal(start.Y, HarvestField.Position.Y, 3);
+        Assert.True(HarvestField.Player.body!.FlipX);
+        Assert.True(HarvestField.Player.animator!.GetBool(PlayerController.PARAM_WALK));
+
+        // Let go: it stops where it is.
+        Field.Runtime.Keys.Steer = Vector2.Zero;
+        Field.Runtime.Step(10);
+        var stopped = HarvestField.Position;
+        Field.Runtime.Step(30);
+        Assert.Equal(stopped, HarvestField.Position);
+        Assert.False(HarvestField.Player.animator.GetBool(PlayerController.PARAM_WALK));
+        Assert.Contains(HarvestField.Harvested(), n => n.StartsWith("Himawari_B", StringComparison.Ordinal));
+
+        // Held on and on it never leaves the field in view.
+        Field.Runtime.Keys.Steer = -Vector2.UnitX;
+        Field.Runtime.Step(600);
+        var edge = Lumecask.Engine.World.Camera.Main!.ScreenToWorld(Vector2.Zero).X;
+        Assert.InRange(HarvestField.Position.X, edge - 0.01f, edge + 0.5f);
+        Field.Runtime.Keys.Steer = Vector2.Zero;
+    }
+
+    [Fact]
     public void Holding_retargets_every_frame_and_a_release_walks_on_to_the_last_point()
     {
         var first = new Vector2(-2f, 2.6f);

@@ -229,6 +229,15 @@ public sealed class HubBuildTests : IAsyncLifetime
         World.UntilHubBuilt();
         Assert.NotSame(built, HomeWorld.Ui.HomeData);
 
+        HomeWorld.Header.OnMenu();
+        World.Step(3);
+        var menu = EntryWorld.TopDialog<MenuController>()!;
+        Assert.True(menu.telButton!.Node.ActiveInTree);
+        Assert.True(menu.titleButton!.Node.ActiveInTree);
+        Assert.Equal(new System.Numerics.Vector2(-140, 195), menu.telButton.Node.Rect.Position);
+        menu.Node.Parent!.Parent!.Parent!.GetComponent<DialogController>()!.Close();
+        World.Step(2);
+
         MenuController.OnTitle();
         Assert.Equal(PhaseManager.PhaseHome.apiTitle, HomeWorld.Phases.phaseHome);
         World.Settle();

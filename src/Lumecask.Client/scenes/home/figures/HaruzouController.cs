@@ -1,5 +1,6 @@
 using Lumecask.Engine;
 using Lumecask.Engine.Figures;
+using Lumecask.Engine.Platform;
 
 namespace Home;
 
@@ -9,7 +10,7 @@ public sealed class HaruzouController : Behaviour
     public Figure? skeletonAnimation;
 
     /// <summary>The draws behind the choice; tests seed it.</summary>
-    public Random random = Random.Shared;
+    public Random random = Ambient.Random;
 
     private readonly FigureIdle m_Idle;
 
