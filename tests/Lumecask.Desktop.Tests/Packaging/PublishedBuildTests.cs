@@ -70,7 +70,7 @@ public sealed class PublishedBuildTests(ITestOutputHelper log) : IDisposable
     }
 
     [PackagedFact("win-x64")]
-    public void The_windows_exe_carries_the_games_icon_and_version()
+    public void The_windows_exe_is_a_window_program_with_the_games_icon_and_version()
     {
         using var zip = ZipFile.OpenRead(Packages.Require("win-x64"));
         using var exe = new MemoryStream();
@@ -80,6 +80,11 @@ public sealed class PublishedBuildTests(ITestOutputHelper log) : IDisposable
         }
 
         var resources = WindowsResources.Read(exe.ToArray());
+        using (var pe = new PEReader(new MemoryStream(exe.ToArray())))
+        {
+            // A game, not a console program: Windows opens no console window beside it.
+            Assert.Equal(Subsystem.WindowsGui, pe.PEHeaders.PEHeader!.Subsystem);
+        }
 
         // RT_GROUP_ICON lists the sizes; each names an RT_ICON image that is there.
         var group = Assert.Single(resources[14]);
