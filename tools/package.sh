@@ -4,7 +4,7 @@
 #   linux-*: lumecask-VERSION-RID.tar.gz   (the game folder, its desktop entry, icons, AppStream file)
 #   win-x64: lumecask-VERSION-win-x64.zip  (the game folder with Lumecask.exe)
 #   osx-*:   lumecask-VERSION-RID.zip      (Lumecask.app)
-# usage: bash tools/package.sh [--from DIR] [RID...]     (default: every RID below)
+# usage: bash tools/package.sh [--from DIR] [RID...]   (default: linux-x64 linux-arm64 win-x64 osx-arm64 osx-x64)
 #   --from DIR  packs DIR, an existing publish for the one RID given, instead of publishing again.
 set -euo pipefail
 cd "$(dirname "$0")/.."
