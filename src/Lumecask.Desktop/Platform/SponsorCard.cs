@@ -78,7 +78,12 @@ public sealed class SponsorCard : ISponsorCardView
         }
     }
 
-    public void Press(Vector2 canvas) => _pressedSkip = CanSkip && SkipButton.Contains(canvas.X, canvas.Y);
+    public void Press(Vector2 canvas) => _pressedSkip = HitsSkip(canvas);
+
+    /// <summary>What a press at the canvas point lands on while the card is open: its skip button, else the card.</summary>
+    public string TargetAt(Vector2 canvas) => HitsSkip(canvas) ? SkipPath : Path;
+
+    private bool HitsSkip(Vector2 canvas) => CanSkip && SkipButton.Contains(canvas.X, canvas.Y);
 
     public void Release(Vector2 canvas)
     {

@@ -19,8 +19,10 @@ public sealed partial class MonkeyRunTests
     /// </summary>
     private static readonly (string Scene, string[] Shown)[] OpenDeadEnds =
     [
-        // None open: the lost init request after two overlapping logins and the Customer screen left with
-        // nothing to tap after おごる were mended, and 32 seeds of 2,000 events have run clean since.
+        // The bar left under the fade's cover for good (nothing shown, nothing to tap) after 称号 was tapped
+        // in the menu and a dialog's はい right after it: seed 20261224, events #1042-#1052. Seen since the
+        // driver lists only what a player can see; before, the buttons under the cover counted as live.
+        ("home", ["none"]),
     ];
 
     private readonly ITestOutputHelper _output;
