@@ -74,6 +74,17 @@ public sealed class OrderResultUIController : Behaviour
             Place(linker.cocktail, GameConstant.ORDER_RESULT_COCKTAIL_POSITION_SUCCESS);
         }
 
+        if (linker.glass.IsAlive())
+        {
+            // Only the picture: the show's animator sizes and places the glass in voz's paw.
+            linker.glass.Sprite = Assets.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, GameConstant.COCKTAIL_PATH, order.cocktail_id));
+            if (linker.glass.Sprite is null)
+            {
+                // The animator switches the glass on; without a picture it would show as a blank quad.
+                linker.glass.Color = linker.glass.Color.WithAlpha(0);
+            }
+        }
+
         if (linker.name.IsAlive())
         {
             SetPicture(linker.name, GameConstant.COCKTAIL_NAME_PATH, order.cocktail_id);
