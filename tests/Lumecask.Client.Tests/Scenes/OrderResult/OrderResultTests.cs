@@ -4,6 +4,7 @@ using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Shell;
 using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
+using Lumecask.Engine.Rendering;
 using Lumecask.Engine.Ui;
 using Order.Result;
 using EngineScenes = Lumecask.Engine.Scenes;
@@ -154,6 +155,13 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         Assert.NotNull(notice);
         Assert.Equal(TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL, notice.message!.Value);
         Assert.Equal("新しいカクテルが\n図鑑に登録されました", notice.message.Value);
+
+        // The notice leaves the new drink, its ornament and its mark in view.
+        var panel = RectFrame.Of(notice.message.Node.Parent!).Bounds();
+        foreach (var shown in new[] { linker.Cocktail!.Node, linker.GreatSuccess!, linker.NewImage })
+        {
+            Assert.True(panel.Intersect(RectFrame.Of(shown).Bounds()).IsEmpty, $"the notice covers {shown.Name}");
+        }
 
         // Nothing leaves while the notice is open, not even another tap on the screen.
         EntryWorld.Tap(linker.Button);

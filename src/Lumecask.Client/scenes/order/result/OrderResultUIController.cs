@@ -22,6 +22,9 @@ public sealed class OrderResultUIController : Behaviour
     public const string TRIGGER_FAIL = "run_fail";
     public const float PERFORMANCE_SECONDS = 27f;
 
+    /// <summary>Where the new-cocktail notice sits: over the counter, below the new drink and its ornament.</summary>
+    public const float NEW_COCKTAIL_NOTICE_Y = -430f;
+
     /// <summary>The meaning of <see cref="ReceiveOrder.type"/>.</summary>
     public enum orderType
     {
@@ -224,6 +227,7 @@ public sealed class OrderResultUIController : Behaviour
     {
         var dialog = CommonController.CleateDialogSmall();
         dialog.Message = TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL;
+        dialog.PlacePanel(NEW_COCKTAIL_NOTICE_Y);
         dialog.OnAction(static () =>
         {
             var phaseManager = OrderResultBaseController.phaseManager;
