@@ -181,6 +181,7 @@ public static class GameConstant
     public const string CACHE_SE = "SE";
     public const string CACHE_ON_MEMORIE = "Memorie";
     public const string CACHE_SET_FRIEND_POINT = "SetFriendPoint";
+    public const string CACHE_CUSTOMER_FRIEND_POINT = "CustomerFriendPoint";
     public const string CACHE_START_UNIX_TIME = "startUnixTime";
     public const string CACHE_IS_FIRST_CUSTOMER = "IsFirstCustomer_";
     public const string CACHE_HARVEST_END_TIME = "HarvestEndTime";
