@@ -129,7 +129,7 @@ public sealed class MessagesTests : TalkTestBase
     }
 
     [Fact]
-    public void A_treated_customers_present_arrives_and_its_receipt_closes_the_dialog()
+    public void A_treated_customers_present_arrives_and_its_receipt_closes_the_dialog_saying_where_it_went()
     {
         World.OrderAndReceive();
         var customer = HomeWorld.Ui.HomeData!.user_customer.customer_id;
@@ -150,8 +150,16 @@ public sealed class MessagesTests : TalkTestBase
         present.OnClick();
         World.Home.Settle();
 
-        Assert.Equal(0, EntryWorld.OpenPopups());
+        // The messages are closed; one short notice says the present is in the album's gifts.
+        Assert.Null(TalkWorld.Messages);
         Assert.Null(EntryWorld.TopDialog<GetTicket>());
+        var notice = EntryWorld.TopDialog<DialogSmallController>();
+        Assert.NotNull(notice);
+        Assert.Equal("さしいれはアルバムの\n「さしいれ」にしまいました", notice.message!.Value);
+        Assert.Equal(1, EntryWorld.OpenPopups());
+        EntryWorld.Tap(notice.maskBg);
+        World.Home.Step(3);
+        Assert.Equal(0, EntryWorld.OpenPopups());
         Assert.False(HomeWorld.Ui.isAds);
         World.Reload();
         var held = Assert.Single(HomeWorld.Ui.HomeData!.user_presents);
