@@ -30,12 +30,12 @@ public sealed class BackgroundsFamily : IFamily
                 Lamp(c, x, 190);
             }
 
-            Counter(c, 900);
+            BarFront.Draw(c, 900, H);
         });
         using (var front = new Surface(W, H - 900))
         {
             front.Canvas.Translate(0, -900);
-            Counter(front.Canvas, 900);
+            BarFront.Draw(front.Canvas, 900, H);
             w.Sprite("Image/Background/HomeCounter", front.Take(), new SpriteMeta(PivotX: 0.5, PivotY: 1));
         }
 

@@ -156,7 +156,8 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         Assert.Equal(TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL, notice.message!.Value);
         Assert.Equal("新しいカクテルが\n図鑑に登録されました", notice.message.Value);
 
-        // The notice leaves the new drink, its ornament and its mark in view.
+        // The notice takes the place of voz's line and leaves the new drink, its ornament and its mark in view.
+        Assert.Equal(0, Open<MessageController>());
         var panel = RectFrame.Of(notice.message.Node.Parent!).Bounds();
         foreach (var shown in new[] { linker.Cocktail!.Node, linker.GreatSuccess!, linker.NewImage })
         {

@@ -225,6 +225,12 @@ public sealed class OrderResultUIController : Behaviour
 
     public void NewCocktail()
     {
+        // voz's line has been read by now; the notice takes its place rather than stacking on it.
+        if (messageController.IsAlive())
+        {
+            messageController.Destroys();
+        }
+
         var dialog = CommonController.CleateDialogSmall();
         dialog.Message = TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL;
         dialog.PlacePanel(NEW_COCKTAIL_NOTICE_Y);
