@@ -1,4 +1,5 @@
 using Lumecask.Engine.Input;
+using Lumecask.Engine.Rendering;
 
 namespace Lumecask.Engine.Ui;
 
@@ -17,4 +18,20 @@ public sealed class Button : Selectable
     }
 
     protected override void Clicked(PointerData pointer) => OnClick.Invoke();
+
+    /// <summary>A caption shrinks to fit rather than wrap inside a word.</summary>
+    protected internal override void OnStart()
+    {
+        foreach (var text in Node.FindComponents<Text>(includeInactive: true))
+        {
+            if (IsCaption(text))
+            {
+                text.ShrinkToFit = true;
+            }
+        }
+    }
+
+    /// <summary>A caption is a text of one line: no line break of its own and a rect less than two lines tall.</summary>
+    public static bool IsCaption(Text text) =>
+        !text.Value.Contains('\n', StringComparison.Ordinal) && RectFrame.Of(text.Node).Size.Y < text.FontSize * 2.2f;
 }
