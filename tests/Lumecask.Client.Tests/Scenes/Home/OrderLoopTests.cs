@@ -120,6 +120,11 @@ public sealed class OrderLoopTests
         Assert.False(HomeWorld.Shown(dialog.OrderAlcoholController));
         HomeWorld.Item(dialog.OrderFlavorController!, 0).OnClickEvent();
         Assert.True(HomeWorld.Shown(dialog.OrderShakerController));
+
+        // A chosen slot shows the item alone, not its kind's hint behind it; an open slot keeps its hint.
+        Assert.True(select.selectImage2!.Node.ActiveInTree);
+        Assert.False(select.selectImage2.Node.Parent!.Find(OrderSelectController.SLOT_HINT)!.ActiveInTree);
+        Assert.True(select.selectImage3!.Node.Parent!.Find(OrderSelectController.SLOT_HINT)!.ActiveInTree);
         var shaker = HomeWorld.Item(dialog.OrderShakerController!, 0);
         shaker.OnClickEvent();
         Assert.True(HomeWorld.Shown(dialog.OrderShakerController));
