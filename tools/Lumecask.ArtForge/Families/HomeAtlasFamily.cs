@@ -25,6 +25,7 @@ public sealed class HomeAtlasFamily : IFamily
             a.Add($"title_{t.Id:00}", Medal(l, t.Id), null, "player title medal");
         }
 
+        a.Add("title_lock", Padlock(), null, "padlock over a title not yet earned");
         a.Add("bg_select_plate_1", Plate(Palette.Sunflower, Palette.SunflowerDark), SpriteMeta.Sliced(40), "order slot being chosen (dark caption)");
         a.Add("bg_select_plate_2", Plate(Palette.Cream, Palette.CreamDark), SpriteMeta.Sliced(40), "order slot with no choice (dark caption)");
         a.Add("bg_select_plate_3", Plate(Palette.Wood, Palette.WoodDark), SpriteMeta.Sliced(40), "order slot with a choice (white caption)");
@@ -56,6 +57,26 @@ public sealed class HomeAtlasFamily : IFamily
     {
         using var s = new Surface(56, 80);
         l.Centered(s.Canvas, text, 28, 40, 68, Palette.AmberGlow, Palette.WoodDark, 8);
+        return s.Take();
+    }
+
+    /// <summary>A small honey padlock with a cream keyhole plate.</summary>
+    private static SKBitmap Padlock()
+    {
+        using var s = new Surface(80, 92);
+        var c = s.Canvas;
+        using (var shackle = Paints.Stroke(Palette.Darker(Palette.SunflowerDark, 0.25f), 10))
+        {
+            c.DrawArc(new SKRect(20, 8, 60, 52), 180, 180, false, shackle);
+            c.DrawLine(20, 30, 20, 44, shackle);
+            c.DrawLine(60, 30, 60, 44, shackle);
+        }
+
+        var body = new SKRect(8, 40, 72, 88);
+        Shapes.Panel(c, body, 12, Palette.Sunflower, Palette.Darker(Palette.SunflowerDark, 0.25f), 4);
+        Shapes.Circle(c, 40, 58, 8, Palette.Ink);
+        using var slot = Paints.Fill(Palette.Ink);
+        c.DrawRoundRect(new SKRect(36, 60, 44, 76), 3, 3, slot);
         return s.Take();
     }
 
