@@ -510,7 +510,12 @@ public sealed class BackgroundsFamily : IFamily
     {
         using var s = new Surface(620, 240);
         var c = s.Canvas;
-        Shapes.Glow(c, 310, 120, 300, Palette.Amber.WithAlpha(80));
+        // A flat oval of glow that fades out well inside the picture, so no edge of it shows over the sky.
+        c.Save();
+        c.Translate(310, 120);
+        c.Scale(2.5f, 1f);
+        Shapes.Glow(c, 0, 0, 100, Palette.Amber.WithAlpha(80));
+        c.Restore();
         l.Centered(c, "Lumecask", 310, 110, 120, Palette.Sunflower, Palette.WoodDark, 16);
         l.Centered(c, "夜ふかしバー", 310, 200, 40, Palette.Cream, Palette.Violet, 8);
         Shapes.Sparkle(c, 40, 60, 24, Palette.Cream);
