@@ -83,6 +83,8 @@ public sealed class MessagesTests : TalkTestBase
         Assert.Equal((tickets + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), HomeWorld.Header.ticketNum!.Value);
         Assert.Empty(dialog.dmDct);
         Assert.False(TalkWorld.Shown(dialog.dmAttentionRed));
+        dialog.OnTabButton(Present.TabType.right);
+        Assert.True(TalkWorld.Shown(dialog.dmListText), "the emptied DM tab shows no empty-list text");
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextConstant.PRESENT_BALLOON, 0), TalkWorld.Balloon(dialog));
         Assert.True(TalkWorld.Shown(dialog.figure));
         Assert.True(HomeWorld.Ui.isAds);

@@ -169,14 +169,17 @@ public sealed class Present : Behaviour
             Runtime.Destroy(entry.Node);
         }
 
+        // A tab emptied by this receipt says so, as it would have had it been empty from the start.
         if (msgDct.Count == 0)
         {
             HubWidgets.SetActive(presentAttentionRed, false);
+            HubWidgets.SetActive(presentListText, true);
         }
 
         if (dmDct.Count == 0)
         {
             HubWidgets.SetActive(dmAttentionRed, false);
+            HubWidgets.SetActive(dmListText, true);
         }
 
         WriteBalloon(msgDct.Count + dmDct.Count);
