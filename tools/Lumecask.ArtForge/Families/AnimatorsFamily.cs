@@ -35,6 +35,13 @@ public sealed class AnimatorsFamily : IFamily
         loading.State("Spin", 1.2, loop: true).Curve("", "rotation", [0, 0], [1.2, -360]);
         loading.Write(w, "Animator/Loading");
 
+        // The sand runs down in 4.8 s, then the glass turns over; the full top after the turn is frame 0 again.
+        var hourglass = new AnimatorBuilder("Run");
+        hourglass.State("Run", 5.6, loop: true)
+            .Sprites("", [.. Enumerable.Range(0, HomeAtlasFamily.HourglassFrames).Select(i => (i * 0.6, $"Atlas/Home:hourglass_{i}")).Append((5.4, "Atlas/Home:hourglass_0"))])
+            .Curve("", "rotation", [0, 0], [4.8, 0], [5.39, 180], [5.4, 0]);
+        hourglass.Write(w, "Animator/Hourglass");
+
         var walk = new AnimatorBuilder("Idle").Bool("isWalk");
         walk.State("Idle", 1, loop: true).Sprites("", (0, "Atlas/Harvest:player_idle"));
         walk.State("Walk", 0.4, loop: true).Sprites("", (0, "Atlas/Harvest:player_walk_0"), (0.1, "Atlas/Harvest:player_walk_1"), (0.2, "Atlas/Harvest:player_walk_2"), (0.3, "Atlas/Harvest:player_walk_3"));
