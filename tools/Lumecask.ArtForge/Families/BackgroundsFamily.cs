@@ -135,6 +135,7 @@ public sealed class BackgroundsFamily : IFamily
         });
         Write(w, "Harvest", HarvestBackdrop.Draw);
         w.Sprite("Image/Title/logo", Logo(l));
+        w.Sprite("Image/Sponsor/card", SponsorCardPainter.Draw(l, BarFiguresFamily.Courier));
     }
 
     /// <summary>The album lying open on the bar: a stitched leather cover under lamplight, its ribbon over the desk edge.</summary>
