@@ -124,6 +124,7 @@ public static class GameConstant
     public const string BTN_OFF_ACTIVE = "btn_off_active";
     public const string BTN_OFF_DISABLE = "btn_off_disable";
     public const string ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION = "thumb_cocktail_question";
+    public const string ALBUM_IMAGE_NAME_GIFT_QUESTION = "thumb_gift_question";
     public const string ALBUM_IMAGE_NAME_TAB_BOOK_OFF = "tab_book_off";
     public const string ALBUM_IMAGE_NAME_TAB_BOOK_ON = "tab_book_on";
     public const string TAB_BOOK_ON = "tab_book_on";
