@@ -122,10 +122,7 @@ public sealed class ShellEntryTests
     public async Task Help_shows_the_support_id_with_two_spaces_and_opens_review_and_contact_pages()
     {
         await using var world = await EntryWorld.StartAsync();
-        var settings = Utils.BuildSettings.Current;
-        settings.ReviewPage = "https://example.com/reviews";
-        settings.HelpContact = "https://example.com/contact";
-        Assets.Override(Utils.BuildSettings.AssetPath, settings);
+        EntryWorld.NamePages();
         Player.SupportId = "LC-1234";
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.HelpButton);
         world.Step(3);
@@ -165,10 +162,7 @@ public sealed class ShellEntryTests
     public async Task Help_hides_a_review_or_contact_entry_with_no_real_page_and_closes_up_the_rest(string review, string contact, bool reviewShown, bool contactShown)
     {
         await using var world = await EntryWorld.StartAsync();
-        var settings = Utils.BuildSettings.Current;
-        settings.ReviewPage = review;
-        settings.HelpContact = contact;
-        Assets.Override(Utils.BuildSettings.AssetPath, settings);
+        EntryWorld.NamePages(review, contact);
         CommonController.OnHelp();
         world.Step(3);
         var help = EntryWorld.TopDialog<HelpController>()!;

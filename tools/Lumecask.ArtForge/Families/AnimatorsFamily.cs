@@ -222,7 +222,6 @@ public sealed class AnimatorsFamily : IFamily
         a.Add("sparkle_big", BigBurst(), null, "a wider ring of stars and confetti around a big success");
         a.Add("burst_rays", Rays(), null, "sun rays turning behind a big success");
         a.Add("banner_big", BigBanner(l), null, "the big success's own lettering");
-        a.Add("glint", Glint(), null, "a glint running over the glass");
         a.Add("smoke", Smoke(), null, "puff of smoke on a failure");
         a.Add("sweat", Sweat(), null, "sweat drops on a failure");
         a.Add("ornament_success", Wreath(l), null, "golden wreath around a successful cocktail");
@@ -372,14 +371,6 @@ public sealed class AnimatorsFamily : IFamily
         Shapes.Star(c, 70, 40, 28, Palette.Cream, Palette.SunflowerDark);
         Shapes.Star(c, 490, 40, 28, Palette.Cream, Palette.SunflowerDark);
         Shapes.Sparkle(c, 280, 18, 16, Palette.Cream);
-        return s.Take();
-    }
-
-    private static SKBitmap Glint()
-    {
-        using var s = new Surface(80, 80);
-        Shapes.Glow(s.Canvas, 40, 40, 30, Palette.Cream.WithAlpha(140));
-        Shapes.Sparkle(s.Canvas, 40, 40, 36, SKColors.White);
         return s.Take();
     }
 
