@@ -14,7 +14,7 @@ public sealed class FriendshipHearts : Behaviour
 {
     public const int MAX_HEARTS = 5;
     public const float RAISE_SECONDS = 1.2f;
-    private const float PLUS_RISE = 46f;
+    private const float PLUS_RISE = 20f;
 
     public List<Image> hearts = new();
     public Sprite? heartOn;
@@ -62,7 +62,7 @@ public sealed class FriendshipHearts : Behaviour
         if (plusOne.IsAlive())
         {
             plusOne.Value = "+" + (Shown - before).ToString(CultureInfo.InvariantCulture);
-            m_PlusFrom = hearts[m_Raised].Node.Rect.Position + new Vector2(0f, 40f);
+            m_PlusFrom = hearts[m_Raised].Node.Rect.Position + new Vector2(0f, 46f);
             plusOne.Node.Rect.Position = m_PlusFrom;
             plusOne.Node.SetActive(true);
         }
