@@ -57,7 +57,12 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
                     CocktailId = player.OrderReceivedAt > 0 ? (int)player.OrderCocktailId : 0,
                 }
                 : new HomeData.UserOrder(),
-            Customer = new HomeData.UserCustomer { CustomerId = (int)player.BarCustomerId, IsTreated = player.BarTreated },
+            Customer = new HomeData.UserCustomer
+            {
+                CustomerId = (int)player.BarCustomerId,
+                IsTreated = player.BarTreated,
+                FriendPoint = player.BarCustomerId > 0 ? AlbumQueries.FriendPoint(connection, userId, (int)player.BarCustomerId) ?? 0 : 0,
+            },
             HasUnreadMessage = rows.HasUnread,
         };
     }

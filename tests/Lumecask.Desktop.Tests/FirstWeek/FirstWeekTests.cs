@@ -199,6 +199,11 @@ public sealed class FirstWeekTests
         var present = game.Buttons().First(b => b.Interactable && b.Path.Contains("PresentPage", StringComparison.Ordinal) && b.Name == "PresentList");
         game.TapPath(present.Path, 2);
         game.TalkUntil(() => !game.Buttons().Any(b => b.Interactable && b.Path.Contains("PresentPage", StringComparison.Ordinal) && b.Name == "PresentList") && !game.Shows(DrivenGame.CloseHint));
+
+        // The received present says where it went; a tap puts the notice away.
+        game.UntilText("「さしいれ」にしまいました", 10);
+        game.TapPath(game.Buttons().First(b => b.Interactable && b.Name == "DialogSmall").Path, 1);
+        Assert.False(game.Shows("「さしいれ」にしまいました"));
         Assert.Equal(1, server.Count("user_presents", player));
         Assert.Equal(0, server.Count("user_messages", player) - server.Received(player));
         CloseDialog(game);

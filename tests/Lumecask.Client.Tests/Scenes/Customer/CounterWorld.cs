@@ -115,6 +115,7 @@ public sealed class CounterWorld : IAsyncDisposable
         Assert.Equal(customerId, home.user_customer.customer_id);
         Cache.CustomerId = home.user_customer.customer_id;
         Cache.IsTreated = home.user_customer.is_treated ? 1 : 0;
+        Cache.CustomerFriendPoint = home.user_customer.friend_point;
         Cache.CocktailId = received.cocktail_id;
         Cache.CocktailName = received.name;
         Cache.OnMemorie = 0;
