@@ -1,6 +1,5 @@
 using System.Globalization;
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -14,7 +13,7 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
         var lottery = Find(lotteryId);
         return database.Read(connection =>
         {
-            var player = PlayerQueries.Load(connection, userId);
+            var player = Players.Load(connection, userId);
             var owned = PlayerQueries.OwnedItems(connection, userId);
             return new GachaDeta
             {
@@ -41,10 +40,10 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
         return database.WriteAsync(connection =>
         {
             var now = clock.For(userId);
-            var player = PlayerQueries.Load(connection, userId);
+            var player = Players.Load(connection, userId);
             if (player.Ticket < lottery.Ticket)
             {
-                throw ApiException.Invalid("チケットが足りません");
+                throw GameRuleException.Refused("チケットが足りません");
             }
 
             var prize = master.Item((int)player.DebugPrizeItemId) ?? Pick(lottery);
@@ -78,7 +77,7 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
     }
 
     private LotteryMaster Find(int lotteryId) =>
-        master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
+        master.Lottery(lotteryId) ?? throw GameRuleException.NotFound("そのくじはありません");
 
     /// <summary>Each prize weighs as much as its rarity's weight.</summary>
     private ItemMaster Pick(LotteryMaster lottery)

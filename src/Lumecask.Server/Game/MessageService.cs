@@ -1,6 +1,5 @@
 using System.Data.Common;
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -59,14 +58,14 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
     {
         var now = clock.For(userId);
         var row = MessageQueries.Find(connection, userId, messageId)
-            ?? throw ApiException.NotFound("その連絡は見つかりません");
+            ?? throw GameRuleException.NotFound("その連絡は見つかりません");
         if (row.ReceivedAt is not null || row.DeliverAt > now)
         {
-            throw ApiException.Invalid("その連絡は受け取れません");
+            throw GameRuleException.Refused("その連絡は受け取れません");
         }
 
         MessageQueries.MarkReceived(connection, messageId, now);
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         player.Ticket = Limits.AddTicket(player.Ticket, row.TicketCount);
         PlayerQueries.SetBalances(connection, player);
         if (row.PresentId > 0)
@@ -79,7 +78,7 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
 
     private void DeliverDueMail(DbConnection connection, long userId, long now)
     {
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         if (player.NextDmAt > now)
         {
             return;

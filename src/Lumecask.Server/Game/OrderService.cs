@@ -1,6 +1,5 @@
 using System.Data.Common;
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -15,22 +14,22 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
         var alcohol = Material(body.ItemAlcoholId, ItemKinds.Alcohol);
         var flavor = Material(body.ItemFlavorId, ItemKinds.Flavor);
         var shaker = Material(body.ItemShakerId, ItemKinds.Shaker);
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         if (player.OrderRunning)
         {
-            throw ApiException.Invalid("ちゅうもんは一度にひとつまでです");
+            throw GameRuleException.Refused("ちゅうもんは一度にひとつまでです");
         }
 
         var owned = PlayerQueries.OwnedItems(connection, userId);
         if (!owned.Contains(alcohol.Id) || !owned.Contains(flavor.Id) || !owned.Contains(shaker.Id))
         {
-            throw ApiException.Invalid("持っていない材料です");
+            throw GameRuleException.Refused("持っていない材料です");
         }
 
         var price = (long)alcohol.OrderPrice + flavor.OrderPrice + shaker.OrderPrice;
         if (player.TotalSeed < price)
         {
-            throw ApiException.Invalid("ひまわりのたねが足りません");
+            throw GameRuleException.Refused("ひまわりのたねが足りません");
         }
 
         SeedPayment.Spend(player, price);
@@ -55,15 +54,15 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
     public Task<ReceiveOrder> ReceiveAsync(long userId) => database.WriteAsync(connection =>
     {
         var now = clock.For(userId);
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         if (!player.OrderRunning)
         {
-            throw ApiException.Invalid("受け取るちゅうもんがありません");
+            throw GameRuleException.Refused("受け取るちゅうもんがありません");
         }
 
         if (now < player.ReceiptableAt)
         {
-            throw ApiException.Invalid("カクテルはまだできあがっていません");
+            throw GameRuleException.Refused("カクテルはまだできあがっていません");
         }
 
         var cocktail = master.Cocktail((int)player.OrderCocktailId)
@@ -98,7 +97,7 @@ public sealed class OrderService(GameDatabase database, MasterCatalog master, Ga
     private ItemMaster Material(int itemId, string kind) =>
         master.Item(itemId) is { } item && item.Kind == kind
             ? item
-            : throw ApiException.Invalid("材料の組み合わせが不正です");
+            : throw GameRuleException.Refused("材料の組み合わせが不正です");
 
     /// <summary>The recipe names the cocktail; the shaker decides how often it fails.</summary>
     private CocktailMaster Decide(PlayerRow player, ItemMaster alcohol, ItemMaster flavor, ItemMaster shaker)
