@@ -37,6 +37,9 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
     public Task<GachaExchange> DrawAsync(long userId, int lotteryId)
     {
         var lottery = Find(lotteryId);
+
+        // Drawn before the write, which may run again: a retried draw keeps its prize.
+        var roll = random.Next(TotalWeight(lottery));
         return database.WriteAsync(connection =>
         {
             var now = clock.For(userId);
@@ -46,7 +49,7 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
                 throw GameRuleException.Refused("チケットが足りません");
             }
 
-            var prize = master.Item((int)player.DebugPrizeItemId) ?? Pick(lottery);
+            var prize = master.Item((int)player.DebugPrizeItemId) ?? Pick(lottery, roll);
             player.Ticket -= lottery.Ticket;
             var isNew = PlayerQueries.GrantItem(connection, userId, prize.Id, now);
             if (!isNew)
@@ -80,14 +83,12 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
         master.Lottery(lotteryId) ?? throw GameRuleException.NotFound("そのくじはありません");
 
     /// <summary>Each prize weighs as much as its rarity's weight.</summary>
-    private ItemMaster Pick(LotteryMaster lottery)
+    private ItemMaster Pick(LotteryMaster lottery, int roll)
     {
-        var prizes = lottery.Prizes.Select(id => master.Item(id)!).ToList();
-        var weights = prizes.Select(p => lottery.RarityWeights[p.Rarity.ToString(CultureInfo.InvariantCulture)]).ToList();
-        var roll = random.Next(weights.Sum());
+        var prizes = Prizes(lottery);
         for (var i = 0; i < prizes.Count; i++)
         {
-            roll -= weights[i];
+            roll -= Weight(lottery, prizes[i]);
             if (roll < 0)
             {
                 return prizes[i];
@@ -96,4 +97,11 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
 
         return prizes[^1];
     }
+
+    private int TotalWeight(LotteryMaster lottery) => Prizes(lottery).Sum(prize => Weight(lottery, prize));
+
+    private List<ItemMaster> Prizes(LotteryMaster lottery) => lottery.Prizes.Select(id => master.Item(id)!).ToList();
+
+    private static int Weight(LotteryMaster lottery, ItemMaster prize) =>
+        lottery.RarityWeights[prize.Rarity.ToString(CultureInfo.InvariantCulture)];
 }

@@ -16,9 +16,11 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
             MessageQueries.NextDmAt(connection, userId)) <= now;
         if (due)
         {
+            // Drawn before the write, which may run again.
+            var buyerPick = random.Next(master.Buyers.Count);
             await database.WriteAsync(connection =>
             {
-                DeliverDueMail(connection, userId, now);
+                DeliverDueMail(connection, userId, now, buyerPick);
                 return 0;
             });
         }
@@ -76,7 +78,7 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         return new MessageReceipt { UserMessageId = messageId, TicketCount = row.TicketCount, Ticket = Limits.Wire(player.Ticket) };
     });
 
-    private void DeliverDueMail(DbConnection connection, long userId, long now)
+    private void DeliverDueMail(DbConnection connection, long userId, long now, int buyerPick)
     {
         var player = Players.Load(connection, userId);
         if (player.NextDmAt > now)
@@ -87,7 +89,7 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         // One DM waits at a time; the next one is counted from when this one is read.
         if (!MessageQueries.DmWaiting(connection, userId))
         {
-            var buyer = master.Buyers[random.Next(master.Buyers.Count)];
+            var buyer = master.Buyers[buyerPick];
             MessageQueries.Add(connection, userId, isDm: true, senderType: 2, customerId: 0, presentId: 0,
                 buyerId: buyer.Id, ticketCount: master.Rules.DmTicket, deliverAt: player.NextDmAt);
         }

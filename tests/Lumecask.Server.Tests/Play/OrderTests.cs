@@ -172,6 +172,6 @@ public sealed class OrderTests : ServerTest
 
         // The dice are seeded, so the run is fixed: gin and lemon make a big success unless the wooden
         // shaker (30 %) fails.
-        Assert.Equal("1,1,1,3,1,1,1,3,1,1", string.Join(',', kinds));
+        Assert.Equal("1,1,1,1,1,1,1,1,3,1", string.Join(',', kinds));
     }
 }
