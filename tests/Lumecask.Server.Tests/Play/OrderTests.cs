@@ -89,22 +89,28 @@ public sealed class OrderTests : ServerTest
         Assert.Equal(before, (await server.GetAsync("home", token)).Body);
     }
 
-    // The order costs 50. Free seeds go first; paid seeds only make up what the free ones lack.
+    // The order costs 50. Free seeds go first; paid seeds only make up what the free ones lack, Android's
+    // purse before iOS's, and no purse goes below zero.
     [Theory]
-    [InlineData(20, 10, 20, 0, 0)]
-    [InlineData(80, 20, 0, 30, 50)]
-    [InlineData(30, 40, 0, 0, 20)]
-    [InlineData(0, 30, 30, 0, 10)]
-    public async Task Free_seeds_are_spent_before_paid_ones(int free, int ios, int android, int freeLeft, int totalLeft)
+    [InlineData(20, 10, 20, 0, 0, 0)]
+    [InlineData(80, 20, 0, 30, 0, 20)]
+    [InlineData(30, 40, 0, 0, 0, 20)]
+    [InlineData(0, 30, 30, 0, 0, 10)]
+    [InlineData(10, 30, 25, 0, 0, 15)]
+    [InlineData(10, 5, 60, 0, 20, 5)]
+    public async Task Free_seeds_are_spent_before_paid_ones(int free, int ios, int android, int freeLeft, int androidLeft, int iosLeft)
     {
         var token = await server.RegisterAsync();
         (await server.PutAsync("debug/user", token, $$"""{"seed":{{free}},"ticket":1,"ios_seed":{{ios}},"android_seed":{{android}},"status_code":0}""")).EnsureOk();
 
         var order = (await server.PutAsync("order", token, GinLemonWithWood)).EnsureOk().Json;
 
+        var totalLeft = freeLeft + androidLeft + iosLeft;
         Assert.Equal((freeLeft, totalLeft), (order["seed"]!.GetValue<int>(), order["total_seed"]!.GetValue<int>()));
         var home = (await server.GetAsync("home", token)).Json["user"]!;
         Assert.Equal((freeLeft, totalLeft), (home["seed"]!.GetValue<int>(), home["total_seed"]!.GetValue<int>()));
+        var kept = server.Player(token);
+        Assert.Equal(((long)freeLeft, (long)androidLeft, (long)iosLeft), (kept.Seed, kept.AndroidSeed, kept.IosSeed));
     }
 
     [Theory]

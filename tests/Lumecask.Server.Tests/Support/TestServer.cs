@@ -1,7 +1,9 @@
 using Lumecask.Server.Config;
+using Lumecask.Server.Game;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Tests.Support;
@@ -84,6 +86,13 @@ public sealed class TestServer : IAsyncDisposable
     public Task<string> RegisterAsync(string? credential = null) => _client.RegisterAsync(credential);
 
     public void Advance(TimeSpan by) => Time.Advance(by);
+
+    /// <summary>The player's row as the store keeps it, with what no answer shows (the purses per platform).</summary>
+    public PlayerRow Player(string token)
+    {
+        var userId = Server.Services.GetRequiredService<AccountService>().Authenticate(token)!.UserId;
+        return Server.Services.GetRequiredService<GameDatabase>().Read(connection => PlayerQueries.Find(connection, userId))!;
+    }
 
     public async ValueTask DisposeAsync()
     {
