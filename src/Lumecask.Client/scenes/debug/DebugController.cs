@@ -12,7 +12,9 @@ namespace DebugTest;
 
 /// <summary>
 /// The developer console: a chain of reads fills seven panels (user, lottery, order, system, album, items,
-/// buyer), after which every change comes from a tap or an answer. Exists only in developer mode.
+/// buyer), after which every change comes from a tap or an answer. Each panel's taps and texts live in its
+/// own class (DebugUserPanel and so on); this one holds the chain, the records read and the status line.
+/// Exists only in developer mode.
 /// </summary>
 public sealed class DebugController : SceneBaseController
 {
@@ -98,7 +100,26 @@ public sealed class DebugController : SceneBaseController
 
     public BuyerMenuListDetail? BuyerMenuListDetail => buyerMenuListDetail;
 
-    private DebugManager? Manager => baseManager.IsAlive() ? baseManager.DebugManager : null;
+    private readonly DebugUserPanel _user;
+    private readonly DebugLotteryPanel _lottery;
+    private readonly DebugOrderPanel _order;
+    private readonly DebugClockPanel _clock;
+    private readonly DebugAlbumPanel _album;
+    private readonly DebugItemPanel _items;
+    private readonly DebugBuyerPanel _buyer;
+
+    public DebugController()
+    {
+        _user = new(this);
+        _lottery = new(this);
+        _order = new(this);
+        _clock = new(this);
+        _album = new(this);
+        _items = new(this);
+        _buyer = new(this);
+    }
+
+    internal DebugManager? Manager => baseManager.IsAlive() ? baseManager.DebugManager : null;
 
     public override void Initialized()
     {
@@ -163,7 +184,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.UserListInit:
                 if (userMenuListDetail.IsAlive())
                 {
-                    BindUserPanel();
+                    _user.Bind();
                     ChangeState(DebugState.GashaListInit);
                 }
 
@@ -171,7 +192,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.GashaListInit:
                 if (gashaMenuListDetail.IsAlive())
                 {
-                    BindGashaPanel();
+                    _lottery.Bind();
                     ChangeState(DebugState.OrderListInit);
                 }
 
@@ -179,7 +200,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.OrderListInit:
                 if (orderMenuListDetail.IsAlive())
                 {
-                    BindOrderSearch();
+                    _order.Bind();
                     ChangeState(DebugState.SystemListInit);
                 }
 
@@ -187,7 +208,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.SystemListInit:
                 if (systemMenuListDetail.IsAlive())
                 {
-                    BindTimePanel();
+                    _clock.Bind();
                     manager.ApiGetTimeNow(this);
                     ChangeState(DebugState.AlbumListInit);
                 }
@@ -196,7 +217,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.AlbumListInit:
                 if (albumMenuListDetail.IsAlive())
                 {
-                    BindAlbumPanel();
+                    _album.Bind();
                     manager.ApiAlbumCocktails(this);
                     ChangeState(DebugState.ItemListInit);
                 }
@@ -205,7 +226,7 @@ public sealed class DebugController : SceneBaseController
             case DebugState.ItemListInit:
                 if (itemMenuListDetail.IsAlive())
                 {
-                    Bind(itemMenuListDetail.itemAllSetButton, () => Manager?.ApiItemlAllInserting(this));
+                    _items.Bind();
                     ChangeState(DebugState.BuyerListInit);
                 }
 
@@ -214,7 +235,7 @@ public sealed class DebugController : SceneBaseController
                 if (buyerMenuListDetail.IsAlive())
                 {
                     manager.ApiGetBuyer(this);
-                    BindBuyerPanel();
+                    _buyer.Bind();
                     ChangeState(DebugState.DebugOrderStatusApi);
                 }
 
@@ -223,16 +244,16 @@ public sealed class DebugController : SceneBaseController
                 manager.ApiOrderStatus(this);
                 break;
             case DebugState.PossibleCacktailList:
-                ShowSearchResults();
+                _order.ShowSearchResults();
                 break;
             case DebugState.CocktailSettingConfirm:
-                ShowMaterialCheck();
+                _order.ShowMaterialCheck();
                 break;
             case DebugState.OrderSettingStatusCheck:
-                ShowOrderState();
+                _order.ShowOrderState();
                 break;
             case DebugState.BuyerSettingStatusCheck:
-                ShowBuyerState();
+                _buyer.ShowBuyerState();
                 break;
         }
     }
@@ -250,28 +271,7 @@ public sealed class DebugController : SceneBaseController
         Manager?.ApiHomeInfo(this, continueChain: false);
     }
 
-    public void ShowUserState()
-    {
-        if (!userMenuListDetail.IsAlive())
-        {
-            return;
-        }
-
-        var user = homeInfoData.user ?? new HomeData.UserData();
-        ShellText.Set(userMenuListDetail.currentText, string.Format(CultureInfo.InvariantCulture, USER_STATE, user.total_seed, user.seed, user.ticket));
-        if (userMenuListDetail.userStatusChangeDetail is { } inputs && inputs.IsAlive())
-        {
-            // The form starts from what the server holds; paid seeds are only known as one sum.
-            SetField(inputs.seedNum, user.seed);
-            SetField(inputs.ticketNum, user.ticket);
-            SetField(inputs.seediOS, Math.Max(0, user.total_seed - user.seed));
-            SetField(inputs.seedAndroid, 0);
-            if (inputs.userStatusCode.IsAlive() && inputs.userStatusCode.Value.Length == 0)
-            {
-                SetField(inputs.userStatusCode, 0);
-            }
-        }
-    }
+    public void ShowUserState() => _user.Show();
 
     public void OnWinningItemSet(int itemId)
     {
@@ -280,31 +280,22 @@ public sealed class DebugController : SceneBaseController
             return;
         }
 
-        var name = gachaData.items.Find(i => i.id == itemId)?.name;
-        ShellText.Set(gashaMenuListDetail.currentText, itemId > 0
-            ? string.Format(CultureInfo.InvariantCulture, PRIZE_STATE, itemId + ":" + name)
-            : PRIZE_NONE);
+        _lottery.ShowPrize(itemId);
         ShowStatus(SENT);
     }
 
-    public void ShowAlbumState(int owned)
-    {
-        if (albumMenuListDetail.IsAlive() && albumMenuListDetail.albumCocktailDetail is { } album && album.IsAlive())
-        {
-            ShellText.Set(album.currentText, string.Format(CultureInfo.InvariantCulture, ALBUM_STATE, owned));
-        }
-    }
+    public void ShowAlbumState(int owned) => _album.ShowOwned(owned);
 
     public void ShowTime(int unixTime)
     {
         nowDateTime = UnixTime.FromUnixTime(unixTime);
-        ShowNowTime();
+        _clock.ShowNowTime();
     }
 
     /// <summary>After a clock change: show it, and read the player again (an order may now be receivable).</summary>
     public void OnTimeChanged()
     {
-        ShowNowTime();
+        _clock.ShowNowTime();
         ShowStatus(SENT);
         Manager?.ApiHomeInfo(this, continueChain: false);
     }
@@ -315,561 +306,5 @@ public sealed class DebugController : SceneBaseController
         {
             bar.SetActive(false);
         }
-    }
-
-    private static void Bind(Button? button, Action onClick)
-    {
-        if (!button.IsAlive())
-        {
-            return;
-        }
-
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(() => onClick());
-    }
-
-    private static void Usable(Button? button, bool usable)
-    {
-        if (button.IsAlive())
-        {
-            button.Interactable = usable;
-        }
-    }
-
-    private static void SetField(TextField? field, int value)
-    {
-        if (field.IsAlive())
-        {
-            field.Value = value.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private static void Show(Component? component, bool active)
-    {
-        if (component.IsAlive())
-        {
-            component.Node.SetActive(active);
-        }
-    }
-
-    /// <summary>Back to the layout's leading entry only.</summary>
-    private static void ResetChoices(Dropdown? dropdown, List<int> ids)
-    {
-        ids.Clear();
-        if (!dropdown.IsAlive())
-        {
-            return;
-        }
-
-        var leading = dropdown.Options.Count > 0 ? dropdown.Options[0] : string.Empty;
-        dropdown.ClearOptions();
-        dropdown.AddOptions([leading]);
-        dropdown.SetValueWithoutNotify(0);
-    }
-
-    private void ShowNowTime()
-    {
-        var text = string.Format(CultureInfo.InvariantCulture, NOW_TIME_FORMAT, nowDateTime.ToString(MOLDING_DATE, CultureInfo.InvariantCulture));
-        ShellText.Set(NowTime, text);
-        if (systemMenuListDetail.IsAlive() && systemMenuListDetail.timeChangeDetail is { } time && time.IsAlive())
-        {
-            ShellText.Set(time.nowTime, text);
-        }
-    }
-
-    private void BindUserPanel()
-    {
-        var panel = userMenuListDetail!;
-        Bind(panel.userDeleteButton, () => Manager?.ApiUserDelete(this));
-        ShowUserState();
-        if (panel.userStatusChangeDetail is { } inputs && inputs.IsAlive())
-        {
-            Bind(inputs.userStatusChangeButton, OnUserStatusChange);
-        }
-    }
-
-    private void OnUserStatusChange()
-    {
-        var inputs = userMenuListDetail?.userStatusChangeDetail;
-        if (!inputs.IsAlive())
-        {
-            return;
-        }
-
-        // All five or nothing: a half-filled form must not zero the fields left out.
-        if (!DebugNumbers.TryRead(inputs.seedNum, "seed", out var seed, out var error)
-            || !DebugNumbers.TryRead(inputs.ticketNum, "ticket", out var ticket, out error)
-            || !DebugNumbers.TryRead(inputs.seediOS, "ios_seed", out var ios, out error)
-            || !DebugNumbers.TryRead(inputs.seedAndroid, "android_seed", out var android, out error)
-            || !DebugNumbers.TryRead(inputs.userStatusCode, "status_code", out var status, out error))
-        {
-            ShowStatus(error);
-            return;
-        }
-
-        Manager?.ApiUserStatusChange(
-            new UserStatusChangeModel { seed = seed, ticket = ticket, ios_seed = ios, android_seed = android, status_code = status },
-            this);
-    }
-
-    private void BindGashaPanel()
-    {
-        var panel = gashaMenuListDetail!;
-        if (panel.winningItemSetDetail is { } set && set.IsAlive())
-        {
-            ResetChoices(set.dropdown, itemsList);
-            foreach (var item in gachaData.items)
-            {
-                DebugChoices.Add(set.dropdown, itemsList, item.id, item.name);
-            }
-
-            Bind(set.winningItemSetButton, () =>
-            {
-                if (DebugChoices.Chosen(set.dropdown, itemsList) is not { } id)
-                {
-                    ShowStatus(NOTHING_CHOSEN);
-                    return;
-                }
-
-                ShellText.Set(set.itemId, id.ToString(CultureInfo.InvariantCulture));
-                Manager?.ApiWinningItemSet(new WinningItemSetModel { item_id = id }, this);
-            });
-        }
-
-        Bind(panel.winningDeleteButton, () => Manager?.ApiWinningItemDelete(this));
-        ShellText.Set(panel.currentText, PRIZE_NONE);
-    }
-
-    private void BindOrderSearch()
-    {
-        var panel = orderMenuListDetail!;
-        if (panel.orderChangeDetail is { } search && search.IsAlive())
-        {
-            if (search.materials.Count > (int)DropdownListIndexValue.アルコール)
-            {
-                FillMaterials(search.materials[(int)DropdownListIndexValue.アルコール], alcoholList, (int)DropdownsContent.アルコール);
-            }
-
-            if (search.materials.Count > (int)DropdownListIndexValue.隠し味)
-            {
-                FillMaterials(search.materials[(int)DropdownListIndexValue.隠し味], flavorList, (int)DropdownsContent.隠し味);
-            }
-
-            Bind(search.cocktailSearchButton, OnCocktailSearch);
-            Show(search.cocktailSearchingCaution, false);
-        }
-
-        if (panel.cocktailMaterialConfirm is { } confirm && confirm.IsAlive())
-        {
-            Bind(confirm.closeButton, () => Show(confirm, false));
-            Show(confirm, false);
-        }
-
-        if (panel.customerChangeDetail is { } customer && customer.IsAlive())
-        {
-            Bind(customer.close, () => Show(customer, false));
-            Show(customer, false);
-        }
-    }
-
-    private void FillMaterials(Dropdown dropdown, List<int> ids, int type)
-    {
-        ResetChoices(dropdown, ids);
-        foreach (var item in itemsDetailModel.items)
-        {
-            if (item.type == type)
-            {
-                DebugChoices.Add(dropdown, ids, item.id, item.name);
-            }
-        }
-    }
-
-    private void OnCocktailSearch()
-    {
-        var search = orderMenuListDetail?.orderChangeDetail;
-        if (!search.IsAlive())
-        {
-            return;
-        }
-
-        var name = search.nameSearch.IsAlive() ? search.nameSearch.Value.Trim() : string.Empty;
-        int? alcohol = search.materials.Count > 0 ? DebugChoices.Chosen(search.materials[0], alcoholList) : null;
-        int? flavor = search.materials.Count > 1 ? DebugChoices.Chosen(search.materials[1], flavorList) : null;
-        var types = new List<int>(3);
-        foreach (var kind in Enum.GetValues<CheckBoxesContent>())
-        {
-            var index = (int)Enum.Parse<CheckBoxesIndexValue>(kind.ToString());
-            if (index < search.checkBoxes.Count && search.checkBoxes[index].IsAlive() && search.checkBoxes[index].IsOn)
-            {
-                types.Add((int)kind);
-            }
-        }
-
-        if (DebugSearchQuery.Build(name, alcohol, flavor, types) is not { } query)
-        {
-            ShowStatus(SEARCH_EMPTY);
-            return;
-        }
-
-        Manager?.ApiSearchingCocktail(query, this);
-    }
-
-    private void ShowSearchResults()
-    {
-        var search = orderMenuListDetail?.orderChangeDetail;
-        if (!search.IsAlive())
-        {
-            return;
-        }
-
-        if (search.cocktailListView.IsAlive())
-        {
-            search.cocktailListView.SetActive(true);
-        }
-
-        Show(search.cocktailSearchingCaution, false);
-        var content = search.cocktailListViewContent;
-        if (!content.IsAlive())
-        {
-            return;
-        }
-
-        foreach (var row in content.Children.ToArray())
-        {
-            Runtime.Destroy(row);
-        }
-
-        var template = Runtime.Current.Assets.Load<Node>(GameConstant.PREFAB_DEBUG_SELECT_COCKTAIL);
-        if (template is null)
-        {
-            Log.Warn("Missing template " + GameConstant.PREFAB_DEBUG_SELECT_COCKTAIL);
-            return;
-        }
-
-        foreach (var cocktail in searchingCocktailDetail.cocktails)
-        {
-            var frame = Runtime.Instantiate(template, content).GetComponent<SelectCocktailFrame>();
-            frame?.SetUp(cocktail.id, cocktail.name, id => Manager?.ApiMaterialsCocktail(id, this));
-        }
-
-        if (searchingCocktailDetail.cocktails.Count == 0)
-        {
-            ShellText.Set(search.cocktailSearchingCaution, SEARCH_NOTHING_FOUND);
-            Show(search.cocktailSearchingCaution, true);
-        }
-    }
-
-    private void ShowMaterialCheck()
-    {
-        var confirm = orderMenuListDetail?.cocktailMaterialConfirm;
-        if (!confirm.IsAlive())
-        {
-            return;
-        }
-
-        Show(confirm, true);
-        var alcohol = materialsCocktailDetailModel.item_alcohol ?? new();
-        var flavor = materialsCocktailDetailModel.item_flavor ?? new();
-        ShellText.Set(confirm.materialDetail1, alcohol.name);
-        ShellText.Set(confirm.materialDetail2, flavor.name);
-        Bind(confirm.closeButton, () => Show(confirm, false));
-        if (alcohol.has_item && flavor.has_item)
-        {
-            Usable(confirm.cocktailSettingButton, true);
-            ShellText.Set(confirm.caution, MATERIAL_OK);
-            var cocktailId = sourceCocktailId;
-            Bind(confirm.cocktailSettingButton, () =>
-            {
-                Show(confirm, false);
-                Manager?.ApiCocktailSet(cocktailId, this);
-            });
-            return;
-        }
-
-        Usable(confirm.cocktailSettingButton, false);
-        if (confirm.cocktailSettingButton.IsAlive())
-        {
-            confirm.cocktailSettingButton.OnClick.RemoveAllListeners();
-        }
-
-        ShellText.Set(confirm.caution, !alcohol.has_item && !flavor.has_item
-            ? MATERIAL_BOTH_MISSING
-            : string.Format(CultureInfo.InvariantCulture, MATERIAL_MISSING, alcohol.has_item ? flavor.name : alcohol.name));
-    }
-
-    private void ShowOrderState()
-    {
-        var now = orderMenuListDetail?.nowSettingDetail;
-        if (!now.IsAlive())
-        {
-            return;
-        }
-
-        var setting = orderSettingDetailModel;
-        var candidates = setting.customer_candidates ?? new();
-        if (candidates.Count > 0)
-        {
-            Usable(now.customerList, true);
-            Bind(now.customerList, OpenCustomerChoice);
-        }
-        else
-        {
-            ShellText.Set(now.settingConstomer, NONE);
-            Usable(now.customerList, false);
-        }
-
-        var cocktail = setting.cocktail ?? new();
-        if (cocktail.id > 0)
-        {
-            Usable(now.cocktailReset, true);
-            Bind(now.cocktailReset, () => Manager?.ApiCocktailReset(this));
-            ShellText.Set(now.settingCocktail, cocktail.name);
-        }
-        else
-        {
-            ShellText.Set(now.settingCocktail, NONE);
-            Usable(now.cocktailReset, false);
-        }
-
-        var customer = setting.customer ?? new();
-        if (customer.id > 0)
-        {
-            Usable(now.customerReset, true);
-            Bind(now.customerReset, () => Manager?.ApiCustomerReset(this));
-            ShellText.Set(now.settingConstomer, customer.name);
-        }
-        else
-        {
-            ShellText.Set(now.settingConstomer, NONE);
-            Usable(now.customerReset, false);
-        }
-
-        var order = homeInfoData.user_order ?? new();
-        if (order.receiptable_at <= 0)
-        {
-            Usable(now.cocktailRecive, false);
-        }
-        else if (order.cocktail_id == 0)
-        {
-            Usable(now.cocktailRecive, true);
-            var ready = order.receiptable_at;
-            Bind(now.cocktailRecive, () =>
-            {
-                nowDateTime = UnixTime.FromUnixTime(ready);
-                nowDateUnixTime = ready;
-                Manager?.ApiTimeChangeSet(new TimeDetailModel { datetime = ready }, this);
-            });
-        }
-    }
-
-    private void OpenCustomerChoice()
-    {
-        var panel = orderMenuListDetail?.customerChangeDetail;
-        if (!panel.IsAlive())
-        {
-            return;
-        }
-
-        Show(panel, true);
-        if (updateCustomerDropdown)
-        {
-            customerList.Clear();
-            if (panel.customerIdDropdown.IsAlive())
-            {
-                panel.customerIdDropdown.ClearOptions();
-                panel.customerIdDropdown.AddOptions([CUSTOMER_CAPTION]);
-                panel.customerIdDropdown.SetValueWithoutNotify(0);
-            }
-
-            ShellText.Set(panel.dropDownText, CUSTOMER_CAPTION);
-        }
-
-        foreach (var candidate in orderSettingDetailModel.customer_candidates ?? new())
-        {
-            DebugChoices.Add(panel.customerIdDropdown, customerList, candidate.id, candidate.name);
-        }
-
-        updateCustomerDropdown = true;
-        Bind(panel.customerSettingButton, () =>
-        {
-            Show(panel, false);
-            if (DebugChoices.Chosen(panel.customerIdDropdown, customerList) is { } id)
-            {
-                Manager?.ApiCustomerSet(new CustomerIdRequestModel { customer_id = id }, this);
-            }
-        });
-        Bind(panel.close, () => Show(panel, false));
-    }
-
-    private void BindTimePanel()
-    {
-        var time = systemMenuListDetail!.timeChangeDetail;
-        if (!time.IsAlive())
-        {
-            return;
-        }
-
-        int[] lasts = [12, 31, 23, 59];
-        for (var i = 0; i < DROPDOWN_INDEX_MAX && i < time.dropdowns.Count; i++)
-        {
-            var dropdown = time.dropdowns[i];
-            if (!dropdown.IsAlive())
-            {
-                continue;
-            }
-
-            var entries = new List<string>(lasts[i]);
-            for (var n = 1; n <= lasts[i]; n++)
-            {
-                entries.Add(n.ToString(CultureInfo.InvariantCulture));
-            }
-
-            ResetChoices(dropdown, []);
-            dropdown.AddOptions(entries);
-        }
-
-        Bind(time.timeGetButton, () => Manager?.ApiGetTimeNow(this));
-        Bind(time.timeChangeSetButtonInputField, OnTimeSetFromInput);
-        Bind(time.timeChangeSetButtonDropDown, OnTimeSetFromLists);
-        Bind(time.timeResetButton, () => Manager?.ApiTimeReset(this));
-        ShellText.Set(time.example, "例: " + new DateTime(LIST_YEAR, 4, 1, 21, 30, 0).ToString(MOLDING_DATE, CultureInfo.InvariantCulture));
-    }
-
-    private void OnTimeSetFromInput()
-    {
-        var time = systemMenuListDetail?.timeChangeDetail;
-        if (!time.IsAlive() || !time.timeInput.IsAlive() || time.timeInput.Value.Trim().Length == 0)
-        {
-            return;
-        }
-
-        if (!DateTime.TryParseExact(time.timeInput.Value.Trim(), MOLDING_DATE, CultureInfo.InvariantCulture, DateTimeStyles.None, out var parsed))
-        {
-            ShowStatus(BAD_TIME);
-            return;
-        }
-
-        SetClock(parsed);
-    }
-
-    private void OnTimeSetFromLists()
-    {
-        var time = systemMenuListDetail?.timeChangeDetail;
-        if (!time.IsAlive() || time.dropdowns.Count < DROPDOWN_INDEX_MAX)
-        {
-            return;
-        }
-
-        int Index(DropDownListContents which) =>
-            time.dropdowns[(int)which].IsAlive() ? time.dropdowns[(int)which].Value : 0;
-
-        int month = Index(DropDownListContents.月), day = Index(DropDownListContents.日);
-        if (month <= 0 || day <= 0)
-        {
-            ShowStatus(NOTHING_CHOSEN);
-            return;
-        }
-
-        if (day > DateTime.DaysInMonth(LIST_YEAR, month))
-        {
-            ShowStatus(BAD_DATE);
-            return;
-        }
-
-        SetClock(new DateTime(LIST_YEAR, month, day, Index(DropDownListContents.時), Index(DropDownListContents.分), 0));
-    }
-
-    private void SetClock(DateTime when)
-    {
-        var unix = UnixTime.FromDateTime(when);
-        if (unix is < int.MinValue or > int.MaxValue)
-        {
-            ShowStatus(BAD_TIME);
-            return;
-        }
-
-        nowDateTime = when;
-        nowDateUnixTime = (int)unix;
-        Manager?.ApiTimeChangeSet(new TimeDetailModel { datetime = nowDateUnixTime }, this);
-    }
-
-    private void BindAlbumPanel()
-    {
-        var album = albumMenuListDetail!.albumCocktailDetail;
-        if (!album.IsAlive())
-        {
-            return;
-        }
-
-        ResetChoices(album.cocktailDropdown, albumCocktailList);
-        foreach (var cocktail in registrableCocktailData.cocktails)
-        {
-            DebugChoices.Add(album.cocktailDropdown, albumCocktailList, cocktail.id, cocktail.name);
-        }
-
-        Bind(album.setButton, () =>
-        {
-            if (DebugChoices.Chosen(album.cocktailDropdown, albumCocktailList) is not { } id)
-            {
-                ShowStatus(NOTHING_CHOSEN);
-                return;
-            }
-
-            Manager?.ApiCocktailInserting(new AlbumCocktaillModel { cocktail_id = id }, this);
-        });
-        Bind(album.deleteButton, () =>
-        {
-            if (!DebugNumbers.TryRead(album.deleteId, "cocktail_id", out var id, out var error))
-            {
-                ShowStatus(error);
-                return;
-            }
-
-            if (id <= 0)
-            {
-                ShowStatus(NOT_POSITIVE);
-                return;
-            }
-
-            Manager?.ApiCocktailDelete(new AlbumCocktaillModel { cocktail_id = id }, this);
-        });
-        Bind(album.setAllButton, () => Manager?.ApiCocktailAllInserting(this));
-        Bind(album.deleteAllButton, () => Manager?.ApiCocktailAllDelete(this));
-    }
-
-    private void BindBuyerPanel()
-    {
-        var buyer = buyerMenuListDetail!.buyerStatusDetail;
-        if (!buyer.IsAlive())
-        {
-            return;
-        }
-
-        Bind(buyer.changeBuyerButton, () =>
-        {
-            if (!DebugNumbers.TryRead(buyer.buyerID, "buyer_id", out var id, out var error))
-            {
-                ShowStatus(error);
-                return;
-            }
-
-            Manager?.ApiSetBuyer(id, this);
-        });
-        Bind(buyer.resetBuyerButton, () => Manager?.ApiDeleteBuyer(this));
-    }
-
-    private void ShowBuyerState()
-    {
-        var detail = buyerMenuListDetail?.buyerStatusDetail;
-        if (!detail.IsAlive())
-        {
-            return;
-        }
-
-        var buyer = buyerDetailModel.buyer ?? new();
-        var set = !string.IsNullOrEmpty(buyer.name) && buyer.id > 0;
-        ShellText.Set(detail.checkDebugText, set ? BUYER_DEBUG_ON : BUYER_DEBUG_OFF);
-        ShellText.Set(detail.checkBuyerIDText, set ? BUYER_ID + buyer.id.ToString(CultureInfo.InvariantCulture) : BUYER_ID_OFF);
-        ShellText.Set(detail.checkBuyerNameText, set ? BUYER_NAME + buyer.name : BUYER_NAME_OFF);
     }
 }
