@@ -60,7 +60,7 @@ public sealed class CounterWorld : IAsyncDisposable
 
         GameEntry.ResetClassState();
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
-        clock.Game = runtime;
+        clock.Follow(runtime);
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(server.BaseAddress.ToString());
         runtime.Start("Blank");
