@@ -86,16 +86,22 @@ public sealed class LotteryService(GameDatabase database, MasterCatalog master, 
     private ItemMaster Pick(LotteryMaster lottery, int roll)
     {
         var prizes = Prizes(lottery);
-        for (var i = 0; i < prizes.Count; i++)
+        return prizes[Slot(prizes.Select(prize => Weight(lottery, prize)).ToList(), roll)];
+    }
+
+    /// <summary>The slot a roll in [0, sum of weights) lands in: each slot holds as many rolls as it weighs.</summary>
+    internal static int Slot(IReadOnlyList<int> weights, int roll)
+    {
+        for (var i = 0; i < weights.Count; i++)
         {
-            roll -= Weight(lottery, prizes[i]);
+            roll -= weights[i];
             if (roll < 0)
             {
-                return prizes[i];
+                return i;
             }
         }
 
-        return prizes[^1];
+        return weights.Count - 1;
     }
 
     private int TotalWeight(LotteryMaster lottery) => Prizes(lottery).Sum(prize => Weight(lottery, prize));

@@ -25,7 +25,10 @@ public sealed class CounterTests : ServerTest
         Assert.True(after["user_buyer"]!["is_presented"]!.GetValue<bool>());
         Assert.Equal(0, after["user_presents"]![0]!["count"]!.GetValue<int>());
 
-        server.Advance(TimeSpan.FromMinutes(16));
+        // The thank-you gift arrives 15 minutes after the share, not a moment sooner.
+        server.Advance(TimeSpan.FromMinutes(15) - TimeSpan.FromSeconds(1));
+        Assert.DoesNotContain((await server.GetAsync("messages", token)).Json["messages"]!.AsArray(), m => m!["sender_type"]!.GetValue<int>() == 2);
+        server.Advance(TimeSpan.FromSeconds(1));
         var thanks = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray().Single(m => m!["sender_type"]!.GetValue<int>() == 2)!;
         var tickets = (await server.GetAsync("home", token)).Json["user"]!["ticket"]!.GetValue<int>();
         var receipt = (await server.PutAsync($"messages/{thanks["user_message_id"]}", token)).EnsureOk().Json;
@@ -33,12 +36,21 @@ public sealed class CounterTests : ServerTest
         Assert.Equal(tickets + thanks["ticket_count"]!.GetValue<int>(), receipt["ticket"]!.GetValue<int>());
     }
 
-    [Fact]
-    public async Task Sharing_with_a_buyer_that_is_not_visiting_is_refused()
+    // Nobody visiting; another buyer visiting; the buyer's visit over.
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(1, 61)]
+    public async Task Sharing_with_a_buyer_that_is_not_visiting_is_refused(int visiting, int minutesLater)
     {
         var token = await server.RegisterAsync();
         var presentId = await EarnPresentAsync(token);
+        if (visiting > 0)
+        {
+            (await server.PutAsync($"debug/user/buyer/{visiting}", token)).EnsureOk();
+        }
 
+        server.Advance(TimeSpan.FromMinutes(minutesLater));
         var answer = await server.PutAsync($"buyers/1/presents/{presentId}", token);
 
         Assert.Equal(1004, answer.ErrorCode);
@@ -58,7 +70,27 @@ public sealed class CounterTests : ServerTest
 
         Assert.True(home["has_unread_message"]!.GetValue<bool>());
         Assert.Equal(2, receipt["ticket"]!.GetValue<int>());
-        Assert.False((await server.GetAsync("home", token)).Json["has_unread_message"]!.GetValue<bool>());
+        var after = (await server.GetAsync("home", token)).Json;
+        Assert.False(after["has_unread_message"]!.GetValue<bool>());
+        Assert.Equal(2, after["user"]!["ticket"]!.GetValue<int>());
+        Assert.Empty(after["user_presents"]!.AsArray());
+    }
+
+    [Fact]
+    public async Task The_next_dm_comes_three_hours_after_the_courier_last_came_by()
+    {
+        var token = await server.RegisterAsync();
+        var dm = Assert.Single((await server.GetAsync("messages", token)).Json["dm"]!.AsArray())!;
+        (await server.PutAsync($"messages/{dm["user_message_id"]}", token)).EnsureOk();
+
+        server.Advance(TimeSpan.FromHours(3) - TimeSpan.FromSeconds(1));
+        Assert.Empty((await server.GetAsync("messages", token)).Json["dm"]!.AsArray());
+        server.Advance(TimeSpan.FromSeconds(1));
+        var next = Assert.Single((await server.GetAsync("messages", token)).Json["dm"]!.AsArray())!;
+        var receipt = (await server.PutAsync($"messages/{next["user_message_id"]}", token)).EnsureOk().Json;
+
+        Assert.Equal(3, receipt["ticket"]!.GetValue<int>());
+        Assert.Equal(3, (await server.GetAsync("home", token)).Json["user"]!["ticket"]!.GetValue<int>());
     }
 
     [Fact]
