@@ -112,8 +112,7 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
         {
             // The owner may have set a new password, or another load may have used the pair, while this
             // one was being checked.
-            var hash = TakeoverQueries.HashOf(connection, saved.UserId, body.UserTakeoverId);
-            if (hash is null || !CryptographicOperations.FixedTimeEquals(hash, saved.Hash))
+            if (!StillSaved(TakeoverQueries.HashOf(connection, saved.UserId, body.UserTakeoverId), saved.Hash))
             {
                 return (TakeoverResult?)null;
             }
@@ -151,6 +150,10 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
         userAgent is not null
         && (userAgent.StartsWith("Android", StringComparison.OrdinalIgnoreCase)
             || userAgent.StartsWith("iOS", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Whether the pair a load checked is still the saved one: neither used up nor given a new password.</summary>
+    internal static bool StillSaved(byte[]? current, byte[] checkedHash) =>
+        current is not null && CryptographicOperations.FixedTimeEquals(current, checkedHash);
 
     private static string CheckCredential(string credential) =>
         credential.Length is 0 or > MaxCredentialLength
