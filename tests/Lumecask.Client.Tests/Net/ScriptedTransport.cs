@@ -9,6 +9,8 @@ public sealed class ScriptedTransport : IApiTransport
 
     public List<SentRequest> Sent { get; } = new();
 
+    public List<ScriptedExchange> Exchanges { get; } = new();
+
     public ScriptedTransport Then(ScriptedReply reply)
     {
         _replies.Enqueue(reply);
@@ -18,6 +20,8 @@ public sealed class ScriptedTransport : IApiTransport
     public IApiExchange Open(string method, string url, IReadOnlyList<KeyValuePair<string, string>> headers, byte[]? body, double timeoutSeconds)
     {
         Sent.Add(new SentRequest(method, url, headers.ToList(), body is null ? null : System.Text.Encoding.UTF8.GetString(body), timeoutSeconds));
-        return new ScriptedExchange(_replies.Count > 0 ? _replies.Dequeue() : null);
+        var exchange = new ScriptedExchange(_replies.Count > 0 ? _replies.Dequeue() : null);
+        Exchanges.Add(exchange);
+        return exchange;
     }
 }
