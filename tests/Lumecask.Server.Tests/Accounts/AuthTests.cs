@@ -148,8 +148,10 @@ public sealed class AuthTests : ServerTest
     }
 
     [Theory]
+    [InlineData(400)]
     [InlineData(406)]
     [InlineData(409)]
+    [InlineData(599)]
     public async Task A_status_forced_by_the_console_answers_every_game_request_until_cleared(int status)
     {
         var token = await server.RegisterAsync();

@@ -34,6 +34,12 @@ public sealed class CounterTests : ServerTest
         var receipt = (await server.PutAsync($"messages/{thanks["user_message_id"]}", token)).EnsureOk().Json;
         Assert.Equal(3, thanks["buyer_id"]!.GetValue<int>());
         Assert.Equal(tickets + thanks["ticket_count"]!.GetValue<int>(), receipt["ticket"]!.GetValue<int>());
+
+        // Shared with, the buyer still shows until the hour of the visit is over.
+        server.Advance(TimeSpan.FromMinutes(44));
+        Assert.Equal((3, true), Buyer((await server.GetAsync("home", token)).Json));
+        server.Advance(TimeSpan.FromMinutes(1));
+        Assert.Equal((0, false), Buyer((await server.GetAsync("home", token)).Json));
     }
 
     // Nobody visiting; another buyer visiting; the buyer's visit over.
@@ -84,8 +90,12 @@ public sealed class CounterTests : ServerTest
         (await server.PutAsync($"messages/{dm["user_message_id"]}", token)).EnsureOk();
 
         server.Advance(TimeSpan.FromHours(3) - TimeSpan.FromSeconds(1));
+        Assert.False((await server.GetAsync("home", token)).Json["has_unread_message"]!.GetValue<bool>());
         Assert.Empty((await server.GetAsync("messages", token)).Json["dm"]!.AsArray());
         server.Advance(TimeSpan.FromSeconds(1));
+
+        // The counter itself brings the due DM, so its telephone rings in that very answer.
+        Assert.True((await server.GetAsync("home", token)).Json["has_unread_message"]!.GetValue<bool>());
         var next = Assert.Single((await server.GetAsync("messages", token)).Json["dm"]!.AsArray())!;
         var receipt = (await server.PutAsync($"messages/{next["user_message_id"]}", token)).EnsureOk().Json;
 
@@ -150,6 +160,9 @@ public sealed class CounterTests : ServerTest
         Assert.Equal([2, 3, 4, 9], titles.Select(t => t!["title_id"]!.GetValue<int>()));
         Assert.Equal(4, titles.Single(t => t!["selected"]!.GetValue<bool>())!["title_id"]!.GetValue<int>());
     }
+
+    private static (int Id, bool Presented) Buyer(System.Text.Json.Nodes.JsonNode home) =>
+        (home["user_buyer"]!["buyer_id"]!.GetValue<int>(), home["user_buyer"]!["is_presented"]!.GetValue<bool>());
 
     private async Task<int> EarnPresentAsync(string token)
     {

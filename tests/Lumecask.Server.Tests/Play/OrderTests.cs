@@ -158,6 +158,7 @@ public sealed class OrderTests : ServerTest
         Assert.Equal(0, received["customer"]!.GetValue<int>());
         Assert.Equal(0, home["user_customer"]!["customer_id"]!.GetValue<int>());
         Assert.Equal("""{"cocktails":[]}""", (await server.GetAsync("album/cocktails", token)).Body);
+        Assert.Equal("""{"customers":[]}""", (await server.GetAsync("album/memories", token)).Body);
     }
 
     [Fact]
