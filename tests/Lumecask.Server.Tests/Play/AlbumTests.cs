@@ -13,24 +13,15 @@ public sealed class AlbumTests : ServerTest
     public async Task Details_are_told_of_a_registered_cocktail_a_met_customer_and_a_received_present_only()
     {
         var token = await server.RegisterAsync();
-        (await server.PutAsync("debug/order/cocktail/1", token)).EnsureOk();
-        (await server.SendAsync(HttpMethod.Patch, "debug/order/customer/3", """{"customer_id":3}""", token)).EnsureOk();
-        (await server.PutAsync("order", token, """{"item_alcohol_id":1,"item_flavor_id":101,"item_shaker_id":201}""")).EnsureOk();
-        server.Advance(TimeSpan.FromMinutes(5));
-        (await server.PutAsync("order/receive", token)).EnsureOk();
-        (await server.PutAsync("customers/treat", token)).EnsureOk();
-        server.Advance(TimeSpan.FromMinutes(10));
-        var message = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray().Single()!;
-        (await server.PutAsync($"messages/{message["user_message_id"]}", token)).EnsureOk();
-        var presentId = message["present_id"]!.GetValue<int>();
+        var presentId = await server.EarnPresentAsync(token, customerId: 3);
 
-        var cocktail = (await server.GetAsync("album/cocktails/1", token)).EnsureOk().Json;
+        var cocktail = (await server.GetAsync("album/cocktails/2", token)).EnsureOk().Json;
         var customer = (await server.GetAsync("album/memories/3", token)).EnsureOk().Json;
         var present = (await server.GetAsync($"album/presents/{presentId}", token)).EnsureOk().Json;
 
-        var known = Master.Cocktail(1)!;
+        var known = Master.Cocktail(2)!;
         Assert.Equal(
-            (1, known.Name, Master.Item(known.Alcohol)!.Name, Master.Item(known.Flavor)!.Name, known.Description),
+            (2, known.Name, Master.Item(known.Alcohol)!.Name, Master.Item(known.Flavor)!.Name, known.Description),
             (cocktail["id"]!.GetValue<int>(), cocktail["name"]!.GetValue<string>(), cocktail["item_alcohol"]!.GetValue<string>(),
                 cocktail["item_flavor"]!.GetValue<string>(), cocktail["description"]!.GetValue<string>()));
         Assert.Equal(
@@ -41,7 +32,7 @@ public sealed class AlbumTests : ServerTest
             (present["id"]!.GetValue<int>(), present["name"]!.GetValue<string>(), present["description"]!.GetValue<string>()));
 
         var otherPresent = Master.Presents.First(p => p.Id != presentId).Id;
-        foreach (var unknown in new[] { "album/cocktails/2", "album/memories/4", $"album/presents/{otherPresent}" })
+        foreach (var unknown in new[] { "album/cocktails/1", "album/memories/4", $"album/presents/{otherPresent}" })
         {
             var answer = await server.GetAsync(unknown, token);
             Assert.Equal((HttpStatusCode.NotFound, 1003), (answer.Status, answer.ErrorCode));

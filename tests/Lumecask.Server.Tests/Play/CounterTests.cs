@@ -8,7 +8,7 @@ public sealed class CounterTests : ServerTest
     public async Task Sharing_with_the_visiting_buyer_lowers_the_count_and_a_thank_you_gift_with_tickets_follows()
     {
         var token = await server.RegisterAsync();
-        var presentId = await EarnPresentAsync(token);
+        var presentId = await server.EarnPresentAsync(token);
         var visit = (await server.PutAsync("debug/user/buyer/3", token)).EnsureOk();
         var home = (await server.GetAsync("home", token)).Json;
         Assert.Equal("""{"buyer":{"id":3,"name":"港のさかな屋"}}""", visit.Body);
@@ -50,7 +50,7 @@ public sealed class CounterTests : ServerTest
     public async Task Sharing_with_a_buyer_that_is_not_visiting_is_refused(int visiting, int minutesLater)
     {
         var token = await server.RegisterAsync();
-        var presentId = await EarnPresentAsync(token);
+        var presentId = await server.EarnPresentAsync(token);
         if (visiting > 0)
         {
             (await server.PutAsync($"debug/user/buyer/{visiting}", token)).EnsureOk();
@@ -163,17 +163,4 @@ public sealed class CounterTests : ServerTest
 
     private static (int Id, bool Presented) Buyer(System.Text.Json.Nodes.JsonNode home) =>
         (home["user_buyer"]!["buyer_id"]!.GetValue<int>(), home["user_buyer"]!["is_presented"]!.GetValue<bool>());
-
-    private async Task<int> EarnPresentAsync(string token)
-    {
-        (await server.PutAsync("debug/order/cocktail/2", token)).EnsureOk();
-        (await server.PutAsync("order", token, """{"item_alcohol_id":1,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
-        server.Advance(TimeSpan.FromMinutes(5));
-        (await server.PutAsync("order/receive", token)).EnsureOk();
-        (await server.PutAsync("customers/treat", token)).EnsureOk();
-        server.Advance(TimeSpan.FromMinutes(10));
-        var present = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray().Single()!;
-        (await server.PutAsync($"messages/{present["user_message_id"]}", token)).EnsureOk();
-        return present["present_id"]!.GetValue<int>();
-    }
 }

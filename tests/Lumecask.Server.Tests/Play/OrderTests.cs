@@ -218,9 +218,7 @@ public sealed class OrderTests : ServerTest
         }
 
         (await server.PutAsync("customers/treat", token)).EnsureOk();
-        server.Advance(TimeSpan.FromMinutes(10));
-        var present = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray().Single()!;
-        (await server.PutAsync($"messages/{present["user_message_id"]}", token)).EnsureOk();
+        await server.ReceivePresentAsync(token);
 
         // Half of the receipts bring one; the dice are seeded, so the run is fixed.
         long receiptedAt = 0;

@@ -28,15 +28,10 @@ public sealed class TitleAwardTests : ServerTest
         (await server.PutAsync("gacha/1", token)).EnsureOk();
         Assert.Contains(FirstDraw, await TitlesAsync(token));
 
-        var presents = new List<int> { await PresentAsync(token) };
+        var presents = new List<int> { await server.ReceivePresentAsync(token) };
         for (var i = 0; i < 2; i++)
         {
-            (await server.PutAsync("debug/order/cocktail/2", token)).EnsureOk();
-            (await server.PutAsync("order", token, """{"item_alcohol_id":1,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
-            server.Advance(TimeSpan.FromMinutes(5));
-            (await server.PutAsync("order/receive", token)).EnsureOk();
-            (await server.PutAsync("customers/treat", token)).EnsureOk();
-            presents.Add(await PresentAsync(token));
+            presents.Add(await server.EarnPresentAsync(token));
         }
 
         for (var i = 0; i < presents.Count; i++)
@@ -51,14 +46,4 @@ public sealed class TitleAwardTests : ServerTest
 
     private async Task<List<int>> TitlesAsync(string token) =>
         [.. (await server.GetAsync("titles", token)).EnsureOk().Json.AsArray().Select(t => t!["title_id"]!.GetValue<int>())];
-
-    // The treated customer's present, received from the telephone.
-    private async Task<int> PresentAsync(string token)
-    {
-        server.Advance(TimeSpan.FromMinutes(10));
-        var message = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray()
-            .Single(m => m!["sender_type"]!.GetValue<int>() == 1)!;
-        (await server.PutAsync($"messages/{message["user_message_id"]}", token)).EnsureOk();
-        return message["present_id"]!.GetValue<int>();
-    }
 }
