@@ -60,28 +60,36 @@ public sealed class NetFaultTests : IDisposable
     }
 
     [Theory]
-    [InlineData("no method")]
-    [InlineData("host disabled")]
-    public void A_request_that_cannot_be_sent_takes_the_loading_indicator_down(string fault)
+    [InlineData("no method", 0)]
+    [InlineData("host disabled", 0)]
+    [InlineData("resend after a time-out refused", 1)]
+    public void A_request_that_cannot_be_sent_takes_the_loading_indicator_down(string fault, int sent)
     {
         Player.Init = 1;
         var method = Method.Get;
-        if (fault == "no method")
+        switch (fault)
         {
-            method = Method.None;
-        }
-        else
-        {
-            APIManager.GetInstance().Enabled = false;
+            case "no method":
+                method = Method.None;
+                break;
+            case "host disabled":
+                APIManager.GetInstance().Enabled = false;
+                break;
+            default:
+                _world.Transport.Then(ScriptedReply.TimedOut()).ThenRefuseToOpen("bad header");
+                break;
         }
 
         var request = APIManager.CreateRequest(method, "http://server/x", true);
         Assert.True(CommonController.Loading!.Active);
 
         request.Run();
-        _world.Step(2);
+        _world.Step(4);
 
-        Assert.Empty(_world.Transport.Sent);
+        Assert.Equal(sent, _world.Transport.Sent.Count);
+        Assert.All(_world.Transport.Exchanges, exchange => Assert.True(exchange.Disposed));
+        Assert.Equal(APIStatus.ConnectionFailur, request.StatusCode);
+        Assert.False(request.IsRunning);
         Assert.False(CommonController.Loading!.Active);
     }
 
