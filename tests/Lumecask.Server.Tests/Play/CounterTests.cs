@@ -161,6 +161,33 @@ public sealed class CounterTests : ServerTest
         Assert.Equal(4, titles.Single(t => t!["selected"]!.GetValue<bool>())!["title_id"]!.GetValue<int>());
     }
 
+    [Fact]
+    public async Task The_init_record_names_the_visiting_buyer_for_its_hour_and_else_the_first()
+    {
+        var master = Lumecask.Server.MasterData.MasterCatalog.Load();
+        var token = await server.RegisterAsync();
+        var buyers = new List<(int, string, string)>();
+        async Task SeeAsync()
+        {
+            var buyer = (await server.GetAsync("init", token)).EnsureOk().Json["buyer"]!;
+            buyers.Add((buyer["id"]!.GetValue<int>(), buyer["name"]!.GetValue<string>(), buyer["favorite_message"]!.GetValue<string>()));
+        }
+
+        await SeeAsync();
+        (await server.PutAsync("debug/user/buyer/3", token)).EnsureOk();
+        await SeeAsync();
+        server.Advance(TimeSpan.FromMinutes(60) - TimeSpan.FromSeconds(1));
+        await SeeAsync();
+        server.Advance(TimeSpan.FromSeconds(1));
+        await SeeAsync();
+
+        var first = master.Buyers[0];
+        var third = master.Buyer(3)!;
+        Assert.Equal(
+            [(first.Id, first.Name, first.FavoriteMessage), (3, third.Name, third.FavoriteMessage), (3, third.Name, third.FavoriteMessage), (first.Id, first.Name, first.FavoriteMessage)],
+            buyers);
+    }
+
     private static (int Id, bool Presented) Buyer(System.Text.Json.Nodes.JsonNode home) =>
         (home["user_buyer"]!["buyer_id"]!.GetValue<int>(), home["user_buyer"]!["is_presented"]!.GetValue<bool>());
 }
