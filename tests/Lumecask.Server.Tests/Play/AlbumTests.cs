@@ -14,6 +14,8 @@ public sealed class AlbumTests : ServerTest
     {
         var token = await server.RegisterAsync();
         var presentId = await server.EarnPresentAsync(token, customerId: 3);
+        var secondId = await server.EarnPresentAsync(token, customerId: 3);
+        Assert.NotEqual(presentId, secondId);
 
         var cocktail = (await server.GetAsync("album/cocktails/2", token)).EnsureOk().Json;
         var customer = (await server.GetAsync("album/memories/3", token)).EnsureOk().Json;
@@ -25,13 +27,15 @@ public sealed class AlbumTests : ServerTest
             (cocktail["id"]!.GetValue<int>(), cocktail["name"]!.GetValue<string>(), cocktail["item_alcohol"]!.GetValue<string>(),
                 cocktail["item_flavor"]!.GetValue<string>(), cocktail["description"]!.GetValue<string>()));
         Assert.Equal(
-            (3, Master.Customer(3)!.Name, Master.Customer(3)!.Profile, 1),
+            (3, Master.Customer(3)!.Name, Master.Customer(3)!.Profile, 2),
             (customer["id"]!.GetValue<int>(), customer["name"]!.GetValue<string>(), customer["profile"]!.GetValue<string>(), customer["friend_point"]!.GetValue<int>()));
         Assert.Equal(
             (presentId, Master.Present(presentId)!.Name, Master.Present(presentId)!.Description),
             (present["id"]!.GetValue<int>(), present["name"]!.GetValue<string>(), present["description"]!.GetValue<string>()));
 
-        var otherPresent = Master.Presents.First(p => p.Id != presentId).Id;
+        Assert.Equal(secondId, (await server.GetAsync($"album/presents/{secondId}", token)).EnsureOk().Json["id"]!.GetValue<int>());
+
+        var otherPresent = Master.Presents.First(p => p.Id != presentId && p.Id != secondId).Id;
         foreach (var unknown in new[] { "album/cocktails/1", "album/memories/4", $"album/presents/{otherPresent}" })
         {
             var answer = await server.GetAsync(unknown, token);

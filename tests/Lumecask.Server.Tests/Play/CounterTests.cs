@@ -64,6 +64,22 @@ public sealed class CounterTests : ServerTest
     }
 
     [Fact]
+    public async Task Sharing_a_present_the_player_does_not_hold_is_refused()
+    {
+        var token = await server.RegisterAsync();
+        var presentId = await server.EarnPresentAsync(token);
+        (await server.PutAsync("debug/user/buyer/3", token)).EnsureOk();
+        var other = Lumecask.Server.MasterData.MasterCatalog.Load().Presents.First(p => p.Id != presentId).Id;
+
+        var answer = await server.PutAsync($"buyers/3/presents/{other}", token);
+
+        Assert.Equal(1004, answer.ErrorCode);
+        var home = (await server.GetAsync("home", token)).Json;
+        Assert.False(home["user_buyer"]!["is_presented"]!.GetValue<bool>());
+        Assert.Equal(1, home["user_presents"]![0]!["count"]!.GetValue<int>());
+    }
+
+    [Fact]
     public async Task The_courier_brings_one_dm_at_a_time_and_its_ticket_is_added_on_receipt()
     {
         var token = await server.RegisterAsync();
