@@ -74,17 +74,7 @@ public sealed class RefusalTests
         Assert.Empty(faults);
     }
 
-    private static string ServerSource([CallerFilePath] string path = "")
-    {
-        for (var dir = new DirectoryInfo(Path.GetDirectoryName(path)!); dir is not null; dir = dir.Parent)
-        {
-            var server = Path.Combine(dir.FullName, "src", "Lumecask.Server");
-            if (File.Exists(Path.Combine(dir.FullName, "Lumecask.sln")) && Directory.Exists(server))
-            {
-                return server;
-            }
-        }
-
-        throw new DirectoryNotFoundException("src/Lumecask.Server not found above " + path);
-    }
+    // This file lives in tests/Lumecask.Server.Tests/Rules.
+    private static string ServerSource([CallerFilePath] string path = "") =>
+        Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, "..", "..", "..", "src", "Lumecask.Server"));
 }
