@@ -60,7 +60,7 @@ public sealed class CounterWorld : IAsyncDisposable
 
         GameEntry.ResetClassState();
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
-        clock.Game = runtime;
+        clock.Follow(runtime);
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(server.BaseAddress.ToString());
         runtime.Start("Blank");
@@ -97,6 +97,24 @@ public sealed class CounterWorld : IAsyncDisposable
         Assert.True(StepUntil(() => answer is not null || failed), "the request never ended");
         Assert.False(failed, "the server refused the request");
         return answer!;
+    }
+
+    /// <summary>Sends one request the server must refuse; answers the refusal once its popup is closed.</summary>
+    public APIError Refusal(Func<APIRequest> create)
+    {
+        APIRequest? sent = null;
+        var answered = false;
+        var closed = false;
+        APIManager.ApiLogin(() => sent = create()
+            .OnResponse((_, _) => answered = true)
+            .OnErrorClose(_ => closed = true)
+            .Run());
+        Assert.True(StepUntil(() => answered || Top<ErrorDialog>() is not null), "the request never ended");
+        Assert.False(answered, "the server accepted the request");
+        Step(3);
+        Tap(Top<DialogController>()!.yesButton);
+        Assert.True(StepUntil(() => closed), "the popup did not hand the request back");
+        return sent!.LastError;
     }
 
     /// <summary>

@@ -134,6 +134,8 @@ public sealed class CustomerSceneTests : IAsyncLifetime
 
         // Back at the bar the regular counts as treated, so the customers button is gone; a second treat is refused.
         Assert.True(World.Home().user_customer.is_treated);
+        var second = World.Refusal(() => NetWork.APIManager.Put(NetWork.APIDefine.Url(NetWork.API.Customer)));
+        Assert.Equal(1004, second.code);
     }
 
     [Fact]
