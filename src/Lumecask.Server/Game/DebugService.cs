@@ -67,7 +67,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
         return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
-    public Task<Empty> RegisterCocktailAsync(long userId, AlbumCocktaillModel body)
+    public Task<Empty> RegisterCocktailAsync(long userId, AlbumCocktailModel body)
     {
         var cocktail = Registrable(body.CocktailId);
         return Write(userId, connection =>
@@ -77,7 +77,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
         });
     }
 
-    public Task<Empty> RemoveCocktailAsync(long userId, AlbumCocktaillModel body) =>
+    public Task<Empty> RemoveCocktailAsync(long userId, AlbumCocktailModel body) =>
         Write(userId, connection => AlbumQueries.RemoveCocktail(connection, userId, body.CocktailId));
 
     public Task<Empty> RegisterAllCocktailsAsync(long userId) => Write(userId, connection =>

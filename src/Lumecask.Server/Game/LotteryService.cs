@@ -8,18 +8,18 @@ namespace Lumecask.Server.Game;
 /// <summary>The ticket lottery.</summary>
 public sealed class LotteryService(GameDatabase database, MasterCatalog master, GameClock clock, GameRandom random, Milestones milestones)
 {
-    public GachaDeta Get(long userId, int lotteryId)
+    public GachaData Get(long userId, int lotteryId)
     {
         var lottery = Find(lotteryId);
         return database.Read(connection =>
         {
             var player = Players.Load(connection, userId);
             var owned = PlayerQueries.OwnedItems(connection, userId);
-            return new GachaDeta
+            return new GachaData
             {
-                User = new GachaDeta.UserTicket { Ticket = Limits.Wire(player.Ticket) },
-                Gacha = new GachaDeta.Gachas { Id = lottery.Id, Name = lottery.Name, Description = lottery.Description, Ticket = lottery.Ticket },
-                ItemList = lottery.Prizes.Select(id => master.Item(id)!).Select(item => new GachaDeta.Items
+                User = new GachaData.UserTicket { Ticket = Limits.Wire(player.Ticket) },
+                Gacha = new GachaData.Gachas { Id = lottery.Id, Name = lottery.Name, Description = lottery.Description, Ticket = lottery.Ticket },
+                ItemList = lottery.Prizes.Select(id => master.Item(id)!).Select(item => new GachaData.Items
                 {
                     Id = item.Id,
                     Exists = owned.Contains(item.Id),
