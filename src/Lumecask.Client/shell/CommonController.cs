@@ -83,7 +83,7 @@ public sealed class CommonController : Behaviour
         }
 
         // A scene that cannot be built leaves the player where they were: uncover it again.
-        fade.StartAnimation(() => Scenes.Load(sceneName, _ =>
+        fade.StartSceneChange(() => Scenes.Load(sceneName, _ =>
         {
             if (fade.IsAlive())
             {

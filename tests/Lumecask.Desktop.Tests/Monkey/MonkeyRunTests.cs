@@ -19,10 +19,6 @@ public sealed partial class MonkeyRunTests
     /// </summary>
     private static readonly (string Scene, string[] Shown)[] OpenDeadEnds =
     [
-        // The bar left under the fade's cover for good (nothing shown, nothing to tap) after 称号 was tapped
-        // in the menu and a dialog's はい right after it: seed 20261224, events #1042-#1052. Seen since the
-        // driver lists only what a player can see; before, the buttons under the cover counted as live.
-        ("home", ["none"]),
     ];
 
     private readonly ITestOutputHelper _output;
