@@ -24,6 +24,7 @@ public sealed class ReproducibleForgeTests : IDisposable
     [InlineData("common")]
     [InlineData("animators")]
     [InlineData("props")]
+    [InlineData("appicon")]
     public void A_second_run_changes_no_byte_and_matches_the_committed_assets(string family)
     {
         var repo = RepositoryRoot();

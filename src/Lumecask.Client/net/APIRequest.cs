@@ -103,6 +103,9 @@ public sealed class APIRequest
     /// <summary>A random 128-bit key as 32 lowercase hexadecimal digits.</summary>
     public static string NewIdempotencyKey() => Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(16));
 
+    /// <summary>A write the server could not store (503, code 1010): offered again instead of sending the player to the title.</summary>
+    public bool IsStorageFault => StatusCode == APIStatus.ServerMaintenance && LastError.code == APIDefine.StorageUnavailableCode;
+
     /// <summary>Whether the last send carried a bearer token.</summary>
     public bool CarriedToken => m_Header.Exists(header => header.Key == APIHeaderAuthorization);
 
@@ -480,7 +483,7 @@ public sealed class APIRequest
                 m_RequestCorutine = null;
                 APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());
                 break;
-            case APIStatus.ServerMaintenance when ErrorPopup.IsStorageFault(this):
+            case APIStatus.ServerMaintenance when IsStorageFault:
                 // Nothing was stored: like a time-out, the caller hears of the failure only when the player gives up.
                 m_RequestCorutine = null;
                 APIManager.PopupError(this, static r => r.DoTimeOut(), static r => r.Retry());

@@ -4,7 +4,10 @@ using Utils;
 
 namespace UniLibs;
 
-/// <summary>Sends the player to this application's store page to write a review; no in-app review is offered.</summary>
+/// <summary>
+/// Sends the player to write a review. A desktop game has no phone store, so it opens the review page of the
+/// build's settings; without one there is nowhere to send the player and the help hides its entry.
+/// </summary>
 public sealed class ReviewManager : SingletonComponent<ReviewManager>
 {
     // Only a layout sets these; otherwise the build's store settings apply, and no in-app review exists here.
@@ -26,9 +29,15 @@ public sealed class ReviewManager : SingletonComponent<ReviewManager>
 
     private string AndroidId => string.IsNullOrEmpty(_androidID) ? GameConstant.STORE_ID_ANDROID : _androidID;
 
+    /// <summary>The page the review entry opens, or null when the build names none.</summary>
+    public static string? ReviewLink => BuildSettings.IsPage(BuildSettings.Current.ReviewPage) ? BuildSettings.Current.ReviewPage : null;
+
     public void RequestReview()
     {
-        Common.AddressNotice.Open(StoreLink);
+        if (ReviewLink is { } page)
+        {
+            Common.AddressNotice.Open(page);
+        }
     }
 
     /// <summary>The iOS store identifier, from the layout or else the build's setting.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Common.Constant;
 using Lumecask.Engine;
+using Lumecask.Engine.Ui;
 using Lumecask.Engine.Audio;
 
 namespace Common;
@@ -82,7 +83,7 @@ public sealed class CommonController : Behaviour
         }
 
         // A scene that cannot be built leaves the player where they were: uncover it again.
-        fade.StartAnimation(() => Scenes.Load(sceneName, _ =>
+        fade.StartSceneChange(() => Scenes.Load(sceneName, _ =>
         {
             if (fade.IsAlive())
             {
@@ -259,6 +260,9 @@ public sealed class CommonController : Behaviour
         DialogController = LoadTemplate<DialogController>(GameConstant.PREFAB_COMMON_DIALOG_PATH);
         DialogSmallController = LoadTemplate<DialogSmallController>(GameConstant.PREFAB_COMMON_DIALOG_SMALL_PATH);
         Audio = LoadTemplate<Audio>(GameConstant.PREFAB_COMMON_AUDIO_PATH);
+
+        // Every button press sounds through the one-shot effect player, at the player's effect volume.
+        Node.Runtime.GetSystem<PressSounds>().Player = static clip => Common.Audio.Play(clip);
     }
 
     private static T? LoadTemplate<T>(string path)

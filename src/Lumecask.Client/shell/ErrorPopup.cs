@@ -17,13 +17,6 @@ public static class ErrorPopup
     private const int MaintenanceCode = 1001;
     private const int UnknownCredentialCode = 2001;
 
-    /// <summary>A write the server could not store: it is offered again instead of sending the player to the title.</summary>
-    public static bool IsStorageFault(APIRequest request)
-    {
-        ArgumentNullException.ThrowIfNull(request);
-        return request.StatusCode == APIStatus.ServerMaintenance && request.LastError.code == APIDefine.StorageUnavailableCode;
-    }
-
     public static void Show(APIRequest request, OnAPIRequestEvent? onClose, OnAPIRequestEvent? onRetry)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -70,7 +63,7 @@ public static class ErrorPopup
             return;
         }
 
-        var storageFault = IsStorageFault(request);
+        var storageFault = request.IsStorageFault;
         var (title, text) = storageFault ? StorageFailedText(error) : TextFor(status, error);
         var dialog = Open(title, text);
         if (dialog is null)

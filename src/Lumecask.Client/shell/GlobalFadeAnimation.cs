@@ -19,9 +19,15 @@ public sealed class GlobalFadeAnimation : Behaviour
     public int nextViewFadeOut;
 
     private Routine? m_cover;
+    private bool m_coverChangesScene;
 
     /// <summary>Covers the screen, then runs <paramref name="action"/>.</summary>
-    public void StartAnimation(Action? action)
+    public void StartAnimation(Action? action) => Cover(action, changesScene: false);
+
+    /// <summary>Covers the screen for a scene change, then runs <paramref name="load"/>; the new scene uncovers it.</summary>
+    public void StartSceneChange(Action load) => Cover(load, changesScene: true);
+
+    private void Cover(Action? action, bool changesScene)
     {
         EnsureHashes();
         if (!anime.IsAlive())
@@ -37,6 +43,7 @@ public sealed class GlobalFadeAnimation : Behaviour
         StopRoutine(UncoverRoutine);
         anime.SetBool(paramFadeOut, false);
         anime.SetBool(paramFadeIn, true);
+        m_coverChangesScene = changesScene;
         m_cover = StartRoutine(WaitForState(nextViewFadeIn, paramFadeIn, action));
     }
 
@@ -59,11 +66,14 @@ public sealed class GlobalFadeAnimation : Behaviour
         }
     }
 
-    /// <summary>Uncovers the screen.</summary>
+    /// <summary>Uncovers the screen, unless a cover for a scene change is under way: the new scene uncovers it.</summary>
     public void FadeOutAnimation()
     {
         EnsureHashes();
-        if (!anime.IsAlive())
+
+        // An old scene's late uncover (its hub refreshed after a resume) would pull the animator out of the
+        // scene change's cover, whose wait then never ends, and the screen would stay covered for good.
+        if (!anime.IsAlive() || (m_coverChangesScene && m_cover is { IsRunning: true }))
         {
             return;
         }

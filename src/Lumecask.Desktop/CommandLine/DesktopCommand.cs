@@ -39,7 +39,7 @@ public static class DesktopCommand
         };
         var dataDir = new Option<string?>("--data-dir")
         {
-            Description = "Folder for the local store and the embedded server's database (default: $XDG_DATA_HOME/lumecask or ~/.local/share/lumecask).",
+            Description = "Folder for the local store and the embedded server's database (default: $XDG_DATA_HOME/lumecask or ~/.local/share/lumecask on Linux, %LOCALAPPDATA%\\Lumecask on Windows, ~/Library/Application Support/Lumecask on macOS).",
             HelpName = "DIR",
         };
         var window = new Option<WindowSize>("--window")
@@ -118,7 +118,9 @@ public static class DesktopCommand
             HelpName = "FILE",
         };
 
-        var root = new RootCommand("Lumecask: a cozy late-night bar game. Starts its own game server unless --server is given.");
+        var version = GameVersion.OfThisBuild;
+        var root = new RootCommand($"{version.Text}: a cozy late-night bar game. Starts its own game server unless --server is given.");
+        version.Attach(root);
         foreach (var option in new Option[] { server, dataDir, window, fullscreen, developer, headless, drive, screenshot, after, bench, frames, benchFrame, verbose, assets, monkey, seed, events, gallery, list, record })
         {
             root.Options.Add(option);

@@ -177,6 +177,13 @@ public sealed class DriverSession
         var w = reply.Writer;
         w.WriteString("scene", _game.ActiveScene);
         w.WriteNumber("frame", _game.Frame);
+        // Only what a player sees is listed; "covered" says a cover over the whole screen hides everything.
+        w.WriteBoolean("covered", snapshot.Covered);
+        if (snapshot.Cover is not null)
+        {
+            w.WriteString("cover", snapshot.Cover);
+        }
+
         w.WriteStartArray("texts");
         foreach (var text in snapshot.Texts)
         {
@@ -339,6 +346,7 @@ public sealed class DriverSession
         return reply.ToLine();
     }
 
+    /// <summary>Taps a button by text or path, or a point; the reply's path is what the tap landed on, "aimed" what it was meant for when that differs.</summary>
     private string Tap(DriverRequest request)
     {
         string? path = null;
@@ -368,14 +376,26 @@ public sealed class DriverSession
             throw new DriverException("missing field 'text', 'path' or 'x' and 'y' for 'tap'");
         }
 
+        // The press goes to whatever is on top at the point when it lands, which need not be what was aimed at.
+        var aimed = path;
+        var hit = _game.TargetAt(point);
         _game.PointerPress(point);
         RunFrames(1);
         _game.PointerRelease(point);
         RunFrames(1);
         var reply = DriverReply.Ok();
-        if (path is not null)
+        if (hit is not null)
         {
-            reply.Writer.WriteString("path", path);
+            reply.Writer.WriteString("path", hit);
+        }
+        else
+        {
+            reply.Writer.WriteNull("path");
+        }
+
+        if (aimed is not null && aimed != hit)
+        {
+            reply.Writer.WriteString("aimed", aimed);
         }
 
         reply.Writer.WriteNumber("x", point.X);

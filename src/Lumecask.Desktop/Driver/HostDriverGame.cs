@@ -44,6 +44,8 @@ public sealed class HostDriverGame : IDriverGame
 
     public Vector2? CentreOf(string path) => _host.Ui.CentreOf(path);
 
+    public string? TargetAt(Vector2 canvas) => _host.Ui.TargetAt(canvas);
+
     public void PointerPress(Vector2 canvas) => _host.PointerPress(canvas);
 
     public void PointerMove(Vector2 canvas) => _host.PointerMove(canvas);

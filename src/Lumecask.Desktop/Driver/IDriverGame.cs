@@ -22,6 +22,9 @@ public interface IDriverGame
     /// <summary>The canvas centre of a node by path, or null when there is no such visible node.</summary>
     Vector2? CentreOf(string path);
 
+    /// <summary>The path of what a press at the canvas point lands on (the top-most target), or null when nothing takes it.</summary>
+    string? TargetAt(Vector2 canvas);
+
     void PointerPress(Vector2 canvas);
 
     void PointerMove(Vector2 canvas);

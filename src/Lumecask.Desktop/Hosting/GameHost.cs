@@ -139,7 +139,7 @@ public sealed class GameHost : IPointerSink, IDisposable
             var time = (TimeProvider?)gameClock ?? TimeProvider.System;
             var environment = options.Environment;
             var notifications = Keep(built, DesktopNotifications.Create(time, environment.NotificationsPermitted, environment.SearchPath, environment.RuntimeDir, dataDir));
-            var card = new SponsorCard(font);
+            var card = new SponsorCard(font, path => runtime.Assets.Load<Sprite>(path));
             var adverts = new SponsorAdverts(environment.Adverts, card);
             runtime.Platform.Notifications = notifications;
             runtime.Platform.Adverts = adverts;

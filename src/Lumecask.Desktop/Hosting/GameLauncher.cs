@@ -23,7 +23,7 @@ public static class GameLauncher
         string dataDir;
         try
         {
-            dataDir = DataDirectory.Resolve(options.DataDir, options.Environment.DataHome, options.Environment.Home);
+            dataDir = DataDirectory.Resolve(options.DataDir, options.Environment.DefaultDataFolder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -40,7 +40,9 @@ public static class GameLauncher
         }
 
         // The monkey jumps game time ahead in a window too, so the server follows game time there as well.
-        var clock = options.Headless || options.MonkeySeconds is not null ? new GameTimeProvider(options.MonkeySeconds is null ? DateTimeOffset.UtcNow : Monkey.MonkeyRunner.WorldStart) : null;
+        // Its world starts at a fixed moment; a headless game resumes the game time of its last run.
+        var clock = options.MonkeySeconds is not null ? new GameTimeProvider(Monkey.MonkeyRunner.WorldStart)
+            : options.Headless ? new GameTimeProvider(GameClockMemory.StartFor(dataDir, DateTimeOffset.UtcNow)) : null;
 
         // The server starts on the pool while the window and the runtime come up.
         Task<GameServer>? server = null;
@@ -63,9 +65,19 @@ public static class GameLauncher
                 return Monkey.MonkeyRunner.Run(options, () => GameHost.Start(options, options.Headless, endPoint, server, clock, dataDir, prepare), clock!, quit);
             }
 
-            return options.Headless
-                ? HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir, prepare), channel, quit)
-                : WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir, prepare), channel, quit);
+            if (options.Headless)
+            {
+                try
+                {
+                    return HeadlessRunner.Run(options, () => GameHost.Start(options, headless: true, endPoint, server, clock, dataDir, prepare), channel, quit);
+                }
+                finally
+                {
+                    GameClockMemory.Save(dataDir, clock!, DateTimeOffset.UtcNow);
+                }
+            }
+
+            return WindowRunner.Run(options, () => GameHost.Start(options, headless: false, endPoint, server, null, dataDir, prepare), channel, quit);
         }
         catch (GameStartException e)
         {

@@ -75,7 +75,8 @@ public sealed class RuntimeUi
             inputs.Add(new UiInput(field.Path, field.Text));
         }
 
-        return new UiSnapshot(texts, buttons, inputs, FocusedItem());
+        var cover = ScreenQuery.Cover(_runtime);
+        return new UiSnapshot(texts, buttons, inputs, FocusedItem(), cover?.Path, cover?.Covered ?? false);
     }
 
     /// <summary>The widget the keyboard is on as the player sees it: the ring's, or a field being typed in; null when neither shows.</summary>
@@ -91,6 +92,10 @@ public sealed class RuntimeUi
 
         return new UiText(widget.Node.Path, widget is TextField field ? field.Value : LabelsIn(widget.Node));
     }
+
+    /// <summary>The path of what a press at the canvas point lands on (the top-most target), or null when nothing takes it.</summary>
+    public string? TargetAt(Vector2 canvas) =>
+        _card.IsOpen ? _card.TargetAt(canvas) : PointerInput.TargetAt(_runtime, canvas)?.Node.Path;
 
     /// <summary>The canvas centre of the visible node at <paramref name="path"/>.</summary>
     public Vector2? CentreOf(string path) =>

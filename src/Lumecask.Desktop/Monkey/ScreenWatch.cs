@@ -5,8 +5,11 @@ using Lumecask.Desktop.Driver;
 namespace Lumecask.Desktop.Monkey;
 
 /// <summary>
-/// Judges what the screen shows: a dead end (nothing to tap or type into for <see cref="DeadEndSeconds"/>
-/// of game time) and a seed or ticket count shown below zero.
+/// Judges what the screen shows a player: a dead end (nothing to tap or type into for
+/// <see cref="DeadEndSeconds"/> of game time, a screen left covered included, since what lies under a
+/// cover is not listed) and a seed or ticket count shown below zero. A count is read from the screen's own
+/// texts, never from an input field, whose text is whatever was typed; the server's rules judge the
+/// balances themselves.
 /// </summary>
 public sealed partial class ScreenWatch
 {
@@ -19,7 +22,7 @@ public sealed partial class ScreenWatch
     {
         foreach (var text in screen.Texts)
         {
-            if (IsNegativeCount(text))
+            if (IsNegativeCount(text) && !IsInField(screen, text))
             {
                 return new MonkeyFault("negative count", $"'{text.Text}' at {text.Path} on {scene}");
             }
@@ -35,8 +38,9 @@ public sealed partial class ScreenWatch
         {
             var shown = string.Join(" | ", screen.Texts.Take(8).Select(t => t.Text));
             var dead = string.Join(", ", screen.Buttons.Take(6).Select(b => b.Path));
+            var cover = screen.Covered ? $"; the screen is covered by {screen.Cover}" : "";
             return new MonkeyFault("dead end", string.Create(CultureInfo.InvariantCulture,
-                $"nothing could be tapped or typed into on {scene} for {gameSeconds - _lastLively:0.0} s of game time; texts: {shown}; buttons not interactable: {(dead.Length == 0 ? "none" : dead)}"));
+                $"nothing could be tapped or typed into on {scene} for {gameSeconds - _lastLively:0.0} s of game time{cover}; texts: {(shown.Length == 0 ? "none" : shown)}; buttons not interactable: {(dead.Length == 0 ? "none" : dead)}"));
         }
 
         return null;
@@ -47,6 +51,10 @@ public sealed partial class ScreenWatch
 
     public static bool IsLively(UiSnapshot screen) =>
         screen.Buttons.Any(b => b.Interactable) || screen.Inputs.Count > 0;
+
+    /// <summary>The text belongs to an input field on the screen (its typed value or its placeholder).</summary>
+    public static bool IsInField(UiSnapshot screen, UiText text) =>
+        screen.Inputs.Any(field => text.Path == field.Path || text.Path.StartsWith(field.Path + "/", StringComparison.Ordinal));
 
     /// <summary>
     /// A counter is a text that is only a number, or a text under a seed or ticket node; either must not

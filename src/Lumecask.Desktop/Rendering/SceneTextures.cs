@@ -1,4 +1,5 @@
 using Lumecask.Engine;
+using Lumecask.Engine.Animation;
 using Lumecask.Engine.Figures;
 using Lumecask.Engine.Ui;
 using Lumecask.Engine.World;
@@ -40,6 +41,14 @@ public static class SceneTextures
                     break;
                 case WorldSprite { Sprite: { } sprite } world when world.Enabled || hidden:
                     found.Add(sprite.Texture);
+                    break;
+                case Animator animator when animator.Enabled || hidden:
+                    // The pictures it will switch to, so none is decoded in the frame that first shows it.
+                    foreach (var picture in animator.SwitchedPictures())
+                    {
+                        found.Add(picture.Texture);
+                    }
+
                     break;
                 case Figure figure when figure.Enabled || hidden:
                     foreach (var part in figure.WornPictures())

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Lumecask.Desktop.CommandLine;
+using Lumecask.Desktop.Hosting;
 using Lumecask.Engine;
 
 namespace Lumecask.Desktop.Window;
@@ -58,27 +59,9 @@ public static class WindowMemory
         }
 
         var file = Path.Combine(dataDir, FileName);
-        var temporary = file + ".new";
         try
         {
-            var text = JsonSerializer.Serialize(new { x = placement.X, y = placement.Y, width = placement.Width, height = placement.Height });
-            if (OperatingSystem.IsWindows())
-            {
-                File.WriteAllText(temporary, text);
-            }
-            else
-            {
-                using var stream = new FileStream(temporary, new FileStreamOptions
-                {
-                    Mode = FileMode.Create,
-                    Access = FileAccess.Write,
-                    UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
-                });
-                using var writer = new StreamWriter(stream);
-                writer.Write(text);
-            }
-
-            File.Move(temporary, file, overwrite: true);
+            DataFolderFile.WriteWhole(file, JsonSerializer.Serialize(new { x = placement.X, y = placement.Y, width = placement.Width, height = placement.Height }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -147,10 +147,35 @@ public sealed class Animator : Behaviour, IAnimatedPropertySink
         }
     }
 
-    private void ApplySprite(Node target, string? path)
+    /// <summary>Every picture its states switch to, loaded now, so a host can decode them before a frame shows one.</summary>
+    public IEnumerable<Sprite> SwitchedPictures()
     {
-        Sprite? sprite = null;
-        if (path is not null && !_sprites.TryGetValue(path, out sprite))
+        if (_controller is null)
+        {
+            yield break;
+        }
+
+        foreach (var layer in _controller.Layers)
+        {
+            foreach (var state in layer.States)
+            {
+                foreach (var curve in state.Curves)
+                {
+                    foreach (var path in curve.Sprites ?? [])
+                    {
+                        if (path is not null && Picture(path) is { } sprite)
+                        {
+                            yield return sprite;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private Sprite? Picture(string path)
+    {
+        if (!_sprites.TryGetValue(path, out var sprite))
         {
             sprite = Runtime.Assets.Load<Sprite>(path);
             if (sprite is null)
@@ -160,6 +185,13 @@ public sealed class Animator : Behaviour, IAnimatedPropertySink
 
             _sprites[path] = sprite;
         }
+
+        return sprite;
+    }
+
+    private void ApplySprite(Node target, string? path)
+    {
+        var sprite = path is null ? null : Picture(path);
 
         if (target.GetComponent<Image>() is { } image)
         {

@@ -375,19 +375,7 @@ public sealed class KeyboardFocus : IRuntimeSystem
             return IsWithin(hit, scroll.Node);
         }
 
-        for (var n = hit; n is not null; n = n.Parent)
-        {
-            var components = n.Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c] is IPointerTarget target and Behaviour { IsDestroyed: false, IsActiveAndEnabled: true })
-                {
-                    return ReferenceEquals(target, s);
-                }
-            }
-        }
-
-        return false;
+        return ReferenceEquals(PointerInput.TargetOf(hit), s);
     }
 
     private static bool IsWithin(Node? node, Node ancestor)

@@ -71,6 +71,12 @@ public sealed class PointerInput : IRuntimeSystem
         }
     }
 
+    /// <summary>The widget a press at the canvas point goes to, as the last drawn frame stands; null when none would take it.</summary>
+    public static Component? TargetAt(Runtime runtime, Vector2 point) => TargetOf(runtime.GetSystem<FrameBuilder>().Raycast(point));
+
+    /// <summary>The widget a press that hit <paramref name="node"/> goes to: the first live one at the node or above it.</summary>
+    internal static Component? TargetOf(Node? node) => Find<IPointerTarget>(node) as Component;
+
     /// <summary>Gives the keyboard to a widget (null: to nobody); the one that had it is told.</summary>
     internal void SetFocus(IKeyTarget? target)
     {

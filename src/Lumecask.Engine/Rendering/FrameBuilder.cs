@@ -8,14 +8,22 @@ namespace Lumecask.Engine.Rendering;
 /// <summary>
 /// Builds the frame's <see cref="DrawList"/> once the frame's changes are done: world sprites through the
 /// camera first, then canvases by sort order and tree order. It also keeps what the frame showed, for taps
-/// (raycast targets, top first) and for the driver (texts and widgets with their bounds). A steady screen
-/// rebuilds without allocating.
+/// (raycast targets, top first) and for the driver (texts and widgets with their bounds, and the graphics
+/// that hide what lies below them). A steady screen rebuilds without allocating.
 /// </summary>
 [RuntimeSystem(900)]
 public sealed class FrameBuilder : IRuntimeSystem
 {
+    /// <summary>A graphic drawn at least this opaque hides what it covers (the lightest dialog backdrop is darker).</summary>
+    public const float CoverOpacity = 0.4f;
+
+    /// <summary>A cover over this share of the screen covers the screen: the fade, a dialog's backdrop.</summary>
+    public const float ScreenShare = 0.9f;
+
+    private static readonly AxisRect Screen = new(-RectGeometry.DesignSize.X / 2, -RectGeometry.DesignSize.Y / 2, RectGeometry.DesignSize.X / 2, RectGeometry.DesignSize.Y / 2);
     private readonly List<CanvasEntry> _canvases = [];
     private readonly List<RaycastEntry> _raycast = [];
+    private readonly List<CoverEntry> _covers = [];
     private readonly List<ShownItem> _texts = [];
     private readonly List<ShownItem> _widgets = [];
     private WorldSprite[] _sorted = new WorldSprite[64];
@@ -68,6 +76,7 @@ public sealed class FrameBuilder : IRuntimeSystem
     {
         List.Clear();
         _raycast.Clear();
+        _covers.Clear();
         _texts.Clear();
         _widgets.Clear();
         _canvases.Clear();
@@ -121,6 +130,79 @@ public sealed class FrameBuilder : IRuntimeSystem
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// The top-most graphic drawn after draw position <paramref name="order"/> that hides the canvas point,
+    /// leaving out <paramref name="owner"/>'s own subtree (a button's label does not hide the button); null
+    /// when nothing drawn later hides it.
+    /// </summary>
+    public Node? CoverAt(Vector2 point, int order, Node owner)
+    {
+        for (int i = _covers.Count - 1; i >= 0 && _covers[i].Order > order; i--)
+        {
+            var e = _covers[i];
+            if ((e.HasClip && !e.Clip.Contains(point.X, point.Y)) || !e.Quad.Contains(point) || !IsLive(e.Graphic) || IsWithin(e.Graphic.Node, owner))
+            {
+                continue;
+            }
+
+            return e.Graphic.Node;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// The top-most graphic over the whole screen that hides a text or widget drawn before it, and its draw
+    /// position; null when there is none. A scene's own background hides nothing, so it is no cover.
+    /// </summary>
+    public (Node Node, int Order)? ScreenCover()
+    {
+        for (int i = _covers.Count - 1; i >= 0; i--)
+        {
+            var e = _covers[i];
+            if (e.WholeScreen && IsLive(e.Graphic) && (DrawnBefore(_texts, e) || DrawnBefore(_widgets, e)))
+            {
+                return (e.Graphic.Node, e.Order);
+            }
+        }
+
+        return null;
+    }
+
+    private static bool DrawnBefore(List<ShownItem> items, in CoverEntry cover)
+    {
+        foreach (var item in items)
+        {
+            if (item.Order < cover.Order && !item.Component.IsDestroyed && !IsWithin(item.Component.Node, cover.Graphic.Node))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool IsLive(Graphic graphic) => !graphic.IsDestroyed && !graphic.Node.IsDestroyed && graphic.Node.ActiveInTree && graphic.Enabled;
+
+    private static bool IsWithin(Node node, Node ancestor)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+        {
+            if (ReferenceEquals(n, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool CoversScreen(AxisRect bounds)
+    {
+        var shown = bounds.Intersect(Screen);
+        return !shown.IsEmpty && shown.Width * shown.Height >= ScreenShare * Screen.Width * Screen.Height;
     }
 
     internal void AddQuad(Texture? texture, PixelRect source, in RectFrame frame, Vector2 min, Vector2 max, Rgba32 color)
@@ -193,11 +275,25 @@ public sealed class FrameBuilder : IRuntimeSystem
 
             if (component is Graphic graphic && graphic.Enabled)
             {
+                int before = List.Count;
                 graphic.Draw(this, frame, alpha);
-                if (taps && graphic.RaycastTarget)
+                bool takesTaps = taps && graphic.RaycastTarget;
+                if (takesTaps)
                 {
                     bool hasClip = List.TryGetClip(out var current);
                     _raycast.Add(new RaycastEntry(graphic, frame.Corners(), current, hasClip));
+                }
+
+                if (graphic is not Ui.Text && List.Count > before && (graphic.Color * graphic.Tint).A * alpha >= CoverOpacity)
+                {
+                    // What hides things from a player: a solid graphic that takes the taps where it lies, or
+                    // one over the whole screen even when taps pass through it (the fade).
+                    bool whole = CoversScreen(Clipped(frame.Bounds()));
+                    if (takesTaps || whole)
+                    {
+                        bool hasClip = List.TryGetClip(out var current);
+                        _covers.Add(new CoverEntry(graphic, frame.Corners(), current, hasClip, List.Count, whole));
+                    }
                 }
 
                 if (graphic is Ui.Text text && alpha > 0 && text.Color.A > 0 && text.Value.Length > 0)

@@ -3,13 +3,22 @@ using System.Text;
 namespace Lumecask.Engine.Text;
 
 /// <summary>
-/// Places the characters of a <see cref="RichText"/> in a rect: hard line breaks, wrapping (Latin at spaces,
-/// Japanese between any two characters, keeping closing marks off a line's start), line spacing, alignment and
-/// truncation. The result is reused until the text or its settings change.
+/// Places the characters of a <see cref="RichText"/> in a rect: hard line breaks, wrapping (Latin only at
+/// spaces, Japanese between two characters where the rules allow it, preferring a break between phrases when
+/// the line stays well filled), line spacing, alignment and truncation; text set to shrink to fit is made
+/// smaller until it fits instead. The result is reused until the text or its settings change.
 /// </summary>
 public sealed class TextLayout
 {
     private const float Epsilon = 0.01f;
+
+    /// <summary>A break between phrases is taken over a later legal one while the line keeps this share of its width.</summary>
+    private const float PhraseFill = 0.6f;
+
+    /// <summary>Text that shrinks to fit never gets smaller than this share of its size.</summary>
+    private const float MinShrink = 0.4f;
+
+    private const float ShrinkStep = 0.92f;
 
     private readonly List<LaidGlyph> _glyphs = [];
     private readonly List<TextRun> _runs = [];
@@ -36,6 +45,38 @@ public sealed class TextLayout
 
     public void Layout(RichText text, in TextLayoutSettings settings, IFontMetrics metrics)
     {
+        LayoutOnce(text, settings, metrics);
+        if (!settings.ShrinkToFit || settings.Width <= 0)
+        {
+            return;
+        }
+
+        // One line per paragraph, made smaller until the widest line fits the width (and the lines the height).
+        var fitted = settings with { HorizontalOverflow = HorizontalOverflow.Overflow };
+        var size = settings.FontSize;
+        var preferred = PreferredWidth;
+        for (var step = 0; step < 24; step++)
+        {
+            LayoutOnce(text, fitted with { FontSize = size }, metrics);
+            var tall = settings.Height > 0 && PreferredHeight > settings.Height + Epsilon;
+            if ((ContentWidth <= settings.Width + Epsilon && !tall) || size * ShrinkStep < settings.FontSize * MinShrink)
+            {
+                break;
+            }
+
+            size *= ShrinkStep;
+        }
+
+        // What the text needs at its own size, so layouts that fit to content still see it.
+        PreferredWidth = preferred;
+    }
+
+    /// <summary>The size the text was laid out at: its own size, or smaller when it shrank to fit.</summary>
+    public float FittedSize { get; private set; }
+
+    private void LayoutOnce(RichText text, in TextLayoutSettings settings, IFontMetrics metrics)
+    {
+        FittedSize = settings.FontSize;
         _glyphs.Clear();
         _runs.Clear();
         _lines.Clear();
@@ -164,6 +205,8 @@ public sealed class TextLayout
         int firstLine = breaks.Count;
         int lineStart = start;
         int lastBreak = -1;
+        int lastPhrase = -1;
+        float phraseX = 0;
         float x = 0;
         for (int k = start; k < stop; k++)
         {
@@ -172,7 +215,21 @@ public sealed class TextLayout
             float adv = metrics.Advance(cp, SizeOf(style, settings), BoldOf(style, settings));
             if (wrap && k > lineStart && !CharClass.IsSpace(cp) && x + adv > settings.Width + Epsilon)
             {
-                int end = lastBreak > lineStart ? lastBreak : k;
+                if (lastBreak <= lineStart && !CharClass.IsWide(cp) && !CharClass.IsWide(chars[k - 1].CodePoint))
+                {
+                    // Inside a Latin word that is longer than the line: it runs on to its end rather than split.
+                    x += adv;
+                    if (k + 1 < stop && CanBreakBetween(cp, chars[k + 1].CodePoint))
+                    {
+                        lastBreak = k + 1;
+                    }
+
+                    continue;
+                }
+
+                int end = lastPhrase > lineStart && phraseX >= settings.Width * PhraseFill ? lastPhrase
+                    : lastBreak > lineStart ? lastBreak
+                    : k;
                 int next = end;
                 while (next < stop && CharClass.IsSpace(chars[next].CodePoint))
                 {
@@ -183,6 +240,7 @@ public sealed class TextLayout
                 breaks.Add((lineStart, TrimEnd(chars, lineStart, end), next));
                 lineStart = next;
                 lastBreak = -1;
+                lastPhrase = -1;
                 x = 0;
                 k = next - 1;
                 continue;
@@ -192,6 +250,11 @@ public sealed class TextLayout
             if (k + 1 < stop && CanBreakBetween(cp, chars[k + 1].CodePoint))
             {
                 lastBreak = k + 1;
+                if (CharClass.IsPhraseBreak(cp, chars[k + 1].CodePoint))
+                {
+                    lastPhrase = k + 1;
+                    phraseX = x;
+                }
             }
         }
 

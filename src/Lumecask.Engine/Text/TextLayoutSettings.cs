@@ -9,4 +9,5 @@ public readonly record struct TextLayoutSettings(
     TextAlignment Alignment,
     float LineSpacing,
     HorizontalOverflow HorizontalOverflow,
-    VerticalOverflow VerticalOverflow);
+    VerticalOverflow VerticalOverflow,
+    bool ShrinkToFit = false);

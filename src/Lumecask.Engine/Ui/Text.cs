@@ -25,6 +25,7 @@ public sealed class Text : Graphic
     private float _lineSpacing = 1f;
     private HorizontalOverflow _horizontalOverflow = HorizontalOverflow.Wrap;
     private VerticalOverflow _verticalOverflow = VerticalOverflow.Overflow;
+    private bool _shrinkToFit;
 
     /// <summary>The text shown (with markup when <see cref="SupportRichText"/> is on).</summary>
     [Layout("text")]
@@ -61,6 +62,10 @@ public sealed class Text : Graphic
 
     [Layout]
     public VerticalOverflow VerticalOverflow { get => _verticalOverflow; set => SetLayoutValue(ref _verticalOverflow, value); }
+
+    /// <summary>Keeps each line whole and makes the text smaller until it fits its rect, instead of wrapping (button captions).</summary>
+    [Layout]
+    public bool ShrinkToFit { get => _shrinkToFit; set => SetLayoutValue(ref _shrinkToFit, value); }
 
     /// <summary>Whether markup tags are read (otherwise shown as typed).</summary>
     [Layout("richText")]
@@ -146,7 +151,7 @@ public sealed class Text : Graphic
         // A size or spacing that is no number (or not positive) from code or a layout falls back instead of breaking the layout.
         float fontSize = float.IsFinite(FontSize) && FontSize > 0 ? FontSize : 1f;
         float spacing = float.IsFinite(LineSpacing) && LineSpacing > 0 ? LineSpacing : 1f;
-        var settings = new TextLayoutSettings(fontSize, Bold, Finite(size.X), Finite(size.Y), Alignment, spacing, horizontal, VerticalOverflow);
+        var settings = new TextLayoutSettings(fontSize, Bold, Finite(size.X), Finite(size.Y), Alignment, spacing, horizontal, VerticalOverflow, ShrinkToFit && horizontal == HorizontalOverflow.Wrap);
         if (cache.Valid && settings == cache.Settings && ReferenceEquals(metrics, cache.Metrics))
         {
             return;

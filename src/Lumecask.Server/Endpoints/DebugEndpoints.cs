@@ -48,12 +48,12 @@ public static class DebugEndpoints
         debug.MapPost("/user/cocktail", async (HttpContext c, DebugService d) =>
         {
             var userId = c.PlayerId();
-            return Reply.Ok(await d.RegisterCocktailAsync(userId, await RequestBody.ReadAsync<AlbumCocktaillModel>(c.Request)));
+            return Reply.Ok(await d.RegisterCocktailAsync(userId, await RequestBody.ReadAsync<AlbumCocktailModel>(c.Request)));
         });
         debug.MapDelete("/user/cocktail", async (HttpContext c, DebugService d) =>
         {
             var userId = c.PlayerId();
-            return Reply.Ok(await d.RemoveCocktailAsync(userId, await RequestBody.ReadAsync<AlbumCocktaillModel>(c.Request)));
+            return Reply.Ok(await d.RemoveCocktailAsync(userId, await RequestBody.ReadAsync<AlbumCocktailModel>(c.Request)));
         });
         debug.MapPost("/user/cocktail/all", async (HttpContext c, DebugService d) =>
             Reply.Ok(await d.RegisterAllCocktailsAsync(c.PlayerId())));

@@ -3,7 +3,6 @@ using System.Security.Cryptography;
 using System.Text.RegularExpressions;
 using Lumecask.Server.Auth;
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -21,7 +20,7 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
         var digest = Digests.Sha256(CheckCredential(body.Credentials));
         if (AccountQueries.UserOfCredential(connection, digest) is not null)
         {
-            throw new ApiException(400, ErrorCodes.Conflict, "この端末はすでに登録されています");
+            throw GameRuleException.Conflict("この端末はすでに登録されています");
         }
 
         var now = clock.Now;
@@ -41,7 +40,7 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
     {
         var digest = Digests.Sha256(CheckCredential(body.Credentials));
         var userId = AccountQueries.UserOfCredential(connection, digest)
-            ?? throw new ApiException(401, ErrorCodes.UnknownCredential, "この端末は登録されていません");
+            ?? throw GameRuleException.UnknownCredential();
         var supportId = AccountQueries.SupportIdOf(connection, userId);
         return new UserRegister { SupportId = supportId, AccessToken = IssueToken(connection, userId, clock.Now) };
     });
@@ -65,7 +64,7 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
             var owner = TakeoverQueries.OwnerOf(connection, body.UserTakeoverId);
             if (owner is not null && owner != userId)
             {
-                throw new ApiException(400, ErrorCodes.Conflict, "その引継ぎIDはすでに使用されています");
+                throw GameRuleException.Conflict("その引継ぎIDはすでに使用されています");
             }
 
             TakeoverQueries.Save(connection, userId, body.UserTakeoverId, salt, hash);
@@ -78,7 +77,7 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
         var credential = CheckCredential(body.Credentials);
         if (!IsSupportedOs(userAgent))
         {
-            throw new ApiException(400, ErrorCodes.UnsupportedOs, "サポート対象外のOSです");
+            throw GameRuleException.UnsupportedOs();
         }
 
         CheckTakeoverRule(body.UserTakeoverId, body.Password);
@@ -100,12 +99,12 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
         if (saved is null)
         {
             PasswordHasher.Waste(body.Password);
-            throw TakeoverFailed();
+            throw GameRuleException.TakeoverFailed();
         }
 
         if (!open || !PasswordHasher.Verify(body.Password, saved.Salt, saved.Hash))
         {
-            throw TakeoverFailed();
+            throw GameRuleException.TakeoverFailed();
         }
 
         var digest = Digests.Sha256(credential);
@@ -113,8 +112,7 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
         {
             // The owner may have set a new password, or another load may have used the pair, while this
             // one was being checked.
-            var hash = TakeoverQueries.HashOf(connection, saved.UserId, body.UserTakeoverId);
-            if (hash is null || !CryptographicOperations.FixedTimeEquals(hash, saved.Hash))
+            if (!StillSaved(TakeoverQueries.HashOf(connection, saved.UserId, body.UserTakeoverId), saved.Hash))
             {
                 return (TakeoverResult?)null;
             }
@@ -133,7 +131,7 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
             AccountQueries.RebindCredential(connection, digest, saved.UserId);
             AccountQueries.DeleteTokens(connection, saved.UserId);
             return new TakeoverResult { SupportId = AccountQueries.SupportIdOf(connection, saved.UserId) };
-        }) ?? throw TakeoverFailed();
+        }) ?? throw GameRuleException.TakeoverFailed();
     }
 
     public Task<Empty> DeleteTokenAsync(long userId) => database.WriteAsync(connection =>
@@ -153,21 +151,22 @@ public sealed partial class AccountService(GameDatabase database, MasterCatalog 
         && (userAgent.StartsWith("Android", StringComparison.OrdinalIgnoreCase)
             || userAgent.StartsWith("iOS", StringComparison.OrdinalIgnoreCase));
 
+    /// <summary>Whether the pair a load checked is still the saved one: neither used up nor given a new password.</summary>
+    internal static bool StillSaved(byte[]? current, byte[] checkedHash) =>
+        current is not null && CryptographicOperations.FixedTimeEquals(current, checkedHash);
+
     private static string CheckCredential(string credential) =>
         credential.Length is 0 or > MaxCredentialLength
-            ? throw ApiException.Invalid("端末の識別子が不正です")
+            ? throw GameRuleException.Refused("端末の識別子が不正です")
             : credential;
 
     private static void CheckTakeoverRule(string id, string password)
     {
         if (!TakeoverRule().IsMatch(id) || !TakeoverRule().IsMatch(password))
         {
-            throw ApiException.Validation("引継ぎIDとパスワードは半角英数字8文字以上16文字以下です");
+            throw GameRuleException.Validation("引継ぎIDとパスワードは半角英数字8文字以上16文字以下です");
         }
     }
-
-    private static ApiException TakeoverFailed() =>
-        new(400, ErrorCodes.TakeoverFailed, "引継ぎIDまたはパスワードが違うか、すでに使われています");
 
     private string IssueToken(DbConnection connection, long userId, long now)
     {

@@ -1,5 +1,4 @@
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -19,7 +18,7 @@ public sealed class AlbumService(GameDatabase database, MasterCatalog master)
         var known = database.Read(connection => AlbumQueries.Cocktails(connection, userId)).Contains(cocktailId);
         var cocktail = known ? master.Cocktail(cocktailId) : null;
         return cocktail is null
-            ? throw ApiException.NotFound("そのカクテルはまだ図鑑にありません")
+            ? throw GameRuleException.NotFound("そのカクテルはまだ図鑑にありません")
             : new CocktailDescription
             {
                 Id = cocktail.Id,
@@ -41,7 +40,7 @@ public sealed class AlbumService(GameDatabase database, MasterCatalog master)
         var friendPoint = database.Read(connection => AlbumQueries.FriendPoint(connection, userId, customerId));
         var customer = friendPoint is null ? null : master.Customer(customerId);
         return customer is null
-            ? throw ApiException.NotFound("まだ出会っていない常連さんです")
+            ? throw GameRuleException.NotFound("まだ出会っていない常連さんです")
             : new MemoriesDetail { Id = customer.Id, Name = customer.Name, Profile = customer.Profile, FriendPoint = friendPoint!.Value };
     }
 
@@ -56,7 +55,7 @@ public sealed class AlbumService(GameDatabase database, MasterCatalog master)
         var known = database.Read(connection => PresentQueries.Received(connection, userId)).Any(p => p.PresentId == presentId);
         var present = known ? master.Present(presentId) : null;
         return present is null
-            ? throw ApiException.NotFound("まだもらっていない贈り物です")
+            ? throw GameRuleException.NotFound("まだもらっていない贈り物です")
             : new InsertingDetail { Id = present.Id, Name = present.Name, Description = present.Description };
     }
 }

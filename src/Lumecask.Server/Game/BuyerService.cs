@@ -1,6 +1,5 @@
 using System.Data.Common;
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Wire = Lumecask.Server.Wire;
 
@@ -12,16 +11,16 @@ public sealed class BuyerService(GameDatabase database, MasterCatalog master, Ga
     public Task<Wire.Buyer> ShareAsync(long userId, int buyerId, int presentId) => database.WriteAsync(connection =>
     {
         var now = clock.For(userId);
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         var buyer = master.Buyer(buyerId);
         if (buyer is null || player.BuyerId != buyerId || !player.BuyerVisiting(now))
         {
-            throw ApiException.Invalid("その取引先は来ていません");
+            throw GameRuleException.Refused("その取引先は来ていません");
         }
 
         if (master.Present(presentId) is null || !PresentQueries.TakeOne(connection, userId, presentId))
         {
-            throw ApiException.Invalid("そのさしいれは持っていません");
+            throw GameRuleException.Refused("そのさしいれは持っていません");
         }
 
         BarQueries.Shared(connection, userId);

@@ -1,5 +1,4 @@
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -12,7 +11,7 @@ public sealed class ChatService(GameDatabase database, MasterCatalog master, Gam
     {
         var stats = database.Read(connection =>
         {
-            PlayerQueries.Load(connection, userId);
+            Players.Load(connection, userId);
             return PlayerQueries.Stats(connection, userId, master.Rules.FriendPointMax);
         });
         return master.ChatCategories.Select(c => new Categories
@@ -26,10 +25,10 @@ public sealed class ChatService(GameDatabase database, MasterCatalog master, Gam
     public Task<Chats> ChatAsync(long userId) => database.WriteAsync(connection =>
     {
         var now = clock.For(userId);
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         if (now < player.NextChatAt)
         {
-            throw ApiException.Invalid("まだおはなしできません");
+            throw GameRuleException.Refused("まだおはなしできません");
         }
 
         var next = now + (master.Rules.ChatIntervalMinutes * 60L);

@@ -1,5 +1,4 @@
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Wire = Lumecask.Server.Wire;
 
@@ -11,11 +10,11 @@ public sealed class CustomerService(GameDatabase database, MasterCatalog master,
     public Task<Wire.Customer> TreatAsync(long userId) => database.WriteAsync(connection =>
     {
         var now = clock.For(userId);
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         var customer = master.Customer((int)player.BarCustomerId);
         if (customer is null || player.BarTreated)
         {
-            throw ApiException.Invalid("おごれる常連さんがいません");
+            throw GameRuleException.Refused("おごれる常連さんがいません");
         }
 
         var friendPoint = Math.Min(

@@ -1,6 +1,5 @@
 using System.Data.Common;
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 using Lumecask.Server.Wire.Debug;
@@ -16,7 +15,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
             || body.AndroidSeed is < 0 or > (int)Limits.MaxSeed || body.Ticket is < 0 or > (int)Limits.MaxTicket
             || (body.StatusCode != 0 && body.StatusCode is < 400 or > 599))
         {
-            throw ApiException.Invalid("値が範囲外です");
+            throw GameRuleException.Refused("値が範囲外です");
         }
 
         return Write(userId, connection =>
@@ -25,14 +24,14 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
 
     public Task<Empty> SetPrizeAsync(long userId, int lotteryId, WinningItemSetModel body)
     {
-        _ = master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
-        var item = master.Item(body.ItemId) ?? throw ApiException.Invalid("そのアイテムはありません");
+        _ = master.Lottery(lotteryId) ?? throw GameRuleException.NotFound("そのくじはありません");
+        var item = master.Item(body.ItemId) ?? throw GameRuleException.Refused("そのアイテムはありません");
         return SetPin(userId, DebugQueries.Pin.Prize, item.Id);
     }
 
     public Task<Empty> ClearPrizeAsync(long userId, int lotteryId)
     {
-        _ = master.Lottery(lotteryId) ?? throw ApiException.NotFound("そのくじはありません");
+        _ = master.Lottery(lotteryId) ?? throw GameRuleException.NotFound("そのくじはありません");
         return SetPin(userId, DebugQueries.Pin.Prize, 0);
     }
 
@@ -55,7 +54,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
     {
         if (body.Datetime <= 0)
         {
-            throw ApiException.Invalid("時刻が不正です");
+            throw GameRuleException.Refused("時刻が不正です");
         }
 
         await clock.SetAsync(userId, body.Datetime);
@@ -68,7 +67,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
         return new TimeChangeDetailModel { Datetime = Limits.Wire(clock.For(userId)) };
     }
 
-    public Task<Empty> RegisterCocktailAsync(long userId, AlbumCocktaillModel body)
+    public Task<Empty> RegisterCocktailAsync(long userId, AlbumCocktailModel body)
     {
         var cocktail = Registrable(body.CocktailId);
         return Write(userId, connection =>
@@ -78,7 +77,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
         });
     }
 
-    public Task<Empty> RemoveCocktailAsync(long userId, AlbumCocktaillModel body) =>
+    public Task<Empty> RemoveCocktailAsync(long userId, AlbumCocktailModel body) =>
         Write(userId, connection => AlbumQueries.RemoveCocktail(connection, userId, body.CocktailId));
 
     public Task<Empty> RegisterAllCocktailsAsync(long userId) => Write(userId, connection =>
@@ -129,7 +128,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
 
     public MaterialsCocktailDetailModel Materials(long userId, int cocktailId)
     {
-        var cocktail = master.Cocktail(cocktailId) ?? throw ApiException.NotFound("そのカクテルはありません");
+        var cocktail = master.Cocktail(cocktailId) ?? throw GameRuleException.NotFound("そのカクテルはありません");
         var owned = database.Read(connection => PlayerQueries.OwnedItems(connection, userId));
         MaterialsCocktailDetailModel.Material Describe(int itemId) => master.Item(itemId) is { } item
             ? new() { Id = item.Id, Name = item.Name, HasItem = owned.Contains(item.Id) }
@@ -139,7 +138,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
 
     public OrderSettingDetailModel OrderSetting(long userId)
     {
-        var player = database.Read(connection => PlayerQueries.Load(connection, userId));
+        var player = database.Read(connection => Players.Load(connection, userId));
         var cocktail = master.Cocktail((int)player.DebugCocktailId);
         var customer = master.Customer((int)player.DebugCustomerId);
         return new OrderSettingDetailModel
@@ -152,17 +151,17 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
 
     public async Task<OrderSettingDetailModel> PinCocktailAsync(long userId, int cocktailId)
     {
-        var cocktail = master.Cocktail(cocktailId) ?? throw ApiException.NotFound("そのカクテルはありません");
+        var cocktail = master.Cocktail(cocktailId) ?? throw GameRuleException.NotFound("そのカクテルはありません");
         await SetPin(userId, DebugQueries.Pin.Cocktail, cocktail.Id);
         return OrderSetting(userId);
     }
 
     public async Task<OrderSettingDetailModel> PinCustomerAsync(long userId, int customerId, CustomerIdRequestModel body)
     {
-        var customer = master.Customer(customerId) ?? throw ApiException.NotFound("その常連さんはいません");
+        var customer = master.Customer(customerId) ?? throw GameRuleException.NotFound("その常連さんはいません");
         if (body.CustomerId != customerId)
         {
-            throw ApiException.Invalid("常連さんのIDが一致しません");
+            throw GameRuleException.Refused("常連さんのIDが一致しません");
         }
 
         await SetPin(userId, DebugQueries.Pin.Customer, customer.Id);
@@ -177,7 +176,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
 
     public BuyerDetailModel PinnedBuyer(long userId)
     {
-        var player = database.Read(connection => PlayerQueries.Load(connection, userId));
+        var player = database.Read(connection => Players.Load(connection, userId));
         var buyer = master.Buyer((int)player.DebugBuyerId);
         return new BuyerDetailModel { Buyer = buyer is null ? new NamedId() : new NamedId { Id = buyer.Id, Name = buyer.Name } };
     }
@@ -185,7 +184,7 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
     /// <summary>Pins the buyer and has it visit now.</summary>
     public async Task<BuyerDetailModel> PinBuyerAsync(long userId, int buyerId)
     {
-        var buyer = master.Buyer(buyerId) ?? throw ApiException.NotFound("その取引先はありません");
+        var buyer = master.Buyer(buyerId) ?? throw GameRuleException.NotFound("その取引先はありません");
         await Write(userId, connection =>
         {
             DebugQueries.PinBuyer(connection, userId, buyer.Id);
@@ -199,14 +198,14 @@ public sealed class DebugService(GameDatabase database, MasterCatalog master, Ga
     private CocktailMaster Registrable(int cocktailId) =>
         master.Cocktail(cocktailId) is { Kind: not CocktailMaster.Failure } cocktail
             ? cocktail
-            : throw ApiException.Invalid("図鑑に登録できないカクテルです");
+            : throw GameRuleException.Refused("図鑑に登録できないカクテルです");
 
     private Task<Empty> SetPin(long userId, DebugQueries.Pin pin, int value) =>
         Write(userId, connection => DebugQueries.SetPin(connection, userId, pin, value));
 
     private Task<Empty> Write(long userId, Action<DbConnection> work) => database.WriteAsync(connection =>
     {
-        PlayerQueries.Load(connection, userId);
+        Players.Load(connection, userId);
         work(connection);
         return new Empty();
     });

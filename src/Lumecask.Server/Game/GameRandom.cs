@@ -1,6 +1,9 @@
 namespace Lumecask.Server.Game;
 
-/// <summary>The dice of play; seedable so that a test or a replay can fix outcomes.</summary>
+/// <summary>
+/// The dice of play; seedable so that a test or a replay can fix outcomes. A write may run more than once,
+/// so its dice are drawn before it and only read inside it.
+/// </summary>
 public sealed class GameRandom
 {
     private readonly Random _random;
@@ -16,6 +19,9 @@ public sealed class GameRandom
         }
     }
 
-    /// <summary>True with the given chance in percent.</summary>
-    public bool Chance(int percent) => Next(100) < percent;
+    /// <summary>A roll of 0–99, for a chance in percent decided later by <see cref="Within"/>.</summary>
+    public int Percentile() => Next(100);
+
+    /// <summary>Whether a <see cref="Percentile"/> roll falls within a chance of <paramref name="percent"/>.</summary>
+    public static bool Within(int roll, int percent) => roll < percent;
 }

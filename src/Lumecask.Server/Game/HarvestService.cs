@@ -1,5 +1,4 @@
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -13,19 +12,19 @@ public sealed class HarvestService(GameDatabase database, MasterCatalog master, 
         var rules = master.Rules;
         if (body.Seed < 0 || body.Seed > rules.HarvestMaxPerVisit)
         {
-            throw ApiException.Invalid($"一度にしゅうかくできるたねは{rules.HarvestMaxPerVisit}個までです");
+            throw GameRuleException.Refused($"一度にしゅうかくできるたねは{rules.HarvestMaxPerVisit}個までです");
         }
 
         return database.WriteAsync(connection =>
         {
             var now = clock.For(userId);
-            var player = PlayerQueries.Load(connection, userId);
+            var player = Players.Load(connection, userId);
             if (body.Seed > 0)
             {
                 var field = FieldQueries.Load(connection, userId);
                 if (body.Seed > HarvestField.MaxSeeds(field, now, rules))
                 {
-                    throw ApiException.Invalid("畑のひまわりがまだ育っていません");
+                    throw GameRuleException.Refused("畑のひまわりがまだ育っていません");
                 }
 
                 FieldQueries.Harvested(connection, userId, HarvestField.After(field, now, body.Seed, rules), body.Seed);

@@ -24,7 +24,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
 
     private HomeData? Build(DbConnection connection, long userId, long now, bool mailChecked)
     {
-        var rows = HomeQueries.Load(connection, userId, now);
+        var rows = HomeQueries.Load(connection, userId, now) ?? throw GameRuleException.BadToken();
         var player = rows.Player;
         if (!mailChecked && player.NextDmAt <= now)
         {
@@ -57,7 +57,12 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
                     CocktailId = player.OrderReceivedAt > 0 ? (int)player.OrderCocktailId : 0,
                 }
                 : new HomeData.UserOrder(),
-            Customer = new HomeData.UserCustomer { CustomerId = (int)player.BarCustomerId, IsTreated = player.BarTreated },
+            Customer = new HomeData.UserCustomer
+            {
+                CustomerId = (int)player.BarCustomerId,
+                IsTreated = player.BarTreated,
+                FriendPoint = player.BarCustomerId > 0 ? AlbumQueries.FriendPoint(connection, userId, (int)player.BarCustomerId) ?? 0 : 0,
+            },
             HasUnreadMessage = rows.HasUnread,
         };
     }
@@ -68,7 +73,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
         var now = clock.For(userId);
         var buyerId = database.Read(connection =>
         {
-            var player = PlayerQueries.Load(connection, userId);
+            var player = Players.Load(connection, userId);
             return player.BuyerId > 0 && now < player.BuyerLeaveAt ? (int)player.BuyerId : 0;
         });
         var buyer = master.Buyer(buyerId) ?? master.Buyers[0];
@@ -89,7 +94,7 @@ public sealed class HomeService(GameDatabase database, MasterCatalog master, Gam
 
     public Items Items(long userId) => database.Read(connection =>
     {
-        PlayerQueries.Load(connection, userId);
+        Players.Load(connection, userId);
         var owned = PlayerQueries.OwnedItemRows(connection, userId);
         var result = new Items();
         foreach (var (id, itemId) in owned)

@@ -1,6 +1,5 @@
 using System.Data.Common;
 using Lumecask.Server.MasterData;
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -17,9 +16,11 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
             MessageQueries.NextDmAt(connection, userId)) <= now;
         if (due)
         {
+            // Drawn before the write, which may run again.
+            var buyerPick = random.Next(master.Buyers.Count);
             await database.WriteAsync(connection =>
             {
-                DeliverDueMail(connection, userId, now);
+                DeliverDueMail(connection, userId, now, buyerPick);
                 return 0;
             });
         }
@@ -59,14 +60,14 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
     {
         var now = clock.For(userId);
         var row = MessageQueries.Find(connection, userId, messageId)
-            ?? throw ApiException.NotFound("その連絡は見つかりません");
+            ?? throw GameRuleException.NotFound("その連絡は見つかりません");
         if (row.ReceivedAt is not null || row.DeliverAt > now)
         {
-            throw ApiException.Invalid("その連絡は受け取れません");
+            throw GameRuleException.Refused("その連絡は受け取れません");
         }
 
         MessageQueries.MarkReceived(connection, messageId, now);
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         player.Ticket = Limits.AddTicket(player.Ticket, row.TicketCount);
         PlayerQueries.SetBalances(connection, player);
         if (row.PresentId > 0)
@@ -77,9 +78,9 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         return new MessageReceipt { UserMessageId = messageId, TicketCount = row.TicketCount, Ticket = Limits.Wire(player.Ticket) };
     });
 
-    private void DeliverDueMail(DbConnection connection, long userId, long now)
+    private void DeliverDueMail(DbConnection connection, long userId, long now, int buyerPick)
     {
-        var player = PlayerQueries.Load(connection, userId);
+        var player = Players.Load(connection, userId);
         if (player.NextDmAt > now)
         {
             return;
@@ -88,7 +89,7 @@ public sealed class MessageService(GameDatabase database, MasterCatalog master, 
         // One DM waits at a time; the next one is counted from when this one is read.
         if (!MessageQueries.DmWaiting(connection, userId))
         {
-            var buyer = master.Buyers[random.Next(master.Buyers.Count)];
+            var buyer = master.Buyers[buyerPick];
             MessageQueries.Add(connection, userId, isDm: true, senderType: 2, customerId: 0, presentId: 0,
                 buyerId: buyer.Id, ticketCount: master.Rules.DmTicket, deliverAt: player.NextDmAt);
         }

@@ -1,4 +1,3 @@
-using Lumecask.Server.Protocol;
 using Microsoft.AspNetCore.Http;
 
 namespace Lumecask.Server.Game;
@@ -14,24 +13,23 @@ public sealed class PlayerAuthenticator(AccountService accounts)
         var header = context.Request.Headers.Authorization;
         if (header.Count != 1 || header[0] is not { } value || !value.StartsWith(Scheme, StringComparison.Ordinal))
         {
-            throw ApiException.BadToken();
+            throw GameRuleException.BadToken();
         }
 
         var token = value[Scheme.Length..].Trim();
         if (token.Length is 0 or > 256)
         {
-            throw ApiException.BadToken();
+            throw GameRuleException.BadToken();
         }
 
-        var owner = accounts.Authenticate(token) ?? throw ApiException.BadToken();
+        var owner = accounts.Authenticate(token) ?? throw GameRuleException.BadToken();
         context.Items[PlayerKey] = owner.UserId;
         GameClock.Enter(context, owner.UserId, owner.ClockOffset);
 
         // The debug console can make a player's requests answer with a chosen error status.
         if (honourForcedStatus && owner.StatusCode is >= 400 and <= 599)
         {
-            var status = (int)owner.StatusCode;
-            throw new ApiException(status, status, "デバッグで設定された状態です");
+            throw GameRuleException.Forced((int)owner.StatusCode);
         }
 
         return owner.UserId;

@@ -1,4 +1,3 @@
-using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
 using Lumecask.Server.Wire;
 
@@ -9,7 +8,7 @@ public sealed class TitleService(GameDatabase database, HomeService home)
 {
     public List<GetUserTitle> List(long userId) => database.Read(connection =>
     {
-        PlayerQueries.Load(connection, userId);
+        Players.Load(connection, userId);
         return home.OwnedTitles(connection, userId)
             .Select(t => new GetUserTitle
             {
@@ -26,7 +25,7 @@ public sealed class TitleService(GameDatabase database, HomeService home)
     {
         if (!TitleQueries.Owns(connection, userId, body.TitleId))
         {
-            throw ApiException.Invalid("その称号はまだ持っていません");
+            throw GameRuleException.Refused("その称号はまだ持っていません");
         }
 
         TitleQueries.Wear(connection, userId, body.TitleId);

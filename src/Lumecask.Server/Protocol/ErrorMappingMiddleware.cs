@@ -1,3 +1,4 @@
+using Lumecask.Server.Game;
 using Lumecask.Server.Store;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
@@ -19,6 +20,10 @@ public sealed class ErrorMappingMiddleware(RequestDelegate next, ILogger<ErrorMa
                 var code = status == 404 || status == 405 ? ErrorCodes.NotFound : ErrorCodes.InvalidValue;
                 await ErrorReply.WriteAsync(context, status, code, status == 405 ? "使えないメソッドです" : "見つかりません");
             }
+        }
+        catch (GameRuleException e)
+        {
+            await ErrorReply.WriteAsync(context, StatusOf(e.Code), e.Code, e.Message);
         }
         catch (ApiException e)
         {
@@ -43,4 +48,15 @@ public sealed class ErrorMappingMiddleware(RequestDelegate next, ILogger<ErrorMa
             await ErrorReply.WriteAsync(context, 500, ErrorCodes.Internal, "サーバーで問題が発生しました");
         }
     }
+
+    /// <summary>The HTTP status of a rule's refusal: the one place the game's codes meet HTTP.</summary>
+    public static int StatusOf(int code) => code switch
+    {
+        ErrorCodes.NotFound => StatusCodes.Status404NotFound,
+        ErrorCodes.UnknownCredential or ErrorCodes.InvalidToken => StatusCodes.Status401Unauthorized,
+
+        // The debug console's forced answers carry the status as their code.
+        >= 400 and <= 599 => code,
+        _ => StatusCodes.Status400BadRequest,
+    };
 }

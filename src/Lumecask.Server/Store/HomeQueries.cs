@@ -1,6 +1,5 @@
 using System.Data.Common;
 using Dapper;
-using Lumecask.Server.Protocol;
 
 namespace Lumecask.Server.Store;
 
@@ -10,10 +9,16 @@ public static class HomeQueries
     private const string Batch =
         PlayerQueries.HomeColumnsSql + ";\n" + TitleQueries.OwnedSql + ";\n" + PresentQueries.ReceivedSql + ";\n" + MessageQueries.HasOpenSql;
 
-    public static HomeRows Load(DbConnection connection, long userId, long now)
+    /// <summary>The counter's rows, or null when the account is gone.</summary>
+    public static HomeRows? Load(DbConnection connection, long userId, long now)
     {
         using var grid = connection.QueryMultiple(Batch, new { userId, now });
-        var player = grid.ReadSingleOrDefault<PlayerRow>() ?? throw ApiException.BadToken();
+        var player = grid.ReadSingleOrDefault<PlayerRow>();
+        if (player is null)
+        {
+            return null;
+        }
+
         var titles = grid.Read<(long Id, int TitleId, bool Selected)>().ToList();
         var presents = grid.Read<(int PresentId, int Count, int ReceivedTotal)>().ToList();
         var hasUnread = grid.ReadSingle<long>() == 1;

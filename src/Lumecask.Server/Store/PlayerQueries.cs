@@ -1,15 +1,14 @@
 using System.Data.Common;
 using Dapper;
-using Lumecask.Server.Protocol;
 
 namespace Lumecask.Server.Store;
 
 /// <summary>Statements about a player that several areas of play share.</summary>
 public static class PlayerQueries
 {
-    public static PlayerRow Load(DbConnection connection, long userId) =>
-        connection.QuerySingleOrDefault<PlayerRow>("SELECT * FROM users WHERE id = @userId", new { userId })
-        ?? throw ApiException.BadToken();
+    /// <summary>The player's row, or null when the account is gone.</summary>
+    public static PlayerRow? Find(DbConnection connection, long userId) =>
+        connection.QuerySingleOrDefault<PlayerRow>("SELECT * FROM users WHERE id = @userId", new { userId });
 
     /// <summary>Only what the bar counter's record shows: the hot path reads a third of the row.</summary>
     internal const string HomeColumnsSql =

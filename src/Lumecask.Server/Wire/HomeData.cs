@@ -102,5 +102,9 @@ public sealed class HomeData
 
         [JsonPropertyName("is_treated")]
         public bool IsTreated { get; set; }
+
+        /// <summary>Their friend points so far (0 for nobody seated), for the hearts at the counter.</summary>
+        [JsonPropertyName("friend_point")]
+        public int FriendPoint { get; set; }
     }
 }

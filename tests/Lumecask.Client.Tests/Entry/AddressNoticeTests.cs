@@ -14,6 +14,7 @@ public sealed class AddressNoticeTests
     public async Task A_page_that_cannot_be_opened_is_shown_as_an_address_to_copy(bool contact)
     {
         await using var world = await EntryWorld.StartAsync();
+        EntryWorld.NamePages();
         world.Urls.Refuse = true;
         var clipboard = new FakeClipboard();
         world.Runtime.Platform.Clipboard = clipboard;
@@ -39,6 +40,7 @@ public sealed class AddressNoticeTests
     public async Task A_page_the_system_opens_shows_nothing()
     {
         await using var world = await EntryWorld.StartAsync();
+        EntryWorld.NamePages();
         CommonController.OnHelp();
         world.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<HelpController>()!.contactButton);

@@ -135,6 +135,15 @@ public sealed class EntryWorld : IAsyncDisposable
         }
     }
 
+    /// <summary>Names a review page and a contact page in the build settings, which the committed ones leave empty.</summary>
+    public static void NamePages(string review = "https://example.com/reviews", string contact = "https://example.com/contact")
+    {
+        var settings = Utils.BuildSettings.Current;
+        settings.ReviewPage = review;
+        settings.HelpContact = contact;
+        Lumecask.Engine.Assets.Override(Utils.BuildSettings.AssetPath, settings);
+    }
+
     public static void Tap(Button? button)
     {
         Assert.NotNull(button);

@@ -58,7 +58,10 @@ public sealed class PageReturnAndLookTests
 
         var title = EntryWorld.TopDialog<DialogController>()!.titleText!;
         Assert.Equal(TextConstant.PRIVACY + "について", title.Value);
-        Assert.True(title.PreferredWidth <= RectFrame.Of(title.Node).Size.X + 0.5f, $"{title.PreferredWidth} wider than {RectFrame.Of(title.Node).Size.X}");
+        var width = RectFrame.Of(title.Node).Size.X;
+        var laid = title.Measure(width);
+        Assert.Single(laid.Lines);
+        Assert.True(laid.ContentWidth <= width + 0.5f, $"{laid.ContentWidth} wider than {width}");
     }
 
     [Fact]

@@ -129,6 +129,7 @@ public sealed class ShellEntryTests
     public async Task Help_shows_the_support_id_with_two_spaces_and_opens_review_and_contact_pages()
     {
         await using var world = await EntryWorld.StartAsync();
+        EntryWorld.NamePages();
         Player.SupportId = "LC-1234";
         EntryWorld.Tap(TitleBaseController.titleObjectLinker!.HelpButton);
         world.Step(3);
@@ -140,7 +141,9 @@ public sealed class ShellEntryTests
         EntryWorld.Tap(help.reviewButton);
         EntryWorld.Tap(help.reviewButton);
         EntryWorld.Tap(help.contactButton);
-        var store = string.Format(System.Globalization.CultureInfo.InvariantCulture, Utils.BuildSettings.Current.StorePageFormat, GameConstant.STORE_ID_ANDROID);
+        // The desktop has no phone store: the review entry opens the review page of the build's settings.
+        var store = Utils.BuildSettings.Current.ReviewPage;
+        Assert.Equal("https://example.com/reviews", store);
         Assert.Equal([store, store, GameConstant.HELP_CONTACT], world.Urls.Opened);
 
         EntryWorld.Tap(help.privacyBuutton);
@@ -156,6 +159,36 @@ public sealed class ShellEntryTests
         world.Step(3);
         EntryWorld.Tap(EntryWorld.TopDialog<HelpController>()!.reviewButton);
         Assert.Equal([store, store, GameConstant.HELP_CONTACT, store], world.Urls.Opened);
+    }
+
+    [Theory]
+    [InlineData("", "https://example.com/contact", false, true)]
+    [InlineData("https://example.com/reviews", "https://lumecask.example/support/contact", true, false)]
+    [InlineData("", "", false, false)]
+    [InlineData("javascript:alert(1)", "ftp://example.com/contact", false, false)]
+    public async Task Help_hides_a_review_or_contact_entry_with_no_real_page_and_closes_up_the_rest(string review, string contact, bool reviewShown, bool contactShown)
+    {
+        await using var world = await EntryWorld.StartAsync();
+        EntryWorld.NamePages(review, contact);
+        CommonController.OnHelp();
+        world.Step(3);
+        var help = EntryWorld.TopDialog<HelpController>()!;
+
+        Assert.Equal(reviewShown, help.reviewButton!.Node.ActiveInTree);
+        Assert.Equal(contactShown, help.contactButton!.Node.ActiveInTree);
+        var shown = new[] { help.howToPlayButton, help.termsOfServiceButton, help.privacyBuutton, help.reviewButton, help.contactButton }
+            .Where(static b => b!.Node.ActiveInTree)
+            .Select(static b => b!.Node.Rect.Position.Y)
+            .ToList();
+        Assert.Equal(shown.OrderByDescending(static y => y), shown);
+        Assert.All(shown.Zip(shown.Skip(1)), static p => Assert.Equal(90f, p.First - p.Second, 1));
+        Assert.True(help.supportId!.Node.Rect.Position.Y < shown[^1] - 39f, "the support ID is not under the last entry");
+        Assert.True(help.supportId.Node.Rect.Position.Y > shown[^1] - 120f, "the support ID is far below the last entry");
+
+        // A hidden entry opens nothing even when called.
+        HelpController.Contact();
+        help.OnReview();
+        Assert.Equal((reviewShown ? 1 : 0) + (contactShown ? 1 : 0), world.Urls.Opened.Count);
     }
 
     [Fact]

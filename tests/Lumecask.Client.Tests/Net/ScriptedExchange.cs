@@ -13,6 +13,8 @@ public sealed class ScriptedExchange : IApiExchange
 
     public bool Aborted { get; private set; }
 
+    public bool Disposed { get; private set; }
+
     public bool IsDone
     {
         get
@@ -53,7 +55,5 @@ public sealed class ScriptedExchange : IApiExchange
 
     public void Abort() => Aborted = true;
 
-    public void Dispose()
-    {
-    }
+    public void Dispose() => Disposed = true;
 }

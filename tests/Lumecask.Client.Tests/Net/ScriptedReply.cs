@@ -5,5 +5,8 @@ public sealed record ScriptedReply(int Code, string Body = "", bool Timeout = fa
 {
     public Dictionary<string, string> Headers { get; init; } = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>Not an answer: the transport refuses to open the send at all.</summary>
+    public bool RefusesToOpen { get; init; }
+
     public static ScriptedReply TimedOut() => new(0, Timeout: true);
 }

@@ -75,7 +75,7 @@ public sealed class ResourcePathTests
         Add("Atlas/Common", "btn_general", "btn_general_off", GameConstant.BTN_ON_ACTIVE, GameConstant.BTN_ON_DISABLE, GameConstant.BTN_OFF_ACTIVE, GameConstant.BTN_OFF_DISABLE,
             "btn_tab_1_on", "btn_tab_2_on", "btn_tab_3_on", "btn_tab_1_off", "btn_tab_2_off", "btn_tab_3_off");
         Add("Atlas/Album", GameConstant.ALBUM_IMAGE_NAME_TAB_BOOK_ON, GameConstant.ALBUM_IMAGE_NAME_TAB_BOOK_OFF, GameConstant.TAB_BOOK_ON, GameConstant.TAB_BOOK_OFF,
-            GameConstant.ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION);
+            GameConstant.ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION, GameConstant.ALBUM_IMAGE_NAME_GIFT_QUESTION);
         Add("Atlas/Gasha", GameConstant.BTN_SELECT_ATARI_1, GameConstant.BTN_SELECT_ATARI_2, GameConstant.BTN_SELECT_ATARI_3,
             GameConstant.GASHA_ICON_ATARI_1, GameConstant.GASHA_ICON_ATARI_2, GameConstant.GASHA_ICON_ATARI_3);
         return data;

@@ -26,7 +26,7 @@ public sealed class DialogTests : IDisposable
         dialog.SetUp(() => { }, null, "t", null, true, "はい", "いいえ", false);
         _world.Step();
 
-        dialog.noButton!.OnClick.Invoke();
+        dialog.noButton!.Click();
         _world.Step();
 
         Assert.False(dialog.IsAlive());
@@ -117,8 +117,8 @@ public sealed class DialogTests : IDisposable
         dialog.SetUp(() => yes++, null, "t", null, true, "a", "b", false);
         _world.Step();
 
-        dialog.OnClickYesButton();
-        dialog.OnClickYesButton();
+        dialog.yesButton!.Click();
+        dialog.yesButton.Click();
         _world.Step();
 
         Assert.Equal(1, yes);

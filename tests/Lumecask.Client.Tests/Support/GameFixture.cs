@@ -33,7 +33,8 @@ public sealed class GameFixture : IDisposable
               "AesKey": "Lc7nightBarKey16", "AesIv": "Lc7amberLampIv16",
               "ApiKey": "lumecask-test-api-key-0123456789ab",
               "BundleId": "com.example.bar", "StoreIdAndroid": "com.example.bar", "StoreIdIos": "123",
-              "HelpContact": "https://example.com/contact", "StorePageFormat": "https://example.com/app?id={0}"
+              "HelpContact": "https://example.com/contact", "StorePageFormat": "https://example.com/app?id={0}",
+              "ReviewPage": "https://example.com/reviews"
             }
             """);
 

@@ -90,6 +90,51 @@ public sealed class DriverSessionTests
         Assert.Equal(2, _game.Frame);
     }
 
+    [Theory]
+    [InlineData("{\"cmd\":\"tap\",\"text\":\"はい\"}", "Dialog/Yes")]
+    [InlineData("{\"cmd\":\"tap\",\"path\":\"Dialog/Yes\"}", "Dialog/Yes")]
+    [InlineData("{\"cmd\":\"tap\",\"x\":100,\"y\":-40}", null)]
+    public void Tap_reports_what_the_tap_landed_on_and_what_it_aimed_at_when_a_popup_above_took_it(string command, string? aimed)
+    {
+        _game.Buttons.Add(new UiButton("Dialog/Yes", "はい", true, new Vector2(100, -40)));
+        _game.Target = _ => "Toast/Backdrop";
+
+        var reply = Run(command);
+
+        Assert.True(reply.GetProperty("ok").GetBoolean());
+        Assert.Equal("Toast/Backdrop", reply.GetProperty("path").GetString());
+        Assert.Equal(aimed, reply.TryGetProperty("aimed", out var a) ? a.GetString() : null);
+        Assert.Equal(["press 100,-40@0", "release 100,-40@1"], _game.Input);
+    }
+
+    [Fact]
+    public void Tap_on_nothing_says_so_and_a_tap_that_lands_where_aimed_names_no_aim()
+    {
+        _game.Buttons.Add(new UiButton("Dialog/Yes", "はい", true, new Vector2(100, -40)));
+
+        var hit = Run("{\"cmd\":\"tap\",\"text\":\"はい\"}");
+        var nothing = Run("{\"cmd\":\"tap\",\"x\":-300,\"y\":600}");
+
+        Assert.Equal("Dialog/Yes", hit.GetProperty("path").GetString());
+        Assert.False(hit.TryGetProperty("aimed", out _));
+        Assert.Equal(JsonValueKind.Null, nothing.GetProperty("path").ValueKind);
+    }
+
+    [Theory]
+    [InlineData(null, false, false)]
+    [InlineData("CommonController/GlobalFade", true, true)]
+    [InlineData("CommonController/DialogObject/Mask", false, true)]
+    public void State_says_whether_a_cover_hides_the_screen(string? cover, bool covered, bool named)
+    {
+        _game.Cover = cover is null ? null : (cover, covered);
+
+        var state = Run("{\"cmd\":\"state\"}");
+
+        Assert.Equal(covered, state.GetProperty("covered").GetBoolean());
+        Assert.Equal(named, state.TryGetProperty("cover", out var path));
+        Assert.Equal(cover, named ? path.GetString() : null);
+    }
+
     [Fact]
     public void Tap_only_non_interactable_or_missing_buttons_is_an_error()
     {

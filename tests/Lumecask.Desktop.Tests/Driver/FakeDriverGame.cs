@@ -45,9 +45,17 @@ internal sealed class FakeDriverGame : IDriverGame
 
     public UiText? Focused { get; set; }
 
-    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList(), Focused);
+    /// <summary>The cover over the whole screen the snapshot reports, and whether it hides everything.</summary>
+    public (string Path, bool Covered)? Cover { get; set; }
+
+    public UiSnapshot Snapshot() => new(Texts.ToList(), Buttons.ToList(), Inputs.ToList(), Focused, Cover?.Path, Cover?.Covered ?? false);
 
     public Vector2? CentreOf(string path) => Buttons.FirstOrDefault(b => b.Path == path)?.Centre;
+
+    /// <summary>What takes a press at a point; by default the first listed button centred there.</summary>
+    public Func<Vector2, string?>? Target { get; set; }
+
+    public string? TargetAt(Vector2 canvas) => Target is { } target ? target(canvas) : Buttons.FirstOrDefault(b => b.Centre == canvas)?.Path;
 
     public void PointerPress(Vector2 canvas) => Input.Add($"press {canvas.X},{canvas.Y}@{Frame}");
 

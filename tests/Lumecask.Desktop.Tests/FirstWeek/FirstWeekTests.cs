@@ -199,6 +199,11 @@ public sealed class FirstWeekTests
         var present = game.Buttons().First(b => b.Interactable && b.Path.Contains("PresentPage", StringComparison.Ordinal) && b.Name == "PresentList");
         game.TapPath(present.Path, 2);
         game.TalkUntil(() => !game.Buttons().Any(b => b.Interactable && b.Path.Contains("PresentPage", StringComparison.Ordinal) && b.Name == "PresentList") && !game.Shows(DrivenGame.CloseHint));
+
+        // The received present says where it went; a tap puts the notice away.
+        game.UntilText("「さしいれ」にしまいました", 10);
+        game.TapPath(game.Buttons().First(b => b.Interactable && b.Name == "DialogSmall").Path, 1);
+        Assert.False(game.Shows("「さしいれ」にしまいました"));
         Assert.Equal(1, server.Count("user_presents", player));
         Assert.Equal(0, server.Count("user_messages", player) - server.Received(player));
         CloseDialog(game);
@@ -273,12 +278,15 @@ public sealed class FirstWeekTests
         var seeds = server.Seeds(player);
         game.Tap("くじびき");
         game.UntilScene("Gasha", 10);
-        game.UntilText("チケット1まいで1かい", 10);
         game.Advance(1);
         if (game.Shows("くじびきへようこそ"))
         {
-            game.Tap("くじをひく");
+            // The welcome's backdrop hides the lottery until the welcome is closed.
+            Assert.False(game.Shows("チケット1まいで1かい"));
+            game.TapPath(game.Buttons().Single(b => b.Interactable && b.Name == "CloseButton").Path);
         }
+
+        game.UntilText("チケット1まいで1かい", 10);
 
         Assert.Contains(tickets.ToString(CultureInfo.InvariantCulture), game.Texts());
         game.Tap("くじをひく", 2);
@@ -391,10 +399,17 @@ public sealed class FirstWeekTests
         game.Type(inputs.Single(p => p.EndsWith("Pass", StringComparison.Ordinal)), password);
     }
 
-    /// <summary>Waits for the hub, past its fade, with any notice it opened with tapped away.</summary>
+    /// <summary>Waits for the hub, past its fade, with any notice it opened with tapped away (a notice's backdrop hides the hub).</summary>
     private static void BackAtTheBar(DrivenGame game)
     {
-        game.UntilText("ちゅうもん", 20);
+        game.UntilScene("home", 20);
+        for (var waited = 0.0; waited < 20 && !game.Shows("ちゅうもん"); waited += 0.5)
+        {
+            game.CloseNotices();
+            game.Advance(0.5);
+        }
+
+        game.UntilText("ちゅうもん", 1);
         game.Advance(2);
         game.CloseNotices();
     }

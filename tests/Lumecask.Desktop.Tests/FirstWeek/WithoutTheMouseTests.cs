@@ -112,13 +112,15 @@ public abstract class WithoutTheMouseTests
         Assert.True(tickets >= 1, "no ticket to draw with");
         game.Choose("くじびき");
         game.UntilScene("Gasha", 10);
-        game.UntilText("チケット1まいで1かい", 10);
         game.Advance(1);
         if (game.Shows("くじびきへようこそ"))
         {
+            // The welcome's backdrop hides the lottery until the welcome is closed.
             game.Close();
             Assert.False(game.Shows("くじびきへようこそ"), "the welcome did not close");
         }
+
+        game.UntilText("チケット1まいで1かい", 10);
 
         game.Choose("くじをひく", settle: 2);
         game.TalkByKeysUntil(() => game.Scene == "Gasha" && game.Shows("景品一覧"));

@@ -19,8 +19,6 @@ public sealed partial class MonkeyRunTests
     /// </summary>
     private static readonly (string Scene, string[] Shown)[] OpenDeadEnds =
     [
-        // None open: the lost init request after two overlapping logins and the Customer screen left with
-        // nothing to tap after おごる were mended, and 32 seeds of 2,000 events have run clean since.
     ];
 
     private readonly ITestOutputHelper _output;

@@ -24,6 +24,35 @@ public sealed class ScreenWatchTests
         Assert.Equal(negative, ScreenWatch.IsNegativeCount(new UiText(path, text)));
     }
 
+    [Theory]
+    [InlineData("Debug/Panels/User/Status/SeedAndroid", "Debug/Panels/User/Status/SeedAndroid/Text", "-10", false)]
+    [InlineData("Debug/Panels/User/Status/SeedAndroid", "Debug/Panels/User/Status/SeedAndroid/Placeholder", "-1", false)]
+    [InlineData("Debug/Panels/User/Status/SeedAndroid", "CommonObject/Header/CoinBg/SeedObj/IconPlate/Num", "-10", true)]
+    [InlineData("Debug/Panels/User/Status/Seed", "Debug/Panels/User/Status/SeedAndroid/Text", "-10", true)]
+    public void A_number_typed_into_an_input_field_is_no_balance_but_the_header_still_is(string field, string path, string text, bool fault)
+    {
+        var screen = new UiSnapshot([new UiText(path, text)], [new UiButton("Debug/Close", "とじる", true, Vector2.Zero)], [new UiInput(field, text)]);
+
+        var seen = new ScreenWatch().Check(screen, 0, "Debug");
+
+        Assert.Equal(fault ? "negative count" : null, seen?.Kind);
+    }
+
+    [Fact]
+    public void A_screen_left_under_a_cover_is_a_dead_end_that_names_the_cover()
+    {
+        var covered = new UiSnapshot([], [], [], Cover: "CommonController/GlobalFade", Covered: true);
+        var watch = new ScreenWatch();
+        Assert.Null(watch.Check(Lively, 0, "Title"));
+        Assert.Null(watch.Check(covered, 9.9, "Title"));
+
+        var fault = watch.Check(covered, 10, "Title");
+
+        Assert.Equal("dead end", fault?.Kind);
+        Assert.Contains("covered by CommonController/GlobalFade", fault!.Detail);
+        Assert.Contains("texts: none;", fault.Detail);
+    }
+
     [Fact]
     public void Nothing_to_tap_for_ten_seconds_of_game_time_is_a_dead_end()
     {

@@ -92,7 +92,7 @@ public sealed class WindowScreenshotTests
     }
 
     /// <summary>Anti-aliased text and the picture's gradient give many colours; a blank frame has one or two.</summary>
-    private static void AssertNotBlank(ImageResult image)
+    internal static void AssertNotBlank(ImageResult image)
     {
         var colours = new HashSet<int>();
         for (var i = 0; i < image.Data.Length; i += 3)

@@ -212,9 +212,26 @@ public sealed class LocalStoreTests : IDisposable
         var root = Path.Combine(_directory, "root");
         string? Rooted(string? path) => path is not null && path.StartsWith('/') ? root + path : path;
 
-        var resolved = DataDirectory.Resolve(Rooted(option), Rooted(xdg), home);
+        var resolved = DataDirectory.Resolve(Rooted(option), DataDirectory.Default(DataPlatform.Linux, home, Rooted(xdg), null));
 
         Assert.Equal(expected.StartsWith("HOME", StringComparison.Ordinal) ? home + expected[4..] : root + expected, resolved);
         Assert.True(Directory.Exists(resolved));
+    }
+
+    [Theory]
+    [InlineData(DataPlatform.Linux, "/xdg", @"C:\Users\b\AppData\Local", "/xdg|lumecask")]
+    [InlineData(DataPlatform.Linux, null, @"C:\Users\b\AppData\Local", "HOME|.local|share|lumecask")]
+    [InlineData(DataPlatform.Windows, "/xdg", @"C:\Users\b\AppData\Local", @"C:\Users\b\AppData\Local|Lumecask")]
+    [InlineData(DataPlatform.Windows, "/xdg", "D:/Local", "D:/Local|Lumecask")]
+    [InlineData(DataPlatform.Windows, null, "relative", "HOME|AppData|Local|Lumecask")]
+    [InlineData(DataPlatform.Windows, null, null, "HOME|AppData|Local|Lumecask")]
+    [InlineData(DataPlatform.MacOS, "/xdg", @"C:\Users\b\AppData\Local", "HOME|Library|Application Support|Lumecask")]
+    [InlineData(DataPlatform.MacOS, null, null, "HOME|Library|Application Support|Lumecask")]
+    public void Each_system_keeps_the_data_folder_where_its_convention_puts_it(DataPlatform platform, string? xdg, string? localAppData, string expected)
+    {
+        const string Home = "/home/barkeep";
+        var parts = expected.Split('|').Select(p => p == "HOME" ? Home : p).ToArray();
+
+        Assert.Equal(Path.Combine(parts), DataDirectory.Default(platform, Home, xdg, localAppData));
     }
 }

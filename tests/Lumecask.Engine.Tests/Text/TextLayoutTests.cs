@@ -4,10 +4,10 @@ namespace Lumecask.Engine.Tests.Text;
 
 public class TextLayoutTests
 {
-    private static TextLayout Lay(string text, float width, float height = 1000, TextAlignment alignment = TextAlignment.UpperLeft, HorizontalOverflow h = HorizontalOverflow.Wrap, VerticalOverflow v = VerticalOverflow.Overflow, float spacing = 1f)
+    private static TextLayout Lay(string text, float width, float height = 1000, TextAlignment alignment = TextAlignment.UpperLeft, HorizontalOverflow h = HorizontalOverflow.Wrap, VerticalOverflow v = VerticalOverflow.Overflow, float spacing = 1f, bool shrink = false)
     {
         var layout = new TextLayout();
-        layout.Layout(RichTextParser.Parse(text), new TextLayoutSettings(10, false, width, height, alignment, spacing, h, v), FixedWidthFontMetrics.Instance);
+        layout.Layout(RichTextParser.Parse(text), new TextLayoutSettings(10, false, width, height, alignment, spacing, h, v, shrink), FixedWidthFontMetrics.Instance);
         return layout;
     }
 
@@ -30,14 +30,79 @@ public class TextLayoutTests
     [Theory]
     [InlineData("the quick brown fox", 100, new[] { "the quick", "brown fox" })]
     [InlineData("the quick brown fox", 60, new[] { "the", "quick", "brown", "fox" })]
-    [InlineData("abcdefghij", 40, new[] { "abcd", "efgh", "ij" })]
+    [InlineData("abcdefghij", 40, new[] { "abcdefghij" })]
+    [InlineData("see support/contact now", 60, new[] { "see", "support/contact", "now" })]
+    [InlineData("mail support@lumecask now", 100, new[] { "mail", "support@lumecask", "now" })]
     [InlineData("line one\nline two", 1000, new[] { "line one", "line two" })]
     [InlineData("a\n\nb", 1000, new[] { "a", "", "b" })]
-    [InlineData("Tap 注文 now", 50, new[] { "Tap 注", "文 now" })]
+    [InlineData("Tap 注文 now", 50, new[] { "Tap", "注文", "now" })]
     [InlineData("Tap 注文 now", 60, new[] { "Tap 注文", "now" })]
     public void Latin_breaks_at_spaces_and_hard_breaks_always_hold(string text, float width, string[] lines)
     {
         Assert.Equal(lines, LineTexts(Lay(text, width)));
+    }
+
+    [Theory]
+    [InlineData("パスワードの設定が完了しました。", 120, new[] { "パスワードの設定が", "完了しました。" })]
+    [InlineData("にぎやかな場所はちょっと苦手で…。", 150, new[] { "にぎやかな場所はちょっと", "苦手で…。" })]
+    [InlineData("ボタンから、おさけ・かくし味", 80, new[] { "ボタンから、", "おさけ・かくし味" })]
+    [InlineData("おう、こんばんは！港から歩いてきたら、いいあかり", 170, new[] { "おう、こんばんは！港から", "歩いてきたら、いいあかり" })]
+    [InlineData("めずらしいおさけをどうぞ", 100, new[] { "めずらしいおさけを", "どうぞ" })]
+    public void Japanese_prefers_to_break_between_phrases_while_the_line_stays_well_filled(string text, float width, string[] lines)
+    {
+        Assert.Equal(lines, LineTexts(Lay(text, width)));
+    }
+
+    public static TheoryData<string> RuledTexts => new()
+    {
+        "シェイカーをどうぞ。ちょっとまってね",
+        "「はい」と言ってください！ほんとうに？",
+        "ジュースとミルク、それからショートケーキ。",
+        "ぴりりフィエスタ（ラム）をおごりますか？",
+        "ゆっくりしていってね……。また来てね〜",
+    };
+
+    [Theory]
+    [MemberData(nameof(RuledTexts))]
+    public void At_no_width_does_a_line_start_with_a_closing_mark_small_kana_or_long_vowel_nor_end_with_an_opening_bracket(string text)
+    {
+        // From four characters on: narrower, a run like "ね……。" cannot be kept together at all.
+        for (var width = 40; width <= 160; width += 10)
+        {
+            var lines = LineTexts(Lay(text, width));
+            Assert.Equal(text, string.Concat(lines));
+            for (var i = 1; i < lines.Length; i++)
+            {
+                Assert.False(CharClass.IsNoLineStart(lines[i][0]), $"line {i} of \"{text}\" at {width} starts with {lines[i][0]}");
+                Assert.False(CharClass.IsNoLineEnd(lines[i - 1][^1]), $"line {i - 1} of \"{text}\" at {width} ends with {lines[i - 1][^1]}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("ちゅうもん", 40f, 1000f, new[] { "ちゅうもん" })]
+    [InlineData("しゅうかく", 100f, 1000f, new[] { "しゅうかく" })]
+    [InlineData("Contact us", 50f, 1000f, new[] { "Contact us" })]
+    [InlineData("二行の\nボタン", 20f, 1000f, new[] { "二行の", "ボタン" })]
+    [InlineData("たかさ", 100f, 6f, new[] { "たかさ" })]
+    public void Shrink_to_fit_keeps_each_line_whole_and_makes_it_small_enough_for_the_rect(string text, float width, float height, string[] lines)
+    {
+        var layout = Lay(text, width, height: height, shrink: true);
+
+        Assert.Equal(lines, LineTexts(layout));
+        Assert.True(layout.ContentWidth <= width + 0.01f, $"{layout.ContentWidth} is wider than {width}");
+        var natural = lines.Max(static l => l.Length) * 10f;
+        Assert.Equal(natural <= width && height >= lines.Length * 10f, layout.FittedSize == 10f);
+        Assert.Equal(natural, layout.PreferredWidth);
+    }
+
+    [Fact]
+    public void Shrink_to_fit_stops_at_a_readable_size()
+    {
+        var layout = Lay("とてもとてもながいボタンのなまえ", 10, shrink: true);
+
+        Assert.Single(layout.Lines);
+        Assert.InRange(layout.FittedSize, 4f, 4.4f);
     }
 
     [Fact]

@@ -12,6 +12,26 @@ public class WidgetTests : IDisposable
     public void Dispose() => _runtime.Dispose();
 
     [Fact]
+    public void A_button_caption_shrinks_to_stay_one_line_while_a_longer_text_in_a_button_still_wraps()
+    {
+        var (button, _) = Button("Order", null, Vector2.Zero, new(120, 140));
+        var caption = Box("Caption", button.Node, new(0, 40), new(120, 40)).AddComponent<UiText>();
+        caption.FontSize = 28;
+        caption.Value = "ちゅうもんする";
+        var body = Box("Body", button.Node, new(0, -30), new(120, 80)).AddComponent<UiText>();
+        body.FontSize = 28;
+        body.Value = "くわしいせつめいのぶん";
+        _runtime.Step();
+
+        Assert.True(caption.ShrinkToFit);
+        Assert.Single(caption.Measure(120).Lines);
+        Assert.True(caption.Measure(120).ContentWidth <= 120.01f);
+        Assert.True(caption.Measure(120).FittedSize < 28f);
+        Assert.False(body.ShrinkToFit);
+        Assert.True(body.Measure(120).Lines.Count > 1);
+    }
+
+    [Fact]
     public void A_toggle_flips_on_click_and_shows_its_check_mark()
     {
         var node = Box("Check", null, Vector2.Zero, new(60, 60));

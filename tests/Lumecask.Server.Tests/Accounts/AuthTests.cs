@@ -85,6 +85,43 @@ public sealed class AuthTests : ServerTest
         Assert.Equal(2001, unknown.ErrorCode);
     }
 
+    // A device credential is 1 to 512 characters.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(512, true)]
+    [InlineData(513, false)]
+    public async Task Register_and_login_take_credentials_of_1_to_512_characters(int length, bool accepted)
+    {
+        var credential = new string('c', length);
+
+        var register = await server.SendAsync(HttpMethod.Post, "user/auth/register", $$"""{"credentials":"{{credential}}"}""");
+        var login = await server.PutAsync("user/auth/login", null, $$"""{"credentials":"{{credential}}"}""");
+
+        foreach (var answer in new[] { register, login })
+        {
+            Assert.Equal(accepted ? HttpStatusCode.OK : HttpStatusCode.BadRequest, answer.Status);
+            Assert.True(accepted || answer.ErrorCode == 1004, answer.Body);
+        }
+    }
+
+    // Up to 256 characters a token is looked up; a longer one is refused before the store is asked.
+    [Theory]
+    [InlineData(256, 1)]
+    [InlineData(257, 0)]
+    [InlineData(4000, 0)]
+    public async Task An_over_long_token_is_refused_without_asking_the_store(int length, long lookups)
+    {
+        await server.RegisterAsync();
+        var database = server.Server.Services.GetRequiredService<GameDatabase>();
+        var before = database.ConnectionsOpened;
+
+        var answer = await server.SendAsync(HttpMethod.Get, "home", token: new string('t', length));
+
+        Assert.Equal((HttpStatusCode.Unauthorized, 2002), (answer.Status, answer.ErrorCode));
+        Assert.Equal(lookups, database.ConnectionsOpened - before);
+    }
+
     [Fact]
     public async Task A_credential_that_looks_like_sql_is_just_a_credential()
     {
@@ -111,8 +148,10 @@ public sealed class AuthTests : ServerTest
     }
 
     [Theory]
+    [InlineData(400)]
     [InlineData(406)]
     [InlineData(409)]
+    [InlineData(599)]
     public async Task A_status_forced_by_the_console_answers_every_game_request_until_cleared(int status)
     {
         var token = await server.RegisterAsync();

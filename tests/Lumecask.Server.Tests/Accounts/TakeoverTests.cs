@@ -1,4 +1,5 @@
 using System.Net;
+using Lumecask.Server.Game;
 using Lumecask.Server.Tests.Support;
 
 namespace Lumecask.Server.Tests.Accounts;
@@ -27,11 +28,15 @@ public sealed class TakeoverTests : ServerTest
     [Fact]
     public async Task Load_binds_the_new_device_to_the_saved_account_and_unbinds_the_old_one()
     {
-        var old = await server.RegisterAsync("old-phone");
+        var registered = (await server.SendAsync(HttpMethod.Post, "user/auth/register", """{"credentials":"old-phone"}""")).EnsureOk().Json;
+        var old = registered["access_token"]!.GetValue<string>();
         (await server.PutAsync("harvest/seed", old, """{"seed":450}""")).EnsureOk();
         (await server.PutAsync("user/auth/takeover/save", old, Body("Moving_Day-01", "s3cret_Pass"))).EnsureOk();
 
-        (await server.PutAsync("user/auth/takeover/load", null, Body("Moving_Day-01", "s3cret_Pass", "new-phone"))).EnsureOk();
+        var loaded = (await server.PutAsync("user/auth/takeover/load", null, Body("Moving_Day-01", "s3cret_Pass", "new-phone"))).EnsureOk().Json;
+
+        // The support ID is how the player proves to support which account moved.
+        Assert.Equal(registered["support_id"]!.GetValue<string>(), loaded["support_id"]!.GetValue<string>());
 
         Assert.Equal(2002, (await server.GetAsync("home", old)).ErrorCode);
         Assert.Equal(2001, (await server.PutAsync("user/auth/login", null, """{"credentials":"old-phone"}""")).ErrorCode);
@@ -120,6 +125,36 @@ public sealed class TakeoverTests : ServerTest
         Assert.Equal(1008, locked.ErrorCode);
         later.EnsureOk();
         Assert.Equal(2001, (await server.PutAsync("user/auth/login", null, """{"credentials":"thief"}""")).ErrorCode);
+    }
+
+    // Five wrong passwords lock the id for exactly ten minutes.
+    [Theory]
+    [InlineData(599, false)]
+    [InlineData(600, true)]
+    public async Task The_lock_of_an_id_ends_ten_minutes_after_the_fifth_wrong_password(int secondsLater, bool open)
+    {
+        var owner = await server.RegisterAsync();
+        (await server.PutAsync("user/auth/takeover/save", owner, Body("locked-id-001", "right-pass-01"))).EnsureOk();
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal(1008, (await server.PutAsync("user/auth/takeover/load", null, Body("locked-id-001", $"wrong-pass-0{i}", "thief"))).ErrorCode);
+        }
+
+        server.Advance(TimeSpan.FromSeconds(secondsLater));
+        var load = await server.PutAsync("user/auth/takeover/load", null, Body("locked-id-001", "right-pass-01", "owner-new-phone"));
+
+        Assert.Equal(open ? HttpStatusCode.OK : HttpStatusCode.BadRequest, load.Status);
+    }
+
+    // A load checks the password outside the store's lock; the pair may have changed or been used meanwhile.
+    [Fact]
+    public void A_load_goes_through_only_while_the_pair_it_checked_is_still_saved()
+    {
+        byte[] checkedHash = [1, 2, 3, 4];
+
+        Assert.True(AccountService.StillSaved([1, 2, 3, 4], checkedHash));
+        Assert.False(AccountService.StillSaved([9, 2, 3, 4], checkedHash));
+        Assert.False(AccountService.StillSaved(null, checkedHash));
     }
 
     [Fact]

@@ -89,22 +89,28 @@ public sealed class OrderTests : ServerTest
         Assert.Equal(before, (await server.GetAsync("home", token)).Body);
     }
 
-    // The order costs 50. Free seeds go first; paid seeds only make up what the free ones lack.
+    // The order costs 50. Free seeds go first; paid seeds only make up what the free ones lack, Android's
+    // purse before iOS's, and no purse goes below zero.
     [Theory]
-    [InlineData(20, 10, 20, 0, 0)]
-    [InlineData(80, 20, 0, 30, 50)]
-    [InlineData(30, 40, 0, 0, 20)]
-    [InlineData(0, 30, 30, 0, 10)]
-    public async Task Free_seeds_are_spent_before_paid_ones(int free, int ios, int android, int freeLeft, int totalLeft)
+    [InlineData(20, 10, 20, 0, 0, 0)]
+    [InlineData(80, 20, 0, 30, 0, 20)]
+    [InlineData(30, 40, 0, 0, 0, 20)]
+    [InlineData(0, 30, 30, 0, 0, 10)]
+    [InlineData(10, 30, 25, 0, 0, 15)]
+    [InlineData(10, 5, 60, 0, 20, 5)]
+    public async Task Free_seeds_are_spent_before_paid_ones(int free, int ios, int android, int freeLeft, int androidLeft, int iosLeft)
     {
         var token = await server.RegisterAsync();
         (await server.PutAsync("debug/user", token, $$"""{"seed":{{free}},"ticket":1,"ios_seed":{{ios}},"android_seed":{{android}},"status_code":0}""")).EnsureOk();
 
         var order = (await server.PutAsync("order", token, GinLemonWithWood)).EnsureOk().Json;
 
+        var totalLeft = freeLeft + androidLeft + iosLeft;
         Assert.Equal((freeLeft, totalLeft), (order["seed"]!.GetValue<int>(), order["total_seed"]!.GetValue<int>()));
         var home = (await server.GetAsync("home", token)).Json["user"]!;
         Assert.Equal((freeLeft, totalLeft), (home["seed"]!.GetValue<int>(), home["total_seed"]!.GetValue<int>()));
+        var kept = server.Player(token);
+        Assert.Equal(((long)freeLeft, (long)androidLeft, (long)iosLeft), (kept.Seed, kept.AndroidSeed, kept.IosSeed));
     }
 
     [Theory]
@@ -152,6 +158,7 @@ public sealed class OrderTests : ServerTest
         Assert.Equal(0, received["customer"]!.GetValue<int>());
         Assert.Equal(0, home["user_customer"]!["customer_id"]!.GetValue<int>());
         Assert.Equal("""{"cocktails":[]}""", (await server.GetAsync("album/cocktails", token)).Body);
+        Assert.Equal("""{"customers":[]}""", (await server.GetAsync("album/memories", token)).Body);
     }
 
     [Fact]
@@ -172,6 +179,70 @@ public sealed class OrderTests : ServerTest
 
         // The dice are seeded, so the run is fixed: gin and lemon make a big success unless the wooden
         // shaker (30 %) fails.
-        Assert.Equal("1,1,1,3,1,1,1,3,1,1", string.Join(',', kinds));
+        Assert.Equal("1,1,1,1,1,1,1,1,3,1", string.Join(',', kinds));
+    }
+
+    [Fact]
+    public async Task Treats_on_later_visits_raise_the_friend_points_and_bring_the_customers_presents_in_turn()
+    {
+        var token = await server.RegisterAsync();
+        var points = new List<int>();
+        for (var visit = 0; visit < 3; visit++)
+        {
+            // The console's pins hold for one order.
+            (await server.SendAsync(HttpMethod.Patch, "debug/order/customer/3", """{"customer_id":3}""", token)).EnsureOk();
+            (await server.PutAsync("debug/order/cocktail/1", token)).EnsureOk();
+            await ReceiveAsync(token);
+            points.Add((await server.PutAsync("customers/treat", token)).EnsureOk().Json["friend_point"]!.GetValue<int>());
+        }
+
+        server.Advance(TimeSpan.FromMinutes(10));
+        var presents = (await server.GetAsync("messages", token)).Json["messages"]!.AsArray()
+            .OrderBy(m => m!["user_message_id"]!.GetValue<int>()).Select(m => m!["present_id"]!.GetValue<int>());
+
+        Assert.Equal([1, 2, 3], points);
+        Assert.Equal(3, (await server.GetAsync("album/memories/3", token)).Json["friend_point"]!.GetValue<int>());
+        Assert.Equal([3, 2, 3], presents);
+    }
+
+    [Fact]
+    public async Task A_buyer_comes_by_at_a_receipt_only_while_a_present_is_held_and_stays_an_hour()
+    {
+        var token = await server.RegisterAsync();
+        (await server.PutAsync("debug/user", token, """{"seed":5000,"ticket":1,"ios_seed":0,"android_seed":0,"status_code":0}""")).EnsureOk();
+        for (var receipt = 0; receipt < 6; receipt++)
+        {
+            (await server.PutAsync("debug/order/cocktail/2", token)).EnsureOk();
+            await ReceiveAsync(token);
+            Assert.Equal(0, (await server.GetAsync("home", token)).Json["user_buyer"]!["buyer_id"]!.GetValue<int>());
+        }
+
+        (await server.PutAsync("customers/treat", token)).EnsureOk();
+        await server.ReceivePresentAsync(token);
+
+        // Half of the receipts bring one; the dice are seeded, so the run is fixed.
+        long receiptedAt = 0;
+        for (var receipt = 0; receipt < 8 && Buyer((await server.GetAsync("home", token)).Json) == 0; receipt++)
+        {
+            receiptedAt = (await ReceiveAsync(token))["receipted_at"]!.GetValue<long>();
+        }
+
+        var home = (await server.GetAsync("home", token)).Json;
+        Assert.NotEqual(0, Buyer(home));
+        Assert.Equal(receiptedAt + 3600, home["user_buyer"]!["leave_at"]!.GetValue<long>());
+
+        // A receipt during the visit neither ends nor restarts it.
+        await ReceiveAsync(token);
+        var later = (await server.GetAsync("home", token)).Json;
+        Assert.Equal((Buyer(home), receiptedAt + 3600), (Buyer(later), later["user_buyer"]!["leave_at"]!.GetValue<long>()));
+    }
+
+    private static int Buyer(System.Text.Json.Nodes.JsonNode home) => home["user_buyer"]!["buyer_id"]!.GetValue<int>();
+
+    private async Task<System.Text.Json.Nodes.JsonNode> ReceiveAsync(string token)
+    {
+        (await server.PutAsync("order", token, GinLemonWithWood)).EnsureOk();
+        server.Advance(TimeSpan.FromMinutes(5));
+        return (await server.PutAsync("order/receive", token)).EnsureOk().Json;
     }
 }

@@ -17,7 +17,7 @@ public sealed class RecordShapeTests : ServerTest
         {
             "GET", "home",
             "{server_at,user{seed,total_seed,ticket},user_titles[{title_id,name,description,selected}],user_buyer{buyer_id,leave_at,is_presented},"
-            + "user_presents[{name,present_id,count}],user_order{receiptable_at,cocktail_id},user_customer{customer_id,is_treated},has_unread_message}"
+            + "user_presents[{name,present_id,count}],user_order{receiptable_at,cocktail_id},user_customer{customer_id,is_treated,friend_point},has_unread_message}"
         },
         { "GET", "user/items", "{alcohol[{id,item_id,name,type,order_price,exchange_price,description}],flavor[{id,item_id,name,type,order_price,exchange_price,description}],shaker[{id,item_id,name,type,order_price,exchange_price,description}]}" },
         { "GET", "order/materials", "{alcohol[{id,item_id,name,type,order_price,exchange_price,description}],flavor[{id,item_id,name,type,order_price,exchange_price,description}],shaker[{id,item_id,name,type,order_price,exchange_price,description}]}" },
@@ -100,7 +100,7 @@ public sealed class RecordShapeTests : ServerTest
 
         Assert.Equal(
             "{server_at,user{seed,total_seed,ticket},user_titles[],user_buyer{buyer_id,leave_at,is_presented},user_presents[],"
-            + "user_order{receiptable_at,cocktail_id},user_customer{customer_id,is_treated},has_unread_message}",
+            + "user_order{receiptable_at,cocktail_id},user_customer{customer_id,is_treated,friend_point},has_unread_message}",
             JsonShape.Of(home));
         Assert.Contains("""user_buyer":{"buyer_id":0,"leave_at":0,"is_presented":false}""", home, StringComparison.Ordinal);
         Assert.Contains("""user_order":{"receiptable_at":0,"cocktail_id":0}""", home, StringComparison.Ordinal);

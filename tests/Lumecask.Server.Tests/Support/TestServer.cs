@@ -1,7 +1,9 @@
 using Lumecask.Server.Config;
+using Lumecask.Server.Game;
 using Lumecask.Server.Hosting;
 using Lumecask.Server.Protocol;
 using Lumecask.Server.Store;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
 namespace Lumecask.Server.Tests.Support;
@@ -93,6 +95,41 @@ public sealed class TestServer : IAsyncDisposable
     public Task<string> RegisterAsync(string? credential = null) => _client.RegisterAsync(credential);
 
     public void Advance(TimeSpan by) => Time.Advance(by);
+
+    /// <summary>
+    /// Plays an order that succeeds (seating <paramref name="customerId"/>, or whoever the dice choose),
+    /// treats the customer and receives the present they leave; answers the present's id.
+    /// </summary>
+    public async Task<int> EarnPresentAsync(string token, int? customerId = null)
+    {
+        (await PutAsync("debug/order/cocktail/2", token)).EnsureOk();
+        if (customerId is { } id)
+        {
+            (await SendAsync(HttpMethod.Patch, $"debug/order/customer/{id}", $$"""{"customer_id":{{id}}}""", token)).EnsureOk();
+        }
+
+        (await PutAsync("order", token, """{"item_alcohol_id":1,"item_flavor_id":102,"item_shaker_id":201}""")).EnsureOk();
+        Advance(TimeSpan.FromMinutes(5));
+        (await PutAsync("order/receive", token)).EnsureOk();
+        (await PutAsync("customers/treat", token)).EnsureOk();
+        return await ReceivePresentAsync(token);
+    }
+
+    /// <summary>Waits for the present of the customer just treated and receives it; answers its id.</summary>
+    public async Task<int> ReceivePresentAsync(string token)
+    {
+        Advance(TimeSpan.FromMinutes(10));
+        var present = (await GetAsync("messages", token)).Json["messages"]!.AsArray().Single(m => m!["sender_type"]!.GetValue<int>() == 1)!;
+        (await PutAsync($"messages/{present["user_message_id"]}", token)).EnsureOk();
+        return present["present_id"]!.GetValue<int>();
+    }
+
+    /// <summary>The player's row as the store keeps it, with what no answer shows (the purses per platform).</summary>
+    public PlayerRow Player(string token)
+    {
+        var userId = Server.Services.GetRequiredService<AccountService>().Authenticate(token)!.UserId;
+        return Server.Services.GetRequiredService<GameDatabase>().Read(connection => PlayerQueries.Find(connection, userId))!;
+    }
 
     public async ValueTask DisposeAsync()
     {

@@ -25,6 +25,13 @@ public static class AnimalPainter
             c.DrawOval(rect, f);
         }
 
+        if (s.IsCalico)
+        {
+            // An orange patch over one eye and a dark one over the other side of the crown.
+            using var oval = OvalPath(rect);
+            Patches(c, s, oval, back ? [(44, -30, 40), (-40, -34, 32)] : [(-40, -30, 40), (42, -36, 30)]);
+        }
+
         if (!back)
         {
             Face(c, s, e);
@@ -180,7 +187,8 @@ public static class AnimalPainter
     {
         var d = left ? -1 : 1;
         using var line = Paints.Stroke(s.Line, 5);
-        using var f = Paints.Fill(s.AnimalKind == AnimalKind.Penguin ? new SKColor(0x34, 0x38, 0x4a) : s.Fur);
+        var earFur = s.Patch is { } patch ? (left ? patch : AnimalStyle.CalicoDark) : s.Fur;
+        using var f = Paints.Fill(s.AnimalKind == AnimalKind.Penguin ? new SKColor(0x34, 0x38, 0x4a) : earFur);
         using var inner = Paints.Fill(new SKColor(0xf4, 0xa6, 0xa6));
         using var path = new SKPath();
         switch (s.AnimalKind)
@@ -239,6 +247,24 @@ public static class AnimalPainter
         c.DrawPath(path, line);
     }
 
+    /// <summary>Calico patches, alternately orange and dark, clipped to the shape they lie on.</summary>
+    private static void Patches(SKCanvas c, AnimalStyle s, SKPath shape, (float X, float Y, float R)[] patches)
+    {
+        c.Save();
+        c.ClipPath(shape, antialias: true);
+        for (var i = 0; i < patches.Length; i++)
+        {
+            var (x, y, r) = patches[i];
+            using var p = Paints.Fill(i % 2 == 0 ? s.Patch!.Value : AnimalStyle.CalicoDark);
+            using var blob = new SKPath();
+            blob.AddOval(new SKRect(x - r, y - (r * 0.8f), x + r, y + (r * 0.8f)));
+            blob.AddOval(new SKRect(x - (r * 0.5f), y - r, x + (r * 0.9f), y + (r * 0.4f)));
+            c.DrawPath(blob, p);
+        }
+
+        c.Restore();
+    }
+
     public static void Body(SKCanvas c, AnimalStyle s, bool back = false)
     {
         using var path = new SKPath();
@@ -251,6 +277,11 @@ public static class AnimalPainter
         using (var f = Paints.Radial(new SKPoint(-20, -30), 120, Palette.Lighter(fur, 0.2f), fur))
         {
             c.DrawPath(path, f);
+        }
+
+        if (s.IsCalico)
+        {
+            Patches(c, s, path, [(-48, -10, 34), (50, 30, 36), (-30, 56, 22)]);
         }
 
         c.Save();
@@ -420,6 +451,20 @@ public static class AnimalPainter
                 {
                     Rim(c, path, s.Line, 24);
                     c.DrawPath(path, p);
+                }
+
+                if (s.Patch is { } tailPatch)
+                {
+                    // Rings of both patch colours down the white tail.
+                    using var measure = new SKPathMeasure(path);
+                    for (var i = 0; i < 3; i++)
+                    {
+                        using var ring = new SKPath();
+                        var from = measure.Length * (0.25f + (i * 0.25f));
+                        measure.GetSegment(from, from + 12, ring, true);
+                        using var rp = Paints.Stroke(i % 2 == 0 ? tailPatch : AnimalStyle.CalicoDark, 16);
+                        c.DrawPath(ring, rp);
+                    }
                 }
 
                 return;

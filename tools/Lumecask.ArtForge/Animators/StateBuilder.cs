@@ -10,6 +10,7 @@ public sealed class StateBuilder
 
     public StateBuilder(string name, double length, bool loop)
     {
+        Length = length;
         Node = new JsonObject
         {
             ["name"] = name,
@@ -21,6 +22,8 @@ public sealed class StateBuilder
     }
 
     public JsonObject Node { get; }
+
+    public double Length { get; }
 
     /// <summary>Keys are (time, value...) rows: one value for alpha, rotation and active, two for position and scale.</summary>
     public StateBuilder Curve(string path, string property, params double[][] keys)

@@ -89,7 +89,8 @@ public static class Icons
         c.DrawPath(shape, o);
     }
 
-    public static void Shaker(SKCanvas c, SKColor metal)
+    /// <summary>A cocktail shaker; a wooden one is matte, with grain and dark hoops, so it never reads as a metal one.</summary>
+    public static void Shaker(SKCanvas c, SKColor metal, bool wood = false)
     {
         using var body = new SKPath();
         body.MoveTo(-26, -10);
@@ -105,10 +106,30 @@ public static class Icons
         using var top = new SKPath();
         top.AddRoundRect(new SKRect(-9, -44, 9, -30), 5, 5);
         c.DrawPath(top, f);
-        using var band = Paints.Fill(Palette.Honey);
-        c.DrawRect(-24, 0, 48, 8, band);
-        using var shine = Paints.Fill(new SKColor(255, 255, 255, 120));
-        c.DrawRect(-16, 12, 6, 26, shine);
+        if (wood)
+        {
+            using var grain = Paints.Stroke(Palette.Darker(metal, 0.3f), 1.6f);
+            c.Save();
+            c.ClipPath(body, antialias: true);
+            foreach (var x in new[] { -14f, -4f, 7f, 16f })
+            {
+                c.DrawLine(x, -10, x * 0.8f, 44, grain);
+            }
+
+            c.Restore();
+            using var hoop = Paints.Fill(Palette.Darker(metal, 0.55f));
+            c.DrawRect(-25, -2, 50, 6, hoop);
+            c.DrawRect(-22, 32, 44, 6, hoop);
+        }
+        else
+        {
+            using var band = Paints.Fill(Palette.Honey);
+            c.DrawRect(-24, 0, 48, 8, band);
+            using var shine = Paints.Fill(new SKColor(255, 255, 255, 150));
+            c.DrawRect(-16, 12, 6, 26, shine);
+            c.DrawRect(-15, -26, 4, 12, shine);
+        }
+
         using var o = Outline(5);
         c.DrawPath(body, o);
         c.DrawPath(cap, o);

@@ -20,6 +20,7 @@ public sealed class AlbumAtlasFamily : IFamily
         a.Add("tab_book_off", BookTab(false), SpriteMeta.Sliced(30, 0), "album book tab, not selected");
         a.Add("tab_off", BookTab(false), SpriteMeta.Sliced(30, 0), "same picture as tab_book_off (the game names it both ways)");
         a.Add("thumb_cocktail_question", Question(l), null, "cocktail not registered yet");
+        a.Add("thumb_gift_question", GiftQuestion(l), null, "gift not received yet");
         a.Add("thumb_frame", Kit.Panel(150, 150, 18, Palette.Cream, Palette.Honey, 4, false), SpriteMeta.Sliced(30), "frame behind an album thumbnail");
         a.Add("book_page", Page(), SpriteMeta.Sliced(60), "open book page behind the album grids");
         for (var i = 1; i <= 3; i++)
@@ -85,6 +86,29 @@ public sealed class AlbumAtlasFamily : IFamily
         c.DrawLine(75, 88, 75, 122, glass);
         c.DrawLine(52, 124, 98, 124, glass);
         l.Centered(c, "?", 75, 62, 60, Palette.Sunflower, Palette.Violet, 6);
+        return s.Take();
+    }
+
+    /// <summary>The outline of a wrapped gift with a bow, and a question mark on it.</summary>
+    private static SKBitmap GiftQuestion(Lettering l)
+    {
+        using var s = new Surface(150, 150);
+        var c = s.Canvas;
+        ThumbnailsFamily.Card(c, 150, Palette.Violet);
+        using var line = Paints.Stroke(Palette.WithAlpha(Palette.Cream, 90), 6);
+        c.DrawRoundRect(new SKRect(36, 62, 114, 124), 8, 8, line);
+        c.DrawRoundRect(new SKRect(30, 48, 120, 64), 6, 6, line);
+        c.DrawLine(75, 48, 75, 124, line);
+        using (var bow = new SKPath())
+        {
+            bow.MoveTo(75, 48);
+            bow.CubicTo(60, 24, 42, 36, 56, 48);
+            bow.MoveTo(75, 48);
+            bow.CubicTo(90, 24, 108, 36, 94, 48);
+            c.DrawPath(bow, line);
+        }
+
+        l.Centered(c, "?", 75, 92, 52, Palette.Sunflower, Palette.Violet, 6);
         return s.Take();
     }
 

@@ -30,12 +30,12 @@ public sealed class BackgroundsFamily : IFamily
                 Lamp(c, x, 190);
             }
 
-            Counter(c, 900);
+            BarFront.Draw(c, 900, H);
         });
         using (var front = new Surface(W, H - 900))
         {
             front.Canvas.Translate(0, -900);
-            Counter(front.Canvas, 900);
+            BarFront.Draw(front.Canvas, 900, H);
             w.Sprite("Image/Background/HomeCounter", front.Take(), new SpriteMeta(PivotX: 0.5, PivotY: 1));
         }
 
@@ -135,6 +135,7 @@ public sealed class BackgroundsFamily : IFamily
         });
         Write(w, "Harvest", HarvestBackdrop.Draw);
         w.Sprite("Image/Title/logo", Logo(l));
+        w.Sprite("Image/Sponsor/card", SponsorCardPainter.Draw(l, BarFiguresFamily.Courier));
     }
 
     /// <summary>The album lying open on the bar: a stitched leather cover under lamplight, its ribbon over the desk edge.</summary>
@@ -510,7 +511,12 @@ public sealed class BackgroundsFamily : IFamily
     {
         using var s = new Surface(620, 240);
         var c = s.Canvas;
-        Shapes.Glow(c, 310, 120, 300, Palette.Amber.WithAlpha(80));
+        // A flat oval of glow that fades out well inside the picture, so no edge of it shows over the sky.
+        c.Save();
+        c.Translate(310, 120);
+        c.Scale(2.5f, 1f);
+        Shapes.Glow(c, 0, 0, 100, Palette.Amber.WithAlpha(80));
+        c.Restore();
         l.Centered(c, "Lumecask", 310, 110, 120, Palette.Sunflower, Palette.WoodDark, 16);
         l.Centered(c, "夜ふかしバー", 310, 200, 40, Palette.Cream, Palette.Violet, 8);
         Shapes.Sparkle(c, 40, 60, 24, Palette.Cream);

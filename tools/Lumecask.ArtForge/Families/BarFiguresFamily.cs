@@ -48,7 +48,7 @@ public sealed class BarFiguresFamily : IFamily
     }
 
     public static AnimalStyle GuestStyle(MasterRow row) =>
-        new(AnimalStyle.ParseSpecies(row.Str("animal")), Palette.Parse(row.Str("color"), Palette.FromId(row.Id)), Outfit.Scarf, Palette.FromId(row.Id + 5, 60, 55));
+        AnimalStyle.FromMaster(row.Str("animal"), row.Str("pattern"), Palette.Parse(row.Str("color"), Palette.FromId(row.Id)), Outfit.Scarf, Palette.FromId(row.Id + 5, 60, 55));
 
     private static void Voz(AssetWriter w)
     {

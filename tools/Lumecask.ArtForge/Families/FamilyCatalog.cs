@@ -18,5 +18,6 @@ public static class FamilyCatalog
         new AnimatorsFamily(),
         new ThumbnailsFamily(),
         new BackgroundsFamily(),
+        new AppIconFamily(),
     ];
 }

@@ -25,6 +25,7 @@ public sealed class HomeAtlasFamily : IFamily
             a.Add($"title_{t.Id:00}", Medal(l, t.Id), null, "player title medal");
         }
 
+        a.Add("title_lock", Padlock(), null, "padlock over a title not yet earned");
         a.Add("bg_select_plate_1", Plate(Palette.Sunflower, Palette.SunflowerDark), SpriteMeta.Sliced(40), "order slot being chosen (dark caption)");
         a.Add("bg_select_plate_2", Plate(Palette.Cream, Palette.CreamDark), SpriteMeta.Sliced(40), "order slot with no choice (dark caption)");
         a.Add("bg_select_plate_3", Plate(Palette.Wood, Palette.WoodDark), SpriteMeta.Sliced(40), "order slot with a choice (white caption)");
@@ -39,7 +40,12 @@ public sealed class HomeAtlasFamily : IFamily
         a.Add("icon_present", Kit.Icon("present", 112, l), null, "present");
         a.Add("btn_s", Kit.Pill(200, 72, Palette.CreamDark), SpriteMeta.Sliced(36, 0), "small button: title not set");
         a.Add("btn_s_yellow", Kit.Pill(200, 72, Palette.Sunflower), SpriteMeta.Sliced(36, 0), "small button: title set");
-        a.Add("hourglass", Hourglass(), null, "countdown hourglass on the counter");
+        a.Add("hourglass", Hourglass(0), null, "countdown hourglass on the counter");
+        for (var i = 0; i < HourglassFrames; i++)
+        {
+            a.Add($"hourglass_{i}", Hourglass(i), null, "countdown hourglass, sand running (Animator/Hourglass)");
+        }
+
         a.Add("glass_finished", Finished(), null, "the finished glass on the counter");
         a.Add("sign_complete", Complete(l), null, "\"complete\" sign when the order is ready");
         a.Add("timer_plate", Kit.Pill(280, 90, Palette.NightDeep), SpriteMeta.Sliced(45, 0), "plate behind the countdown digits");
@@ -56,6 +62,26 @@ public sealed class HomeAtlasFamily : IFamily
     {
         using var s = new Surface(56, 80);
         l.Centered(s.Canvas, text, 28, 40, 68, Palette.AmberGlow, Palette.WoodDark, 8);
+        return s.Take();
+    }
+
+    /// <summary>A small honey padlock with a cream keyhole plate.</summary>
+    private static SKBitmap Padlock()
+    {
+        using var s = new Surface(80, 92);
+        var c = s.Canvas;
+        using (var shackle = Paints.Stroke(Palette.Darker(Palette.SunflowerDark, 0.25f), 10))
+        {
+            c.DrawArc(new SKRect(20, 8, 60, 52), 180, 180, false, shackle);
+            c.DrawLine(20, 30, 20, 44, shackle);
+            c.DrawLine(60, 30, 60, 44, shackle);
+        }
+
+        var body = new SKRect(8, 40, 72, 88);
+        Shapes.Panel(c, body, 12, Palette.Sunflower, Palette.Darker(Palette.SunflowerDark, 0.25f), 4);
+        Shapes.Circle(c, 40, 58, 8, Palette.Ink);
+        using var slot = Paints.Fill(Palette.Ink);
+        c.DrawRoundRect(new SKRect(36, 60, 44, 76), 3, 3, slot);
         return s.Take();
     }
 
@@ -114,8 +140,13 @@ public sealed class HomeAtlasFamily : IFamily
         return s.Take();
     }
 
-    private static SKBitmap Hourglass()
+    /// <summary>The frames of the running hourglass, from a full top bulb to a full bottom one.</summary>
+    public const int HourglassFrames = 8;
+
+    /// <summary>The hourglass with <paramref name="frame"/> eighths of its sand run down and a dashed stream falling.</summary>
+    private static SKBitmap Hourglass(int frame)
     {
+        var run = frame / (float)(HourglassFrames - 1);
         using var s = new Surface(120, 170);
         var c = s.Canvas;
         using var wood = Paints.Vertical(new SKRect(0, 0, 120, 20), Palette.HoneyLight, Palette.Wood);
@@ -138,13 +169,35 @@ public sealed class HomeAtlasFamily : IFamily
         c.Save();
         c.ClipPath(bulb, antialias: true);
         using var sand = Paints.Fill(Palette.Sunflower);
-        c.DrawRect(20, 44, 80, 30, sand);
+
+        // The top's sand sinks towards the neck while the heap below grows.
+        var topSurface = 30 + (52 * run);
+        if (run < 1)
+        {
+            using var top = new SKPath();
+            top.MoveTo(20, topSurface);
+            top.LineTo(100, topSurface);
+            top.LineTo(100, 84);
+            top.LineTo(20, 84);
+            top.Close();
+            c.DrawPath(top, sand);
+        }
+
+        var heap = 146 - (8 + (44 * run));
         using var pile = new SKPath();
-        pile.MoveTo(24, 146);
-        pile.QuadTo(60, 104, 96, 146);
+        pile.MoveTo(20, 146);
+        pile.QuadTo(60, heap - 12, 100, 146);
         pile.Close();
         c.DrawPath(pile, sand);
-        c.DrawRect(58, 80, 4, 50, sand);
+        if (run < 1)
+        {
+            // The stream, its grains shifting frame by frame.
+            for (var y = 86f + ((frame % 2) * 6); y < heap + 4; y += 12)
+            {
+                c.DrawRect(58, y, 4, 7, sand);
+            }
+        }
+
         c.Restore();
         using var go = Paints.Stroke(new SKColor(0xf6, 0xf0, 0xff), 4);
         c.DrawPath(bulb, go);

@@ -119,9 +119,10 @@ public static class ItemPainter
 
                 break;
             case "shaker":
+            case "shaker_wood":
                 c.Save();
                 c.Scale(1.45f);
-                Icons.Shaker(c, colour);
+                Icons.Shaker(c, colour, wood: shape == "shaker_wood");
                 c.Restore();
                 break;
             default:

@@ -111,6 +111,13 @@ public sealed class DataManager
         set => GameStore.SetInt(GameConstant.CACHE_SET_FRIEND_POINT, value);
     }
 
+    /// <summary>The friend points the customer of <see cref="CustomerId"/> has so far, for the hearts at the counter.</summary>
+    public int CustomerFriendPoint
+    {
+        get => GameStore.GetInt(GameConstant.CACHE_CUSTOMER_FRIEND_POINT);
+        set => GameStore.SetInt(GameConstant.CACHE_CUSTOMER_FRIEND_POINT, value);
+    }
+
     /// <summary>The initial data's JSON text as it came.</summary>
     public string Init
     {

@@ -124,6 +124,7 @@ public static class GameConstant
     public const string BTN_OFF_ACTIVE = "btn_off_active";
     public const string BTN_OFF_DISABLE = "btn_off_disable";
     public const string ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION = "thumb_cocktail_question";
+    public const string ALBUM_IMAGE_NAME_GIFT_QUESTION = "thumb_gift_question";
     public const string ALBUM_IMAGE_NAME_TAB_BOOK_OFF = "tab_book_off";
     public const string ALBUM_IMAGE_NAME_TAB_BOOK_ON = "tab_book_on";
     public const string TAB_BOOK_ON = "tab_book_on";
@@ -181,6 +182,7 @@ public static class GameConstant
     public const string CACHE_SE = "SE";
     public const string CACHE_ON_MEMORIE = "Memorie";
     public const string CACHE_SET_FRIEND_POINT = "SetFriendPoint";
+    public const string CACHE_CUSTOMER_FRIEND_POINT = "CustomerFriendPoint";
     public const string CACHE_START_UNIX_TIME = "startUnixTime";
     public const string CACHE_IS_FIRST_CUSTOMER = "IsFirstCustomer_";
     public const string CACHE_HARVEST_END_TIME = "HarvestEndTime";

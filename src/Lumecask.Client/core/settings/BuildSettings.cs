@@ -23,6 +23,20 @@ public sealed class BuildSettings
     public string HelpContact = "";
     public string StorePageFormat = "";
 
+    /// <summary>Where the desktop's review entry sends the player (a page of the game); empty hides the entry.</summary>
+    public string ReviewPage = "";
+
+    /// <summary>
+    /// Whether an address from the settings is a page worth offering: an absolute http or https address whose
+    /// host is not under a name reserved for examples and tests (".example", ".invalid", ".test", ".localhost").
+    /// </summary>
+    public static bool IsPage(string? address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out var uri)
+        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        && !ReservedSuffixes.Any(s => uri.Host.EndsWith(s, StringComparison.OrdinalIgnoreCase));
+
+    private static readonly string[] ReservedSuffixes = [".example", ".invalid", ".test", ".localhost"];
+
     /// <summary>The settings of this build with the environment's overrides applied; empty values when the asset is missing.</summary>
     public static BuildSettings Current
     {

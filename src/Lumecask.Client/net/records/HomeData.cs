@@ -57,5 +57,6 @@ public sealed class HomeData
     {
         public int customer_id;
         public bool is_treated;
+        public int friend_point;
     }
 }

@@ -13,6 +13,9 @@ public sealed class EpisodeIcon : Behaviour
 
     public int EpisodeId { get; set; }
 
+    /// <summary>The customer's friend points now, shown as hearts while the episode replays.</summary>
+    public int FriendPoint { get; set; }
+
     public Button? Btn => btn;
 
     public void IsImage(bool shown)
@@ -37,6 +40,7 @@ public sealed class EpisodeIcon : Behaviour
             cache.OnMemorie = 1;
             cache.IsTreated = 1;
             cache.SetFriendPoint = EpisodeId;
+            cache.CustomerFriendPoint = FriendPoint;
         }
 
         var ui = AlbumBaseController.objectAlbumUIController;

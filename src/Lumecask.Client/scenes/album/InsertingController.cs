@@ -9,6 +9,9 @@ public sealed class InsertingController : PictureBook<Inserting>
 {
     protected override string PicturePath => GameConstant.SQUARE;
 
+    /// <summary>A gift not yet received shows a wrapped gift with a question mark, not the cocktail book's glass.</summary>
+    protected override string PlaceholderName => GameConstant.ALBUM_IMAGE_NAME_GIFT_QUESTION;
+
     protected override IEnumerable<int> Ids(Inserting list) => (list.presents ?? []).Where(static p => p is not null).Select(static p => p.present_id);
 
     protected override void OnSlotTap(int id)

@@ -89,6 +89,7 @@ public sealed class MemoriesDialog : Behaviour
             var level = i + 1;
             var reached = level <= memoriesDetail.friend_point;
             episode.EpisodeId = reached ? level : 0;
+            episode.FriendPoint = memoriesDetail.friend_point;
             episode.IsImage(reached);
             if (episode.Btn.IsAlive())
             {

@@ -29,6 +29,9 @@ public abstract class PictureBook<TList> : AlbumBook
     /// <summary>The resource path format of a picture, formatted with its id.</summary>
     protected abstract string PicturePath { get; }
 
+    /// <summary>The album sprite an empty slot shows.</summary>
+    protected virtual string PlaceholderName => GameConstant.ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION;
+
     /// <summary>Builds the 15 slots from <paramref name="thumbnail"/>, each at the placeholder.</summary>
     public void Initialized(Thumbnail? thumbnail)
     {
@@ -42,7 +45,7 @@ public abstract class PictureBook<TList> : AlbumBook
 
         thumbnails.Clear();
         ResetPager();
-        thumbCocktailQuestion = AtlasSprite(GameConstant.ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION);
+        thumbCocktailQuestion = AtlasSprite(PlaceholderName);
         if (thumbnail.IsAlive())
         {
             for (var i = 0; i < GameConstant.ALBUM_DISP_COUNT; i++)

@@ -8,8 +8,11 @@ public sealed class CustomerObjectLinker : Behaviour
 {
     public List<Node> charaList = new();
     public Image? portrait;
+    public FriendshipHearts? friendship;
 
     public IReadOnlyList<Node> CharaList => charaList;
 
     public Image? Portrait => portrait;
+
+    public FriendshipHearts? Friendship => friendship;
 }

@@ -24,7 +24,7 @@ public sealed class CustomerUIController : Behaviour
     private const float OFFER_TITLE_FONT_SIZE = 30f;
 
     /// <summary>The reaction sits over the counter, so the happy face above it stays in view.</summary>
-    private static readonly Vector2 ReactionPosition = new(0f, -400f);
+    private const float REACTION_Y = -400f;
 
     public enum favoriteType
     {
@@ -46,6 +46,8 @@ public sealed class CustomerUIController : Behaviour
     private static Utils.DataManager Cache => CommonController.DataManager ?? throw new InvalidOperationException("The game cache is not set up");
 
     private static PhaseManager? Phases => CustomerBaseController.phaseManager;
+
+    private static FriendshipHearts? Hearts => CustomerBaseController.customerObjectLinker?.friendship;
 
     private string SpeakerName => CustomerText?.name ?? string.Empty;
 
@@ -82,6 +84,7 @@ public sealed class CustomerUIController : Behaviour
         var customerId = Cache.CustomerId;
         CustomerText = Assets.Load<CustomerSheet>(GameConstant.EXCEL_CUSTOMER)?.GetCustomer(customerId);
         ShowFigure(customerId);
+        Hearts?.Show(Cache.CustomerFriendPoint);
         Icon = Assets.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, GameConstant.ICON_COCKTAIL_PATH, Cache.CocktailId));
         if (!CustomerDialogController.IsAlive())
         {
@@ -165,6 +168,12 @@ public sealed class CustomerUIController : Behaviour
     public void Emotion()
     {
         PlayFigure(ANIMATION_HAPPY);
+        if (Customer is not null)
+        {
+            Cache.CustomerFriendPoint = Customer.friend_point;
+            Hearts?.Raise(Customer.friend_point);
+        }
+
         if (CommonController.DialogSmallController is null)
         {
             SetCustomerSelectText();
@@ -173,10 +182,7 @@ public sealed class CustomerUIController : Behaviour
 
         var notice = CommonController.CleateDialogSmall();
         notice.Message = string.Format(CultureInfo.InvariantCulture, TextConstant.CUSTOMER_MESSAGE_1, SpeakerName);
-        if (notice.message.IsAlive() && notice.message.Node.Parent.IsAlive())
-        {
-            notice.message.Node.Parent.Rect.Position = ReactionPosition;
-        }
+        notice.PlacePanel(REACTION_Y);
 
         notice.OnAction(SetCustomerSelectText);
     }

@@ -163,7 +163,6 @@ public sealed class GashaUIController : Behaviour
 
         m_isExchanging = true;
         SetExchangeInteractable(false);
-        Audio.Play(DRAW_SOUND);
         GashaBaseController.phaseManager?.PhaseExchange();
     }
 

@@ -72,6 +72,7 @@ public sealed class Premium : Behaviour
 
             section.SetData(item.id, index, item.exists);
             section.SetRarity(index, item.rarity);
+            section.SetPrize(index, item);
         }
     }
 }

@@ -4,6 +4,7 @@ using Common.Constant;
 using Lumecask.Engine;
 using Lumecask.Engine.Sprites;
 using Lumecask.Engine.Ui;
+using Model.ApiParam;
 
 namespace Gasha;
 
@@ -11,6 +12,9 @@ namespace Gasha;
 public sealed class PremiumList : Behaviour
 {
     public const string RARITY_SPRITE = "rarity_{0}";
+
+    /// <summary>A prize card's text: the name, then the description.</summary>
+    public const string CARD_TEXT = "{0}\n{1}";
 
     public enum ItemType
     {
@@ -27,6 +31,12 @@ public sealed class PremiumList : Behaviour
 
     /// <summary>The rarity stars of each slot, in slot order.</summary>
     public List<Image> rarityMarks = new();
+
+    /// <summary>The prize's name under each slot, in slot order.</summary>
+    public List<Text> names = new();
+
+    /// <summary>Each slot's tap target, which shows that prize's card.</summary>
+    public List<Button> slotButtons = new();
 
     /// <summary>Hides every slot and every owned mark.</summary>
     public void Initialized()
@@ -83,6 +93,44 @@ public sealed class PremiumList : Behaviour
         {
             getItems[index].Enabled = exists;
         }
+    }
+
+    /// <summary>Names the prize under its slot, and makes a tap on the slot show the prize's card.</summary>
+    public void SetPrize(int index, GachaDeta.Items item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (index < names.Count && names[index].IsAlive())
+        {
+            ShellText.Set(names[index], item.name);
+        }
+
+        if (index < slotButtons.Count && slotButtons[index].IsAlive())
+        {
+            slotButtons[index].OnClick.RemoveAllListeners();
+            slotButtons[index].OnClick.AddListener(() => ShowCard(item));
+        }
+    }
+
+    /// <summary>The prize's card over the list: its picture, name and description; a tap closes it.</summary>
+    public static GashaResultDialog? ShowCard(GachaDeta.Items item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var template = Assets.Load<Node>(Performance.PerformanceController.PREFAB_GASHA_RESULT_PATH);
+        if (template is null || !CommonController.DialogObject2.IsAlive())
+        {
+            return null;
+        }
+
+        var card = CommonController.Parent(template, CommonController.DialogObject2, System.Numerics.Vector3.Zero, System.Numerics.Vector3.One).GetComponent<GashaResultDialog>();
+        if (card is null)
+        {
+            return null;
+        }
+
+        card.Set(Assets.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, GameConstant.ITEM_PATH, item.id)), false);
+        card.Message = string.Format(CultureInfo.InvariantCulture, CARD_TEXT, item.name, item.description);
+        card.OnAction(static () => { });
+        return card;
     }
 
     /// <summary>Shows a slot's rarity as stars; an unknown rarity shows none.</summary>

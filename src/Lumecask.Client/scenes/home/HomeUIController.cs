@@ -79,6 +79,7 @@ public sealed class HomeUIController : Behaviour
             cache.OnMemorie = 0;
             cache.CocktailId = home.user_order.cocktail_id;
             cache.CustomerId = home.user_customer.customer_id;
+            cache.CustomerFriendPoint = home.user_customer.friend_point;
             NextChatTime = cache.NextChatTime;
         }
 

@@ -24,7 +24,6 @@ public sealed class DialogController : Behaviour, IDismissible
     public Vector3 vct3 = Vector3.Zero;
 
     private bool m_Answered;
-    private float m_TitleSize;
 
     public Action? YesAction { get; set; }
 
@@ -78,11 +77,11 @@ public sealed class DialogController : Behaviour, IDismissible
         return true;
     }
 
-    public void Close() => Tap(CloseAction, static d => d.CloseAction = null, "back");
+    public void Close() => Tap(CloseAction, static d => d.CloseAction = null);
 
-    public void OnClickYesButton() => Tap(YesAction, static d => d.YesAction = null, "go");
+    public void OnClickYesButton() => Tap(YesAction, static d => d.YesAction = null);
 
-    public void OnClickNoButton() => Tap(NoAction, static d => d.NoAction = null, "back");
+    public void OnClickNoButton() => Tap(NoAction, static d => d.NoAction = null);
 
     public void DestroyObject()
     {
@@ -97,17 +96,21 @@ public sealed class DialogController : Behaviour, IDismissible
 
     protected override void OnStart()
     {
-        if (bgMask.IsAlive() && !IsMaskLock)
+        if (bgMask.IsAlive())
         {
-            bgMask.OnClick.AddListener(Close);
+            // A locked mask does nothing when tapped, so it makes no sound either.
+            bgMask.PressSound = IsMaskLock ? "" : "back";
+            if (!IsMaskLock)
+            {
+                bgMask.OnClick.AddListener(Close);
+            }
         }
 
         ShellText.Set(titleText, Title);
         if (titleText.IsAlive())
         {
             // A long title shrinks to stay on its ribbon instead of wrapping off it.
-            m_TitleSize = m_TitleSize > 0 ? m_TitleSize : titleText.FontSize;
-            ShellText.FitWidth(titleText, m_TitleSize);
+            titleText.ShrinkToFit = true;
         }
 
         if (content.IsAlive() && ContentObject.IsAlive())
@@ -157,7 +160,8 @@ public sealed class DialogController : Behaviour, IDismissible
     }
 
     /// <summary>A dialog takes one answer: the first tap ends every choice, so a second button tapped in the same frame does nothing.</summary>
-    private void Tap(Action? action, Action<DialogController> clear, string sound)
+    // The buttons' own press sounds ("go" for yes, "back" for no and close) are set in the dialog's layout.
+    private void Tap(Action? action, Action<DialogController> clear)
     {
         if (action is null || m_Answered)
         {
@@ -165,7 +169,6 @@ public sealed class DialogController : Behaviour, IDismissible
         }
 
         m_Answered = true;
-        Audio.Play(sound);
         action();
         clear(this);
         DestroyObject();

@@ -40,6 +40,15 @@ public sealed class DialogSmallController : Behaviour, IDismissible
         return true;
     }
 
+    /// <summary>Moves the panel up or down (canvas units from the screen's middle), for a notice that must leave something in view.</summary>
+    public void PlacePanel(float y)
+    {
+        if (message.IsAlive() && message.Node.Parent is { } panel)
+        {
+            panel.Rect.Position = new Vector2(panel.Rect.Position.X, y);
+        }
+    }
+
     public void OnClick()
     {
         if (!maskBg.IsAlive() || CallBack is null)

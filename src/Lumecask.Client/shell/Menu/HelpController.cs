@@ -6,6 +6,7 @@ using Data.Player;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 using UniLibs;
+using Utils;
 
 namespace Common;
 
@@ -71,7 +72,10 @@ public sealed class HelpController : Behaviour
 
     public static void Contact()
     {
-        AddressNotice.Open(GameConstant.HELP_CONTACT);
+        if (BuildSettings.IsPage(GameConstant.HELP_CONTACT))
+        {
+            AddressNotice.Open(GameConstant.HELP_CONTACT);
+        }
     }
 
     protected override void OnStart()
@@ -82,8 +86,43 @@ public sealed class HelpController : Behaviour
         Wire(privacyBuutton, OnPrivacy);
         Wire(reviewButton, OnReview);
         Wire(contactButton, Contact);
+        ShowOnlyWorkingEntries();
         ShellText.Set(supportId, string.Format(CultureInfo.InvariantCulture, TextConstant.SUPPORT_ID, Player.SupportId));
         TextSheet = LoadTextSheet();
+    }
+
+    /// <summary>
+    /// Hides the review and contact entries that have no page to open, and closes up the rest in their order,
+    /// the support ID under the last one shown.
+    /// </summary>
+    private void ShowOnlyWorkingEntries()
+    {
+        HubShow(reviewButton, ReviewManager.ReviewLink is not null);
+        HubShow(contactButton, BuildSettings.IsPage(GameConstant.HELP_CONTACT));
+        var entries = new[] { howToPlayButton, termsOfServiceButton, privacyBuutton, reviewButton, contactButton }
+            .Where(static b => b.IsAlive())
+            .Select(static b => b!.Node)
+            .ToList();
+        var slots = entries.Select(static n => n.Rect.Position).ToList();
+        var shown = entries.Where(static n => n.Active).ToList();
+        for (var i = 0; i < shown.Count; i++)
+        {
+            shown[i].Rect.Position = slots[i];
+        }
+
+        if (supportId.IsAlive() && shown.Count > 0 && shown.Count < slots.Count)
+        {
+            var gap = supportId.Node.Rect.Position.Y - slots[^1].Y;
+            supportId.Node.Rect.Position = new Vector2(supportId.Node.Rect.Position.X, slots[shown.Count - 1].Y + gap);
+        }
+    }
+
+    private static void HubShow(Button? button, bool shown)
+    {
+        if (button.IsAlive())
+        {
+            button.Node.SetActive(shown);
+        }
     }
 
     private static TextSheet? LoadTextSheet() => Assets.Load<Node>(GameConstant.PREFAB_COMMON_SHEET_PATH)?.GetComponent<TextSheet>();

@@ -153,7 +153,7 @@ public sealed class SettingController : Behaviour
             ShellText.Set(notificationLabel, TextConstant.NOTIFICATION_WHILE_OPEN);
             if (notificationLabel.IsAlive())
             {
-                ShellText.FitWidth(notificationLabel, notificationLabel.FontSize);
+                notificationLabel.ShrinkToFit = true;
             }
         }
 

@@ -32,8 +32,11 @@ public sealed class AlbumBookTests : IAsyncLifetime
         World.OpenAlbum();
         var ui = AlbumWorld.Ui;
         var question = AlbumWorld.Linker.AlbumAtlas!.GetSprite(GameConstant.ALBUM_IMAGE_NAME_COCKTAIL_QUUESTION);
+        var gift = AlbumWorld.Linker.AlbumAtlas!.GetSprite(GameConstant.ALBUM_IMAGE_NAME_GIFT_QUESTION);
         var blank = Assets.Load<Sprite>(GameConstant.NAMECARD_BLANK);
         Assert.NotNull(question);
+        Assert.NotNull(gift);
+        Assert.NotSame(question, gift);
         Assert.NotNull(blank);
         foreach (var type in new[] { 1, 2, 3 })
         {
@@ -43,7 +46,7 @@ public sealed class AlbumBookTests : IAsyncLifetime
             Assert.Equal(type == 2 ? 3 : 15, book.thumbnails.Count);
             Assert.All(book.thumbnails, slot =>
             {
-                Assert.Equal(type == 2 ? blank : question, slot.img!.Sprite);
+                Assert.Equal(type switch { 1 => question, 2 => blank, _ => gift }, slot.img!.Sprite);
                 Assert.Equal(0, slot.Id);
                 Assert.False(slot.btn!.Interactable);
             });

@@ -60,7 +60,7 @@ public sealed class CounterWorld : IAsyncDisposable
 
         GameEntry.ResetClassState();
         var runtime = Runtime.CreateHeadless(assets.Root, LocalStore.InMemory());
-        clock.Game = runtime;
+        clock.Follow(runtime);
         VersionManager.InstalledVersion = static () => "999.0.0";
         GameEntry.Install(server.BaseAddress.ToString());
         runtime.Start("Blank");
@@ -99,6 +99,24 @@ public sealed class CounterWorld : IAsyncDisposable
         return answer!;
     }
 
+    /// <summary>Sends one request the server must refuse; answers the refusal once its popup is closed.</summary>
+    public APIError Refusal(Func<APIRequest> create)
+    {
+        APIRequest? sent = null;
+        var answered = false;
+        var closed = false;
+        APIManager.ApiLogin(() => sent = create()
+            .OnResponse((_, _) => answered = true)
+            .OnErrorClose(_ => closed = true)
+            .Run());
+        Assert.True(StepUntil(() => answered || Top<ErrorDialog>() is not null), "the request never ended");
+        Assert.False(answered, "the server accepted the request");
+        Step(3);
+        Tap(Top<DialogController>()!.yesButton);
+        Assert.True(StepUntil(() => closed), "the popup did not hand the request back");
+        return sent!.LastError;
+    }
+
     /// <summary>
     /// Plays a real order with the starting items, the customer and cocktail pinned so that it succeeds and
     /// seats <paramref name="customerId"/>; then stores what the bar stores for the customer scene.
@@ -115,6 +133,7 @@ public sealed class CounterWorld : IAsyncDisposable
         Assert.Equal(customerId, home.user_customer.customer_id);
         Cache.CustomerId = home.user_customer.customer_id;
         Cache.IsTreated = home.user_customer.is_treated ? 1 : 0;
+        Cache.CustomerFriendPoint = home.user_customer.friend_point;
         Cache.CocktailId = received.cocktail_id;
         Cache.CocktailName = received.name;
         Cache.OnMemorie = 0;

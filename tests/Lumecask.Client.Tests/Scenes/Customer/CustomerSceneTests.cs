@@ -134,6 +134,64 @@ public sealed class CustomerSceneTests : IAsyncLifetime
 
         // Back at the bar the regular counts as treated, so the customers button is gone; a second treat is refused.
         Assert.True(World.Home().user_customer.is_treated);
+        var second = World.Refusal(() => NetWork.APIManager.Put(NetWork.APIDefine.Url(NetWork.API.Customer)));
+        Assert.Equal(1004, second.code);
+    }
+
+    [Fact]
+    public void The_hearts_show_the_friend_points_so_far_and_a_treat_fills_the_next_with_a_plus_one()
+    {
+        for (var visit = 0; visit < 2; visit++)
+        {
+            World.SeatCustomer(3);
+            Assert.Equal(visit, World.Home().user_customer.friend_point);
+            World.Enter(SceneNameConstant.SCENE_CUSTOMER);
+            var hearts = CustomerBase.customerObjectLinker!.Friendship!;
+            Assert.Equal(Hearts(visit), hearts.hearts.Select(static h => Assets.PathOf(h.Sprite!)));
+            Assert.False(hearts.plusOne!.Node.ActiveInTree);
+
+            CounterWorld.Tap(CounterWorld.Balloon()!.MessageBtn);
+            World.Step(3);
+            CounterWorld.Tap(CounterWorld.Top<DialogController>()!.yesButton);
+            Assert.True(World.StepUntil(() => CounterWorld.Top<DialogSmallController>() is not null), "the reaction never showed");
+            Assert.Equal(Hearts(visit + 1), hearts.hearts.Select(static h => Assets.PathOf(h.Sprite!)));
+            Assert.True(hearts.plusOne.Node.ActiveInTree, "no +1 over the new heart");
+            Assert.Equal("+1", hearts.plusOne.Value);
+            Assert.Equal(visit + 1, CounterWorld.Cache.CustomerFriendPoint);
+
+            // The +1 rises and goes; the filled heart settles back to its size.
+            World.Step(90);
+            Assert.False(hearts.plusOne.Node.ActiveInTree);
+            Assert.Equal(System.Numerics.Vector2.One, hearts.hearts[visit].Node.Rect.Scale);
+
+            CounterWorld.Top<DialogSmallController>()!.OnClick();
+            World.Play(static _ => 1);
+            Assert.Equal(SceneNameConstant.SCENE_HOME, EngineScenes.ActiveName);
+        }
+
+        static IEnumerable<string> Hearts(int filled) =>
+            Enumerable.Range(0, 5).Select(i => i < filled ? "Atlas/Album:heart_on" : "Atlas/Album:heart_off");
+    }
+
+    [Theory]
+    [InlineData(-3, 0)]
+    [InlineData(0, 0)]
+    [InlineData(5, 5)]
+    [InlineData(9, 5)]
+    public void The_hearts_keep_to_none_and_five_whatever_the_points_say(int points, int shown)
+    {
+        var cache = CounterWorld.Cache;
+        cache.CustomerId = 5;
+        cache.OnMemorie = 1;
+        cache.IsTreated = 1;
+        cache.SetFriendPoint = 1;
+        cache.CustomerFriendPoint = points;
+        World.Enter(SceneNameConstant.SCENE_CUSTOMER);
+
+        var hearts = CustomerBase.customerObjectLinker!.Friendship!;
+        Assert.Equal(shown, hearts.Shown);
+        Assert.Equal(shown, hearts.hearts.Count(static h => Assets.PathOf(h.Sprite!) == "Atlas/Album:heart_on"));
+        World.Play(static _ => 1);
     }
 
     [Fact]

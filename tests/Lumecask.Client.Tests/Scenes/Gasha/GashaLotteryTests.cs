@@ -119,6 +119,37 @@ public sealed class GashaLotteryTests : IAsyncLifetime
             sections.SelectMany(s => s.getItems).Select(mark => mark.Enabled));
         Assert.Equal(["Atlas/Gasha:rarity_1", "Atlas/Gasha:rarity_2", "Atlas/Gasha:rarity_3"], sections[0].rarityMarks.Select(m => m.Sprite!.Name));
 
+        // Each prize is named under its picture, and no caption or name lies over a prize's picture.
+        var prizes = World.ServerLottery().items;
+        var names = prizes.ToDictionary(static p => p.id, static p => p.name);
+        Assert.Equal(
+            new[] { 202, 203, 204, 3, 4, 5, 103, 104, 105 }.Select(id => names[id]),
+            sections.SelectMany(static s => s.names).Select(static n => n.Value));
+        foreach (var section in sections)
+        {
+            var labels = section.names.Select(static n => n.Node).Append(section.itemName!.Node).ToList();
+            foreach (var slot in section.slotButtons)
+            {
+                var picture = Lumecask.Engine.Rendering.RectFrame.Of(slot.Node).Bounds();
+                Assert.All(labels, label => Assert.True(
+                    Lumecask.Engine.Rendering.RectFrame.Of(label).Bounds().Intersect(picture).IsEmpty,
+                    $"{label.Path} lies over {slot.Node.Path}"));
+            }
+        }
+
+        // A tap on a prize shows its card over the list; a tap on the card closes it and the list stays.
+        World.TapOnScreen(sections[0].slotButtons[1]);
+        var card = EntryWorld.TopDialog<GashaResultDialog>();
+        Assert.NotNull(card);
+        var silver = prizes.Single(static p => p.id == 203);
+        Assert.Equal($"{silver.name}\n{silver.description}", card.message!.Value);
+        Assert.Equal("Image/Thumbnail/Item/203", Assets.PathOf(card.img!.Sprite!));
+        Assert.False(card.newIcon!.ActiveInTree);
+        EntryWorld.Tap(card.maskBg);
+        World.World.Step(2);
+        Assert.Null(EntryWorld.TopDialog<GashaResultDialog>());
+        Assert.Same(dialog, EntryWorld.TopDialog<DialogController>());
+
         EntryWorld.Tap(dialog.closeButton);
         World.World.Step(2);
         Assert.Equal(0, EntryWorld.OpenPopups());

@@ -3,6 +3,7 @@ using Common;
 using Common.Constant;
 using Harvest;
 using Lumecask.Client.Tests.Entry;
+using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
 using Lumecask.Engine.Animation;
 using Lumecask.Engine.World;

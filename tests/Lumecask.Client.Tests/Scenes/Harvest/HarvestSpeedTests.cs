@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Lumecask.Client.Tests.Shell;
 using Lumecask.Engine.World;
@@ -6,20 +5,21 @@ using Xunit.Abstractions;
 
 namespace Lumecask.Client.Tests.Scenes.Harvest;
 
-/// <summary>The full field stays cheap: its contacts well under a fifth of a millisecond a frame, and a walking frame allocates nothing.</summary>
+/// <summary>
+/// The full field stays cheap: a walk through it harvests through the flowers' triggers, and a walking frame
+/// allocates nothing. How long its contacts take a frame is measured in bench/ (FieldContactBenchmarks).
+/// </summary>
 [Collection(ShellCollection.Name)]
 public sealed class HarvestSpeedTests(ITestOutputHelper output)
 {
     [Fact]
-    public async Task Contacts_of_the_full_field_take_under_a_fifth_of_a_millisecond_a_frame()
+    public async Task A_walk_through_every_row_of_the_full_field_harvests_through_the_flowers_triggers()
     {
         await using var field = await HarvestField.AtTheBarAsync();
         field.Enter();
         var contacts = field.Runtime.GetSystem<TriggerContacts>();
         Assert.True(contacts.Count > HarvestField.Flowers.Count, "every flower and the character carry a trigger");
         var player = HarvestField.Player.Node;
-        var times = new List<double>();
-        var watch = new Stopwatch();
 
         // The character's walk through every row, a frame's step at a time, harvesting as it goes.
         float[] rows = [1.9f, 0.95f, 0f, -0.95f, -1.9f, -2.85f, -3.8f, -4.75f];
@@ -30,19 +30,12 @@ public sealed class HarvestSpeedTests(ITestOutputHelper output)
             for (var x = from; MathF.Abs(x - to) > step; x += MathF.Sign(to - from) * step)
             {
                 player.Rect.Position = new Vector2(x, rows[i]);
-                watch.Restart();
                 contacts.Step();
-                watch.Stop();
-                times.Add(watch.Elapsed.TotalMilliseconds);
             }
         }
 
+        Assert.Equal(HarvestField.Flowers.Count, HarvestField.Harvested().Count);
         Assert.True(HarvestField.UI.GetSeed > 0, "the walk harvested nothing");
-        times.Sort();
-        var median = times[times.Count / 2];
-        var p95 = times[(int)(times.Count * 0.95)];
-        output.WriteLine($"contacts: {times.Count} frames, median {median:0.0000} ms, p95 {p95:0.0000} ms, max {times[^1]:0.0000} ms");
-        Assert.True(median < 0.2 && p95 < 0.2, $"contacts took {median:0.000} ms median, {p95:0.000} ms at the 95th percentile over {times.Count} frames");
     }
 
     [Fact]

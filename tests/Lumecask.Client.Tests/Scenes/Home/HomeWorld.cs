@@ -2,6 +2,7 @@ using Common;
 using Common.Constant;
 using global::Home;
 using Lumecask.Client.Tests.Entry;
+using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
 using Lumecask.Engine.Ui;
 using Model.ApiParam;
@@ -12,7 +13,7 @@ namespace Lumecask.Client.Tests.Scenes.Home;
 /// <summary>A registered player at the bar counter, against the real server whose clock follows game time.</summary>
 public sealed class HomeWorld : IAsyncDisposable
 {
-    private HomeWorld(EntryWorld entry, GameClock clock)
+    private HomeWorld(EntryWorld entry, GameTimeClock clock)
     {
         Entry = entry;
         Clock = clock;
@@ -20,7 +21,7 @@ public sealed class HomeWorld : IAsyncDisposable
 
     public EntryWorld Entry { get; }
 
-    public GameClock Clock { get; }
+    public GameTimeClock Clock { get; }
 
     public Runtime Runtime => Entry.Runtime;
 
@@ -39,7 +40,7 @@ public sealed class HomeWorld : IAsyncDisposable
     /// <summary>A new player registered, through Loading, at the hub with rire's greeting showing.</summary>
     public static async Task<HomeWorld> StartAsync(bool persistentStore = false, bool debugApi = false, Lumecask.Engine.Platform.IAdvertService? adverts = null)
     {
-        var clock = new GameClock();
+        var clock = new GameTimeClock();
         var entry = await EntryWorld.StartAsync(persistentStore: persistentStore, notificationsPermitted: false, serverClock: clock, developer: debugApi);
         if (adverts is not null)
         {
@@ -48,7 +49,7 @@ public sealed class HomeWorld : IAsyncDisposable
         }
 
         var world = new HomeWorld(entry, clock);
-        clock.Source = () => world.Runtime.Clock.Elapsed;
+        clock.Follow(world.Runtime);
         entry.RegisterAndSettle();
         world.Advance(5.5);
         Assert.True(entry.UntilScene(SceneNameConstant.SCENE_HOME), "Loading did not end in home");
@@ -162,8 +163,8 @@ public sealed class HomeWorld : IAsyncDisposable
     /// <summary>Quits and starts the game again over the same store, back to the hub.</summary>
     public void Restart()
     {
-        Clock.CarryOver();
         Entry.Restart();
+        Clock.Follow(Runtime);
         EntryWorld.Tap(Title.TitleBaseController.titleObjectLinker!.StartButton);
         Assert.True(Entry.UntilScene(SceneNameConstant.SCENE_LOADING), "the restart never left the Title");
         Advance(5.5);

@@ -178,9 +178,9 @@ public sealed class HubBuildTests : IAsyncLifetime
         });
         var icons = HomeWorld.Linker.TitleIcon;
         Assert.Equal(GameConstant.COLLOR_WHITE, icons[0].Img!.Color);
-        Assert.Equal(GameConstant.COLLOR_BLACK, icons[1].Img!.Color);
+        Assert.Equal(TitleIcon.LOCKED_COLOR, icons[1].Img!.Color);
         Assert.Equal(GameConstant.COLLOR_GRAY, icons[2].Img!.Color);
-        Assert.All(icons.Skip(3), static i => Assert.Equal(GameConstant.COLLOR_BLACK, i.Img!.Color));
+        Assert.All(icons.Skip(3), static i => Assert.Equal(TitleIcon.LOCKED_COLOR, i.Img!.Color));
     }
 
     [Fact]

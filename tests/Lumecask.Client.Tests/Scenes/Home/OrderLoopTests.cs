@@ -68,6 +68,7 @@ public sealed class OrderLoopTests
         var countdown = HomeWorld.Linker.OrderCountDownController!;
         Assert.True(HomeWorld.Shown(countdown.hourglass));
         Assert.Equal(order.receiptable_at, countdown.EndUnixTime);
+
         var left = countdown.EndUnixTime - countdown.StartUnixTime;
         Assert.InRange(left, 299, 300);
 
@@ -76,6 +77,19 @@ public sealed class OrderLoopTests
         left = countdown.EndUnixTime - countdown.StartUnixTime;
         Assert.Equal($"{left / 60:00}{left % 60:00}", HomeWorld.Digits());
         Assert.StartsWith("04", HomeWorld.Digits(), StringComparison.Ordinal);
+
+        // The hourglass runs: its sand moves frame by frame and it turns over once the top is empty.
+        var sand = new HashSet<string>();
+        var turned = false;
+        for (var frame = 0; frame < 6 * 60; frame += 5)
+        {
+            world.Entry.Step(5);
+            sand.Add(countdown.hourglass!.GetComponent<Lumecask.Engine.Ui.Image>()!.Sprite!.Name);
+            turned |= countdown.hourglass.Rect.Rotation is > 60f and < 300f;
+        }
+
+        Assert.True(sand.Count >= 6, $"the hourglass showed only {sand.Count} pictures in six seconds");
+        Assert.True(turned, "the hourglass never turned over");
 
         world.Advance(310);
         Assert.False(countdown.IsOrder);
@@ -120,6 +134,11 @@ public sealed class OrderLoopTests
         Assert.False(HomeWorld.Shown(dialog.OrderAlcoholController));
         HomeWorld.Item(dialog.OrderFlavorController!, 0).OnClickEvent();
         Assert.True(HomeWorld.Shown(dialog.OrderShakerController));
+
+        // A chosen slot shows the item alone, not its kind's hint behind it; an open slot keeps its hint.
+        Assert.True(select.selectImage2!.Node.ActiveInTree);
+        Assert.False(select.selectImage2.Node.Parent!.Find(OrderSelectController.SLOT_HINT)!.ActiveInTree);
+        Assert.True(select.selectImage3!.Node.Parent!.Find(OrderSelectController.SLOT_HINT)!.ActiveInTree);
         var shaker = HomeWorld.Item(dialog.OrderShakerController!, 0);
         shaker.OnClickEvent();
         Assert.True(HomeWorld.Shown(dialog.OrderShakerController));

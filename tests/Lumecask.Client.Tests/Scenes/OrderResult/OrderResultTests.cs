@@ -4,6 +4,7 @@ using Lumecask.Client.Tests.Entry;
 using Lumecask.Client.Tests.Shell;
 using Lumecask.Client.Tests.Support;
 using Lumecask.Engine;
+using Lumecask.Engine.Rendering;
 using Lumecask.Engine.Ui;
 using Order.Result;
 using EngineScenes = Lumecask.Engine.Scenes;
@@ -65,6 +66,81 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         Assert.Equal(line, message.messageText!.Value);
     }
 
+    [Theory]
+    [InlineData(Verdict.BigSuccess, "Stay_BigSuccess", true, true)]
+    [InlineData(Verdict.Success, "Stay_normal", true, false)]
+    [InlineData(Verdict.Failure, "Stay_fail", false, false)]
+    public void After_its_run_the_show_stays_alive_with_the_cocktail_voz_made(Verdict verdict, string stay, bool holdsGlass, bool banner)
+    {
+        var receipt = ReceiptFor(verdict);
+        var record = Json.FromJson<Model.ApiParam.ReceiveOrder>(receipt);
+        Enter(receipt);
+        var linker = OrderResultBaseController.orderResultObjectLinker!;
+        var animator = linker.KiyoshiOrderAnimator!;
+        var show = animator.Node;
+
+        _world.Step(10 * 60);
+        Assert.True(animator.CurrentState(0).Is(stay), $"the show is in {animator.CurrentState(0).Name}, not {stay}");
+        Assert.Equal(holdsGlass, linker.glass!.Node.ActiveInTree);
+        Assert.Equal($"Image/Cocktail/{record.cocktail_id:000}", Assets.PathOf(linker.glass.Sprite!));
+        Assert.Equal(banner, show.Find("Banner")!.ActiveInTree);
+
+        // Until the wait ends, no half second of the show looks like the one before it.
+        for (var second = 12; second < 26; second++)
+        {
+            var before = Pose(show);
+            _world.Step(30);
+            Assert.NotEqual(before, Pose(show));
+        }
+
+        Assert.Equal(PhaseManager.PhaseOrderResult.performance, OrderResultBaseController.phaseManager!.phaseOrderResult);
+    }
+
+    [Fact]
+    public void A_big_success_shows_its_own_lettering_and_a_wider_burst_than_a_success()
+    {
+        float SparkleWidth(Verdict verdict)
+        {
+            Enter(ReceiptFor(verdict));
+            var show = OrderResultBaseController.orderResultObjectLinker!.KiyoshiOrderAnimator!.Node;
+            _world.Step(8 * 60);
+            var sparkle = show.Find("Sparkle")!;
+            var width = sparkle.Rect.Size.X * sparkle.Rect.Scale.X;
+            var path = Assets.PathOf(sparkle.GetComponent<Image>()!.Sprite!);
+            Skip();
+            EntryWorld.Tap(OrderResultBaseController.orderResultObjectLinker!.Button);
+            _world.Step(3);
+            if (EntryWorld.TopDialog<DialogSmallController>() is { } notice)
+            {
+                EntryWorld.Tap(notice.maskBg);
+            }
+
+            Assert.True(_world.UntilScene(SceneNameConstant.SCENE_HOME), "the result did not lead home");
+            Assert.Equal(verdict == Verdict.BigSuccess ? "Atlas/OrderResult:sparkle_big" : "Atlas/OrderResult:sparkle_burst", path);
+            return width;
+        }
+
+        Assert.True(SparkleWidth(Verdict.BigSuccess) > SparkleWidth(Verdict.Success) * 1.2f, "the big success's burst is not clearly bigger");
+    }
+
+    /// <summary>What a frame of the show looks like: every node's place, size, turn, alpha, picture and presence.</summary>
+    private static string Pose(Node show)
+    {
+        var parts = new List<string>();
+        void Add(Node n)
+        {
+            var image = n.GetComponent<Image>();
+            parts.Add($"{n.Name}:{n.ActiveInTree}:{n.Rect.Position}:{n.Rect.Scale}:{n.Rect.Rotation:0.000}:{image?.Color.A:0.000}:{(image?.Sprite is { } sp ? Assets.PathOf(sp) : "")}");
+            foreach (var child in n.Children)
+            {
+                Add(child);
+            }
+        }
+
+        Add(show);
+        return string.Join("|", parts);
+    }
+
     [Fact]
     public void The_first_receipt_of_a_cocktail_shows_the_new_mark_and_its_notice_before_home()
     {
@@ -79,6 +155,14 @@ public sealed class OrderResultTests : IClassFixture<ReceiptFixture>, IAsyncLife
         Assert.NotNull(notice);
         Assert.Equal(TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL, notice.message!.Value);
         Assert.Equal("新しいカクテルが\n図鑑に登録されました", notice.message.Value);
+
+        // The notice takes the place of voz's line and leaves the new drink, its ornament and its mark in view.
+        Assert.Equal(0, Open<MessageController>());
+        var panel = RectFrame.Of(notice.message.Node.Parent!).Bounds();
+        foreach (var shown in new[] { linker.Cocktail!.Node, linker.GreatSuccess!, linker.NewImage })
+        {
+            Assert.True(panel.Intersect(RectFrame.Of(shown).Bounds()).IsEmpty, $"the notice covers {shown.Name}");
+        }
 
         // Nothing leaves while the notice is open, not even another tap on the screen.
         EntryWorld.Tap(linker.Button);

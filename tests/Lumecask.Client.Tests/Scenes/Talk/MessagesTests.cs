@@ -83,6 +83,8 @@ public sealed class MessagesTests : TalkTestBase
         Assert.Equal((tickets + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), HomeWorld.Header.ticketNum!.Value);
         Assert.Empty(dialog.dmDct);
         Assert.False(TalkWorld.Shown(dialog.dmAttentionRed));
+        dialog.OnTabButton(Present.TabType.right);
+        Assert.True(TalkWorld.Shown(dialog.dmListText), "the emptied DM tab shows no empty-list text");
         Assert.Equal(string.Format(System.Globalization.CultureInfo.InvariantCulture, TextConstant.PRESENT_BALLOON, 0), TalkWorld.Balloon(dialog));
         Assert.True(TalkWorld.Shown(dialog.figure));
         Assert.True(HomeWorld.Ui.isAds);
@@ -129,7 +131,7 @@ public sealed class MessagesTests : TalkTestBase
     }
 
     [Fact]
-    public void A_treated_customers_present_arrives_and_its_receipt_closes_the_dialog()
+    public void A_treated_customers_present_arrives_and_its_receipt_closes_the_dialog_saying_where_it_went()
     {
         World.OrderAndReceive();
         var customer = HomeWorld.Ui.HomeData!.user_customer.customer_id;
@@ -150,8 +152,16 @@ public sealed class MessagesTests : TalkTestBase
         present.OnClick();
         World.Home.Settle();
 
-        Assert.Equal(0, EntryWorld.OpenPopups());
+        // The messages are closed; one short notice says the present is in the album's gifts.
+        Assert.Null(TalkWorld.Messages);
         Assert.Null(EntryWorld.TopDialog<GetTicket>());
+        var notice = EntryWorld.TopDialog<DialogSmallController>();
+        Assert.NotNull(notice);
+        Assert.Equal("さしいれはアルバムの\n「さしいれ」にしまいました", notice.message!.Value);
+        Assert.Equal(1, EntryWorld.OpenPopups());
+        EntryWorld.Tap(notice.maskBg);
+        World.Home.Step(3);
+        Assert.Equal(0, EntryWorld.OpenPopups());
         Assert.False(HomeWorld.Ui.isAds);
         World.Reload();
         var held = Assert.Single(HomeWorld.Ui.HomeData!.user_presents);

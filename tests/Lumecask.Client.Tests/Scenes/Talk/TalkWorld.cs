@@ -81,7 +81,12 @@ public sealed class TalkWorld : IAsyncDisposable
         EntryWorld.Tap(HomeWorld.Linker.CompleteButton);
         Home.Settle();
         Assert.NotEmpty(HomeWorld.Cache.ReceiveOrder);
+
+        // The receipt goes on to the result scene; these tests come back to the bar without its show.
+        Assert.True(Home.Entry.StepUntil(() => Lumecask.Engine.Scenes.ActiveName == Common.Constant.SceneNameConstant.SCENE_ORDER_RESULT), "the result scene never came");
         CommonController.DestroyChild();
+        Lumecask.Engine.Scenes.Load(Common.Constant.SceneNameConstant.SCENE_HOME);
+        Home.UntilHubBuilt();
         Reload();
     }
 

@@ -120,7 +120,8 @@ public sealed class TitleTests() : TalkTestBase(persistentStore: true)
         Assert.Equal(GameConstant.COLLOR_GRAY, dialog.titleBtns[worn - 1].Img!.Color);
         Assert.Equal(GameConstant.COLLOR_WHITE, HomeWorld.Linker.TitleIcon[other - 1].Img!.Color);
         Assert.Equal(GameConstant.COLLOR_GRAY, HomeWorld.Linker.TitleIcon[worn - 1].Img!.Color);
-        Assert.Equal(GameConstant.COLLOR_BLACK, HomeWorld.Linker.TitleIcon[11].Img!.Color);
+        Assert.True(HomeWorld.Linker.TitleIcon[11].IsLocked);
+        Assert.Equal(TitleIcon.LOCKED_COLOR, HomeWorld.Linker.TitleIcon[11].Img!.Color);
 
         CommonController.DestroyChild();
         World.Reload();
@@ -158,6 +159,8 @@ public sealed class TitleTests() : TalkTestBase(persistentStore: true)
         EntryWorld.Tap(dialog.titleBtns[0].Btn);
         Assert.True(dialog.setButton.Interactable);
         Assert.False(HomeWorld.Shown(dialog.handle));
+        Assert.False(dialog.titleBtns[0].lockMark!.ActiveInTree);
+        Assert.Equal(dialog.titleBtns[0].Node.Rect.Position, dialog.handle!.Rect.Position);
 
         CommonController.DestroyChild();
         HomeWorld.Ui.GetUserTitle = [];
@@ -165,7 +168,8 @@ public sealed class TitleTests() : TalkTestBase(persistentStore: true)
         World.Home.Step(3);
         dialog = EntryWorld.TopDialog<SettingTitleController>()!;
         Assert.False(dialog.setButton!.Interactable);
-        Assert.All(dialog.titleBtns, static b => Assert.Equal(GameConstant.COLLOR_BLACK, b.Img!.Color));
+        Assert.All(dialog.titleBtns, static b => Assert.Equal(TitleIcon.LOCKED_COLOR, b.Img!.Color));
+        Assert.All(dialog.titleBtns, static b => Assert.True(b.lockMark!.ActiveInTree));
         Assert.Equal(string.Empty, dialog.titmeName!.Value);
     }
 

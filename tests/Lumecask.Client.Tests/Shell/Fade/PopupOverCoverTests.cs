@@ -111,4 +111,19 @@ public sealed class PopupOverCoverTests : IDisposable
         _world.Runtime.Advance(2);
         Assert.True(Cover.ActiveInTree);
     }
+
+    [Fact]
+    public void An_uncover_asked_for_while_a_scene_change_covers_the_screen_lets_the_change_finish()
+    {
+        // The old scene's late uncover (a hub refreshed after a resume) while the menu's scene change covers.
+        CommonController.NextScene("Other");
+        _world.Step(2);
+        Fade.FadeOutAnimation();
+        _world.Runtime.Advance(3);
+
+        Assert.Equal("Other", EngineScenes.ActiveName);
+        Fade.FadeOutAnimation();
+        _world.Runtime.Advance(2);
+        Assert.False(Cover.ActiveInTree);
+    }
 }

@@ -60,6 +60,20 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void The_pictures_its_states_switch_to_are_known_before_any_state_shows_them()
+    {
+        var (animator, _, _, star) = Fade();
+        var one = new Sprite("Atlas/Common:star_1", new Texture("Atlas/Common/star_1", 8, 8));
+        var two = new Sprite("Atlas/Common:star_2", new Texture("Atlas/Common/star_2", 8, 8));
+        _runtime.Assets.Override("Atlas/Common:star_1", one);
+        _runtime.Assets.Override("Atlas/Common:star_2", two);
+
+        // Still idle: neither picture has been shown, yet both are named, once each.
+        Assert.Equal([one, two], animator.SwitchedPictures().Distinct());
+        Assert.NotSame(two, star.Sprite);
+    }
+
+    [Fact]
     public void A_trigger_set_while_the_node_is_inactive_is_taken_when_it_becomes_active()
     {
         var (animator, _, _, _) = Fade();

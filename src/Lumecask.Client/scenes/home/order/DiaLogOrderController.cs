@@ -262,7 +262,6 @@ public sealed class DiaLogOrderController : Behaviour
         }
 
         DialogController?.DestroyObject();
-        Audio.Play(HomeUIController.SOUND_REGISTER);
         HomeBaseController.phaseManager?.PhaseApiOrder();
     }
 

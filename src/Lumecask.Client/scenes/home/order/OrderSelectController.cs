@@ -139,6 +139,9 @@ public sealed class OrderSelectController : Behaviour
         }
     }
 
+    /// <summary>The pictogram a slot shows until something is chosen for it.</summary>
+    public const string SLOT_HINT = "Hint";
+
     /// <summary>Shows the chosen item's icon on slot <paramref name="slot"/> (1 to 3).</summary>
     public void SetSlotIcon(int slot, Sprite? sprite)
     {
@@ -155,6 +158,9 @@ public sealed class OrderSelectController : Behaviour
 
         image.Sprite = sprite;
         image.Node.SetActive(sprite is not null);
+
+        // The slot's hint (its kind's pictogram) would peek out from behind the chosen item.
+        image.Node.Parent?.Find(SLOT_HINT)?.SetActive(sprite is null);
     }
 
     private void Choose(int slot, string orderType)

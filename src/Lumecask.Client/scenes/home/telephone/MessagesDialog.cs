@@ -8,6 +8,8 @@ namespace Home;
 /// <summary>Opens the messages dialog and settles a received message.</summary>
 internal static class MessagesDialog
 {
+    public const string PRESENT_STORED = "さしいれはアルバムの\n「さしいれ」にしまいました";
+
     public static void Open(HomeUIController ui)
     {
         var template = Assets.Load<Node>(GameConstant.PREFAB_PRESENT_PATH);
@@ -31,13 +33,24 @@ internal static class MessagesDialog
         present?.Set(ui.Messages);
     }
 
-    /// <summary>With tickets: the popup, the entry gone and the header's count raised; without: every dialog closed.</summary>
+    /// <summary>
+    /// With tickets: the popup, the entry gone and the header's count raised; without: every dialog closed,
+    /// and for a regular's present a short notice of where it went.
+    /// </summary>
     public static void Received(HomeUIController ui)
     {
         if (ui.TicketCount == 0)
         {
+            var wasPresent = ui.Messages?.messages.Exists(m => m.user_message_id == ui.UserMessageId && m.sender_type == Present.SENDER_CUSTOMER) == true;
             CommonController.DestroyChild();
             ui.isAds = false;
+            if (wasPresent && CommonController.DialogSmallController is not null)
+            {
+                var notice = CommonController.CleateDialogSmall();
+                notice.Message = PRESENT_STORED;
+                notice.OnAction(static () => { });
+            }
+
             return;
         }
 

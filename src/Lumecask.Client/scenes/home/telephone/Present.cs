@@ -22,6 +22,10 @@ public sealed class Present : Behaviour
     public const string ICON_TICKET = "icon_fortune_ticket_l";
     public const string ICON_DM = "icon_dm";
 
+    /// <summary>The senders of a message: a regular's present, a buyer's thank-you gift.</summary>
+    public const int SENDER_CUSTOMER = 1;
+    public const int SENDER_BUYER = 2;
+
     public enum TabType
     {
         none = 0,
@@ -165,14 +169,17 @@ public sealed class Present : Behaviour
             Runtime.Destroy(entry.Node);
         }
 
+        // A tab emptied by this receipt says so, as it would have had it been empty from the start.
         if (msgDct.Count == 0)
         {
             ShellWidgets.SetActive(presentAttentionRed, false);
+            ShellWidgets.SetActive(presentListText, true);
         }
 
         if (dmDct.Count == 0)
         {
             ShellWidgets.SetActive(dmAttentionRed, false);
+            ShellWidgets.SetActive(dmListText, true);
         }
 
         WriteBalloon(msgDct.Count + dmDct.Count);
@@ -231,13 +238,13 @@ public sealed class Present : Behaviour
                 continue;
             }
 
-            if (present.sender_type == 2)
+            if (present.sender_type == SENDER_BUYER)
             {
                 SetIcon(null, entry.Icons, IconType.ticket, 0);
                 SetIcon(null, entry.Icons, IconType.buyer, present.buyer_id);
                 entry.Message = TEXT_BUYER;
             }
-            else if (present.sender_type == 1)
+            else if (present.sender_type == SENDER_CUSTOMER)
             {
                 SetIcon(null, entry.Icons, IconType.inserting, present.present_id);
                 SetIcon(null, entry.Icons, IconType.customer, present.customer_id);

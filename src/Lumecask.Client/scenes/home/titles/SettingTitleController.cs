@@ -100,10 +100,15 @@ public sealed class SettingTitleController : Behaviour
     /// <summary>Places the marker over the title at <paramref name="index"/>.</summary>
     public void SetHandlePosition(int index)
     {
-        if (handle.IsAlive())
+        if (!handle.IsAlive())
         {
-            handle.Rect.Position = new System.Numerics.Vector2(leftTitlePositionX + (index * titleMoveW), handleY);
+            return;
         }
+
+        // Over the icon itself where there is one (the titles sit in two rows), else along the one row.
+        handle.Rect.Position = index >= 0 && index < titleBtns.Count && titleBtns[index].IsAlive()
+            ? titleBtns[index].Node.Rect.Position
+            : new System.Numerics.Vector2(leftTitlePositionX + (index * titleMoveW), handleY);
     }
 
     /// <summary>The set button's look: "設定中" for the worn title, "設定する" for another.</summary>

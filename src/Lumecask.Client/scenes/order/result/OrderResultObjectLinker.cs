@@ -17,6 +17,9 @@ public sealed class OrderResultObjectLinker : Behaviour
     public Button? skipButton;
     public Node? content;
 
+    /// <summary>The glass voz holds up in the show; it shows the cocktail he made.</summary>
+    public Image? glass;
+
     /// <summary>The full-screen tap that leaves the result display.</summary>
     public Button? Button => button;
 

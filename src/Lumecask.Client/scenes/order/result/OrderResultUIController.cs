@@ -22,6 +22,9 @@ public sealed class OrderResultUIController : Behaviour
     public const string TRIGGER_FAIL = "run_fail";
     public const float PERFORMANCE_SECONDS = 27f;
 
+    /// <summary>Where the new-cocktail notice sits: over the counter, below the new drink and its ornament.</summary>
+    public const float NEW_COCKTAIL_NOTICE_Y = -430f;
+
     /// <summary>The meaning of <see cref="ReceiveOrder.type"/>.</summary>
     public enum orderType
     {
@@ -72,6 +75,17 @@ public sealed class OrderResultUIController : Behaviour
         {
             SetPicture(linker.cocktail, GameConstant.COCKTAIL_PATH, order.cocktail_id);
             Place(linker.cocktail, GameConstant.ORDER_RESULT_COCKTAIL_POSITION_SUCCESS);
+        }
+
+        if (linker.glass.IsAlive())
+        {
+            // Only the picture: the show's animator sizes and places the glass in voz's paw.
+            linker.glass.Sprite = Assets.Load<Sprite>(string.Format(CultureInfo.InvariantCulture, GameConstant.COCKTAIL_PATH, order.cocktail_id));
+            if (linker.glass.Sprite is null)
+            {
+                // The animator switches the glass on; without a picture it would show as a blank quad.
+                linker.glass.Color = linker.glass.Color.WithAlpha(0);
+            }
         }
 
         if (linker.name.IsAlive())
@@ -211,8 +225,15 @@ public sealed class OrderResultUIController : Behaviour
 
     public void NewCocktail()
     {
+        // voz's line has been read by now; the notice takes its place rather than stacking on it.
+        if (messageController.IsAlive())
+        {
+            messageController.Destroys();
+        }
+
         var dialog = CommonController.CleateDialogSmall();
         dialog.Message = TextConstant.ORDER_MESSAGE_RESULT_NEW_COCKTAIL;
+        dialog.PlacePanel(NEW_COCKTAIL_NOTICE_Y);
         dialog.OnAction(static () =>
         {
             var phaseManager = OrderResultBaseController.phaseManager;

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumecask.Server.Wire;
 
 /// <summary>The lottery and its prizes.</summary>
-public sealed class GachaDeta
+public sealed class GachaData
 {
     [JsonPropertyName("user")]
     public UserTicket User { get; set; } = new();

@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 namespace Lumecask.Server.Wire.Debug;
 
 /// <summary>Debug: a cocktail to register or remove.</summary>
-public sealed class AlbumCocktaillModel
+public sealed class AlbumCocktailModel
 {
     [JsonPropertyName("cocktail_id")]
     [JsonRequired]
