@@ -23,7 +23,7 @@ public sealed class GalleryOverlay(IFontMetrics font)
             _panel.Line(search is null ? "F1: close   Ctrl+F: search   PageUp/PageDown: previous/next" : $"search: {search}_", Top - 72, Size, OverlayPanel.Amber);
             for (var i = 0; i < entries.Count; i++)
             {
-                _panel.Line((i == marked ? "▶ " : "   ") + entries[i], Top - 104 - (i * 32), Size, i == marked ? OverlayPanel.Amber : OverlayPanel.Cream);
+                _panel.Line((i == marked ? "→ " : "   ") + entries[i], Top - 104 - (i * 32), Size, i == marked ? OverlayPanel.Amber : OverlayPanel.Cream);
             }
         }
 
