@@ -1,0 +1,162 @@
+#!/usr/bin/env bash
+# GET /home on PostgreSQL: one server process against two on the same database, taking turns, with the
+# database, each server and the load on cores of their own. Both kinds send the same load (two wrk
+# processes of CONNECTIONS/2 each): both at the first server, or one at each. Prints each run's requests/s
+# and the busy share of every core in the run, then the medians and the ratio two / one. A bare target
+# (nginx answering 200 from the servers' cores) shows what the load generator can send at most.
+# With PROFILE=1 it then runs each kind once more and samples what PostgreSQL waits on, the statements and
+# transactions per request, and locks waited for. Needs Debian's postgresql package; runs PostgreSQL as
+# postgres when root.
+#   bench/server/postgres-scale.sh [SERVER_DLL]
+#   DB_CPUS=6-7 SERVER1_CPU=8 SERVER2_CPU=9 LOAD_CPUS=10 PAIRS=3 DURATION=10 CONNECTIONS=64 PLAYERS=10000
+#   SERVER_ARGS="--flag value" CONNECTION_EXTRA="Max Auto Prepare=0" PG_OPTIONS="-c ..." PROFILE=1
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+DLL=${1:-src/Lumecask.Server/bin/Release/net10.0/Lumecask.Server.dll}
+PLAYERS=${PLAYERS:-10000}
+PAIRS=${PAIRS:-3}
+DURATION=${DURATION:-10}
+CONNECTIONS=${CONNECTIONS:-64}
+DB_CPUS=${DB_CPUS:-6-7}
+SERVER1_CPU=${SERVER1_CPU:-8}
+SERVER2_CPU=${SERVER2_CPU:-9}
+LOAD_CPUS=${LOAD_CPUS:-10}
+SERVER_ARGS=${SERVER_ARGS:-}
+CONNECTION_EXTRA=${CONNECTION_EXTRA:-}
+PG_OPTIONS=${PG_OPTIONS:-}
+PROFILE=${PROFILE:-0}
+LOAD_DLL=$PWD/bench/Lumecask.RateLoad/bin/Release/net10.0/Lumecask.RateLoad.dll
+[ -f "$DLL" ] || { echo "no server at $DLL (build it with dotnet build -c Release)" >&2; exit 2; }
+[ -f "$LOAD_DLL" ] || { echo "build bench/Lumecask.RateLoad first" >&2; exit 2; }
+bin=$(ls -d /usr/lib/postgresql/*/bin | sort -V | tail -n 1)
+work=$(mktemp -d); chmod 755 "$work"
+as=(); [ "$(id -u)" = 0 ] && { chown postgres: "$work"; as=(runuser -u postgres --); }
+pids=()
+cleanup() {
+  # A server stalled under load may not stop on TERM; it gets five seconds.
+  for p in "${pids[@]}"; do kill -TERM "$p" 2>/dev/null || true; done
+  for _ in $(seq 1 50); do alive=0; for p in "${pids[@]}"; do kill -0 "$p" 2>/dev/null && alive=1; done; [ $alive = 0 ] && break; sleep 0.1; done
+  for p in "${pids[@]}"; do kill -KILL "$p" 2>/dev/null || true; done; wait 2>/dev/null || true
+  "${as[@]}" "$bin/pg_ctl" -D "$work/data" -m immediate stop >/dev/null 2>&1 || true
+  rm -rf "$work"
+}
+trap cleanup EXIT
+free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
+
+port=$(free_port)
+"${as[@]}" "$bin/initdb" -D "$work/data" -U bench -A trust -E UTF8 --no-locale --no-sync >/dev/null
+# shellcheck disable=SC2086
+"${as[@]}" taskset -c "$DB_CPUS" "$bin/pg_ctl" -D "$work/data" -l "$work/pg.log" -w -o \
+  "-p $port -c listen_addresses=127.0.0.1 -k $work -c fsync=off -c synchronous_commit=off -c max_connections=400 -c shared_preload_libraries=pg_stat_statements -c track_io_timing=off $PG_OPTIONS" start >/dev/null
+sql() { "${as[@]}" "$bin/psql" -h 127.0.0.1 -p "$port" -U bench -d lumecask -XAtqc "$1"; }
+"${as[@]}" "$bin/psql" -h 127.0.0.1 -p "$port" -U bench -d postgres -qc "CREATE DATABASE lumecask"
+sql "CREATE EXTENSION pg_stat_statements" >/dev/null
+
+connection="Host=127.0.0.1;Port=$port;Username=bench;Database=lumecask"
+[ -n "$CONNECTION_EXTRA" ] && connection="$connection;$CONNECTION_EXTRA"
+start() { # NAME CPU PORT → pid appended to pids
+  # shellcheck disable=SC2086
+  sh -c 'echo $$ >"$0.pid"; exec taskset -c "$@"' "$work/$1.log" "$2" dotnet "$DLL" --urls "http://127.0.0.1:$3" \
+    --database "$connection" $SERVER_ARGS >"$work/$1.log" 2>&1 &
+  for _ in $(seq 1 300); do grep -q listening "$work/$1.log" 2>/dev/null && break; sleep 0.1; done
+  grep -q listening "$work/$1.log" || { echo "server $1 did not start:" >&2; cat "$work/$1.log" >&2; exit 1; }
+  pids+=("$(cat "$work/$1.log.pid")")
+}
+p1=$(free_port); p2=$(free_port)
+# One after the other: the first migrates the fresh database.
+start one "$SERVER1_CPU" "$p1"; start two "$SERVER2_CPU" "$p2"
+python3 bench/server/register.py "http://127.0.0.1:$p1" "$PLAYERS" "$work/tokens" 16
+dotnet "$LOAD_DLL" touch "http://127.0.0.1:$p1/" "$work/tokens"
+dotnet "$LOAD_DLL" touch "http://127.0.0.1:$p2/" "$work/tokens"
+
+cpus=$(python3 -c '
+import sys
+out = []
+for part in sys.argv[1:]:
+    for r in part.split(","):
+        a, _, b = r.partition("-"); out += range(int(a), int(b or a) + 1)
+print(" ".join(map(str, sorted(set(out)))))' "$DB_CPUS" "$SERVER1_CPU" "$SERVER2_CPU" "$LOAD_CPUS")
+ticks() { for c in $cpus; do awk -v c="cpu$c" '$1 == c {print $2+$3+$4+$7+$8, $2+$3+$4+$5+$6+$7+$8}' /proc/stat; done | paste -sd' '; }
+busy() { # BEFORE AFTER → "cpu6=97 cpu7=95 …"
+  python3 -c '
+import sys
+cpus, a, b = sys.argv[1].split(), list(map(int, sys.argv[2].split())), list(map(int, sys.argv[3].split()))
+print(" ".join(f"cpu{c}={100 * (b[2*i] - a[2*i]) / max(1, b[2*i+1] - a[2*i+1]):.0f}" for i, c in enumerate(cpus)))' "$cpus" "$1" "$2"
+}
+wrk1() { TOKENS=$work/tokens taskset -c "$LOAD_CPUS" wrk -t1 -c$((CONNECTIONS / 2)) -d"${2}s" -s bench/server/home.lua "$1" | awk '/Requests\/sec/ {print $2}'; }
+# Two wrk processes at once; prints the sum of their requests/s.
+load() { # URL_A URL_B SECONDS
+  wrk1 "$1" "$3" >"$work/wa" & local a=$!
+  wrk1 "$2" "$3" >"$work/wb" & local b=$!
+  wait $a $b
+  python3 -c 'import sys; print(round(sum(float(open(f).read() or 0) for f in sys.argv[1:])))' "$work/wa" "$work/wb"
+}
+u1=http://127.0.0.1:$p1/; u2=http://127.0.0.1:$p2/
+run() { # KIND SECONDS → "rps=… cpu…"
+  local b="$u1"; [ "$1" = two ] && b="$u2"
+  local before after rps; before=$(ticks); rps=$(load "$u1" "$b" "$2"); after=$(ticks)
+  echo "rps=$rps $(busy "$before" "$after")"
+}
+
+# What the load generator sends at most: nginx answering 200 on the servers' cores.
+cat >"$work/bare.conf" <<EOF
+worker_processes 2; daemon off; pid $work/bare.pid; error_log $work/bare.err;
+events { worker_connections 1024; }
+http { access_log off; client_body_temp_path $work; proxy_temp_path $work; fastcgi_temp_path $work; uwsgi_temp_path $work; scgi_temp_path $work;
+  server { listen 127.0.0.1:$(free_port | tee "$work/bare.port"); location / { return 200 "{}"; } } }
+EOF
+taskset -c "$SERVER1_CPU,$SERVER2_CPU" /usr/sbin/nginx -c "$work/bare.conf" -p "$work" & bare=$!; pids+=("$bare")
+sleep 0.5
+ub=http://127.0.0.1:$(cat "$work/bare.port")/
+before=$(ticks); bare_rps=$(load "$ub" "$ub" 5); after=$(ticks)
+echo "bare rps=$bare_rps $(busy "$before" "$after")"
+kill -TERM "$bare"; wait "$bare" 2>/dev/null || true
+
+echo "load average at start: $(cut -d' ' -f1-3 /proc/loadavg)"
+run one 3 >/dev/null; run two 3 >/dev/null
+for pair in $(seq 1 "$PAIRS"); do
+  order="one two"; [ $((pair % 2)) = 0 ] && order="two one"
+  for kind in $order; do
+    echo "pair=$pair kind=$kind $(run "$kind" "$DURATION") load=$(cut -d' ' -f1 /proc/loadavg)" | tee -a "$work/runs"
+  done
+done
+python3 - "$work/runs" <<'EOF'
+import statistics, sys
+runs = [dict(f.split("=", 1) for f in line.split()) for line in open(sys.argv[1])]
+med = {}
+for kind in ("one", "two"):
+    mine = [r for r in runs if r["kind"] == kind]
+    med[kind] = statistics.median(float(r["rps"]) for r in mine)
+    cores = sorted(k for k in mine[0] if k.startswith("cpu"))
+    print(f"median {kind}: rps={med[kind]:.0f} " + " ".join(f"{c}={statistics.median(float(r[c]) for r in mine):.0f}" for c in cores))
+print(f"ratio two/one: {med['two'] / med['one']:.2f}")
+EOF
+echo "load average at end: $(cut -d' ' -f1-3 /proc/loadavg)"
+
+[ "$PROFILE" = 1 ] || exit 0
+# Samples every 50 ms of a run: what each active backend waits on, and locks not granted.
+sample() { # SECONDS
+  local end=$((SECONDS + $1))
+  while [ $SECONDS -lt $end ]; do
+    sql "SELECT coalesce(wait_event_type || ':' || wait_event, 'CPU') FROM pg_stat_activity WHERE datname = 'lumecask' AND state = 'active' AND pid <> pg_backend_pid();
+         SELECT 'lock-wait' FROM pg_locks WHERE NOT granted;" >>"$work/waits" || true
+    sleep 0.05
+  done
+}
+for kind in one two; do
+  : >"$work/waits"
+  sql "SELECT pg_stat_statements_reset(); SELECT pg_stat_reset();" >/dev/null
+  sample "$DURATION" & s=$!
+  result=$(run "$kind" "$DURATION"); wait $s
+  requests=$(python3 -c "print(round(float('${result%% *}'.split('=')[1]) * $DURATION))")
+  echo "profile kind=$kind $result"
+  echo "  active backends per sample, by wait (of $(grep -c . "$work/waits" || echo 0) rows):"
+  sort "$work/waits" | uniq -c | sort -rn | head -8 | sed 's/^/    /'
+  echo "  per request (about $requests requests):"
+  sql "SELECT round(sum(calls)::numeric / $requests, 2) || ' statements, ' || round(sum(total_exec_time)::numeric * 1000 / $requests, 1) || ' us executing' FROM pg_stat_statements WHERE query NOT LIKE '%pg_stat%'" | sed 's/^/    /'
+  sql "SELECT round((xact_commit + xact_rollback)::numeric / $requests, 2) || ' transactions' FROM pg_stat_database WHERE datname = 'lumecask'" | sed 's/^/    /'
+  echo "  statements, most called:"
+  sql "SELECT calls || ' × ' || round(mean_exec_time::numeric * 1000, 1) || ' us  ' || left(regexp_replace(query, '\s+', ' ', 'g'), 90) FROM pg_stat_statements WHERE query NOT LIKE '%pg_stat%' ORDER BY calls DESC LIMIT 14" | sed 's/^/    /'
+  sql "SELECT 'backends: ' || count(*) FROM pg_stat_activity WHERE datname = 'lumecask'" | sed 's/^/  /'
+  for p in "${pids[@]:0:2}"; do echo "  server $p threads: $(awk '/^Threads/ {print $2}' "/proc/$p/status")"; done
+done
