@@ -33,6 +33,15 @@ public sealed class PostgresGameDatabase : GameDatabase
             builder.MaxAutoPrepare = AutoPrepared;
         }
 
+        // No statement here leaves session state behind (no SET, LISTEN, temporary table or session lock), so
+        // a connection going back to the pool needs no reset; Npgsql's reset is seven statements, more than
+        // GET /home itself runs. Npgsql still rolls back a transaction left open. A connection string that
+        // names the setting keeps its own.
+        if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.NoResetOnClose = true;
+        }
+
         _source = NpgsqlDataSource.Create(builder);
         try
         {
