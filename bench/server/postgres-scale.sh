@@ -4,12 +4,14 @@
 # processes of CONNECTIONS/2 each): both at the first server, or one at each. Prints each run's requests/s
 # and the busy share of every core in the run, then the medians and the ratio two / one. A bare target
 # (nginx answering 200 from the servers' cores) shows what the load generator can send at most.
+# WRITE_PERCENT=N makes N % of the requests a keyed write (bench/server/home-write.lua) and prints the
+# writes refused and the transactions each server ran again after a serialisation conflict.
 # With PROFILE=1 it then runs each kind once more and samples what PostgreSQL waits on, the statements and
-# transactions per request, and locks waited for. Needs Debian's postgresql package; runs PostgreSQL as
+# transactions per request, and locks waited for; PERF=1 adds where the first server's CPU goes (perf). Needs Debian's postgresql package; runs PostgreSQL as
 # postgres when root.
 #   bench/server/postgres-scale.sh [SERVER_DLL]
 #   DB_CPUS=6-7 SERVER1_CPU=8 SERVER2_CPU=9 LOAD_CPUS=10 PAIRS=3 DURATION=10 CONNECTIONS=64 PLAYERS=10000
-#   SERVER_ARGS="--flag value" CONNECTION_EXTRA="Max Auto Prepare=0" PG_OPTIONS="-c ..." PROFILE=1
+#   SERVER_ARGS="--flag value" CONNECTION_EXTRA="Max Auto Prepare=0" PG_OPTIONS="-c ..." WRITE_PERCENT=10 PROFILE=1
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 DLL=${1:-src/Lumecask.Server/bin/Release/net10.0/Lumecask.Server.dll}
@@ -25,6 +27,11 @@ SERVER_ARGS=${SERVER_ARGS:-}
 CONNECTION_EXTRA=${CONNECTION_EXTRA:-}
 PG_OPTIONS=${PG_OPTIONS:-}
 PROFILE=${PROFILE:-0}
+WRITE_PERCENT=${WRITE_PERCENT:-0}
+PERF=${PERF:-0}
+# perf names .NET's compiled methods from the map the runtime writes.
+[ "$PERF" = 1 ] && export DOTNET_PerfMapEnabled=1
+LUA=bench/server/home.lua; [ "$WRITE_PERCENT" != 0 ] && LUA=bench/server/home-write.lua
 LOAD_DLL=$PWD/bench/Lumecask.RateLoad/bin/Release/net10.0/Lumecask.RateLoad.dll
 [ -f "$DLL" ] || { echo "no server at $DLL (build it with dotnet build -c Release)" >&2; exit 2; }
 [ -f "$LOAD_DLL" ] || { echo "build bench/Lumecask.RateLoad first" >&2; exit 2; }
@@ -83,7 +90,11 @@ import sys
 cpus, a, b = sys.argv[1].split(), list(map(int, sys.argv[2].split())), list(map(int, sys.argv[3].split()))
 print(" ".join(f"cpu{c}={100 * (b[2*i] - a[2*i]) / max(1, b[2*i+1] - a[2*i+1]):.0f}" for i, c in enumerate(cpus)))' "$cpus" "$1" "$2"
 }
-wrk1() { TOKENS=$work/tokens taskset -c "$LOAD_CPUS" wrk -t1 -c$((CONNECTIONS / 2)) -d"${2}s" -s bench/server/home.lua "$1" | awk '/Requests\/sec/ {print $2}'; }
+# Prints requests/s; answers other than 2xx go to $work/refused.
+wrk1() {
+  TOKENS=$work/tokens WRITE_PERCENT=$WRITE_PERCENT taskset -c "$LOAD_CPUS" wrk -t1 -c$((CONNECTIONS / 2)) -d"${2}s" -s "$LUA" "$1" |
+    awk -v refused="$work/refused" '/Requests\/sec/ {print $2} /Non-2xx/ {print $NF >>refused}'
+}
 # Two wrk processes at once; prints the sum of their requests/s.
 load() { # URL_A URL_B SECONDS
   wrk1 "$1" "$3" >"$work/wa" & local a=$!
@@ -92,10 +103,17 @@ load() { # URL_A URL_B SECONDS
   python3 -c 'import sys; print(round(sum(float(open(f).read() or 0) for f in sys.argv[1:])))' "$work/wa" "$work/wb"
 }
 u1=http://127.0.0.1:$p1/; u2=http://127.0.0.1:$p2/
+# Serialisation retries of both servers so far.
+retries() {
+  for u in "$u1" "$u2"; do curl -s "${u}metrics" | awk '/^lumecask_db_transaction_retries_total/ {print $2}'; done |
+    awk '{n += $1} END {print n + 0}'
+}
 run() { # KIND SECONDS → "rps=… cpu…"
   local b="$u1"; [ "$1" = two ] && b="$u2"
-  local before after rps; before=$(ticks); rps=$(load "$u1" "$b" "$2"); after=$(ticks)
-  echo "rps=$rps $(busy "$before" "$after")"
+  local before after rps r0=0; : >"$work/refused"; [ "$WRITE_PERCENT" != 0 ] && r0=$(retries)
+  before=$(ticks); rps=$(load "$u1" "$b" "$2"); after=$(ticks)
+  local extra=""; [ "$WRITE_PERCENT" != 0 ] && extra=" refused=$(awk '{n += $1} END {print n + 0}' "$work/refused") retries=$(($(retries) - r0))"
+  echo "rps=$rps $(busy "$before" "$after")$extra"
 }
 
 # What the load generator sends at most: nginx answering 200 on the servers' cores.
@@ -147,7 +165,13 @@ for kind in one two; do
   : >"$work/waits"
   sql "SELECT pg_stat_statements_reset(); SELECT pg_stat_reset();" >/dev/null
   sample "$DURATION" & s=$!
-  result=$(run "$kind" "$DURATION"); wait $s
+  perf_pid=""
+  if [ "$PERF" = 1 ]; then
+    (sleep 1; taskset -c "$LOAD_CPUS" perf record -q -F 499 -g -p "${pids[0]}" -o "$work/perf-$kind.data" -- sleep $((DURATION - 2)) >/dev/null 2>&1) & perf_pid=$!
+  fi
+  switches() { cat /proc/"${pids[0]}"/task/*/status 2>/dev/null | awk '/ctxt_switches/ {n += $2} END {print n + 0}'; }
+  sw0=$(switches)
+  result=$(run "$kind" "$DURATION"); wait $s; sw1=$(switches); [ -n "$perf_pid" ] && wait "$perf_pid"
   requests=$(python3 -c "print(round(float('${result%% *}'.split('=')[1]) * $DURATION))")
   echo "profile kind=$kind $result"
   echo "  active backends per sample, by wait (of $(grep -c . "$work/waits" || echo 0) rows):"
@@ -158,5 +182,13 @@ for kind in one two; do
   echo "  statements, most called:"
   sql "SELECT calls || ' × ' || round(mean_exec_time::numeric * 1000, 1) || ' us  ' || left(regexp_replace(query, '\s+', ' ', 'g'), 90) FROM pg_stat_statements WHERE query NOT LIKE '%pg_stat%' ORDER BY calls DESC LIMIT 14" | sed 's/^/    /'
   sql "SELECT 'backends: ' || count(*) FROM pg_stat_activity WHERE datname = 'lumecask'" | sed 's/^/  /'
+  echo "  first server: $(python3 -c "print(round(($sw1 - $sw0) / max(1, $requests), 2))") thread switches per request ($([ "$kind" = one ] && echo all || echo half) of the requests)"
   for p in "${pids[@]:0:2}"; do echo "  server $p threads: $(awk '/^Threads/ {print $2}' "/proc/$p/status")"; done
+  if [ "$PERF" = 1 ]; then
+    echo "  first server's CPU by library, then by function (perf, self):"
+    perf report -q -i "$work/perf-$kind.data" --no-children --sort dso -g none 2>/dev/null | grep -v '^$' | head -8 | sed 's/^/    /'
+    perf report -q -i "$work/perf-$kind.data" --no-children --sort sym -g none 2>/dev/null | grep -v '^$' | head -25 | cut -c1-150 | sed 's/^/    /'
+    # PERF_KEEP=DIR keeps the recording (the runtime's symbol maps stay in /tmp) for perf report -i.
+    [ -n "${PERF_KEEP:-}" ] && cp "$work/perf-$kind.data" "$PERF_KEEP/"
+  fi
 done
