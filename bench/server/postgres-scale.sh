@@ -35,26 +35,8 @@ LUA=bench/server/home.lua; [ "$WRITE_PERCENT" != 0 ] && LUA=bench/server/home-wr
 LOAD_DLL=$PWD/bench/Lumecask.RateLoad/bin/Release/net10.0/Lumecask.RateLoad.dll
 [ -f "$DLL" ] || { echo "no server at $DLL (build it with dotnet build -c Release)" >&2; exit 2; }
 [ -f "$LOAD_DLL" ] || { echo "build bench/Lumecask.RateLoad first" >&2; exit 2; }
-bin=$(ls -d /usr/lib/postgresql/*/bin | sort -V | tail -n 1)
-work=$(mktemp -d); chmod 755 "$work"
-as=(); [ "$(id -u)" = 0 ] && { chown postgres: "$work"; as=(runuser -u postgres --); }
-pids=()
-cleanup() {
-  # A server stalled under load may not stop on TERM; it gets five seconds.
-  for p in "${pids[@]}"; do kill -TERM "$p" 2>/dev/null || true; done
-  for _ in $(seq 1 50); do alive=0; for p in "${pids[@]}"; do kill -0 "$p" 2>/dev/null && alive=1; done; [ $alive = 0 ] && break; sleep 0.1; done
-  for p in "${pids[@]}"; do kill -KILL "$p" 2>/dev/null || true; done; wait 2>/dev/null || true
-  "${as[@]}" "$bin/pg_ctl" -D "$work/data" -m immediate stop >/dev/null 2>&1 || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-free_port() { python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])'; }
-
-port=$(free_port)
-"${as[@]}" "$bin/initdb" -D "$work/data" -U bench -A trust -E UTF8 --no-locale --no-sync >/dev/null
-# shellcheck disable=SC2086
-"${as[@]}" taskset -c "$DB_CPUS" "$bin/pg_ctl" -D "$work/data" -l "$work/pg.log" -w -o \
-  "-p $port -c listen_addresses=127.0.0.1 -k $work -c fsync=off -c synchronous_commit=off -c max_connections=400 -c shared_preload_libraries=pg_stat_statements -c track_io_timing=off $PG_OPTIONS" start >/dev/null
+. bench/server/pg-lib.sh
+pg_start "$DB_CPUS" "-c shared_preload_libraries=pg_stat_statements $PG_OPTIONS"
 sql() { "${as[@]}" "$bin/psql" -h 127.0.0.1 -p "$port" -U bench -d lumecask -XAtqc "$1"; }
 "${as[@]}" "$bin/psql" -h 127.0.0.1 -p "$port" -U bench -d postgres -qc "CREATE DATABASE lumecask"
 sql "CREATE EXTENSION pg_stat_statements" >/dev/null
@@ -182,6 +164,11 @@ for kind in one two; do
   echo "  statements, most called:"
   sql "SELECT calls || ' × ' || round(mean_exec_time::numeric * 1000, 1) || ' us  ' || left(regexp_replace(query, '\s+', ' ', 'g'), 90) FROM pg_stat_statements WHERE query NOT LIKE '%pg_stat%' ORDER BY calls DESC LIMIT 14" | sed 's/^/    /'
   sql "SELECT 'backends: ' || count(*) FROM pg_stat_activity WHERE datname = 'lumecask'" | sed 's/^/  /'
+  if [ "$WRITE_PERCENT" != 0 ]; then
+    echo "  serialisation failures so far, by the statement refused (PostgreSQL's log):"
+    grep -A4 'could not serialize' "$work/pg.log" | sed -n 's/.*STATEMENT: *//p' | cut -c1-100 | sort | uniq -c | sort -rn | head -6 | sed 's/^/    /'
+    grep -A3 'could not serialize' "$work/pg.log" | sed -n 's/.*DETAIL: *//p' | cut -c1-100 | sort | uniq -c | sort -rn | head -4 | sed 's/^/    /'
+  fi
   echo "  first server: $(python3 -c "print(round(($sw1 - $sw0) / max(1, $requests), 2))") thread switches per request ($([ "$kind" = one ] && echo all || echo half) of the requests)"
   for p in "${pids[@]:0:2}"; do echo "  server $p threads: $(awk '/^Threads/ {print $2}' "/proc/$p/status")"; done
   if [ "$PERF" = 1 ]; then
