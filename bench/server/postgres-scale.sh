@@ -54,9 +54,9 @@ start() { # NAME CPU PORT → pid appended to pids
 p1=$(free_port); p2=$(free_port)
 # One after the other: the first migrates the fresh database.
 start one "$SERVER1_CPU" "$p1"; start two "$SERVER2_CPU" "$p2"
-python3 bench/server/register.py "http://127.0.0.1:$p1" "$PLAYERS" "$work/tokens" 16
-dotnet "$LOAD_DLL" touch "http://127.0.0.1:$p1/" "$work/tokens"
-dotnet "$LOAD_DLL" touch "http://127.0.0.1:$p2/" "$work/tokens"
+taskset -c "$LOAD_CPUS" python3 bench/server/register.py "http://127.0.0.1:$p1" "$PLAYERS" "$work/tokens" 16
+taskset -c "$LOAD_CPUS" dotnet "$LOAD_DLL" touch "http://127.0.0.1:$p1/" "$work/tokens"
+taskset -c "$LOAD_CPUS" dotnet "$LOAD_DLL" touch "http://127.0.0.1:$p2/" "$work/tokens"
 
 cpus=$(python3 -c '
 import sys
