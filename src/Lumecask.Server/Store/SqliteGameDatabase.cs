@@ -30,8 +30,10 @@ public sealed class SqliteGameDatabase : GameDatabase
     private readonly ILogger _logger;
     private readonly DatabaseFileGuard _file;
 
-    // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    // One writer at a time in this process, on a thread of its own: a write waiting for the lock (another
+    // process holds it for up to the 30 s timeout) or for the disk holds that thread, not a request's.
+    // BEGIN IMMEDIATE still guards against other processes.
+    private readonly StoreThread _writer;
     private int _fileLost;
 
     static SqliteGameDatabase()
@@ -73,6 +75,7 @@ public sealed class SqliteGameDatabase : GameDatabase
             Migrate();
             ProveWritable();
             _file = new DatabaseFileGuard(FilePath);
+            _writer = new StoreThread("SQLite writer");
         }
         catch
         {
@@ -128,30 +131,21 @@ public sealed class SqliteGameDatabase : GameDatabase
     });
 
     // One writer at a time: BEGIN IMMEDIATE takes SQLite's write lock before anything is read.
-    protected override async Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct)
-    {
-        await _writeGate.WaitAsync(ct);
-        try
+    protected override Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct) =>
+        _writer.RunAsync(() => Guarded(readOnly: false, () =>
         {
-            return Guarded(readOnly: false, () =>
-            {
-                using var connection = Open(_writeString);
-                var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
+            using var connection = Open(_writeString);
+            var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
 
-                // A file lost during the write took the write with it: it must not be acknowledged.
-                RequireFile();
-                return result;
-            });
-        }
-        finally
-        {
-            _writeGate.Release();
-        }
-    }
+            // A file lost during the write took the write with it: it must not be acknowledged.
+            RequireFile();
+            return result;
+        }), ct);
 
     public override void Dispose()
     {
-        _writeGate.Dispose();
+        // The writes already handed over finish first; they were accepted.
+        _writer.Dispose();
         _file.Dispose();
 
         ClearPools();
