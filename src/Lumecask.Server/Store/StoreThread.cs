@@ -28,7 +28,6 @@ public sealed class StoreThread : IDisposable
     /// </summary>
     public Task<T> RunAsync<T>(Func<T> work, CancellationToken ct = default)
     {
-        ct.ThrowIfCancellationRequested();
         var item = new Item<T>(work, ExecutionContext.Capture(), ct);
         try
         {
