@@ -56,11 +56,24 @@ public static class AccountQueries
         connection.Execute("DELETE FROM access_tokens WHERE user_id = @userId", new { userId });
 
     /// <summary>The owner of the current token <paramref name="digest"/>, or of the previous one while it is still honoured.</summary>
-    public static TokenOwner? OwnerOfToken(DbConnection connection, byte[] digest, long now) =>
-        connection.QuerySingleOrDefault<TokenOwner>(
+    public static TokenOwner? OwnerOfToken(DbConnection connection, byte[] digest, long now)
+    {
+        // Every request runs this one, so it is read column by column.
+        using var command = RawCommand.Create(
+            connection,
             """
             SELECT t.user_id, u.status_code, u.clock_offset FROM access_tokens t JOIN users u ON u.id = t.user_id
             WHERE t.digest = @digest OR (t.previous_digest = @digest AND t.previous_until > @now)
-            """,
-            new { digest, now });
+            """);
+        RawCommand.Add(command, "digest", digest);
+        RawCommand.Add(command, "now", now);
+        using var reader = command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        var owner = new TokenOwner { UserId = reader.GetInt64(0), StatusCode = reader.GetInt64(1), ClockOffset = reader.GetInt64(2) };
+        return reader.Read() ? throw new InvalidOperationException("Sequence contains more than one element") : owner;
+    }
 }
