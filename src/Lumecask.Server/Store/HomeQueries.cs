@@ -11,10 +11,8 @@ public static class HomeQueries
     /// <summary>The counter's rows, or null when the account is gone.</summary>
     public static HomeRows? Load(DbConnection connection, long userId, long now)
     {
-        using var command = RawCommand.Create(connection, Batch);
-        RawCommand.Add(command, "userId", userId);
-        RawCommand.Add(command, "now", now);
-        using var reader = command.ExecuteReader();
+        using var command = RawCommand.Create(connection, Batch).With("userId", userId).With("now", now);
+        using var reader = command.Command.ExecuteReader();
         if (!reader.Read())
         {
             return null;

@@ -91,6 +91,49 @@ public sealed class SqliteWriterTests : IDisposable
         Assert.Equal(1, file.ExecuteScalar<long>("SELECT COUNT(*) FROM started WHERE at = 7"));
     }
 
+    [Fact]
+    public async Task Kept_read_connections_answer_each_call_with_its_own_values_and_see_every_write()
+    {
+        using var database = new SqliteGameDatabase(_dir);
+        await database.WriteAsync(c => c.Execute("INSERT INTO started (at) VALUES (10), (20), (30)"));
+        const string Count = "SELECT COUNT(*) FROM started WHERE at >= @least AND at < 1000";
+
+        // The same text again and again with other values, alone and in scopes, with writes between.
+        for (var round = 0; round < 5; round++)
+        {
+            foreach (var (least, rows) in new[] { (10L, 3L), (25L, 1L), (40L, 0L), (20L, 2L) })
+            {
+                Assert.Equal(rows + round, database.ReadOne(c => Kept(c, Count, least)));
+                using (database.BeginReadScope())
+                {
+                    Assert.Equal(rows + round, database.Read(c => Kept(c, Count, least)));
+                }
+            }
+
+            await database.WriteAsync(c => c.Execute("INSERT INTO started (at) VALUES (100)"));
+        }
+    }
+
+    [Fact]
+    public async Task Closing_the_store_closes_its_kept_read_connections()
+    {
+        var database = new SqliteGameDatabase(_dir);
+        await database.WriteAsync(c => c.Execute("INSERT INTO started (at) VALUES (1)"));
+        var reads = Enumerable.Range(0, 16).Select(_ => Task.Run(() => database.Read(c => Kept(c, "SELECT COUNT(*) FROM started WHERE at >= @least", 0))));
+        Assert.All(await Task.WhenAll(reads), n => Assert.Equal(2, n));
+
+        database.Dispose();
+
+        // The last connection to close checkpoints the write-ahead log and removes it.
+        Assert.False(File.Exists(Path.Combine(_dir, SqliteGameDatabase.FileName + "-wal")));
+    }
+
+    private static long Kept(System.Data.Common.DbConnection connection, string sql, long least)
+    {
+        using var command = RawCommand.Create(connection, sql).With("least", least);
+        return Convert.ToInt64(command.Command.ExecuteScalar());
+    }
+
     // A write already given up on is dropped unrun, unless the store refuses it outright.
     private static bool Refuses(GameDatabase database)
     {
