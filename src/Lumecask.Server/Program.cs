@@ -67,7 +67,7 @@ const int PostgresWorkerFloor = 128;
 var minWorkers = new Option<int?>("--min-worker-threads")
 {
     Description = "Worker threads the pool starts at once when requests wait (0: the runtime's own, one a core); "
-        + $"default 0 with SQLite, {PostgresWorkerFloor} with PostgreSQL",
+        + $"default 0 with SQLite, {PostgresWorkerFloor} with PostgreSQL (which refuses fewer than the requests let in at once and the cores)",
 };
 
 var root = new RootCommand("Lumecask game server")
@@ -132,10 +132,19 @@ root.SetAction(async (parse, ct) =>
     }
 
     // PostgreSQL's calls wait for the network on the request's thread: a pool that starts with a thread a
-    // core and grows by a few a second starves for seconds under a burst. SQLite's reads only compute and
-    // its writes wait on a thread of the store's own, so a thread a core is enough, and more threads than
-    // cores only preempt requests halfway through (the tail under saturation).
-    var floor = parse.GetValue(minWorkers) ?? (store.Dialect == SqlDialect.Postgres ? PostgresWorkerFloor : 0);
+    // core and grows by a few a second starves for seconds under a burst, and below the requests let in at
+    // once it all but stops. SQLite's reads only compute and its writes wait on a thread of the store's
+    // own, so a thread a core is enough, and more threads than cores only preempt requests halfway through
+    // (the tail under saturation).
+    var postgresLeast = new GameServerOptions { DataDir = "" }.MaxRequestsInFlight + Environment.ProcessorCount;
+    if (store.Dialect == SqlDialect.Postgres && parse.GetValue(minWorkers) < postgresLeast)
+    {
+        Console.Error.WriteLine(
+            $"--min-worker-threads is at least {postgresLeast} with PostgreSQL: every request let in may hold a thread while it waits for the database");
+        return 2;
+    }
+
+    var floor = parse.GetValue(minWorkers) ?? (store.Dialect == SqlDialect.Postgres ? Math.Max(PostgresWorkerFloor, postgresLeast) : 0);
     ThreadPool.GetMinThreads(out var workers, out var completions);
     ThreadPool.SetMinThreads(Math.Max(workers, floor), completions);
 
