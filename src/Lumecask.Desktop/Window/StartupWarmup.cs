@@ -30,7 +30,7 @@ public static class StartupWarmup
             }
 
             var scale = StbTrueType.stbtt_ScaleForPixelHeight(font, 32);
-            foreach (var codePoint in "あA夜")
+            foreach (var codePoint in "Ag&")
             {
                 unsafe
                 {
