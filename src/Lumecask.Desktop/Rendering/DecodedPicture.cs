@@ -95,6 +95,12 @@ public sealed unsafe class DecodedPicture : IDisposable
     public void WriteTo(Texture2D target, int x, int y)
     {
         ArgumentNullException.ThrowIfNull(target);
+        WriteStrips(x, y, (area, strip, count) => target.SetData(0, area, strip, 0, count));
+    }
+
+    /// <summary>Hands the picture over as strips of whole rows: each strip's place, a buffer, and how many of its bytes hold the rows.</summary>
+    internal void WriteStrips(int x, int y, Action<Rectangle, byte[], int> write)
+    {
         var pixels = Pixels;
         var rowBytes = Width * 4;
         var rowsPerStrip = Math.Max(1, StripBytes / rowBytes);
@@ -104,7 +110,7 @@ public sealed unsafe class DecodedPicture : IDisposable
             var rows = Math.Min(rowsPerStrip, Height - top);
             var count = rows * rowBytes;
             pixels.Slice(top * rowBytes, count).CopyTo(strip);
-            target.SetData(0, new Rectangle(x, y + top, Width, rows), strip, 0, count);
+            write(new Rectangle(x, y + top, Width, rows), strip, count);
         }
     }
 

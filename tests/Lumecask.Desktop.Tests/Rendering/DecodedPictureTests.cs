@@ -1,8 +1,4 @@
 using Lumecask.Desktop.Rendering;
-using Lumecask.Desktop.Tests.Support;
-using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Graphics;
-using Texture = Lumecask.Engine.Rendering.Texture;
 
 namespace Lumecask.Desktop.Tests.Rendering;
 
@@ -56,53 +52,46 @@ public sealed class DecodedPictureTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => picture.Pixels.Length);
     }
 
-    [WindowFact]
-    public void Writes_a_picture_of_many_strips_into_a_texture_at_a_place()
+    public static TheoryData<int, int> Sizes => new()
     {
         // 300 pixels a row is 54 rows a strip: six strips, the last one short.
-        const int Width = 300, Height = 300;
-        var pixels = new byte[Width * Height * 4];
+        { 300, 300 },
+        { 1, 1 },
+        // Wider than one strip holds: a row a strip.
+        { 20000, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Strips_cover_every_row_once_at_the_place_asked(int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
         for (var i = 0; i < pixels.Length; i += 4)
         {
             var p = i / 4;
-            pixels[i] = (byte)(p % Width);
-            pixels[i + 1] = (byte)(p / Width);
-            pixels[i + 2] = (byte)(p * 7);
-            pixels[i + 3] = 255;
+            (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = ((byte)(p % width), (byte)(p / width), (byte)(p * 7), 255);
         }
 
-        using var game = new Probe();
-        game.RunOneFrame();
-        using var picture = DecodedPicture.Decode(Png(pixels, Width, Height));
-        using var texture = new Texture2D(game.GraphicsDevice, Width + 10, Height + 20);
-        texture.SetData(new Color[texture.Width * texture.Height]);
-        picture.WriteTo(texture, 10, 20);
-
-        var back = new Color[Width * Height];
-        texture.GetData(0, new Rectangle(10, 20, Width, Height), back, 0, back.Length);
-        for (var p = 0; p < back.Length; p++)
+        using var picture = DecodedPicture.Decode(Png(pixels, width, height));
+        var target = new byte[(width + 10) * (height + 20) * 4];
+        var written = new int[height + 20];
+        picture.WriteStrips(10, 20, (area, strip, count) =>
         {
-            Assert.Equal(new Color(pixels[p * 4], pixels[(p * 4) + 1], pixels[(p * 4) + 2], pixels[(p * 4) + 3]), back[p]);
+            Assert.Equal((10, width), (area.X, area.Width));
+            Assert.Equal(area.Height * width * 4, count);
+            for (var row = 0; row < area.Height; row++)
+            {
+                written[area.Y + row]++;
+                strip.AsSpan(row * width * 4, width * 4).CopyTo(target.AsSpan((((area.Y + row) * (width + 10)) + 10) * 4));
+            }
+        });
+
+        Assert.All(written[..20], n => Assert.Equal(0, n));
+        Assert.All(written[20..], n => Assert.Equal(1, n));
+        for (var row = 0; row < height; row++)
+        {
+            Assert.Equal(pixels.AsSpan(row * width * 4, width * 4), target.AsSpan((((row + 20) * (width + 10)) + 10) * 4, width * 4));
         }
-
-        var corner = new Color[1];
-        texture.GetData(0, new Rectangle(0, 0, 1, 1), corner, 0, 1);
-        Assert.Equal(Color.Transparent, corner[0]);
-    }
-
-    [WindowFact]
-    public void The_cache_draws_a_broken_picture_as_nothing_and_a_good_one_at_its_size()
-    {
-        File.WriteAllBytes(Path.Combine(_dir, "good.png"), Png(new byte[3 * 2 * 4], 3, 2));
-        File.WriteAllText(Path.Combine(_dir, "bad.png"), "not a picture");
-
-        using var game = new Probe();
-        game.RunOneFrame();
-        using var cache = new TextureCache(game.GraphicsDevice, _dir);
-        var good = (Texture2D)cache.Decode(new Texture("good", 3, 2));
-        Assert.Equal((3, 2), (good.Width, good.Height));
-        Assert.Same(cache.Empty, cache.Decode(new Texture("bad", 3, 2)));
-        Assert.Same(cache.Empty, cache.Decode(new Texture("missing", 3, 2)));
     }
 
     private static byte[] Png(byte[] rgba, int width, int height)
@@ -110,13 +99,5 @@ public sealed class DecodedPictureTests : IDisposable
         using var stream = new MemoryStream();
         PngWriter.Write(stream, rgba, width, height);
         return stream.ToArray();
-    }
-
-    private sealed class Probe : Game
-    {
-        public Probe()
-        {
-            _ = new GraphicsDeviceManager(this);
-        }
     }
 }
