@@ -1,12 +1,13 @@
 using Lumecask.Desktop.Rendering;
+using Lumecask.Desktop.Tests.Support;
 
 namespace Lumecask.Desktop.Tests.Rendering;
 
 public sealed class DecodedPictureTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("lumecask-picture-").FullName;
+    private readonly TempDir _temp = new();
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose() => _temp.Dispose();
 
     [Fact]
     public void Decodes_to_premultiplied_rgba_from_memory_and_from_a_file_alike()
@@ -15,7 +16,7 @@ public sealed class DecodedPictureTests : IDisposable
         byte[] straight = [200, 100, 50, 255, 200, 100, 50, 128, 255, 255, 255, 0, 255, 0, 51, 5];
         byte[] premultiplied = [200, 100, 50, 255, 100, 50, 25, 128, 0, 0, 0, 0, 5, 0, 1, 5];
         var png = Png(straight, 2, 2);
-        var file = Path.Combine(_dir, "p.png");
+        var file = _temp.File("p.png");
         File.WriteAllBytes(file, png);
 
         using var fromMemory = DecodedPicture.Decode(png);
@@ -38,7 +39,7 @@ public sealed class DecodedPictureTests : IDisposable
     [MemberData(nameof(Broken))]
     public void A_file_that_is_no_picture_is_invalid_data(string what, byte[] bytes)
     {
-        var file = Path.Combine(_dir, "broken.png");
+        var file = _temp.File("broken.png");
         File.WriteAllBytes(file, bytes);
         Assert.True(Assert.ThrowsAny<Exception>(() => DecodedPicture.Read(file).Dispose()) is InvalidDataException, what);
     }
