@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Lumecask.BareDraw;
 
 /// <summary>
-/// Runs the game's window bench of a scene and the bare app on the frame it recorded, one after the other
+/// Runs the game's window bench of a scene and the bare app on the frames it recorded, one after the other
 /// (the order alternating pair by pair), under GNU time when it is installed, and prints each pair's
 /// ratios (game / bare) with their medians: frame median, frame p99, start to first frame, peak memory.
 /// </summary>
@@ -68,14 +68,15 @@ public static partial class Comparison
 
             return
             [
-                "--data-dir", dataDir, "--bench", scene, "--frames", (record ? 200 : frames).ToString(Invariant),
+                "--data-dir", dataDir, "--bench", scene, "--frames", frames.ToString(Invariant),
                 .. record && frameOption is null ? new[] { "--bench-frame", frame } : [],
                 .. assets is null ? [] : new[] { "--assets", assets },
                 .. extra,
             ];
         }
 
-        // The first run records the frame (unless one is given) and creates the data folder; it is not counted.
+        // The first run records the frames (unless given) and is not counted: it runs as many frames as the
+        // measured runs, so the bare app draws what the game draws at each step, animations included.
         Measure(game, GameArgs(record: true));
         if (!File.Exists(frame))
         {
@@ -103,7 +104,7 @@ public static partial class Comparison
 
             rows.Add((g, b));
             Console.WriteLine(string.Create(Invariant,
-                $"pair {p + 1}: frame median {g.FrameMedian:0.000}/{b.FrameMedian:0.000} ms, p99 {g.FrameP99:0.000}/{b.FrameP99:0.000} ms, first frame {g.Startup:0.000}/{b.Startup:0.000} s, peak {g.PeakMiB:0}/{b.PeakMiB:0} MiB, game allocates {g.AllocatedP99:0} B p99"));
+                $"pair {p + 1}: frame median {g.FrameMedian:0.000}/{b.FrameMedian:0.000} ms, p99 {g.FrameP99:0.000}/{b.FrameP99:0.000} ms, first frame {g.Startup:0.000}/{b.Startup:0.000} s, peak {g.PeakMiB:0}/{b.PeakMiB:0} MiB, game allocates {g.AllocatedP99:0} B p99, draw calls {g.DrawCalls:0}/{b.DrawCalls:0}"));
         }
 
         Console.WriteLine(string.Create(Invariant, $"scene {scene}, {pairs} pairs of {frames} frames, game / bare, medians of the pairs:"));
@@ -178,7 +179,8 @@ public static partial class Comparison
             Field(FrameP99Pattern(), output),
             Field(StartupPattern(), output),
             Field(PeakPattern(), error) / 1024.0,
-            Field(AllocatedPattern(), output));
+            Field(AllocatedPattern(), output),
+            Field(DrawCallsPattern(), output));
     }
 
     [GeneratedRegex(@"frame_ms median=([0-9.]+)")]
@@ -196,5 +198,8 @@ public static partial class Comparison
     [GeneratedRegex(@"allocated_bytes_per_frame median=[0-9]+ p99=([0-9]+)")]
     private static partial Regex AllocatedPattern();
 
-    private sealed record Sample(double FrameMedian, double FrameP99, double Startup, double PeakMiB, double AllocatedP99);
+    [GeneratedRegex(@"draw_calls median=([0-9]+)")]
+    private static partial Regex DrawCallsPattern();
+
+    private sealed record Sample(double FrameMedian, double FrameP99, double Startup, double PeakMiB, double AllocatedP99, double DrawCalls);
 }

@@ -1,11 +1,11 @@
 using Lumecask.BareDraw;
 
 // bench/Lumecask.BareDraw: the bare MonoGame + FontStashSharp app the game is measured against.
-//   draw FRAME.json [--frames N]         draw a frame recorded by the game's --bench-frame, timed
+//   draw FRAME.json [--frames N]         draw the frames recorded by the game's --bench-frame, timed
 //   list-assets OUT ROWS                 an assets folder whose help list has ROWS entries (scene "HelpList")
 //   compare SCENE [--pairs N] [--frames N] [--assets DIR] [--game PROGRAM] [--frame FRAME.json] [--data DIR] [--game-arg ARG ...]
 //                                        the game and the bare app one after the other, N pairs, medians of the ratios
-//                                        (--game: another build of the game; --frame: a frame recorded before;
+//                                        (--game: another build of the game; --frame: frames recorded before;
 //                                        --data: a data dir copied afresh for every game run, e.g. a registered player;
 //                                        --game-arg: one more argument for the game, e.g. --developer)
 return args switch
