@@ -58,7 +58,7 @@ public sealed class BareGame : Game
         output.WriteLine($"bench scene=bare mode=window frames={_total.Count} warmup={Warmup}");
         output.WriteLine($"update_ms median={Percentile(_update, 50):0.000} p99={Percentile(_update, 99):0.000}");
         output.WriteLine($"draw_ms median={Percentile(_draw, 50):0.000} p99={Percentile(_draw, 99):0.000}");
-        output.WriteLine($"frame_ms median={Percentile(_total, 50):0.000} p99={Percentile(_total, 99):0.000}");
+        output.WriteLine($"frame_ms median={Percentile(_total, 50):0.000} p99={Percentile(_total, 99):0.000} max={Percentile(_total, 100):0.000}");
         output.WriteLine($"allocated_bytes_per_frame median={Percentile(_allocated, 50):0} p99={Percentile(_allocated, 99):0}");
         output.WriteLine($"draw_calls median={Percentile(_drawCalls, 50):0} max={Percentile(_drawCalls, 100):0} texture_binds median={Percentile(_textureBinds, 50):0} max={Percentile(_textureBinds, 100):0}");
         output.WriteLine($"startup_to_interactive_s {_startup ?? double.NaN:0.000}");

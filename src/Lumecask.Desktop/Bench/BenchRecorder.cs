@@ -95,7 +95,7 @@ public sealed class BenchRecorder
         output.WriteLine(string.Create(c, $"bench scene={scene} mode={mode} frames={_update.Count} warmup={_warmup}{(_left ? " ended=scene-left" : "")}"));
         output.WriteLine(string.Create(c, $"update_ms median={_update.Median:0.000} p99={_update.P99:0.000} max={_update.Max:0.000}"));
         output.WriteLine(string.Create(c, $"draw_ms median={_draw.Median:0.000} p99={_draw.P99:0.000} max={_draw.Max:0.000}"));
-        output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));
+        output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} max={_total.Max:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));
         output.WriteLine(string.Create(c, $"allocated_bytes_per_frame median={_allocated.Median:0} p99={_allocated.P99:0} max={_allocated.Max:0}"));
         if (_drawCalls.Count > 0)
         {
