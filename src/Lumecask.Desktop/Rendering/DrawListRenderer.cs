@@ -23,6 +23,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly StringBuilder _glyphText = new(4);
+    private readonly GlyphQuads _glyphQuads;
 
     public DrawListRenderer(GraphicsDevice device, TextureCache textures, GameFont font)
     {
@@ -30,6 +31,7 @@ public sealed class DrawListRenderer : IDisposable
         Textures = textures;
         Font = font;
         _batch = new QuadBatch(device);
+        _glyphQuads = new GlyphQuads(device);
     }
 
     public TextureCache Textures { get; }
@@ -97,11 +99,24 @@ public sealed class DrawListRenderer : IDisposable
 
     private void FillScreenRect(Rectangle r, Color color)
     {
-        var tl = new VertexPositionColorTexture(new Vector3(r.Left, r.Top, 0), color, XnaVector2.Zero);
-        var tr = new VertexPositionColorTexture(new Vector3(r.Right, r.Top, 0), color, XnaVector2.UnitX);
-        var bl = new VertexPositionColorTexture(new Vector3(r.Left, r.Bottom, 0), color, XnaVector2.UnitY);
-        var br = new VertexPositionColorTexture(new Vector3(r.Right, r.Bottom, 0), color, XnaVector2.One);
-        _batch.DrawQuad(Textures.White, ref tl, ref tr, ref bl, ref br);
+        var (texture, uv0, uv1) = Solid();
+        var tl = new VertexPositionColorTexture(new Vector3(r.Left, r.Top, 0), color, uv0);
+        var tr = new VertexPositionColorTexture(new Vector3(r.Right, r.Top, 0), color, new XnaVector2(uv1.X, uv0.Y));
+        var bl = new VertexPositionColorTexture(new Vector3(r.Left, r.Bottom, 0), color, new XnaVector2(uv0.X, uv1.Y));
+        var br = new VertexPositionColorTexture(new Vector3(r.Right, r.Bottom, 0), color, uv1);
+        _batch.DrawQuad(texture, ref tl, ref tr, ref bl, ref br);
+    }
+
+    // Solid quads sample white from the atlas page in use when there is one, so they need no texture switch.
+    private (Texture2D Texture, XnaVector2 Uv0, XnaVector2 Uv1) Solid()
+    {
+        if (Textures.Atlas.PageForSolid(_batch.Current) is { } page)
+        {
+            var white = PictureAtlas.WhiteUv;
+            return (page, white, white);
+        }
+
+        return (Textures.White, XnaVector2.Zero, XnaVector2.One);
     }
 
     private void DrawQuad(in DrawCommand command)
@@ -111,19 +126,37 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
 
-        var texture = command.Texture?.GetNative(Textures) as Texture2D ?? Textures.White;
+        Texture2D texture;
         XnaVector2 uv0, uv1;
-        if (command.Texture is null || texture == Textures.Empty)
+        var s = command.Source;
+        switch (command.Texture?.GetNative(Textures))
         {
-            uv0 = XnaVector2.Zero;
-            uv1 = XnaVector2.One;
-        }
-        else
-        {
-            var s = command.Source;
-            float w = texture.Width, h = texture.Height;
-            uv0 = new XnaVector2(s.X / w, s.Y / h);
-            uv1 = new XnaVector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
+            case AtlasSlot slot:
+            {
+                texture = slot.Page;
+                const float Size = PictureAtlas.PageSize;
+                uv0 = new XnaVector2((slot.X + s.X) / Size, (slot.Y + s.Y) / Size);
+                uv1 = new XnaVector2((slot.X + s.X + s.Width) / Size, (slot.Y + s.Y + s.Height) / Size);
+                break;
+            }
+
+            case Texture2D own when own != Textures.Empty:
+            {
+                texture = own;
+                float w = own.Width, h = own.Height;
+                uv0 = new XnaVector2(s.X / w, s.Y / h);
+                uv1 = new XnaVector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
+                break;
+            }
+
+            case Texture2D empty:
+                texture = empty;
+                uv0 = XnaVector2.Zero;
+                uv1 = XnaVector2.One;
+                break;
+            default:
+                (texture, uv0, uv1) = Solid();
+                break;
         }
 
         DrawCorners(texture, command.TopLeft, command.TopRight, command.BottomLeft, command.BottomRight, Premultiply(command.Color), uv0, uv1);
@@ -172,13 +205,10 @@ public sealed class DrawListRenderer : IDisposable
                 continue;
             }
 
-            _glyphText.Clear();
             if (!Rune.TryCreate(glyph.CodePoint, out var rune))
             {
                 continue;
             }
-
-            _glyphText.Append(units[..rune.EncodeToUtf16(units)]);
 
             // Each face is placed by its own ascent, so both sit on one baseline.
             var face = Font.FaceFor(glyph.CodePoint);
@@ -187,11 +217,33 @@ public sealed class DrawListRenderer : IDisposable
             var origin = new XnaVector2(0, face.Ascent(drawn));
             var p = view.CanvasToScreen(glyph.Position);
             var at = new XnaVector2(p.X, p.Y);
+            if (radians == 0f && _glyphQuads.TryGet(font, rune, out var quad))
+            {
+                DrawGlyph(quad, at, origin, color);
+                if (boldShift > 0f)
+                {
+                    DrawGlyph(quad, at + boldStep, origin, color);
+                }
+
+                continue;
+            }
+
+            _glyphText.Clear();
+            _glyphText.Append(units[..rune.EncodeToUtf16(units)]);
             font.DrawText(_batch, _glyphText, at, color, radians, origin);
             if (boldShift > 0f)
             {
                 font.DrawText(_batch, _glyphText, at + boldStep, color, radians, origin);
             }
+        }
+    }
+
+    private void DrawGlyph(in GlyphQuads.Quad quad, XnaVector2 at, XnaVector2 origin, Color color)
+    {
+        if (quad.Texture is { } texture)
+        {
+            GlyphQuads.Place(quad, at, origin, color, out var tl, out var tr, out var bl, out var br);
+            _batch.DrawQuad(texture, ref tl, ref tr, ref bl, ref br);
         }
     }
 }

@@ -12,7 +12,8 @@ namespace Lumecask.Desktop.Rendering;
 /// Decodes the PNG behind a texture key on its first draw and keeps it, with premultiplied alpha to
 /// match the batch's blending. The pictures a frame needs for the first time are decoded side by side
 /// on the pool before it is drawn (a new scene brings many at once); only the upload is on the game
-/// thread. A missing or broken picture is logged once and drawn as nothing.
+/// thread. Small pictures go into the pages of a <see cref="PictureAtlas"/>, the others into textures of
+/// their own. A missing or broken picture is logged once and drawn as nothing.
 /// </summary>
 public sealed class TextureCache : ITextureProvider, IDisposable
 {
@@ -20,9 +21,10 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     private readonly string _assetsRoot;
     private readonly List<Texture2D> _owned = [];
     private readonly List<Texture> _wanted = [];
-    private readonly Dictionary<Texture, Texture2D> _prepared = [];
+    private readonly Dictionary<Texture, object> _prepared = [];
     private readonly List<Task<(Texture[] Textures, ImageResult?[] Images)>> _aheadBatches = [];
     private readonly HashSet<Texture> _inFlight = [];
+    private int _placed;
 
     public TextureCache(GraphicsDevice device, string assetsRoot)
     {
@@ -32,7 +34,11 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         White.SetData([Color.White]);
         Empty = new Texture2D(device, 1, 1);
         Empty.SetData([Color.Transparent]);
+        Atlas = new PictureAtlas(device);
     }
+
+    /// <summary>The pages small pictures are packed into.</summary>
+    public PictureAtlas Atlas { get; }
 
     /// <summary>One white pixel, for solid quads.</summary>
     public Texture2D White { get; }
@@ -40,7 +46,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     /// <summary>One transparent pixel, standing in for pictures that could not be read.</summary>
     public Texture2D Empty { get; }
 
-    public int Loaded => _owned.Count;
+    public int Loaded => _owned.Count + _placed;
 
     /// <summary>Pictures read and decoded in a frame that needed them, not ahead of it.</summary>
     public int DecodedWhileDrawing { get; private set; }
@@ -123,6 +129,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         }
 
         _owned.Clear();
+        Atlas.Dispose();
         White.Dispose();
         Empty.Dispose();
     }
@@ -197,17 +204,23 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         }
     }
 
-    private Texture2D UploadOnDemand(Texture texture)
+    private object UploadOnDemand(Texture texture)
     {
         DecodedWhileDrawing++;
         return Upload(Read(texture));
     }
 
-    private Texture2D Upload(ImageResult? image)
+    private object Upload(ImageResult? image)
     {
         if (image is null || image.Width <= 0 || image.Height <= 0)
         {
             return Empty;
+        }
+
+        if (Atlas.Place(image.Width, image.Height, image.Data) is { } slot)
+        {
+            _placed++;
+            return slot;
         }
 
         var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
