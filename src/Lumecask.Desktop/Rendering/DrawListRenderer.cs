@@ -24,6 +24,7 @@ public sealed class DrawListRenderer : IDisposable
     private readonly QuadBatch _batch;
     private readonly StringBuilder _glyphText = new(4);
     private readonly GlyphQuads _glyphQuads;
+    private readonly HashSet<(string Text, int Pixels)> _warmed = [];
 
     public DrawListRenderer(GraphicsDevice device, TextureCache textures, GameFont font)
     {
@@ -61,6 +62,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list)
     {
+        WarmGlyphs(list);
         var glyphs = list.Glyphs;
         foreach (ref readonly var command in list.Commands)
         {
@@ -77,6 +79,46 @@ public sealed class DrawListRenderer : IDisposable
                     var canvas = Viewport.CanvasArea;
                     _batch.SetScissor(ToRectangle(command.HasClip ? Viewport.ToScreen(command.Clip).Intersect(canvas) : canvas));
                     break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs of texts not drawn before, ahead of the list's drawing: a glyph uploaded into
+    /// the font atlas after the frame has drawn from it makes software GL finish the queued drawing first,
+    /// once per glyph (a prize's name of twenty new glyphs took 13-17 ms that way).
+    /// </summary>
+    private void WarmGlyphs(DrawList list)
+    {
+        var glyphs = list.Glyphs;
+        var view = Viewport;
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind != DrawCommandKind.Text || command.Color.A == 0 || command.GlyphCount == 0 || command.Text is not { } text)
+            {
+                continue;
+            }
+
+            var pixels = (int)MathF.Round(command.FontSize * view.Scale);
+            if (pixels < 1 || _warmed.Contains((text, pixels)))
+            {
+                continue;
+            }
+
+            // Texts that change every second would grow the set without end; starting afresh only costs lookups.
+            if (_warmed.Count >= 4096)
+            {
+                _warmed.Clear();
+            }
+
+            _warmed.Add((text, pixels));
+            foreach (var glyph in glyphs.Slice(command.GlyphStart, command.GlyphCount))
+            {
+                if (glyph.CodePoint > ' ' && Rune.TryCreate(glyph.CodePoint, out var rune))
+                {
+                    var face = Font.FaceFor(glyph.CodePoint);
+                    _glyphQuads.TryGet(face.AtPixels(face.PixelsFor(pixels)), rune, out _);
+                }
             }
         }
     }
@@ -134,9 +176,9 @@ public sealed class DrawListRenderer : IDisposable
             case AtlasSlot slot:
             {
                 texture = slot.Page;
-                const float Size = PictureAtlas.PageSize;
-                uv0 = new XnaVector2((slot.X + s.X) / Size, (slot.Y + s.Y) / Size);
-                uv1 = new XnaVector2((slot.X + s.X + s.Width) / Size, (slot.Y + s.Y + s.Height) / Size);
+                const float W = PictureAtlas.PageWidth, H = PictureAtlas.PageHeight;
+                uv0 = new XnaVector2((slot.X + s.X) / W, (slot.Y + s.Y) / H);
+                uv1 = new XnaVector2((slot.X + s.X + s.Width) / W, (slot.Y + s.Y + s.Height) / H);
                 break;
             }
 

@@ -11,11 +11,14 @@ public sealed record AtlasSlot(Texture2D Page, int X, int Y, int Width, int Heig
 /// textures and the batch needs fewer calls (each costs several microseconds under software GL). Every
 /// picture is ringed by a copy of its own edge texels, so filtering at its edges reads what a texture of
 /// its own would clamp to; every page also holds a white block, so solid quads need not switch texture.
-/// Pages are filled shelf by shelf and never freed before the atlas, as the pictures themselves are kept.
+/// Pages are never freed before the atlas, as the pictures themselves are kept.
 /// </summary>
 public sealed class PictureAtlas : IDisposable
 {
-    public const int PageSize = 1024;
+    public const int PageWidth = 1024;
+
+    // Half as tall as wide: a scene's small pictures fill a page or two, and little of a page goes unused.
+    public const int PageHeight = 512;
 
     // The white block: 4 x 4 texels at the page's corner, sampled at its centre, so every tap is white.
     private const int WhiteSize = 4;
@@ -32,11 +35,11 @@ public sealed class PictureAtlas : IDisposable
 
     /// <summary>
     /// Whether a picture of this size goes into a page: with its ring it must fit a page's width and at most
-    /// a quarter of its area, so large backgrounds keep textures of their own and pages do not go to waste.
+    /// half of its area, so large backgrounds keep textures of their own and pages do not go to waste.
     /// </summary>
     public static bool Fits(int width, int height) =>
-        width > 0 && height > 0 && width + 2 <= PageSize && height + 2 <= PageSize / 2
-        && (long)(width + 2) * (height + 2) <= (long)PageSize * PageSize / 4;
+        width > 0 && height > 0 && width + 2 <= PageWidth && height + 2 <= PageHeight
+        && (long)(width + 2) * (height + 2) <= (long)PageWidth * PageHeight / 2;
 
     /// <summary>Places a picture (premultiplied RGBA, rows top down); null when it does not go into a page.</summary>
     public AtlasSlot? Place(int width, int height, byte[] rgba)
@@ -67,12 +70,12 @@ public sealed class PictureAtlas : IDisposable
             }
         }
 
-        page.Texture.SetData(0, new Rectangle(at.X, at.Y, w, h), Ringed(width, height, rgba), 0, w * h * 4);
+        UploadRinged(page.Texture, at.X, at.Y, width, height, rgba);
         return new AtlasSlot(page.Texture, at.X + 1, at.Y + 1, width, height);
     }
 
     /// <summary>Where solid quads sample white in any page: the centre of its white block.</summary>
-    public static Vector2 WhiteUv { get; } = new(WhiteSize / 2f / PageSize, WhiteSize / 2f / PageSize);
+    public static Vector2 WhiteUv { get; } = new(WhiteSize / 2f / PageWidth, WhiteSize / 2f / PageHeight);
 
     /// <summary>
     /// The page a solid quad is drawn from: <paramref name="current"/> when it is a page (no switch), else
@@ -101,85 +104,106 @@ public sealed class PictureAtlas : IDisposable
         _pages.Clear();
     }
 
-    /// <summary>The picture with a one-texel ring copied from its edges (corners from its corners).</summary>
-    internal static byte[] Ringed(int width, int height, byte[] rgba)
+    /// <summary>
+    /// Uploads the picture at (x + 1, y + 1) and around it a one-texel ring copied from its edges (corners
+    /// from its corners): the picture straight from its bytes, the ring as four thin strips, so no copy
+    /// of the whole picture is made.
+    /// </summary>
+    private static void UploadRinged(Texture2D page, int x, int y, int width, int height, byte[] rgba)
     {
-        int w = width + 2, h = height + 2;
-        var ringed = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
+        page.SetData(0, new Rectangle(x + 1, y + 1, width, height), rgba, 0, width * height * 4);
+        var row = new byte[(width + 2) * 4];
+        foreach (var (source, to) in new[] { (0, y), (height - 1, y + height + 1) })
         {
-            var from = Math.Clamp(y - 1, 0, height - 1) * width * 4;
-            var to = y * w * 4;
-            Buffer.BlockCopy(rgba, from, ringed, to + 4, width * 4);
-            Buffer.BlockCopy(rgba, from, ringed, to, 4);
-            Buffer.BlockCopy(rgba, from + ((width - 1) * 4), ringed, to + ((w - 1) * 4), 4);
+            Buffer.BlockCopy(rgba, source * width * 4, row, 4, width * 4);
+            Buffer.BlockCopy(rgba, source * width * 4, row, 0, 4);
+            Buffer.BlockCopy(rgba, ((source * width) + width - 1) * 4, row, (width + 1) * 4, 4);
+            page.SetData(0, new Rectangle(x, to, width + 2, 1), row, 0, row.Length);
         }
 
-        return ringed;
+        var column = new byte[height * 4];
+        foreach (var (source, to) in new[] { (0, x), (width - 1, x + width + 1) })
+        {
+            for (var r = 0; r < height; r++)
+            {
+                Buffer.BlockCopy(rgba, ((r * width) + source) * 4, column, r * 4, 4);
+            }
+
+            page.SetData(0, new Rectangle(to, y + 1, 1, height), column, 0, column.Length);
+        }
     }
 
     private Page NewPage()
     {
-        var texture = new Texture2D(_device, PageSize, PageSize, false, SurfaceFormat.Color);
+        var texture = new Texture2D(_device, PageWidth, PageHeight, false, SurfaceFormat.Color);
         var white = new byte[WhiteSize * WhiteSize * 4];
         Array.Fill(white, (byte)255);
         texture.SetData(0, new Rectangle(0, 0, WhiteSize, WhiteSize), white, 0, white.Length);
-        var page = new Page(texture, new ShelfPacker(PageSize));
-        page.Packer.Reserve(WhiteSize, WhiteSize);
+        var page = new Page(texture, new SkylinePacker(PageWidth, PageHeight));
+        page.Packer.TryFit(WhiteSize, WhiteSize, out _);
         _pages.Add(page);
         return page;
     }
 
-    private sealed record Page(Texture2D Texture, ShelfPacker Packer);
+    private sealed record Page(Texture2D Texture, SkylinePacker Packer);
 }
 
-/// <summary>Places rectangles in a square: shelves from the top down, each filled from the left.</summary>
-internal sealed class ShelfPacker(int size)
+/// <summary>
+/// Places rectangles in an area by its skyline: each goes where its top would be highest (then leftmost),
+/// resting on what is already placed, so pictures of any heights in any order pack closely.
+/// </summary>
+internal sealed class SkylinePacker(int width, int height)
 {
-    private readonly List<Shelf> _shelves = [];
+    // The skyline, left to right: from X, Width wide, everything above Y is taken.
+    private readonly List<(int X, int Y, int Width)> _line = [(0, 0, width)];
 
-    private int Bottom => _shelves.Count == 0 ? 0 : _shelves[^1].Y + _shelves[^1].Height;
-
-    /// <summary>Takes the top-left corner for something of its own (before anything is placed).</summary>
-    public void Reserve(int width, int height) => _shelves.Add(new Shelf(0, height) { Used = width });
-
-    public bool TryFit(int width, int height, out Point at)
+    public bool TryFit(int w, int h, out Point at)
     {
-        if (width > size || height > size)
+        int bestIndex = -1, bestX = 0, bestY = int.MaxValue;
+        for (var i = 0; i < _line.Count; i++)
+        {
+            var x = _line[i].X;
+            if (x + w > width)
+            {
+                break;
+            }
+
+            // The rectangle rests on the highest segment it spans.
+            int y = 0, covered = 0;
+            for (var j = i; covered < w; j++)
+            {
+                y = Math.Max(y, _line[j].Y);
+                covered += _line[j].X + _line[j].Width - Math.Max(x, _line[j].X);
+            }
+
+            if (y + h <= height && y < bestY)
+            {
+                (bestIndex, bestX, bestY) = (i, x, y);
+            }
+        }
+
+        if (bestIndex < 0)
         {
             at = default;
             return false;
         }
 
-        // A shelf at most a third taller than the rectangle, so short ones do not waste tall rows.
-        foreach (var shelf in _shelves)
+        // The segments under the rectangle give way to its top; one cut through keeps its right part.
+        var right = bestX + w;
+        var k = bestIndex;
+        while (k < _line.Count && _line[k].X < right)
         {
-            if (height <= shelf.Height && height * 4 >= shelf.Height * 3 && shelf.Used + width <= size)
+            var segment = _line[k];
+            _line.RemoveAt(k);
+            if (segment.X + segment.Width > right)
             {
-                at = new Point(shelf.Used, shelf.Y);
-                shelf.Used += width;
-                return true;
+                _line.Insert(k, (right, segment.Y, segment.X + segment.Width - right));
+                break;
             }
         }
 
-        if (Bottom + height <= size)
-        {
-            var shelf = new Shelf(Bottom, height) { Used = width };
-            at = new Point(0, shelf.Y);
-            _shelves.Add(shelf);
-            return true;
-        }
-
-        at = default;
-        return false;
-    }
-
-    private sealed class Shelf(int y, int height)
-    {
-        public int Y { get; } = y;
-
-        public int Height { get; } = height;
-
-        public int Used { get; set; }
+        _line.Insert(bestIndex, (bestX, bestY + h, w));
+        at = new Point(bestX, bestY);
+        return true;
     }
 }

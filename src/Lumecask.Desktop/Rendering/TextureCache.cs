@@ -146,7 +146,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         var images = new ImageResult?[_wanted.Count];
         Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
         DecodedWhileDrawing += _wanted.Count;
-        for (var i = 0; i < _wanted.Count; i++)
+        foreach (var i in TallestFirst(images))
         {
             _prepared[_wanted[i]] = Upload(images[i]);
         }
@@ -167,7 +167,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
             }
 
             var (textures, images) = batch.GetAwaiter().GetResult();
-            for (var i = 0; i < textures.Length; i++)
+            foreach (var i in TallestFirst(images))
             {
                 _inFlight.Remove(textures[i]);
                 if (textures[i].Native is null)
@@ -179,6 +179,10 @@ public sealed class TextureCache : ITextureProvider, IDisposable
             _aheadBatches.RemoveAt(b);
         }
     }
+
+    // The atlas fills its shelves far better with the tallest pictures of a batch placed first.
+    private static IEnumerable<int> TallestFirst(ImageResult?[] images) =>
+        Enumerable.Range(0, images.Length).OrderByDescending(i => images[i]?.Height ?? 0);
 
     /// <summary>Reads and decodes one picture to premultiplied RGBA (any thread); null when it cannot be read.</summary>
     private ImageResult? Read(Texture texture)

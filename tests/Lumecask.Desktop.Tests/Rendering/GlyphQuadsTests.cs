@@ -8,6 +8,8 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Lumecask.Desktop.Tests.Rendering;
 
+// A graphics device in this process: one at a time, with the other tests that open one.
+[Collection(RuntimeCollection.Name)]
 public sealed class GlyphQuadsTests
 {
     // Kept quads must put every glyph exactly where the library itself would: the gallery's pictures hang on it.
@@ -57,13 +59,5 @@ public sealed class GlyphQuadsTests
         public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
             ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight) =>
             Quads.Add((texture, [topLeft, topRight, bottomLeft, bottomRight]));
-    }
-
-    private sealed class DeviceGame : Game
-    {
-        public DeviceGame()
-        {
-            _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 64, PreferredBackBufferHeight = 64 };
-        }
     }
 }

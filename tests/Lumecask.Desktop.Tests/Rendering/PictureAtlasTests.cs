@@ -1,16 +1,18 @@
 using Lumecask.Desktop.Rendering;
+using Lumecask.Desktop.Tests.Support;
 using Microsoft.Xna.Framework;
 
 namespace Lumecask.Desktop.Tests.Rendering;
 
+// A graphics device in this process: one at a time, with the other tests that open one.
+[Collection(RuntimeCollection.Name)]
 public sealed class PictureAtlasTests
 {
     [Fact]
     public void Placed_rectangles_stay_inside_the_square_and_never_overlap()
     {
-        var packer = new ShelfPacker(256);
-        packer.Reserve(4, 4);
-        var placed = new List<Rectangle> { new(0, 0, 4, 4) };
+        var packer = new SkylinePacker(256, 256);
+        var placed = new List<Rectangle>();
         var random = new Random(7);
         for (var i = 0; i < 400; i++)
         {
@@ -29,47 +31,66 @@ public sealed class PictureAtlasTests
     }
 
     [Fact]
-    public void A_full_square_refuses_what_no_longer_fits()
+    public void Each_rectangle_rests_as_high_as_it_can_and_a_full_area_refuses_more()
     {
-        var packer = new ShelfPacker(100);
-        Assert.True(packer.TryFit(100, 60, out var first));
+        var packer = new SkylinePacker(100, 100);
+        Assert.True(packer.TryFit(60, 60, out var first));
         Assert.Equal(Point.Zero, first);
-        Assert.True(packer.TryFit(50, 40, out var second));
-        Assert.Equal(new Point(0, 60), second);
-        Assert.True(packer.TryFit(50, 40, out var third));
-        Assert.Equal(new Point(50, 60), third);
+        Assert.True(packer.TryFit(40, 30, out var second));
+        Assert.Equal(new Point(60, 0), second);
+        Assert.True(packer.TryFit(40, 30, out var third));
+        Assert.Equal(new Point(60, 30), third);
+        // Spanning the first and the stack beside it, it rests on whichever reaches further down.
+        Assert.True(packer.TryFit(100, 40, out var fourth));
+        Assert.Equal(new Point(0, 60), fourth);
         Assert.False(packer.TryFit(1, 1, out _));
     }
 
     // Filtering at a picture's edge reads the ring: it must hold what clamping a texture of its own gives.
-    [Fact]
-    public void The_ring_repeats_the_edge_texels()
+    [WindowFact]
+    public void A_placed_picture_is_ringed_by_its_edge_texels_and_every_page_holds_white()
     {
-        // 2 x 2 picture, one byte value per texel (all four channels alike).
-        byte[] picture = [.. new byte[] { 10, 20, 30, 40 }.SelectMany(v => Enumerable.Repeat(v, 4))];
-        var ringed = PictureAtlas.Ringed(2, 2, picture);
+        using var game = new DeviceGame();
+        game.RunOneFrame();
+        using var atlas = new PictureAtlas(game.GraphicsDevice);
+        // 3 x 2 picture, one value per texel (all four channels alike).
+        byte[] values = [10, 20, 30, 40, 50, 60];
+        var slot = atlas.Place(3, 2, [.. values.SelectMany(v => Enumerable.Repeat(v, 4))]);
 
+        Assert.NotNull(slot);
+        var ringed = new Color[5 * 4];
+        slot.Page.GetData(0, new Rectangle(slot.X - 1, slot.Y - 1, 5, 4), ringed, 0, ringed.Length);
         byte[,] expected =
         {
-            { 10, 10, 20, 20 },
-            { 10, 10, 20, 20 },
-            { 30, 30, 40, 40 },
-            { 30, 30, 40, 40 },
+            { 10, 10, 20, 30, 30 },
+            { 10, 10, 20, 30, 30 },
+            { 40, 40, 50, 60, 60 },
+            { 40, 40, 50, 60, 60 },
         };
         for (var y = 0; y < 4; y++)
         {
-            for (var x = 0; x < 4; x++)
+            for (var x = 0; x < 5; x++)
             {
-                Assert.All(ringed.AsSpan((((y * 4) + x) * 4), 4).ToArray(), v => Assert.Equal(expected[y, x], v));
+                var v = expected[y, x];
+                Assert.Equal(new Color(v, v, v, v), ringed[(y * 5) + x]);
             }
         }
+
+        var white = new Color[1];
+        var texel = PictureAtlas.WhiteUv * new Vector2(PictureAtlas.PageWidth, PictureAtlas.PageHeight);
+        slot.Page.GetData(0, new Rectangle((int)texel.X, (int)texel.Y, 1, 1), white, 0, 1);
+        Assert.Equal(Color.White, white[0]);
+        Assert.Same(slot.Page, atlas.PageForSolid(null));
+        Assert.Null(atlas.Place(750, 1334, new byte[750 * 1334 * 4]));
     }
 
     [Theory]
     [InlineData(170, 200, true)]
     [InlineData(750, 170, true)]
     [InlineData(510, 510, true)]
-    [InlineData(511, 511, false)]
+    [InlineData(508, 510, true)]
+    [InlineData(700, 400, false)]
+    [InlineData(400, 511, false)]
     [InlineData(750, 1334, false)]
     [InlineData(1023, 10, false)]
     [InlineData(0, 10, false)]
