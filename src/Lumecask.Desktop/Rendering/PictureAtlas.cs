@@ -17,8 +17,9 @@ public sealed class PictureAtlas : IDisposable
 {
     public const int PageWidth = 1024;
 
-    // Half as tall as wide: a scene's small pictures fill a page or two, and little of a page goes unused.
-    public const int PageHeight = 512;
+    // Packed by their skyline, a scene's small pictures fill most of a page or two (Album, Gasha and Harvest
+    // one each, home three); pages half as tall cost the same memory and split a scene over more textures.
+    public const int PageHeight = 1024;
 
     // The white block: 4 x 4 texels at the page's corner, sampled at its centre, so every tap is white.
     private const int WhiteSize = 4;
@@ -34,12 +35,13 @@ public sealed class PictureAtlas : IDisposable
     public int Pages => _pages.Count;
 
     /// <summary>
-    /// Whether a picture of this size goes into a page: with its ring it must fit a page's width and at most
-    /// half of its area, so large backgrounds keep textures of their own and pages do not go to waste.
+    /// Whether a picture of this size goes into a page: with its ring it must fit a page's width, half its
+    /// height and a quarter of its area, so large backgrounds keep textures of their own and pages do not
+    /// go to waste.
     /// </summary>
     public static bool Fits(int width, int height) =>
-        width > 0 && height > 0 && width + 2 <= PageWidth && height + 2 <= PageHeight
-        && (long)(width + 2) * (height + 2) <= (long)PageWidth * PageHeight / 2;
+        width > 0 && height > 0 && width + 2 <= PageWidth && height + 2 <= PageHeight / 2
+        && (long)(width + 2) * (height + 2) <= (long)PageWidth * PageHeight / 4;
 
     /// <summary>Places a picture (premultiplied RGBA, rows top down); null when it does not go into a page.</summary>
     public AtlasSlot? Place(int width, int height, byte[] rgba)
