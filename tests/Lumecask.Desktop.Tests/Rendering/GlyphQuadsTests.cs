@@ -16,8 +16,7 @@ public sealed class GlyphQuadsTests
     [WindowFact]
     public void A_kept_quad_placed_anywhere_gives_the_vertices_the_library_draws()
     {
-        using var game = new DeviceGame();
-        game.RunOneFrame();
+        using var game = DeviceGame.Open();
         using var font = GameFont.Load(AssetsLocator.FindDefault(AppContext.BaseDirectory)!);
         var quads = new GlyphQuads(game.GraphicsDevice);
         var library = new Recorder(game.GraphicsDevice);

@@ -50,8 +50,7 @@ public sealed class PictureAtlasTests
     [WindowFact]
     public void A_placed_picture_is_ringed_by_its_edge_texels_and_every_page_holds_white()
     {
-        using var game = new DeviceGame();
-        game.RunOneFrame();
+        using var game = DeviceGame.Open();
         using var atlas = new PictureAtlas(game.GraphicsDevice);
         // 3 x 2 picture, one value per texel (all four channels alike).
         byte[] values = [10, 20, 30, 40, 50, 60];
