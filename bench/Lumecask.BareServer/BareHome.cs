@@ -9,10 +9,14 @@ namespace Lumecask.BareServer;
 
 /// <summary>
 /// GET /home written straight on Microsoft.Data.Sqlite: one pooled connection, one read transaction, the
-/// token and the record in two commands, the record's JSON encrypted by the server's own cipher.
+/// token and the record in two commands, the record's JSON encrypted by the server's own cipher. With
+/// <paramref name="keepPrepared"/>, connections stay open with the commands prepared on them (the library
+/// closes a connection's statements when it goes back to its pool, so each request would parse them again).
 /// </summary>
-public sealed class BareHome(string databasePath, MasterCatalog master, PayloadCipher cipher, string apiKey)
+public sealed class BareHome(string databasePath, MasterCatalog master, PayloadCipher cipher, string apiKey, bool keepPrepared = false)
 {
+    private readonly System.Collections.Concurrent.ConcurrentBag<Kept> _idle = [];
+
     private const string TokenSql =
         """
         SELECT t.user_id, u.clock_offset FROM access_tokens t JOIN users u ON u.id = t.user_id
@@ -61,15 +65,50 @@ public sealed class BareHome(string databasePath, MasterCatalog master, PayloadC
 
     private HomeData? Read(byte[] digest, long hostNow)
     {
+        if (keepPrepared)
+        {
+            var kept = _idle.TryTake(out var idle) ? idle : new Kept(_connectionString);
+            try
+            {
+                kept.Begin.ExecuteNonQuery();
+                var record = Read(kept.Token, kept.Home, digest, hostNow);
+                kept.Commit.ExecuteNonQuery();
+                _idle.Add(kept);
+                return record;
+            }
+            catch
+            {
+                kept.Dispose();
+                throw;
+            }
+        }
+
         using var connection = new SqliteConnection(_connectionString);
         connection.Open();
         using var transaction = connection.BeginTransaction(deferred: true);
+        using var token = new SqliteCommand(TokenSql, connection, transaction);
+        using var command = new SqliteCommand(HomeSql, connection, transaction);
+        return Read(token, command, digest, hostNow);
+    }
 
-        long user, now;
-        using (var token = new SqliteCommand(TokenSql, connection, transaction))
+    private static void Set(SqliteCommand command, string name, object value)
+    {
+        if (command.Parameters.Contains(name))
         {
-            token.Parameters.AddWithValue("$digest", digest);
-            token.Parameters.AddWithValue("$now", hostNow);
+            command.Parameters[name].Value = value;
+        }
+        else
+        {
+            command.Parameters.AddWithValue(name, value);
+        }
+    }
+
+    private HomeData? Read(SqliteCommand token, SqliteCommand command, byte[] digest, long hostNow)
+    {
+        long user, now;
+        {
+            Set(token, "$digest", digest);
+            Set(token, "$now", hostNow);
             using var reader = token.ExecuteReader();
             if (!reader.Read())
             {
@@ -80,9 +119,8 @@ public sealed class BareHome(string databasePath, MasterCatalog master, PayloadC
             now = hostNow + reader.GetInt64(1);
         }
 
-        using var command = new SqliteCommand(HomeSql, connection, transaction);
-        command.Parameters.AddWithValue("$user", user);
-        command.Parameters.AddWithValue("$now", now);
+        Set(command, "$user", user);
+        Set(command, "$now", now);
         using var rows = command.ExecuteReader();
         if (!rows.Read())
         {
@@ -130,5 +168,30 @@ public sealed class BareHome(string databasePath, MasterCatalog master, PayloadC
         rows.NextResult();
         home.HasUnreadMessage = rows.Read() && rows.GetInt64(0) == 1;
         return home;
+    }
+
+    private sealed class Kept : IDisposable
+    {
+        private readonly SqliteConnection _connection;
+
+        public Kept(string connectionString)
+        {
+            _connection = new SqliteConnection(connectionString);
+            _connection.Open();
+            Begin = new SqliteCommand("BEGIN DEFERRED", _connection);
+            Token = new SqliteCommand(TokenSql, _connection);
+            Home = new SqliteCommand(HomeSql, _connection);
+            Commit = new SqliteCommand("COMMIT", _connection);
+        }
+
+        public SqliteCommand Begin { get; }
+
+        public SqliteCommand Token { get; }
+
+        public SqliteCommand Home { get; }
+
+        public SqliteCommand Commit { get; }
+
+        public void Dispose() => _connection.Dispose();
     }
 }

@@ -24,6 +24,8 @@ SERVER_DLL=${SERVER_DLL:-$root/src/Lumecask.Server/bin/Release/net10.0/Lumecask.
 BARE_DLL=$root/bench/Lumecask.BareServer/bin/Release/net10.0/Lumecask.BareServer.dll
 # BARE_ARGS=--sqlite-defaults compares against SQLite as it comes instead of the server's own setting.
 BARE_ARGS=${BARE_ARGS:-}
+# SERVER_ARGS: more options for the measured game server (e.g. --min-worker-threads 128).
+SERVER_ARGS=${SERVER_ARGS:-}
 LOAD_DLL=$root/bench/Lumecask.RateLoad/bin/Release/net10.0/Lumecask.RateLoad.dll
 OUT=${OUT:-$(mktemp -d)}
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -83,7 +85,7 @@ for n in $PLAYERS; do
   stop "$started"
   cp "$work/game/server.db" "$work/bare/server.db"
 
-  start "$work/game.log" dotnet "$SERVER_DLL" --urls "http://127.0.0.1:$game_port" --data-dir "$work/game"
+  start "$work/game.log" dotnet "$SERVER_DLL" --urls "http://127.0.0.1:$game_port" --data-dir "$work/game" $SERVER_ARGS
   game_pid=$started
   bare_port=$(free_port)
   start "$work/bare.log" dotnet "$BARE_DLL" "$bare_port" "$work/bare/server.db" $BARE_ARGS

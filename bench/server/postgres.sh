@@ -15,24 +15,8 @@ LOAD_CPUS=${LOAD_CPUS:-0-3}
 SERVER_CPUS=${SERVER_CPUS:-4-13}
 DATABASE_CPUS=${DATABASE_CPUS:-4-14}
 LOAD_DLL=$PWD/bench/Lumecask.RateLoad/bin/Release/net10.0/Lumecask.RateLoad.dll
-bin=$(ls -d /usr/lib/postgresql/*/bin | sort -V | tail -n 1)
-work=$(mktemp -d); chmod 755 "$work"
-as=(); [ "$(id -u)" = 0 ] && { chown postgres: "$work"; as=(runuser -u postgres --); }
-pids=()
-cleanup() {
-  # A server stalled under load may not stop on TERM; it gets five seconds.
-  for p in "${pids[@]}"; do kill -TERM "$p" 2>/dev/null || true; done
-  for _ in $(seq 1 50); do alive=0; for p in "${pids[@]}"; do kill -0 "$p" 2>/dev/null && alive=1; done; [ $alive = 0 ] && break; sleep 0.1; done
-  for p in "${pids[@]}"; do kill -KILL "$p" 2>/dev/null || true; done; wait 2>/dev/null || true
-  "${as[@]}" "$bin/pg_ctl" -D "$work/data" -m immediate stop >/dev/null 2>&1 || true
-  rm -rf "$work"
-}
-trap cleanup EXIT
-
-port=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])')
-"${as[@]}" "$bin/initdb" -D "$work/data" -U bench -A trust -E UTF8 --no-locale --no-sync >/dev/null
-"${as[@]}" taskset -c "$DATABASE_CPUS" "$bin/pg_ctl" -D "$work/data" -l "$work/pg.log" -w -o \
-  "-p $port -c listen_addresses=127.0.0.1 -k $work -c fsync=off -c synchronous_commit=off -c max_connections=400" start >/dev/null
+. bench/server/pg-lib.sh
+pg_start "$DATABASE_CPUS"
 for db in a b; do "${as[@]}" "$bin/psql" -h 127.0.0.1 -p "$port" -U bench -d postgres -qc "CREATE DATABASE $db" ; done
 
 start() { # DLL DB PORT → pid in $started
@@ -44,8 +28,7 @@ start() { # DLL DB PORT → pid in $started
 
 wrk_run() { TOKENS=$tokens taskset -c "$LOAD_CPUS" wrk -t4 -c64 -d"${DURATION}s" -s bench/server/home.lua "$1" | awk '/Requests\/sec/ {print $2}'; }
 
-pa=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])')
-pb=$(python3 -c 'import socket; s=socket.socket(); s.bind(("127.0.0.1",0)); print(s.getsockname()[1])')
+pa=$(free_port); pb=$(free_port)
 start "$A" a "$pa"; start "$B" b "$pb"
 for side in a b; do
   p=$pa; [ $side = b ] && p=$pb

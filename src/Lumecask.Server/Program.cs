@@ -63,22 +63,24 @@ var perAddress = new Option<int>("--max-requests-per-address")
     DefaultValueFactory = _ => new GameServerOptions { DataDir = "" }.MaxRequestsPerAddress,
 };
 
+const int PostgresWorkerFloor = 128;
+var minWorkers = new Option<int?>("--min-worker-threads")
+{
+    Description = "Worker threads the pool starts at once when requests wait (0: the runtime's own, one a core); "
+        + $"default 0 with SQLite, {PostgresWorkerFloor} with PostgreSQL (which refuses fewer than the requests let in at once and the cores)",
+};
+
 var root = new RootCommand("Lumecask game server")
 {
     Options =
     {
         urls, dataDir, database, tokenGrace, debugApi, maintenance, buildConfig, metrics, metricsFrom, trustedProxy,
-        shutdownTimeout, logFormat, perAddress,
+        shutdownTimeout, logFormat, perAddress, minWorkers,
     },
 };
 
 root.SetAction(async (parse, ct) =>
 {
-    // The store's calls wait for the database on the request's thread; a pool that starts with a thread
-    // per core and grows by a few a second starves for many seconds under a burst of requests.
-    ThreadPool.GetMinThreads(out var workers, out var completions);
-    ThreadPool.SetMinThreads(Math.Max(workers, 128), completions);
-
     MaintenanceWindow? window = null;
     if (parse.GetValue(maintenance) is { } text)
     {
@@ -122,6 +124,29 @@ root.SetAction(async (parse, ct) =>
         Console.Error.WriteLine(e.Message);
         return 2;
     }
+
+    if (parse.GetValue(minWorkers) is < 0 or > 4096)
+    {
+        Console.Error.WriteLine("--min-worker-threads is 0 to 4096");
+        return 2;
+    }
+
+    // PostgreSQL's calls wait for the network on the request's thread: a pool that starts with a thread a
+    // core and grows by a few a second starves for seconds under a burst, and below the requests let in at
+    // once it all but stops. SQLite's reads only compute and its writes wait on a thread of the store's
+    // own, so a thread a core is enough, and more threads than cores only preempt requests halfway through
+    // (the tail under saturation).
+    var postgresLeast = new GameServerOptions { DataDir = "" }.MaxRequestsInFlight + Environment.ProcessorCount;
+    if (store.Dialect == SqlDialect.Postgres && parse.GetValue(minWorkers) < postgresLeast)
+    {
+        Console.Error.WriteLine(
+            $"--min-worker-threads is at least {postgresLeast} with PostgreSQL: every request let in may hold a thread while it waits for the database");
+        return 2;
+    }
+
+    var floor = parse.GetValue(minWorkers) ?? (store.Dialect == SqlDialect.Postgres ? Math.Max(PostgresWorkerFloor, postgresLeast) : 0);
+    ThreadPool.GetMinThreads(out var workers, out var completions);
+    ThreadPool.SetMinThreads(Math.Max(workers, floor), completions);
 
     try
     {

@@ -14,7 +14,9 @@ public static class WindowRunner
     public static int Run(DesktopOptions options, Func<GameHost> start, DriverChannel? channel, QuitSignal quit, Action<LumecaskGame>? attach = null)
     {
         LumecaskGame? opened = null;
-        StartupWarmup.Begin(Path.Combine(options.AssetsDir, GameFont.DefaultFile));
+        // The small Latin font runs the same rasteriser code as the large Japanese one, without a second
+        // copy of its 3 MB left for the collector.
+        StartupWarmup.Begin(Path.Combine(options.AssetsDir, GameFont.LatinFile));
         try
         {
             using var game = new LumecaskGame(options, start);

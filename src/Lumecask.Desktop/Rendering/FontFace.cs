@@ -17,12 +17,15 @@ public sealed class FontFace : IDisposable
     private readonly Dictionary<int, float> _advanceUnits = [];
     private readonly Dictionary<int, bool> _hasGlyph = [];
     private readonly Dictionary<int, DynamicSpriteFont> _bySize = [];
+    private readonly int _atlasSize;
     private FontSystem? _system;
 
-    public FontFace(byte[] ttf, float scale = 1f)
+    /// <param name="atlasSize">The side of one glyph atlas page; each page is a texture of its own, made when the last is full.</param>
+    public FontFace(byte[] ttf, float scale = 1f, int atlasSize = 1024)
     {
         Bytes = ttf;
         Scale = scale;
+        _atlasSize = atlasSize;
         _info = StbTrueType.CreateFont(ttf, 0) ?? throw new InvalidDataException("The font file could not be read.");
         int ascent, descent, lineGap;
         unsafe
@@ -97,8 +100,8 @@ public sealed class FontFace : IDisposable
         var system = new FontSystem(new FontSystemSettings
         {
             PremultiplyAlpha = true,
-            TextureWidth = 1024,
-            TextureHeight = 1024,
+            TextureWidth = _atlasSize,
+            TextureHeight = _atlasSize,
         })
         {
             // Layout places every glyph itself from the advances above; kerning would disagree with it.

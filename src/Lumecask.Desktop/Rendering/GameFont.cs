@@ -22,13 +22,17 @@ public sealed class GameFont : IFontMetrics, IDisposable
     // x-height 53% against 42%: drawn 1.3 times larger the two sit at one size.
     private const float LatinScale = 1.3f;
 
+    // The Latin face draws a hundred or so glyphs at a few sizes: a 512 page holds them, where a full-size
+    // one (a 4 MiB texture, kept in the process's memory by a software renderer) would stay mostly empty.
+    private const int LatinAtlasSize = 512;
+
     private readonly FontFace _japanese;
     private readonly FontFace? _latin;
 
     public GameFont(byte[] ttf, byte[]? latinTtf = null)
     {
         _japanese = new FontFace(ttf);
-        _latin = latinTtf is null ? null : new FontFace(latinTtf, LatinScale);
+        _latin = latinTtf is null ? null : new FontFace(latinTtf, LatinScale, LatinAtlasSize);
     }
 
     public byte[] Bytes => _japanese.Bytes;

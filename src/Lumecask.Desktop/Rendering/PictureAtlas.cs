@@ -43,10 +43,11 @@ public sealed class PictureAtlas : IDisposable
         width > 0 && height > 0 && width + 2 <= PageWidth && height + 2 <= PageHeight / 2
         && (long)(width + 2) * (height + 2) <= (long)PageWidth * PageHeight / 4;
 
-    /// <summary>Places a picture (premultiplied RGBA, rows top down); null when it does not go into a page.</summary>
-    public AtlasSlot? Place(int width, int height, byte[] rgba)
+    /// <summary>Places a decoded picture; null when it does not go into a page.</summary>
+    public AtlasSlot? Place(DecodedPicture picture)
     {
-        if (!Fits(width, height) || rgba.Length < width * height * 4)
+        int width = picture.Width, height = picture.Height;
+        if (!Fits(width, height))
         {
             return null;
         }
@@ -72,7 +73,8 @@ public sealed class PictureAtlas : IDisposable
             }
         }
 
-        UploadRinged(page.Texture, at.X, at.Y, width, height, rgba);
+        picture.WriteTo(page.Texture, at.X + 1, at.Y + 1);
+        UploadRing(page.Texture, at.X, at.Y, width, height, picture.Pixels);
         return new AtlasSlot(page.Texture, at.X + 1, at.Y + 1, width, height);
     }
 
@@ -107,19 +109,18 @@ public sealed class PictureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Uploads the picture at (x + 1, y + 1) and around it a one-texel ring copied from its edges (corners
-    /// from its corners): the picture straight from its bytes, the ring as four thin strips, so no copy
-    /// of the whole picture is made.
+    /// Uploads around the picture placed at (x + 1, y + 1) a one-texel ring copied from its edges (corners
+    /// from its corners), as four thin strips.
     /// </summary>
-    private static void UploadRinged(Texture2D page, int x, int y, int width, int height, byte[] rgba)
+    private static void UploadRing(Texture2D page, int x, int y, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        page.SetData(0, new Rectangle(x + 1, y + 1, width, height), rgba, 0, width * height * 4);
         var row = new byte[(width + 2) * 4];
         foreach (var (source, to) in new[] { (0, y), (height - 1, y + height + 1) })
         {
-            Buffer.BlockCopy(rgba, source * width * 4, row, 4, width * 4);
-            Buffer.BlockCopy(rgba, source * width * 4, row, 0, 4);
-            Buffer.BlockCopy(rgba, ((source * width) + width - 1) * 4, row, (width + 1) * 4, 4);
+            var pixels = rgba.Slice(source * width * 4, width * 4);
+            pixels.CopyTo(row.AsSpan(4));
+            pixels[..4].CopyTo(row);
+            pixels[^4..].CopyTo(row.AsSpan((width + 1) * 4));
             page.SetData(0, new Rectangle(x, to, width + 2, 1), row, 0, row.Length);
         }
 
@@ -128,7 +129,7 @@ public sealed class PictureAtlas : IDisposable
         {
             for (var r = 0; r < height; r++)
             {
-                Buffer.BlockCopy(rgba, ((r * width) + source) * 4, column, r * 4, 4);
+                rgba.Slice(((r * width) + source) * 4, 4).CopyTo(column.AsSpan(r * 4));
             }
 
             page.SetData(0, new Rectangle(to, y + 1, 1, height), column, 0, column.Length);

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Lumecask.Engine;
 using Lumecask.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
-using StbImageSharp;
 using Color = Microsoft.Xna.Framework.Color;
 using Texture = Lumecask.Engine.Rendering.Texture;
 
@@ -12,8 +11,9 @@ namespace Lumecask.Desktop.Rendering;
 /// Decodes the PNG behind a texture key on its first draw and keeps it, with premultiplied alpha to
 /// match the batch's blending. The pictures a frame needs for the first time are decoded side by side
 /// on the pool before it is drawn (a new scene brings many at once); only the upload is on the game
-/// thread. Small pictures go into the pages of a <see cref="PictureAtlas"/>, the others into textures of
-/// their own. A missing or broken picture is logged once and drawn as nothing.
+/// thread, and the decoded pixels are freed once uploaded. Small pictures go into the pages of a
+/// <see cref="PictureAtlas"/>, the others into textures of their own. A missing or broken picture is
+/// logged once and drawn as nothing.
 /// </summary>
 public sealed class TextureCache : ITextureProvider, IDisposable
 {
@@ -22,7 +22,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     private readonly List<Texture2D> _owned = [];
     private readonly List<Texture> _wanted = [];
     private readonly Dictionary<Texture, object> _prepared = [];
-    private readonly List<Task<(Texture[] Textures, ImageResult?[] Images)>> _aheadBatches = [];
+    private readonly List<Task<(Texture[] Textures, DecodedPicture?[] Images)>> _aheadBatches = [];
     private readonly HashSet<Texture> _inFlight = [];
     private int _placed;
 
@@ -94,7 +94,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
 
         _aheadBatches.Add(Task.Run(() =>
         {
-            var images = new ImageResult?[wanted.Length];
+            var images = new DecodedPicture?[wanted.Length];
             Parallel.For(0, wanted.Length, i => images[i] = Read(wanted[i]));
             return (wanted, images);
         }));
@@ -130,6 +130,17 @@ public sealed class TextureCache : ITextureProvider, IDisposable
 
         _owned.Clear();
         Atlas.Dispose();
+
+        // Pictures still decoding ahead are waited for, so their pixels are freed with the cache.
+        foreach (var batch in _aheadBatches)
+        {
+            foreach (var image in batch.GetAwaiter().GetResult().Images)
+            {
+                image?.Dispose();
+            }
+        }
+
+        _aheadBatches.Clear();
         White.Dispose();
         Empty.Dispose();
     }
@@ -143,7 +154,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         var started = Stopwatch.GetTimestamp();
         TakeAhead(wait: _wanted.Exists(_inFlight.Contains));
         _wanted.RemoveAll(_prepared.ContainsKey);
-        var images = new ImageResult?[_wanted.Count];
+        var images = new DecodedPicture?[_wanted.Count];
         Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
         DecodedWhileDrawing += _wanted.Count;
         foreach (var i in TallestFirst(images))
@@ -174,18 +185,22 @@ public sealed class TextureCache : ITextureProvider, IDisposable
                 {
                     _prepared[textures[i]] = Upload(images[i]);
                 }
+                else
+                {
+                    images[i]?.Dispose();
+                }
             }
 
             _aheadBatches.RemoveAt(b);
         }
     }
 
-    // The atlas fills its shelves far better with the tallest pictures of a batch placed first.
-    private static IEnumerable<int> TallestFirst(ImageResult?[] images) =>
+    // The atlas fills its pages far better with the tallest pictures of a batch placed first.
+    private static IEnumerable<int> TallestFirst(DecodedPicture?[] images) =>
         Enumerable.Range(0, images.Length).OrderByDescending(i => images[i]?.Height ?? 0);
 
     /// <summary>Reads and decodes one picture to premultiplied RGBA (any thread); null when it cannot be read.</summary>
-    private ImageResult? Read(Texture texture)
+    private DecodedPicture? Read(Texture texture)
     {
         var file = ResolveFile(texture.Key);
         if (file is null)
@@ -196,12 +211,9 @@ public sealed class TextureCache : ITextureProvider, IDisposable
 
         try
         {
-            var image = ImageResult.FromMemory(File.ReadAllBytes(file), ColorComponents.RedGreenBlueAlpha);
-            Premultiply(image.Data);
-            return image;
+            return DecodedPicture.Read(file);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException
-                                      or InvalidDataException or IndexOutOfRangeException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             Log.Error($"Could not read picture {texture.Key}.png: {e.Message}");
             return null;
@@ -214,38 +226,26 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         return Upload(Read(texture));
     }
 
-    private object Upload(ImageResult? image)
+    /// <summary>Places a decoded picture in the atlas or makes its texture, and frees the picture.</summary>
+    private object Upload(DecodedPicture? image)
     {
-        if (image is null || image.Width <= 0 || image.Height <= 0)
+        if (image is null)
         {
             return Empty;
         }
 
-        if (Atlas.Place(image.Width, image.Height, image.Data) is { } slot)
+        using (image)
         {
-            _placed++;
-            return slot;
-        }
-
-        var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
-        texture.SetData(image.Data);
-        _owned.Add(texture);
-        return texture;
-    }
-
-    private static void Premultiply(byte[] rgba)
-    {
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            var a = rgba[i + 3];
-            if (a == 255)
+            if (Atlas.Place(image) is { } slot)
             {
-                continue;
+                _placed++;
+                return slot;
             }
 
-            rgba[i] = (byte)((rgba[i] * a + 127) / 255);
-            rgba[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            rgba[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
+            var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
+            image.WriteTo(texture, 0, 0);
+            _owned.Add(texture);
+            return texture;
         }
     }
 }

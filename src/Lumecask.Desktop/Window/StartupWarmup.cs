@@ -1,5 +1,4 @@
 using Lumecask.Desktop.Rendering;
-using StbImageSharp;
 using StbTrueTypeSharp;
 
 namespace Lumecask.Desktop.Window;
@@ -22,7 +21,7 @@ public static class StartupWarmup
         {
             using var png = new MemoryStream();
             PngWriter.Write(png, new byte[8 * 8 * 4], 8, 8);
-            ImageResult.FromMemory(png.ToArray(), ColorComponents.RedGreenBlueAlpha);
+            DecodedPicture.Decode(png.ToArray()).Dispose();
 
             var font = StbTrueType.CreateFont(File.ReadAllBytes(fontFile), 0);
             if (font is null)
@@ -31,7 +30,7 @@ public static class StartupWarmup
             }
 
             var scale = StbTrueType.stbtt_ScaleForPixelHeight(font, 32);
-            foreach (var codePoint in "あA夜")
+            foreach (var codePoint in "Ag&")
             {
                 unsafe
                 {
@@ -41,7 +40,7 @@ public static class StartupWarmup
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
         {
             // Only a head start: the real work reports its own errors.
         }

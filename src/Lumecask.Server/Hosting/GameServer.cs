@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.CompilerServices;
 using Lumecask.Server.Auth;
 using Lumecask.Server.Config;
 using Lumecask.Server.Endpoints;
@@ -173,12 +174,7 @@ public sealed class GameServer : IAsyncDisposable
             () => provider.GetRequiredService<GameDatabase>().TransactionRetries));
         if (options.Metrics)
         {
-            services.AddOpenTelemetry()
-                .ConfigureResource(resource => resource.AddService("lumecask-server", serviceVersion: typeof(GameServer).Assembly.GetName().Version?.ToString()))
-                .WithMetrics(metrics => metrics
-                    .AddAspNetCoreInstrumentation()
-                    .AddMeter(ServerMetrics.MeterName)
-                    .AddPrometheusExporter(o => o.ScrapeResponseCacheDurationMilliseconds = 0));
+            AddMetricsExporter(services);
         }
 
         services.AddHttpContextAccessor();
@@ -200,7 +196,7 @@ public sealed class GameServer : IAsyncDisposable
         app.UseMiddleware<OperatorEndpoints>();
         if (options.Metrics)
         {
-            app.UseOpenTelemetryPrometheusScrapingEndpoint(context => OperatorEndpoints.MayReadMetrics(context, options));
+            UseMetricsEndpoint(app, options);
         }
 
         if (options.TrustedProxies.Count > 0)
@@ -212,6 +208,21 @@ public sealed class GameServer : IAsyncDisposable
         ApiRoutes.Map(app, options.DebugApi);
         return app;
     }
+
+    // The exporter is set up apart from Build, so a server without metrics (the game's own) never loads
+    // the OpenTelemetry assemblies that compiling Build would.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void AddMetricsExporter(IServiceCollection services) =>
+        services.AddOpenTelemetry()
+            .ConfigureResource(resource => resource.AddService("lumecask-server", serviceVersion: typeof(GameServer).Assembly.GetName().Version?.ToString()))
+            .WithMetrics(metrics => metrics
+                .AddAspNetCoreInstrumentation()
+                .AddMeter(ServerMetrics.MeterName)
+                .AddPrometheusExporter(o => o.ScrapeResponseCacheDurationMilliseconds = 0));
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void UseMetricsEndpoint(WebApplication app, GameServerOptions options) =>
+        app.UseOpenTelemetryPrometheusScrapingEndpoint(context => OperatorEndpoints.MayReadMetrics(context, options));
 
     private static ForwardedHeadersOptions TrustedProxyHeaders(GameServerOptions options)
     {

@@ -48,7 +48,7 @@ public sealed class GameServerOptions
     public int PreviousTokenGraceSeconds { get; init; } = 30;
 
     /// <summary>
-    /// Requests worked on at once; the rest wait without holding a thread. The store's calls block, so
+    /// Requests worked on at once; the rest wait without holding a thread. PostgreSQL's calls block, so
     /// without a bound a burst holds every pool thread waiting for a database connection and the server
     /// stalls. Below the database's pool size (100 by default).
     /// </summary>

@@ -6,5 +6,5 @@ namespace Lumecask.Server.Protocol;
 public sealed class EncryptedResult<T>(T record) : IResult
 {
     public Task ExecuteAsync(HttpContext httpContext) =>
-        AnswerBody.WriteAsync(httpContext, AnswerBody.Encode(httpContext.RequestServices.GetRequiredService<PayloadCipher>(), record));
+        AnswerBody.WriteAsync(httpContext, httpContext.RequestServices.GetRequiredService<PayloadCipher>(), record);
 }

@@ -12,9 +12,13 @@ public sealed class KeyedWritesPurge(KeyedWrites keyed, ILogger<KeyedWritesPurge
     protected override async Task ExecuteAsync(CancellationToken stoppingToken)
     {
         using var timer = new PeriodicTimer(Period);
+
+        // The stop ends the wait by disposing the timer: a cancelled wait would throw, and that exception's
+        // stack trace, taken with file and line, loads the symbol reader into the process as it stops.
+        using var stopping = stoppingToken.Register(timer.Dispose);
         try
         {
-            while (await timer.WaitForNextTickAsync(stoppingToken))
+            while (await timer.WaitForNextTickAsync(CancellationToken.None))
             {
                 try
                 {

@@ -32,6 +32,13 @@ public sealed class PayloadCipher
     public string EncryptToBase64(ReadOnlySpan<byte> plain) =>
         Convert.ToBase64String(_engines.Value!.EncryptCbc(plain, _iv, PaddingMode.PKCS7));
 
+    /// <summary>The cipher text's length for <paramref name="plainLength"/> bytes: PKCS#7 always adds a block or part of one.</summary>
+    public static int CipherLength(int plainLength) => (plainLength / 16 + 1) * 16;
+
+    /// <summary>Encrypts into <paramref name="destination"/> (at least <see cref="CipherLength"/> bytes); returns the bytes written.</summary>
+    public int EncryptTo(ReadOnlySpan<byte> plain, Span<byte> destination) =>
+        _engines.Value!.EncryptCbc(plain, _iv, destination, PaddingMode.PKCS7);
+
     public string Encrypt(string plainText) => EncryptToBase64(Encoding.UTF8.GetBytes(plainText));
 
     /// <summary>Throws <see cref="FormatException"/> or <see cref="CryptographicException"/> on damaged input.</summary>

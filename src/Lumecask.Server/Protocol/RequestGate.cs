@@ -7,7 +7,7 @@ namespace Lumecask.Server.Protocol;
 
 /// <summary>
 /// Lets a bounded number of requests reach the endpoints at once. The others wait for a place without a
-/// thread (the store's calls block theirs); a request whose client goes away while it waits is dropped
+/// thread (PostgreSQL's calls and SQLite's reads run on theirs); a request whose client goes away while it waits is dropped
 /// without being worked on. A request's body is read whole before it asks for a place, so a client that
 /// sends slowly holds only its own connection, and one client address has only so many requests inside.
 /// </summary>

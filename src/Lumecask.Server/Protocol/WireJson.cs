@@ -17,6 +17,15 @@ public static class WireJson
         RespectRequiredConstructorParameters = true,
     };
 
+    /// <summary>The writer settings the serializer itself uses with <see cref="Options"/>.</summary>
+    public static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        MaxDepth = Options.MaxDepth,
+        SkipValidation = true,
+    };
+
     public static byte[] Serialize<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
 
     public static string SerializeToString<T>(T value) => JsonSerializer.Serialize(value, Options);

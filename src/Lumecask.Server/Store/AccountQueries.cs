@@ -55,12 +55,24 @@ public static class AccountQueries
     public static void DeleteTokens(DbConnection connection, long userId) =>
         connection.Execute("DELETE FROM access_tokens WHERE user_id = @userId", new { userId });
 
+    private const string OwnerOfTokenSql =
+        """
+        SELECT t.user_id, u.status_code, u.clock_offset FROM access_tokens t JOIN users u ON u.id = t.user_id
+        WHERE t.digest = @digest OR (t.previous_digest = @digest AND t.previous_until > @now)
+        """;
+
     /// <summary>The owner of the current token <paramref name="digest"/>, or of the previous one while it is still honoured.</summary>
-    public static TokenOwner? OwnerOfToken(DbConnection connection, byte[] digest, long now) =>
-        connection.QuerySingleOrDefault<TokenOwner>(
-            """
-            SELECT t.user_id, u.status_code, u.clock_offset FROM access_tokens t JOIN users u ON u.id = t.user_id
-            WHERE t.digest = @digest OR (t.previous_digest = @digest AND t.previous_until > @now)
-            """,
-            new { digest, now });
+    public static TokenOwner? OwnerOfToken(DbConnection connection, byte[] digest, long now)
+    {
+        // Every request runs this one, so it is read column by column.
+        using var command = RawCommand.Create(connection, OwnerOfTokenSql).With("digest", digest).With("now", now);
+        using var reader = command.Command.ExecuteReader();
+        if (!reader.Read())
+        {
+            return null;
+        }
+
+        var owner = new TokenOwner { UserId = reader.GetInt64(0), StatusCode = reader.GetInt64(1), ClockOffset = reader.GetInt64(2) };
+        return reader.Read() ? throw new InvalidOperationException("Sequence contains more than one element") : owner;
+    }
 }

@@ -122,9 +122,8 @@ public abstract class GameDatabase : IDisposable
     /// <summary>A statement with neither parameters nor rows, without Dapper's per-call work.</summary>
     protected static void Run(DbConnection connection, string sql)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
+        using var command = RawCommand.Create(connection, sql);
+        command.Command.ExecuteNonQuery();
     }
 
     // Plain BEGIN/COMMIT keeps Dapper calls free of transaction objects; a throw rolls everything back.

@@ -16,7 +16,7 @@ public sealed class PostgresGameDatabase : GameDatabase
     private const long MigrationLock = 0x4c756d65636173;
     private const int MaxAttempts = 200;
     private const int AutoPrepared = 64;
-    private const string ReadBegin = "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY";
+    private const string WriteBegin = "BEGIN ISOLATION LEVEL SERIALIZABLE READ WRITE";
 
     private readonly NpgsqlDataSource _source;
     private readonly ILogger _logger;
@@ -33,19 +33,32 @@ public sealed class PostgresGameDatabase : GameDatabase
             builder.MaxAutoPrepare = AutoPrepared;
         }
 
-        _source = NpgsqlDataSource.Create(builder);
+        // No statement here leaves session state behind (no LISTEN, temporary table or session lock; the one
+        // SET below is meant for the connection's whole life), so a connection going back to the pool needs
+        // no reset; Npgsql's reset is seven statements, more than GET /home itself runs. Npgsql still rolls
+        // back a transaction left open. A connection string that names the setting keeps its own (its reset
+        // then also undoes the read-only default, so reads run unguarded but the same).
+        if (!connectionString.Contains("Reset On Close", StringComparison.OrdinalIgnoreCase))
+        {
+            builder.NoResetOnClose = true;
+        }
+
+        var sourceBuilder = new NpgsqlDataSourceBuilder(builder.ConnectionString);
+        sourceBuilder.UsePhysicalConnectionInitializer(
+            c => MakeReadOnlyByDefault(c, async: false).GetAwaiter().GetResult(), c => MakeReadOnlyByDefault(c, async: true));
+        _source = sourceBuilder.Build();
         try
         {
             using var connection = Guarded(() => _source.OpenConnection());
             // Each statement sees what another process committed while this one waited for the lock.
-            SchemaVersion = InTransaction(connection, "BEGIN", c =>
+            SchemaVersion = InTransaction(connection, "BEGIN READ WRITE", c =>
             {
                 c.Execute("SELECT pg_advisory_xact_lock(@key)", new { key = MigrationLock });
                 return MigrateWithin(c, SqlDialect.Postgres);
             });
 
             // Proves at start that the database takes writes (a read-only replica or role does not).
-            InTransaction(connection, "BEGIN", c => c.Execute("DELETE FROM started; INSERT INTO started (at) VALUES (@at)", new
+            InTransaction(connection, "BEGIN READ WRITE", c => c.Execute("DELETE FROM started; INSERT INTO started (at) VALUES (@at)", new
             {
                 at = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
             }));
@@ -61,8 +74,11 @@ public sealed class PostgresGameDatabase : GameDatabase
 
     protected override T ReadAlone<T>(Func<DbConnection, T> work) => Guarded(() =>
     {
-        using var connection = Open();
-        return InTransaction(connection, ReadBegin, work);
+        // A failure leaves the transaction open; closing the connection rolls it back.
+        using var connection = OpenRead();
+        var result = work(connection);
+        Run(connection, "COMMIT");
+        return result;
     });
 
     protected override T ReadOneAlone<T>(Func<DbConnection, T> work) => Guarded(() =>
@@ -71,20 +87,7 @@ public sealed class PostgresGameDatabase : GameDatabase
         return work(connection);
     });
 
-    protected internal override DbConnection BeginRead() => Guarded(() =>
-    {
-        var connection = Open();
-        try
-        {
-            Run(connection, ReadBegin);
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
-    });
+    protected internal override DbConnection BeginRead() => Guarded(OpenRead);
 
     protected internal override void EndRead(DbConnection connection) => Guarded(() =>
     {
@@ -109,7 +112,7 @@ public sealed class PostgresGameDatabase : GameDatabase
                 return Guarded(() =>
                 {
                     using var connection = Open();
-                    return InTransaction(connection, "BEGIN ISOLATION LEVEL SERIALIZABLE", work);
+                    return InTransaction(connection, WriteBegin, work);
                 });
             }
             catch (PostgresException e) when (IsConflict(e) && attempt < MaxAttempts)
@@ -129,6 +132,41 @@ public sealed class PostgresGameDatabase : GameDatabase
         var connection = _source.OpenConnection();
         CountConnection();
         return connection;
+    }
+
+    // A read transaction costs no round trip of its own: Npgsql sends the BEGIN with the first statement.
+    // It is read-only by the connection's default.
+    private NpgsqlConnection OpenRead()
+    {
+        var connection = Open();
+        try
+        {
+            connection.BeginTransaction(System.Data.IsolationLevel.RepeatableRead);
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    // Every transaction and lone statement is read-only unless it begins READ WRITE, as writes do, so a read
+    // that would change data fails instead. A user whose transactions are already read-only by default
+    // cannot store the game (saying READ WRITE would overrule what the operator set).
+    private static async Task MakeReadOnlyByDefault(NpgsqlConnection connection, bool async)
+    {
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SHOW default_transaction_read_only";
+        var setting = async ? await command.ExecuteScalarAsync() : command.ExecuteScalar();
+        if (setting as string == "on")
+        {
+            throw new StorageUnavailableException(
+                $"The game data cannot be stored: the transactions of {connection.UserName} are read-only by default.");
+        }
+
+        command.CommandText = "SET default_transaction_read_only = on";
+        _ = async ? await command.ExecuteNonQueryAsync() : command.ExecuteNonQuery();
     }
 
     private static bool IsConflict(PostgresException e) =>

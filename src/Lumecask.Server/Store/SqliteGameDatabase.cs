@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
 using Dapper;
 using Microsoft.Data.Sqlite;
@@ -30,8 +31,17 @@ public sealed class SqliteGameDatabase : GameDatabase
     private readonly ILogger _logger;
     private readonly DatabaseFileGuard _file;
 
-    // One writer at a time in this process; BEGIN IMMEDIATE still guards against other processes.
-    private readonly SemaphoreSlim _writeGate = new(1, 1);
+    // One writer at a time in this process, on a thread of its own: a write waiting for the lock (another
+    // process holds it for up to the 30 s timeout) or for the disk holds that thread, not a request's.
+    // BEGIN IMMEDIATE still guards against other processes.
+    private readonly StoreThread _writer;
+
+    // Read connections kept open with their statements prepared (the library's pool closes a connection's
+    // statements with it); past the bound a connection goes back to the library's pool.
+    private readonly ConcurrentBag<SqliteConnection> _readers = [];
+    private readonly int _keptReaders = Math.Max(8, 4 * Environment.ProcessorCount);
+    private int _idleReaders;
+    private int _closed;
     private int _fileLost;
 
     static SqliteGameDatabase()
@@ -73,6 +83,7 @@ public sealed class SqliteGameDatabase : GameDatabase
             Migrate();
             ProveWritable();
             _file = new DatabaseFileGuard(FilePath);
+            _writer = new StoreThread("SQLite writer");
         }
         catch
         {
@@ -88,70 +99,66 @@ public sealed class SqliteGameDatabase : GameDatabase
 
     protected override T ReadAlone<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
     {
-        using var connection = Open(_readString);
-        return InTransaction(connection, "BEGIN DEFERRED", work);
+        var connection = TakeReader();
+        var result = Lend(connection, _ => InTransaction(connection, "BEGIN DEFERRED", work));
+        GiveBack(connection);
+        return result;
     });
 
     protected override T ReadOneAlone<T>(Func<DbConnection, T> work) => Guarded(readOnly: true, () =>
     {
-        using var connection = Open(_readString);
-        return work(connection);
+        var connection = TakeReader();
+        var result = Lend(connection, work);
+        GiveBack(connection);
+        return result;
     });
 
     protected internal override DbConnection BeginRead() => Guarded(readOnly: true, () =>
     {
-        var connection = Open(_readString);
-        try
+        var connection = TakeReader();
+        Lend(connection, c =>
         {
-            Run(connection, "BEGIN DEFERRED");
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+            Run(c, "BEGIN DEFERRED");
+            return 0;
+        });
+        return connection;
     });
 
     protected internal override void EndRead(DbConnection connection) => Guarded(readOnly: true, () =>
     {
-        using (connection)
+        var reader = (SqliteConnection)connection;
+        Lend(reader, c =>
         {
-            // A pooled connection must never go back with a transaction still open on it.
-            if (SQLitePCL.raw.sqlite3_get_autocommit(((SqliteConnection)connection).Handle) == 0)
+            // A connection must never be kept or pooled with a transaction still open on it.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(reader.Handle) == 0)
             {
-                Run(connection, "COMMIT");
+                Run(c, "COMMIT");
             }
-        }
 
+            return 0;
+        });
+        GiveBack(reader);
         return 0;
     });
 
     // One writer at a time: BEGIN IMMEDIATE takes SQLite's write lock before anything is read.
-    protected override async Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct)
-    {
-        await _writeGate.WaitAsync(ct);
-        try
+    protected override Task<T> WriteAlone<T>(Func<DbConnection, T> work, CancellationToken ct) =>
+        _writer.RunAsync(() => Guarded(readOnly: false, () =>
         {
-            return Guarded(readOnly: false, () =>
-            {
-                using var connection = Open(_writeString);
-                var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
+            using var connection = Open(_writeString);
+            var result = InTransaction(connection, "BEGIN IMMEDIATE", work);
 
-                // A file lost during the write took the write with it: it must not be acknowledged.
-                RequireFile();
-                return result;
-            });
-        }
-        finally
-        {
-            _writeGate.Release();
-        }
-    }
+            // A file lost during the write took the write with it: it must not be acknowledged.
+            RequireFile();
+            return result;
+        }), ct);
 
     public override void Dispose()
     {
-        _writeGate.Dispose();
+        // The writes already handed over finish first; they were accepted.
+        _writer.Dispose();
+        Volatile.Write(ref _closed, 1);
+        CloseIdleReaders();
         _file.Dispose();
 
         ClearPools();
@@ -164,6 +171,66 @@ public sealed class SqliteGameDatabase : GameDatabase
         {
             using var connection = new SqliteConnection(connectionString);
             SqliteConnection.ClearPool(connection);
+        }
+    }
+
+    private SqliteConnection TakeReader()
+    {
+        if (_readers.TryTake(out var kept))
+        {
+            Interlocked.Decrement(ref _idleReaders);
+            CountConnection();
+            return kept;
+        }
+
+        var connection = Open(_readString);
+        RawCommand.KeepPrepared(connection);
+        return connection;
+    }
+
+    // A failure may leave the connection in any state: it is closed, not kept.
+    private static T Lend<T>(SqliteConnection connection, Func<DbConnection, T> work)
+    {
+        try
+        {
+            return work(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private void GiveBack(SqliteConnection connection)
+    {
+        if (Volatile.Read(ref _closed) == 1)
+        {
+            connection.Dispose();
+            return;
+        }
+
+        if (Interlocked.Increment(ref _idleReaders) > _keptReaders)
+        {
+            Interlocked.Decrement(ref _idleReaders);
+            connection.Dispose();
+            return;
+        }
+
+        _readers.Add(connection);
+
+        // A store closing meanwhile must not leave this one open.
+        if (Volatile.Read(ref _closed) == 1)
+        {
+            CloseIdleReaders();
+        }
+    }
+
+    private void CloseIdleReaders()
+    {
+        while (_readers.TryTake(out var connection))
+        {
+            connection.Dispose();
         }
     }
 

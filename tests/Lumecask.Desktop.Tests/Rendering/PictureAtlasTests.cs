@@ -52,9 +52,12 @@ public sealed class PictureAtlasTests
     {
         using var game = DeviceGame.Open();
         using var atlas = new PictureAtlas(game.GraphicsDevice);
-        // 3 x 2 picture, one value per texel (all four channels alike).
+        // 3 x 2 opaque picture, one grey per texel.
         byte[] values = [10, 20, 30, 40, 50, 60];
-        var slot = atlas.Place(3, 2, [.. values.SelectMany(v => Enumerable.Repeat(v, 4))]);
+        using var png = new MemoryStream();
+        PngWriter.Write(png, [.. values.SelectMany(v => new byte[] { v, v, v, 255 })], 3, 2);
+        using var picture = DecodedPicture.Decode(png.ToArray());
+        var slot = atlas.Place(picture);
 
         Assert.NotNull(slot);
         var ringed = new Color[5 * 4];
@@ -71,7 +74,7 @@ public sealed class PictureAtlasTests
             for (var x = 0; x < 5; x++)
             {
                 var v = expected[y, x];
-                Assert.Equal(new Color(v, v, v, v), ringed[(y * 5) + x]);
+                Assert.Equal(new Color(v, v, v, (byte)255), ringed[(y * 5) + x]);
             }
         }
 
@@ -80,7 +83,6 @@ public sealed class PictureAtlasTests
         slot.Page.GetData(0, new Rectangle((int)texel.X, (int)texel.Y, 1, 1), white, 0, 1);
         Assert.Equal(Color.White, white[0]);
         Assert.Same(slot.Page, atlas.PageForSolid(null));
-        Assert.Null(atlas.Place(750, 1334, new byte[750 * 1334 * 4]));
     }
 
     [Theory]
