@@ -8,8 +8,9 @@
 # headless run (frames per second without drawing). Every run starts from a copy of one data dir in
 # which a player has registered and been greeted, so the scenes ask a real account for their data.
 # Scene changes are timed through the driver (headless, real time from the tap to the new scene). The
-# window run also records its first steady frame (--bench-frame), which the bare MonoGame app in
-# bench/Lumecask.BareDraw then draws under the same X server: the ratio is what our runtime costs.
+# window run before the measured one records every steady frame (--bench-frame), which the bare MonoGame
+# app in bench/Lumecask.BareDraw then draws in the same order under the same X server: the ratio is what our
+# runtime costs.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -74,8 +75,12 @@ for scene in $scenes; do
   data="$seed"; [ -d "$work/states/$scene" ] && data="$work/states/$scene"
   # The console opens only for a developer build; without it the scene goes back to the title.
   extra=(); [ "$scene" = Debug ] && extra=(--developer)
+  # Recording every frame costs the run that records, so a run of its own records and the next is measured.
   cp -r "$data" "$work/run"
-  report=$( { DISPLAY=$display /usr/bin/time -v dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" --bench-frame "$work/frame.json" "${extra[@]}" 2>"$work/time.log"; } || true )
+  DISPLAY=$display dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" --bench-frame "$work/frame.json" "${extra[@]}" >/dev/null 2>&1 || true
+  rm -rf "$work/run"
+  cp -r "$data" "$work/run"
+  report=$( { DISPLAY=$display /usr/bin/time -v dotnet "$dll" --data-dir "$work/run" --bench "$scene" --frames "$frames" "${extra[@]}" 2>"$work/time.log"; } || true )
   bare_report=""
   if [ -s "$work/frame.json" ]; then
     bare_report=$(DISPLAY=$display "$bare" draw "$work/frame.json" --frames "$frames" 2>/dev/null || true)
@@ -127,8 +132,8 @@ cpu=$(sed -n 's/^model name[[:space:]]*: //p' /proc/cpuinfo | head -n 1)
   echo "|---|---|---|---|---|---|---|---|---|---|---|"
   printf '%s\n' "${rows[@]}"
   echo
-  echo "The bare column is bench/Lumecask.BareDraw (MonoGame + FontStashSharp, no runtime) drawing the frame the"
-  echo "game's window run recorded with \`--bench-frame\`, the same quads and glyphs, under the same X server;"
+  echo "The bare column is bench/Lumecask.BareDraw (MonoGame + FontStashSharp, no runtime) drawing the frames a"
+  echo "window run of the game recorded with \`--bench-frame\`, frame by frame the same quads and glyphs, under the same X server;"
   echo "the ratios are the game's frame median and p99 over the bare ones."
   echo
   echo "## Scene changes"

@@ -6,9 +6,11 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Lumecask.BareDraw;
 
 /// <summary>
-/// The plain way to draw a recorded frame: one SpriteBatch, pictures loaded with Texture2D.FromStream,
-/// text through FontStashSharp line by line, a new batch for every clip. Timed like the game's bench:
-/// update and draw CPU per frame after a warm-up, bytes allocated per frame, start to first frame.
+/// The plain way to draw the recorded frames: one SpriteBatch, pictures loaded with Texture2D.FromStream,
+/// text through FontStashSharp run by run (one font system per face, as the game has), a new batch for
+/// every clip. The warm-up draws the first recorded frame; measured frame N draws the frame the game drew
+/// at its measured frame N. Timed like the game's bench: update and draw CPU per frame after a warm-up,
+/// bytes allocated per frame, start to first frame.
 /// </summary>
 public sealed class BareGame : Game
 {
@@ -23,10 +25,13 @@ public sealed class BareGame : Game
     private readonly List<double> _draw = [];
     private readonly List<double> _total = [];
     private readonly List<double> _allocated = [];
+    private readonly List<double> _drawCalls = [];
+    private readonly List<double> _textureBinds = [];
     private readonly RasterizerState _scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     private SpriteBatch? _batch;
     private Texture2D? _white;
     private FontSystem? _fonts;
+    private FontSystem? _latinFonts;
     private double _updateMs;
     private long _allocatedBefore;
     private int _count;
@@ -53,8 +58,9 @@ public sealed class BareGame : Game
         output.WriteLine($"bench scene=bare mode=window frames={_total.Count} warmup={Warmup}");
         output.WriteLine($"update_ms median={Percentile(_update, 50):0.000} p99={Percentile(_update, 99):0.000}");
         output.WriteLine($"draw_ms median={Percentile(_draw, 50):0.000} p99={Percentile(_draw, 99):0.000}");
-        output.WriteLine($"frame_ms median={Percentile(_total, 50):0.000} p99={Percentile(_total, 99):0.000}");
+        output.WriteLine($"frame_ms median={Percentile(_total, 50):0.000} p99={Percentile(_total, 99):0.000} max={Percentile(_total, 100):0.000}");
         output.WriteLine($"allocated_bytes_per_frame median={Percentile(_allocated, 50):0} p99={Percentile(_allocated, 99):0}");
+        output.WriteLine($"draw_calls median={Percentile(_drawCalls, 50):0} max={Percentile(_drawCalls, 100):0} texture_binds median={Percentile(_textureBinds, 50):0} max={Percentile(_textureBinds, 100):0}");
         output.WriteLine($"startup_to_interactive_s {_startup ?? double.NaN:0.000}");
     }
 
@@ -63,7 +69,7 @@ public sealed class BareGame : Game
         _batch = new SpriteBatch(GraphicsDevice);
         _white = new Texture2D(GraphicsDevice, 1, 1);
         _white.SetData([Color.White]);
-        foreach (var item in _frame.Items)
+        foreach (var item in _frame.Frames.SelectMany(items => items))
         {
             if (item.Texture is { Length: > 0 } key && !_textures.ContainsKey(key))
             {
@@ -72,8 +78,8 @@ public sealed class BareGame : Game
             }
         }
 
-        _fonts = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 }) { UseKernings = false };
-        _fonts.AddFont(File.ReadAllBytes(Path.Combine(_frame.Assets, _frame.Font)));
+        _fonts = NewFontSystem(_frame.Font);
+        _latinFonts = _frame.LatinFont is { } latin && File.Exists(Path.Combine(_frame.Assets, latin)) ? NewFontSystem(latin) : _fonts;
     }
 
     protected override void Update(GameTime gameTime)
@@ -92,7 +98,7 @@ public sealed class BareGame : Game
         var canvas = ToRectangle(_frame.Canvas);
         Begin(canvas);
         _batch!.Draw(_white, canvas, new Color(12, 10, 24));
-        foreach (var item in _frame.Items)
+        foreach (var item in _frame.At(Math.Max(0, _count - Warmup)))
         {
             if (item.Clip is { } clip)
             {
@@ -120,6 +126,8 @@ public sealed class BareGame : Game
             _draw.Add(drawMs);
             _total.Add(_updateMs + drawMs);
             _allocated.Add(allocated);
+            _drawCalls.Add(device.Metrics.DrawCount);
+            _textureBinds.Add(device.Metrics.TextureCount);
         }
 
         if (_count >= Warmup + _frames)
@@ -174,13 +182,20 @@ public sealed class BareGame : Game
         _batch!.Draw(texture, topLeft, source, ToColor(item.Color), rotation, Vector2.Zero, scale, SpriteEffects.None, 0);
     }
 
+    private FontSystem NewFontSystem(string file)
+    {
+        var system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 1024, TextureHeight = 1024 }) { UseKernings = false };
+        system.AddFont(File.ReadAllBytes(Path.Combine(_frame.Assets, file)));
+        return system;
+    }
+
     private void DrawText(RecordedItem item, List<RecordedLine> lines)
     {
-        var font = _fonts!.GetFont(item.Pixels);
         var color = ToColor(item.Color);
         var bold = item.Bold ? MathF.Max(1f, item.Pixels * 0.05f * 0.6f) : 0f;
         foreach (var line in lines)
         {
+            var font = (line.Latin ? _latinFonts! : _fonts!).GetFont(line.Pixels > 0 ? line.Pixels : item.Pixels);
             var at = new Vector2(line.X, line.Y);
             font.DrawText(_batch, line.Text, at, color);
             if (bold > 0)

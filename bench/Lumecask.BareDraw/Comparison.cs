@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace Lumecask.BareDraw;
 
 /// <summary>
-/// Runs the game's window bench of a scene and the bare app on the frame it recorded, one after the other
+/// Runs the game's window bench of a scene and the bare app on the frames it recorded, one after the other
 /// (the order alternating pair by pair), under GNU time when it is installed, and prints each pair's
 /// ratios (game / bare) with their medians: frame median, frame p99, start to first frame, peak memory.
 /// </summary>
@@ -29,7 +29,7 @@ public static partial class Comparison
     public static int Run(string scene, string[] args)
     {
         int pairs = 5, frames = 600;
-        string? assets = null, gameOption = null, frameOption = null, seedData = null;
+        string? assets = null, gameOption = null, frameOption = null, seedData = null, against = null;
         var extra = new List<string>();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
@@ -42,6 +42,7 @@ public static partial class Comparison
                 case "--frame": frameOption = Path.GetFullPath(args[i + 1]); break;
                 case "--data": seedData = Path.GetFullPath(args[i + 1]); break;
                 case "--game-arg": extra.Add(args[i + 1]); break;
+                case "--against": against = Path.GetFullPath(args[i + 1]); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -68,14 +69,15 @@ public static partial class Comparison
 
             return
             [
-                "--data-dir", dataDir, "--bench", scene, "--frames", (record ? 200 : frames).ToString(Invariant),
+                "--data-dir", dataDir, "--bench", scene, "--frames", frames.ToString(Invariant),
                 .. record && frameOption is null ? new[] { "--bench-frame", frame } : [],
                 .. assets is null ? [] : new[] { "--assets", assets },
                 .. extra,
             ];
         }
 
-        // The first run records the frame (unless one is given) and creates the data folder; it is not counted.
+        // The first run records the frames (unless given) and is not counted: it runs as many frames as the
+        // measured runs, so the bare app draws what the game draws at each step, animations included.
         Measure(game, GameArgs(record: true));
         if (!File.Exists(frame))
         {
@@ -86,6 +88,8 @@ public static partial class Comparison
             return 0;
         }
 
+        // Against another build of the game (the one before a change), both run the same bench instead.
+        Sample Other() => against is null ? Measure(bare, ["draw", frame, "--frames", frames.ToString(Invariant)]) : Measure(against, GameArgs(record: false));
         var rows = new List<(Sample Game, Sample Bare)>();
         for (int p = 0; p < pairs; p++)
         {
@@ -93,22 +97,23 @@ public static partial class Comparison
             if (p % 2 == 0)
             {
                 g = Measure(game, GameArgs(record: false));
-                b = Measure(bare, ["draw", frame, "--frames", frames.ToString(Invariant)]);
+                b = Other();
             }
             else
             {
-                b = Measure(bare, ["draw", frame, "--frames", frames.ToString(Invariant)]);
+                b = Other();
                 g = Measure(game, GameArgs(record: false));
             }
 
             rows.Add((g, b));
             Console.WriteLine(string.Create(Invariant,
-                $"pair {p + 1}: frame median {g.FrameMedian:0.000}/{b.FrameMedian:0.000} ms, p99 {g.FrameP99:0.000}/{b.FrameP99:0.000} ms, first frame {g.Startup:0.000}/{b.Startup:0.000} s, peak {g.PeakMiB:0}/{b.PeakMiB:0} MiB, game allocates {g.AllocatedP99:0} B p99"));
+                $"pair {p + 1}: frame median {g.FrameMedian:0.000}/{b.FrameMedian:0.000} ms, p99 {g.FrameP99:0.000}/{b.FrameP99:0.000} ms, max {g.FrameMax:0.000}/{b.FrameMax:0.000} ms, first frame {g.Startup:0.000}/{b.Startup:0.000} s, peak {g.PeakMiB:0}/{b.PeakMiB:0} MiB, game allocates {g.AllocatedP99:0} B p99, draw calls {g.DrawCalls:0}/{b.DrawCalls:0}"));
         }
 
-        Console.WriteLine(string.Create(Invariant, $"scene {scene}, {pairs} pairs of {frames} frames, game / bare, medians of the pairs:"));
+        Console.WriteLine(string.Create(Invariant, $"scene {scene}, {pairs} pairs of {frames} frames, game / {(against is null ? "bare" : "the other build")}, medians of the pairs:"));
         Report("frame median", rows, r => r.FrameMedian);
         Report("frame p99", rows, r => r.FrameP99);
+        Report("frame max", rows, r => r.FrameMax);
         Report("start to first frame", rows, r => r.Startup);
         Report("peak memory", rows, r => r.PeakMiB);
         Directory.Delete(work, recursive: true);
@@ -176,9 +181,11 @@ public static partial class Comparison
         return new Sample(
             Field(FrameMedianPattern(), output),
             Field(FrameP99Pattern(), output),
+            Field(FrameMaxPattern(), output),
             Field(StartupPattern(), output),
             Field(PeakPattern(), error) / 1024.0,
-            Field(AllocatedPattern(), output));
+            Field(AllocatedPattern(), output),
+            Field(DrawCallsPattern(), output));
     }
 
     [GeneratedRegex(@"frame_ms median=([0-9.]+)")]
@@ -186,6 +193,9 @@ public static partial class Comparison
 
     [GeneratedRegex(@"frame_ms median=[0-9.]+ p99=([0-9.]+)")]
     private static partial Regex FrameP99Pattern();
+
+    [GeneratedRegex(@"frame_ms median=[0-9.]+ p99=[0-9.]+ max=([0-9.]+)")]
+    private static partial Regex FrameMaxPattern();
 
     [GeneratedRegex(@"startup_to_interactive_s ([0-9.]+)")]
     private static partial Regex StartupPattern();
@@ -196,5 +206,8 @@ public static partial class Comparison
     [GeneratedRegex(@"allocated_bytes_per_frame median=[0-9]+ p99=([0-9]+)")]
     private static partial Regex AllocatedPattern();
 
-    private sealed record Sample(double FrameMedian, double FrameP99, double Startup, double PeakMiB, double AllocatedP99);
+    [GeneratedRegex(@"draw_calls median=([0-9]+)")]
+    private static partial Regex DrawCallsPattern();
+
+    private sealed record Sample(double FrameMedian, double FrameP99, double FrameMax, double Startup, double PeakMiB, double AllocatedP99, double DrawCalls);
 }

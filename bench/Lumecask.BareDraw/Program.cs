@@ -1,13 +1,14 @@
 using Lumecask.BareDraw;
 
 // bench/Lumecask.BareDraw: the bare MonoGame + FontStashSharp app the game is measured against.
-//   draw FRAME.json [--frames N]         draw a frame recorded by the game's --bench-frame, timed
+//   draw FRAME.json [--frames N]         draw the frames recorded by the game's --bench-frame, timed
 //   list-assets OUT ROWS                 an assets folder whose help list has ROWS entries (scene "HelpList")
-//   compare SCENE [--pairs N] [--frames N] [--assets DIR] [--game PROGRAM] [--frame FRAME.json] [--data DIR] [--game-arg ARG ...]
+//   compare SCENE [--pairs N] [--frames N] [--assets DIR] [--game PROGRAM] [--frame FRAME.json] [--data DIR] [--game-arg ARG ...] [--against PROGRAM]
 //                                        the game and the bare app one after the other, N pairs, medians of the ratios
-//                                        (--game: another build of the game; --frame: a frame recorded before;
+//                                        (--game: another build of the game; --frame: frames recorded before;
 //                                        --data: a data dir copied afresh for every game run, e.g. a registered player;
-//                                        --game-arg: one more argument for the game, e.g. --developer)
+//                                        --game-arg: one more argument for the game, e.g. --developer;
+//                                        --against PROGRAM: another build of the game in the bare app's place, before/after pairs)
 return args switch
 {
     ["draw", var file, .. var rest] => Draw(file, Frames(rest)),
@@ -29,6 +30,6 @@ static int Frames(string[] rest) =>
 
 static int Usage()
 {
-    Console.Error.WriteLine("usage: Lumecask.BareDraw draw FRAME.json [--frames N] | list-assets OUT ROWS | compare SCENE [--pairs N] [--frames N] [--assets DIR] [--game PROGRAM] [--frame FRAME.json] [--data DIR] [--game-arg ARG ...]");
+    Console.Error.WriteLine("usage: Lumecask.BareDraw draw FRAME.json [--frames N] | list-assets OUT ROWS | compare SCENE [--pairs N] [--frames N] [--assets DIR] [--game PROGRAM] [--frame FRAME.json] [--data DIR] [--game-arg ARG ...] [--against PROGRAM]");
     return 2;
 }

@@ -2,7 +2,10 @@ using System.Text.Json;
 
 namespace Lumecask.BareDraw;
 
-/// <summary>A frame written by the game's --bench-frame: quads, text lines and clips in screen pixels, in drawing order.</summary>
+/// <summary>
+/// The frames written by the game's --bench-frame: each distinct frame once (quads, text runs and clips in
+/// screen pixels, in drawing order), and the sequence of the frames the game drew, step by step.
+/// </summary>
 public sealed class RecordedFrame
 {
     public int Width { get; init; }
@@ -15,9 +18,24 @@ public sealed class RecordedFrame
 
     public string Font { get; init; } = "";
 
-    public List<RecordedItem> Items { get; init; } = [];
+    public string? LatinFont { get; init; }
 
-    public static RecordedFrame Read(string file) =>
-        JsonSerializer.Deserialize<RecordedFrame>(File.ReadAllBytes(file), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
-        ?? throw new InvalidDataException($"{file} holds no frame");
+    public List<List<RecordedItem>> Frames { get; init; } = [];
+
+    public int[] Sequence { get; init; } = [];
+
+    /// <summary>The frame drawn at measured step <paramref name="step"/>, the sequence repeating past its end.</summary>
+    public List<RecordedItem> At(int step) => Frames[Sequence.Length == 0 ? 0 : Sequence[step % Sequence.Length]];
+
+    public static RecordedFrame Read(string file)
+    {
+        var frame = JsonSerializer.Deserialize<RecordedFrame>(File.ReadAllBytes(file), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+            ?? throw new InvalidDataException($"{file} holds no frame");
+        if (frame.Frames.Count == 0 || frame.Sequence.Any(i => i < 0 || i >= frame.Frames.Count))
+        {
+            throw new InvalidDataException($"{file}: no frames, or a sequence step names a frame that is not there");
+        }
+
+        return frame;
+    }
 }

@@ -1,6 +1,6 @@
 namespace Lumecask.BareDraw;
 
-/// <summary>A line of a text run: its characters and the top-left corner of the line.</summary>
+/// <summary>A run of a text line in one face: its characters, its top-left corner, the pixel size it is drawn at.</summary>
 public sealed class RecordedLine
 {
     public float X { get; init; }
@@ -8,4 +8,8 @@ public sealed class RecordedLine
     public float Y { get; init; }
 
     public string Text { get; init; } = "";
+
+    public int Pixels { get; init; }
+
+    public bool Latin { get; init; }
 }

@@ -14,6 +14,8 @@ public sealed class BenchRecorder
     private readonly FrameStats _draw;
     private readonly FrameStats _total;
     private readonly FrameStats _allocated;
+    private readonly FrameStats _drawCalls;
+    private readonly FrameStats _textureBinds;
     private readonly int _warmup;
     private int _frames;
     private long _allocatedBefore;
@@ -28,6 +30,8 @@ public sealed class BenchRecorder
         _draw = new FrameStats(frames);
         _total = new FrameStats(frames);
         _allocated = new FrameStats(frames);
+        _drawCalls = new FrameStats(frames);
+        _textureBinds = new FrameStats(frames);
     }
 
     public int Frames { get; }
@@ -35,13 +39,16 @@ public sealed class BenchRecorder
     /// <summary>How many pictures the frames have decoded for themselves so far, when known.</summary>
     public Func<int>? PicturesDecoded { get; set; }
 
+    /// <summary>The frame's draw calls and texture binds so far, when known (read at the end of its drawing).</summary>
+    public Func<(long DrawCalls, long TextureBinds)>? DeviceCounts { get; set; }
+
     /// <summary>Seconds from process start to the first interactive frame, once known.</summary>
     public double? StartupSeconds { get; private set; }
 
     public bool Done => _left || _frames >= _warmup + Frames;
 
-    /// <summary>True in the first measured frame, right after the warm-up.</summary>
-    public bool FirstMeasured => _frames == _warmup + 1;
+    /// <summary>True once the last frame ended was a measured one, past the warm-up.</summary>
+    public bool Measuring => _frames > _warmup;
 
     public static double SecondsSinceProcessStart()
     {
@@ -75,6 +82,11 @@ public sealed class BenchRecorder
         _draw.Add(drawSeconds * 1000.0);
         _total.Add((updateSeconds + drawSeconds) * 1000.0);
         _allocated.Add(allocated);
+        if (DeviceCounts?.Invoke() is var (calls, binds))
+        {
+            _drawCalls.Add(calls);
+            _textureBinds.Add(binds);
+        }
     }
 
     public void Report(TextWriter output, string scene, string mode)
@@ -83,8 +95,13 @@ public sealed class BenchRecorder
         output.WriteLine(string.Create(c, $"bench scene={scene} mode={mode} frames={_update.Count} warmup={_warmup}{(_left ? " ended=scene-left" : "")}"));
         output.WriteLine(string.Create(c, $"update_ms median={_update.Median:0.000} p99={_update.P99:0.000} max={_update.Max:0.000}"));
         output.WriteLine(string.Create(c, $"draw_ms median={_draw.Median:0.000} p99={_draw.P99:0.000} max={_draw.Max:0.000}"));
-        output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));
+        output.WriteLine(string.Create(c, $"frame_ms median={_total.Median:0.000} p99={_total.P99:0.000} max={_total.Max:0.000} fps_cpu={1000.0 / Math.Max(_total.Median, 1e-6):0}"));
         output.WriteLine(string.Create(c, $"allocated_bytes_per_frame median={_allocated.Median:0} p99={_allocated.P99:0} max={_allocated.Max:0}"));
+        if (_drawCalls.Count > 0)
+        {
+            output.WriteLine(string.Create(c, $"draw_calls median={_drawCalls.Median:0} max={_drawCalls.Max:0} texture_binds median={_textureBinds.Median:0} max={_textureBinds.Max:0}"));
+        }
+
         // The frames behind the p99, so a slow one can be told apart: update or draw, and when.
         var slowest = _total.Largest(Math.Max(1, _total.Count / 100));
         output.WriteLine("slowest_frames " + string.Join(' ', slowest.Select(i =>

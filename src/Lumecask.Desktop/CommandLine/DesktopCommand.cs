@@ -77,7 +77,7 @@ public static class DesktopCommand
         };
         var benchFrame = new Option<string?>("--bench-frame")
         {
-            Description = "With --bench in a window: also write the first steady frame drawn, right after the warm-up (quads, glyphs, clips in screen pixels), as JSON to FILE, for the bare comparison app.",
+            Description = "With --bench in a window: also write every steady frame drawn after the warm-up (quads, glyphs, clips in screen pixels; each distinct frame once, and the order they were drawn in) as JSON to FILE, for the bare comparison app.",
             HelpName = "FILE",
         };
         var verbose = new Option<bool>("--verbose") { Description = "Write the debug log to standard error." };

@@ -112,7 +112,23 @@ public static class WindowRunner
 
     private static BenchRecorder AttachBench(LumecaskGame game, string scene, int frames, string? frameFile, string assetsDir)
     {
-        var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames)) { PicturesDecoded = () => game.PicturesDecodedWhileDrawing };
+        var recorder = new BenchRecorder(frames, warmup: Math.Min(120, frames))
+        {
+            PicturesDecoded = () => game.PicturesDecodedWhileDrawing,
+            DeviceCounts = () => (game.GraphicsDevice.Metrics.DrawCount, game.GraphicsDevice.Metrics.TextureCount),
+        };
+        var record = frameFile is null ? null : new FrameRecordWriter();
+        void Finish()
+        {
+            // The bare app draws the measured frames as they were; a scene that left during its warm-up has none.
+            if (record is { DistinctFrames: > 0 })
+            {
+                record.Write(frameFile!, assetsDir);
+            }
+
+            game.Finish(ExitCodes.Ok);
+        }
+
         game.FrameStarting += recorder.BeginFrame;
         game.FirstFramePresented += recorder.MarkInteractive;
         game.FrameTimed += (update, draw) =>
@@ -125,25 +141,40 @@ public static class WindowRunner
             if (game.Host is { } running && running.Runtime.Scenes.ActiveName != scene)
             {
                 recorder.SceneLeft();
-                game.Finish(ExitCodes.Ok);
+                Finish();
                 return;
             }
 
             recorder.EndFrame(update, draw);
-
-            // The first steady frame is the one the bare app draws: a scene that leaves by itself has
-            // drawn it, whatever comes later.
-            if (recorder.FirstMeasured && frameFile is not null && game.Host is { DrawList: { } list } host)
+            if (record is not null && recorder.Measuring && game.Host is { DrawList: { } list } host)
             {
                 var pp = game.GraphicsDevice.PresentationParameters;
-                FrameRecordWriter.Write(frameFile, list, new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), host.Font, assetsDir);
+                record.Add(DrawnLists(game, host, list), new CanvasViewport(pp.BackBufferWidth, pp.BackBufferHeight), host.Font);
             }
 
             if (recorder.Done)
             {
-                game.Finish(ExitCodes.Ok);
+                Finish();
             }
         };
         return recorder;
+    }
+
+    // What the frame drew, in its order: the scene, the sponsor card when open, the overlays.
+    private static IEnumerable<Engine.Rendering.DrawList> DrawnLists(LumecaskGame game, GameHost host, Engine.Rendering.DrawList scene)
+    {
+        yield return scene;
+        if (host.Card.IsOpen)
+        {
+            yield return host.Card.Build();
+        }
+
+        foreach (var overlay in game.Overlays)
+        {
+            if (overlay() is { } layer)
+            {
+                yield return layer;
+            }
+        }
     }
 }

@@ -23,6 +23,8 @@ public sealed class DrawListRenderer : IDisposable
     private readonly GraphicsDevice _device;
     private readonly QuadBatch _batch;
     private readonly StringBuilder _glyphText = new(4);
+    private readonly GlyphQuads _glyphQuads;
+    private readonly HashSet<(string Text, int Pixels)> _warmed = [];
 
     public DrawListRenderer(GraphicsDevice device, TextureCache textures, GameFont font)
     {
@@ -30,6 +32,7 @@ public sealed class DrawListRenderer : IDisposable
         Textures = textures;
         Font = font;
         _batch = new QuadBatch(device);
+        _glyphQuads = new GlyphQuads(device);
     }
 
     public TextureCache Textures { get; }
@@ -59,6 +62,7 @@ public sealed class DrawListRenderer : IDisposable
 
     public void Draw(DrawList list)
     {
+        WarmGlyphs(list);
         var glyphs = list.Glyphs;
         foreach (ref readonly var command in list.Commands)
         {
@@ -75,6 +79,46 @@ public sealed class DrawListRenderer : IDisposable
                     var canvas = Viewport.CanvasArea;
                     _batch.SetScissor(ToRectangle(command.HasClip ? Viewport.ToScreen(command.Clip).Intersect(canvas) : canvas));
                     break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Rasterises the glyphs of texts not drawn before, ahead of the list's drawing: a glyph uploaded into
+    /// the font atlas after the frame has drawn from it makes software GL finish the queued drawing first,
+    /// once per glyph (a prize's name of twenty new glyphs took 13-17 ms that way).
+    /// </summary>
+    private void WarmGlyphs(DrawList list)
+    {
+        var glyphs = list.Glyphs;
+        var view = Viewport;
+        foreach (ref readonly var command in list.Commands)
+        {
+            if (command.Kind != DrawCommandKind.Text || command.Color.A == 0 || command.GlyphCount == 0 || command.Text is not { } text)
+            {
+                continue;
+            }
+
+            var pixels = (int)MathF.Round(command.FontSize * view.Scale);
+            if (pixels < 1 || _warmed.Contains((text, pixels)))
+            {
+                continue;
+            }
+
+            // Texts that change every second would grow the set without end; starting afresh only costs lookups.
+            if (_warmed.Count >= 4096)
+            {
+                _warmed.Clear();
+            }
+
+            _warmed.Add((text, pixels));
+            foreach (var glyph in glyphs.Slice(command.GlyphStart, command.GlyphCount))
+            {
+                if (glyph.CodePoint > ' ' && Rune.TryCreate(glyph.CodePoint, out var rune))
+                {
+                    var face = Font.FaceFor(glyph.CodePoint);
+                    _glyphQuads.TryGet(face.AtPixels(face.PixelsFor(pixels)), rune, out _);
+                }
             }
         }
     }
@@ -97,11 +141,24 @@ public sealed class DrawListRenderer : IDisposable
 
     private void FillScreenRect(Rectangle r, Color color)
     {
-        var tl = new VertexPositionColorTexture(new Vector3(r.Left, r.Top, 0), color, XnaVector2.Zero);
-        var tr = new VertexPositionColorTexture(new Vector3(r.Right, r.Top, 0), color, XnaVector2.UnitX);
-        var bl = new VertexPositionColorTexture(new Vector3(r.Left, r.Bottom, 0), color, XnaVector2.UnitY);
-        var br = new VertexPositionColorTexture(new Vector3(r.Right, r.Bottom, 0), color, XnaVector2.One);
-        _batch.DrawQuad(Textures.White, ref tl, ref tr, ref bl, ref br);
+        var (texture, uv0, uv1) = Solid();
+        var tl = new VertexPositionColorTexture(new Vector3(r.Left, r.Top, 0), color, uv0);
+        var tr = new VertexPositionColorTexture(new Vector3(r.Right, r.Top, 0), color, new XnaVector2(uv1.X, uv0.Y));
+        var bl = new VertexPositionColorTexture(new Vector3(r.Left, r.Bottom, 0), color, new XnaVector2(uv0.X, uv1.Y));
+        var br = new VertexPositionColorTexture(new Vector3(r.Right, r.Bottom, 0), color, uv1);
+        _batch.DrawQuad(texture, ref tl, ref tr, ref bl, ref br);
+    }
+
+    // Solid quads sample white from the atlas page in use when there is one, so they need no texture switch.
+    private (Texture2D Texture, XnaVector2 Uv0, XnaVector2 Uv1) Solid()
+    {
+        if (Textures.Atlas.PageForSolid(_batch.Current) is { } page)
+        {
+            var white = PictureAtlas.WhiteUv;
+            return (page, white, white);
+        }
+
+        return (Textures.White, XnaVector2.Zero, XnaVector2.One);
     }
 
     private void DrawQuad(in DrawCommand command)
@@ -111,19 +168,37 @@ public sealed class DrawListRenderer : IDisposable
             return;
         }
 
-        var texture = command.Texture?.GetNative(Textures) as Texture2D ?? Textures.White;
+        Texture2D texture;
         XnaVector2 uv0, uv1;
-        if (command.Texture is null || texture == Textures.Empty)
+        var s = command.Source;
+        switch (command.Texture?.GetNative(Textures))
         {
-            uv0 = XnaVector2.Zero;
-            uv1 = XnaVector2.One;
-        }
-        else
-        {
-            var s = command.Source;
-            float w = texture.Width, h = texture.Height;
-            uv0 = new XnaVector2(s.X / w, s.Y / h);
-            uv1 = new XnaVector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
+            case AtlasSlot slot:
+            {
+                texture = slot.Page;
+                const float W = PictureAtlas.PageWidth, H = PictureAtlas.PageHeight;
+                uv0 = new XnaVector2((slot.X + s.X) / W, (slot.Y + s.Y) / H);
+                uv1 = new XnaVector2((slot.X + s.X + s.Width) / W, (slot.Y + s.Y + s.Height) / H);
+                break;
+            }
+
+            case Texture2D own when own != Textures.Empty:
+            {
+                texture = own;
+                float w = own.Width, h = own.Height;
+                uv0 = new XnaVector2(s.X / w, s.Y / h);
+                uv1 = new XnaVector2((s.X + s.Width) / w, (s.Y + s.Height) / h);
+                break;
+            }
+
+            case Texture2D empty:
+                texture = empty;
+                uv0 = XnaVector2.Zero;
+                uv1 = XnaVector2.One;
+                break;
+            default:
+                (texture, uv0, uv1) = Solid();
+                break;
         }
 
         DrawCorners(texture, command.TopLeft, command.TopRight, command.BottomLeft, command.BottomRight, Premultiply(command.Color), uv0, uv1);
@@ -172,13 +247,10 @@ public sealed class DrawListRenderer : IDisposable
                 continue;
             }
 
-            _glyphText.Clear();
             if (!Rune.TryCreate(glyph.CodePoint, out var rune))
             {
                 continue;
             }
-
-            _glyphText.Append(units[..rune.EncodeToUtf16(units)]);
 
             // Each face is placed by its own ascent, so both sit on one baseline.
             var face = Font.FaceFor(glyph.CodePoint);
@@ -187,11 +259,33 @@ public sealed class DrawListRenderer : IDisposable
             var origin = new XnaVector2(0, face.Ascent(drawn));
             var p = view.CanvasToScreen(glyph.Position);
             var at = new XnaVector2(p.X, p.Y);
+            if (radians == 0f && _glyphQuads.TryGet(font, rune, out var quad))
+            {
+                DrawGlyph(quad, at, origin, color);
+                if (boldShift > 0f)
+                {
+                    DrawGlyph(quad, at + boldStep, origin, color);
+                }
+
+                continue;
+            }
+
+            _glyphText.Clear();
+            _glyphText.Append(units[..rune.EncodeToUtf16(units)]);
             font.DrawText(_batch, _glyphText, at, color, radians, origin);
             if (boldShift > 0f)
             {
                 font.DrawText(_batch, _glyphText, at + boldStep, color, radians, origin);
             }
+        }
+    }
+
+    private void DrawGlyph(in GlyphQuads.Quad quad, XnaVector2 at, XnaVector2 origin, Color color)
+    {
+        if (quad.Texture is { } texture)
+        {
+            GlyphQuads.Place(quad, at, origin, color, out var tl, out var tr, out var bl, out var br);
+            _batch.DrawQuad(texture, ref tl, ref tr, ref bl, ref br);
         }
     }
 }

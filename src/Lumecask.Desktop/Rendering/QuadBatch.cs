@@ -39,6 +39,9 @@ public sealed class QuadBatch : IFontStashRenderer2, IDisposable
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    /// <summary>The texture of the quads collected since the last call, or of the last call.</summary>
+    public Texture2D? Current => _texture;
+
     /// <summary>Draw calls issued since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 

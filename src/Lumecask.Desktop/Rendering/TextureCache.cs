@@ -11,8 +11,9 @@ namespace Lumecask.Desktop.Rendering;
 /// Decodes the PNG behind a texture key on its first draw and keeps it, with premultiplied alpha to
 /// match the batch's blending. The pictures a frame needs for the first time are decoded side by side
 /// on the pool before it is drawn (a new scene brings many at once); only the upload is on the game
-/// thread, and the decoded pixels are freed once uploaded. A missing or broken picture is logged once
-/// and drawn as nothing.
+/// thread, and the decoded pixels are freed once uploaded. Small pictures go into the pages of a
+/// <see cref="PictureAtlas"/>, the others into textures of their own. A missing or broken picture is
+/// logged once and drawn as nothing.
 /// </summary>
 public sealed class TextureCache : ITextureProvider, IDisposable
 {
@@ -20,9 +21,10 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     private readonly string _assetsRoot;
     private readonly List<Texture2D> _owned = [];
     private readonly List<Texture> _wanted = [];
-    private readonly Dictionary<Texture, Texture2D> _prepared = [];
+    private readonly Dictionary<Texture, object> _prepared = [];
     private readonly List<Task<(Texture[] Textures, DecodedPicture?[] Images)>> _aheadBatches = [];
     private readonly HashSet<Texture> _inFlight = [];
+    private int _placed;
 
     public TextureCache(GraphicsDevice device, string assetsRoot)
     {
@@ -32,7 +34,11 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         White.SetData([Color.White]);
         Empty = new Texture2D(device, 1, 1);
         Empty.SetData([Color.Transparent]);
+        Atlas = new PictureAtlas(device);
     }
+
+    /// <summary>The pages small pictures are packed into.</summary>
+    public PictureAtlas Atlas { get; }
 
     /// <summary>One white pixel, for solid quads.</summary>
     public Texture2D White { get; }
@@ -40,7 +46,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
     /// <summary>One transparent pixel, standing in for pictures that could not be read.</summary>
     public Texture2D Empty { get; }
 
-    public int Loaded => _owned.Count;
+    public int Loaded => _owned.Count + _placed;
 
     /// <summary>Pictures read and decoded in a frame that needed them, not ahead of it.</summary>
     public int DecodedWhileDrawing { get; private set; }
@@ -123,6 +129,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         }
 
         _owned.Clear();
+        Atlas.Dispose();
 
         // Pictures still decoding ahead are waited for, so their pixels are freed with the cache.
         foreach (var batch in _aheadBatches)
@@ -150,7 +157,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         var images = new DecodedPicture?[_wanted.Count];
         Parallel.For(0, _wanted.Count, i => images[i] = Read(_wanted[i]));
         DecodedWhileDrawing += _wanted.Count;
-        for (var i = 0; i < _wanted.Count; i++)
+        foreach (var i in TallestFirst(images))
         {
             _prepared[_wanted[i]] = Upload(images[i]);
         }
@@ -171,7 +178,7 @@ public sealed class TextureCache : ITextureProvider, IDisposable
             }
 
             var (textures, images) = batch.GetAwaiter().GetResult();
-            for (var i = 0; i < textures.Length; i++)
+            foreach (var i in TallestFirst(images))
             {
                 _inFlight.Remove(textures[i]);
                 if (textures[i].Native is null)
@@ -187,6 +194,10 @@ public sealed class TextureCache : ITextureProvider, IDisposable
             _aheadBatches.RemoveAt(b);
         }
     }
+
+    // The atlas fills its pages far better with the tallest pictures of a batch placed first.
+    private static IEnumerable<int> TallestFirst(DecodedPicture?[] images) =>
+        Enumerable.Range(0, images.Length).OrderByDescending(i => images[i]?.Height ?? 0);
 
     /// <summary>Reads and decodes one picture to premultiplied RGBA (any thread); null when it cannot be read.</summary>
     private DecodedPicture? Read(Texture texture)
@@ -209,14 +220,14 @@ public sealed class TextureCache : ITextureProvider, IDisposable
         }
     }
 
-    private Texture2D UploadOnDemand(Texture texture)
+    private object UploadOnDemand(Texture texture)
     {
         DecodedWhileDrawing++;
         return Upload(Read(texture));
     }
 
-    /// <summary>Makes the texture of a decoded picture and frees the picture.</summary>
-    private Texture2D Upload(DecodedPicture? image)
+    /// <summary>Places a decoded picture in the atlas or makes its texture, and frees the picture.</summary>
+    private object Upload(DecodedPicture? image)
     {
         if (image is null)
         {
@@ -225,6 +236,12 @@ public sealed class TextureCache : ITextureProvider, IDisposable
 
         using (image)
         {
+            if (Atlas.Place(image) is { } slot)
+            {
+                _placed++;
+                return slot;
+            }
+
             var texture = new Texture2D(_device, image.Width, image.Height, false, SurfaceFormat.Color);
             image.WriteTo(texture, 0, 0);
             _owned.Add(texture);

@@ -23,9 +23,11 @@ public sealed class BenchRecorderTests
     [Fact]
     public void Warm_up_frames_are_left_out_and_the_report_names_every_figure()
     {
-        var recorder = new BenchRecorder(frames: 3, warmup: 2);
+        var frame = 0L;
+        var recorder = new BenchRecorder(frames: 3, warmup: 2) { DeviceCounts = () => (10 * frame, 20 * frame) };
         foreach (var (update, draw) in new[] { (1.0, 1.0), (1.0, 1.0), (0.001, 0.002), (0.002, 0.003), (0.003, 0.004) })
         {
+            frame++;
             Assert.False(recorder.Done);
             recorder.BeginFrame();
             recorder.EndFrame(update, draw);
@@ -42,6 +44,8 @@ public sealed class BenchRecorderTests
         Assert.Contains("draw_ms median=3.000", text);
         Assert.Contains("frame_ms median=5.000", text);
         Assert.Contains("allocated_bytes_per_frame", text);
+        // Only the measured frames' counts (frames 3 to 5).
+        Assert.Contains("draw_calls median=40 max=50 texture_binds median=80 max=100", text);
         Assert.Matches(@"startup_to_interactive_s \d+\.\d{3}", text);
     }
 }

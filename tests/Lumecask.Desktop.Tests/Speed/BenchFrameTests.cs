@@ -18,11 +18,18 @@ public sealed class BenchFrameTests
 
         Assert.True(code == 0, $"exit {code}: {errors}");
         using var json = JsonDocument.Parse(File.ReadAllBytes(frame));
-        var items = json.RootElement.GetProperty("items").EnumerateArray().ToList();
+        var frames = json.RootElement.GetProperty("frames").EnumerateArray().ToList();
+        var sequence = json.RootElement.GetProperty("sequence").EnumerateArray().Select(step => step.GetInt32()).ToList();
+        // Every measured frame has its step; each step names a recorded frame.
+        Assert.Equal(30, sequence.Count);
+        Assert.All(sequence, step => Assert.InRange(step, 0, frames.Count - 1));
+        Assert.Equal(frames.Count, sequence.Distinct().Count());
+        var items = frames[sequence[0]].EnumerateArray().ToList();
         Assert.Contains(items, item => item.TryGetProperty("texture", out var key) && key.GetString()!.StartsWith("Image/", StringComparison.Ordinal));
-        var lines = items.Where(item => item.TryGetProperty("lines", out _))
-            .SelectMany(item => item.GetProperty("lines").EnumerateArray().Select(line => line.GetProperty("text").GetString()));
-        Assert.Contains(lines, text => text!.Contains("はじめる", StringComparison.Ordinal));
+        var runs = items.Where(item => item.TryGetProperty("lines", out _))
+            .SelectMany(item => item.GetProperty("lines").EnumerateArray()).ToList();
+        Assert.Contains(runs, run => run.GetProperty("text").GetString()!.Contains("はじめる", StringComparison.Ordinal));
+        Assert.All(runs, run => Assert.True(run.GetProperty("pixels").GetInt32() > 0));
 
         var phases = Regex.Matches(output, @"startup_phase (\S+) ([0-9.]+)")
             .Select(m => (Name: m.Groups[1].Value, Seconds: double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
