@@ -62,9 +62,14 @@ public sealed class RepeatedFailureTests
     {
         var log = new CapturedLog();
         await using var server = await TestServer.StartAsync(log: log, store: TestStore.Sqlite, repeatedFailureWindow: TimeSpan.FromMinutes(1));
-        await server.Server.Services.GetRequiredService<GameDatabase>().WriteAsync(c => c.ExecuteScalar("PRAGMA max_page_count = 1"));
-
-        var answers = await RegisterManyAsync(server, 200);
+        var database = server.Server.Services.GetRequiredService<GameDatabase>();
+        var answers = new List<HttpStatusCode>();
+        for (var round = 0; round < 5 && !answers.Contains(HttpStatusCode.ServiceUnavailable); round++)
+        {
+            // The page limit belongs to one connection, and the pool may give the writer a fresh one.
+            await database.WriteAsync(c => c.ExecuteScalar("PRAGMA max_page_count = 1"));
+            answers.AddRange(await RegisterManyAsync(server, 200));
+        }
 
         Assert.Contains(answers, a => a == HttpStatusCode.ServiceUnavailable);
         Assert.Single(log.Lines, line => line.Contains("Storage fault", StringComparison.Ordinal));
