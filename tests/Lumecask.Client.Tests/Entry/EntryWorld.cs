@@ -85,7 +85,7 @@ public sealed class EntryWorld : IAsyncDisposable
 
     public void Step(int frames = 1) => Runtime.Step(frames);
 
-    /// <summary>The live component of type T in the dialog layers, topmost first; popups being removed do not count.</summary>
+    /// <summary>The live component of type T in the dialog layers, topmost first; popups being removed or built hidden do not count.</summary>
     public static T? TopDialog<T>()
         where T : Component
     {
@@ -99,7 +99,7 @@ public sealed class EntryWorld : IAsyncDisposable
             for (var i = layer.Children.Count - 1; i >= 0; i--)
             {
                 var child = layer.Children[i];
-                if (child.IsAlive() && !child.DestroyPending && child.FindComponent<T>(false) is { } found && found.IsAlive())
+                if (child.IsAlive() && child.Active && !child.DestroyPending && child.FindComponent<T>(false) is { } found && found.IsAlive())
                 {
                     return found;
                 }

@@ -36,6 +36,9 @@ public sealed class PerformanceController : Behaviour
 
     private bool m_noticeShown;
 
+    // Built hidden while the machine plays, so the frame that shows it builds nothing and decodes nothing.
+    private GashaResultDialog? m_notice;
+
     public bool NoticeShown => m_noticeShown;
 
     /// <summary>The skin of a prize type, or none for a type the machine has no colour for.</summary>
@@ -56,28 +59,48 @@ public sealed class PerformanceController : Behaviour
         }
 
         m_noticeShown = true;
+        var notice = m_notice.IsAlive() ? m_notice : BuildNotice();
+        if (notice is null)
+        {
+            // Without the notice there is nothing to tap; go back rather than leave the player stuck.
+            CommonController.NextScene(SceneNameConstant.SCENE_GASHA);
+            return;
+        }
+
+        notice.Node.SetActive(true);
+        notice.OnAction(static () => CommonController.NextScene(SceneNameConstant.SCENE_GASHA));
+        Audio.Play(PRIZE_SOUND);
+    }
+
+    /// <summary>The prize notice, filled in and hidden; null when its template is missing.</summary>
+    private GashaResultDialog? BuildNotice()
+    {
         var template = Assets.Load<Node>(PREFAB_GASHA_RESULT_PATH);
         if (template is null)
         {
-            // Without the notice there is nothing to tap; go back rather than leave the player stuck.
             Log.Warn("The prize notice template is missing: " + PREFAB_GASHA_RESULT_PATH);
-            CommonController.NextScene(SceneNameConstant.SCENE_GASHA);
-            return;
+            return null;
         }
 
         var notice = CommonController.Parent(template, CommonController.DialogObject2, Vector3.Zero, Vector3.One).GetComponent<GashaResultDialog>();
         if (notice is null)
         {
-            CommonController.NextScene(SceneNameConstant.SCENE_GASHA);
-            return;
+            return null;
         }
 
+        notice.Node.SetActive(false);
         notice.Set(PrizeSprite(), !itemExists);
         notice.Message = itemExists
             ? string.Format(CultureInfo.InvariantCulture, TextConstant.GASHA_GET_ITEM_EXCHANGE, itemName, exchangePrice)
             : string.Format(CultureInfo.InvariantCulture, TextConstant.GASHA_GET_ITEM, itemName);
-        notice.OnAction(static () => CommonController.NextScene(SceneNameConstant.SCENE_GASHA));
-        Audio.Play(PRIZE_SOUND);
+
+        // Laid out now, so the prize name's glyphs are measured before the frame that shows it.
+        if (notice.message.IsAlive())
+        {
+            _ = notice.message.PreferredHeight;
+        }
+
+        return notice;
     }
 
     protected override void OnStart()
@@ -120,6 +143,9 @@ public sealed class PerformanceController : Behaviour
             prizePreload.Sprite = PrizeSprite();
         }
 
+        m_notice = BuildNotice();
+        PreloadMessage();
+
         if (skeletonAnimation.IsAlive())
         {
             if (SkinOf(prize.type) is { } skin)
@@ -160,6 +186,28 @@ public sealed class PerformanceController : Behaviour
         if (cache is not null)
         {
             cache.GashaResult = string.Empty;
+        }
+    }
+
+    /// <summary>
+    /// A copy of the notice's message drawn under the background with the prize's picture, so the glyphs of
+    /// the prize's name are rasterised while the machine plays, not in the frame the notice appears.
+    /// </summary>
+    private void PreloadMessage()
+    {
+        if (m_notice is { message: { } text } && text.IsAlive() && prizePreload.IsAlive() && prizePreload.Node.Parent is { } under)
+        {
+            StartRoutine(DrawOnce(Runtime.Instantiate(text.Node, under)));
+        }
+    }
+
+    // A few frames are enough for the glyphs; after that the copy would only cost every frame's drawing.
+    private static IEnumerator DrawOnce(Node copy)
+    {
+        yield return Wait.Frames(3);
+        if (copy.IsAlive())
+        {
+            Runtime.Destroy(copy);
         }
     }
 
